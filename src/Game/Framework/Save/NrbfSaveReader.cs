@@ -1,0 +1,329 @@
+using System.Formats.Nrbf;
+using System.Text;
+using FishShop.Game.Economy;
+using StandardAssets;
+
+namespace FishShop.Game.Framework.Save;
+
+/// <summary>
+/// Reads a save file's MS-NRBF graph as plain records (never instantiating types named by the file)
+/// and copies the members it knows, by name, onto a fresh <see cref="SaveData"/>. Library names,
+/// comparer classes and member order do not matter; members the file lacks keep their fresh values.
+/// Anything else that is off throws <see cref="SaveFormatException"/>.
+/// </summary>
+public static class NrbfSaveReader
+{
+    /// <summary>The record class name every save file's root must carry.</summary>
+    public const string RootClassName = "StandardAssets.SaveData";
+
+    /// <summary>How many item kinds the count list must cover.</summary>
+    public static readonly int ItemKindCount = Enum.GetValues<ItemType>().Length;
+
+    /// <summary>Reads one record from <paramref name="bytes"/>.</summary>
+    /// <exception cref="SaveFormatException">The bytes are not a usable save record.</exception>
+    public static SaveData Read(ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new MemoryStream(bytes.ToArray(), writable: false);
+        return Read(stream);
+    }
+
+    /// <summary>Reads one record from <paramref name="stream"/>, leaving it open.</summary>
+    /// <exception cref="SaveFormatException">The data is not a usable save record.</exception>
+    public static SaveData Read(Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        ClassRecord root;
+        try
+        {
+            root = NrbfDecoder.DecodeClassRecord(stream, options: null, leaveOpen: true);
+        }
+        catch (Exception ex) when (IsDecodeFailure(ex))
+        {
+            throw new SaveFormatException($"not a readable object graph ({ex.Message})", ex);
+        }
+
+        if (root.TypeName.FullName != RootClassName)
+        {
+            throw new SaveFormatException($"root object is {root.TypeName.FullName}, not {RootClassName}");
+        }
+
+        try
+        {
+            return Map(root);
+        }
+        catch (Exception ex) when (IsDecodeFailure(ex))
+        {
+            throw new SaveFormatException($"record is malformed ({ex.Message})", ex);
+        }
+    }
+
+    /// <summary>Like <see cref="Read(ReadOnlySpan{byte})"/>, but reports failure instead of throwing.</summary>
+    public static bool TryRead(ReadOnlySpan<byte> bytes, out SaveData? record, out string? reason)
+    {
+        try
+        {
+            record = Read(bytes);
+            reason = null;
+            return true;
+        }
+        catch (SaveFormatException ex)
+        {
+            record = null;
+            reason = ex.Message;
+            return false;
+        }
+    }
+
+    // Decoder and record accessors signal bad input with these; anything else is a real bug.
+    private static bool IsDecodeFailure(Exception ex) =>
+        ex is System.Runtime.Serialization.SerializationException
+            or EndOfStreamException
+            or NotSupportedException
+            or InvalidOperationException
+            or InvalidCastException
+            or KeyNotFoundException
+            or FormatException
+            or OverflowException
+            or ArgumentException
+            or DecoderFallbackException;
+
+    private static SaveData Map(ClassRecord root)
+    {
+        var r = SaveData.Fresh();
+        foreach (var name in root.MemberNames)
+        {
+            switch (name)
+            {
+                case "payHave": r.payHave = ReadPayHave(root.GetRawValue(name)); break;
+                case "privacyPolicyAccepted": r.privacyPolicyAccepted = Bool(root, name); break;
+                case "levelStarts": r.levelStarts = Int(root, name); break;
+                case "level": r.level = Int(root, name); break;
+                case "coins": r.coins = Int(root, name); break;
+                case "fish": r.fish = Int(root, name); break;
+                case "aquariumFish": r.aquariumFish = Int(root, name); break;
+                case "fishSteaks": r.fishSteaks = Int(root, name); break;
+                case "moneyCount": r.moneyCount = Int(root, name); break;
+                case "currencies": r.currencies = ReadCurrencies(root.GetRawValue(name)); break;
+                case "upgradeLevels": r.upgradeLevels = ReadIntList(root.GetRawValue(name), name); break;
+                case "aquariumObjects": r.aquariumObjects = ReadItemList(root.GetRawValue(name)); break;
+                case "carp": r.carp = Int(root, name); break;
+                case "carpShelf": r.carpShelf = Int(root, name); break;
+                case "bass": r.bass = Int(root, name); break;
+                case "lobster": r.lobster = Int(root, name); break;
+                case "squid": r.squid = Int(root, name); break;
+                case "tuna": r.tuna = Int(root, name); break;
+                case "seahorse": r.seahorse = Int(root, name); break;
+                case "aquarium": r.aquarium = Int(root, name); break;
+                case "cookingMachine": r.cookingMachine = Int(root, name); break;
+                case "firstTime": r.firstTime = Int(root, name); break;
+                case "radiusUpgrade": r.radiusUpgrade = Int(root, name); break;
+                case "capUpgrade": r.capUpgrade = Int(root, name); break;
+                case "speedUpgrade": r.speedUpgrade = Int(root, name); break;
+                case "tutorial1": r.tutorial1 = Int(root, name); break;
+                case "tutorial2": r.tutorial2 = Int(root, name); break;
+                case "tutorial3": r.tutorial3 = Int(root, name); break;
+                case "tutorial4": r.tutorial4 = Int(root, name); break;
+                case "tutorial5": r.tutorial5 = Int(root, name); break;
+                case "tutorial6": r.tutorial6 = Int(root, name); break;
+                case "tutorial7": r.tutorial7 = Int(root, name); break;
+                case "tutorial8": r.tutorial8 = Int(root, name); break;
+                case "customerCome": r.customerCome = Int(root, name); break;
+                case "tutorialEnd": r.tutorialEnd = Int(root, name); break;
+                default: break; // a member from another build; nothing of ours to fill
+            }
+        }
+
+        return r;
+    }
+
+    private static int Int(ClassRecord record, string name) =>
+        record.GetRawValue(name) is int value ? value : throw WrongType(name, "Int32");
+
+    private static bool Bool(ClassRecord record, string name) =>
+        record.GetRawValue(name) is bool value ? value : throw WrongType(name, "Boolean");
+
+    private static SaveFormatException WrongType(string member, string expected) =>
+        new($"member '{member}' is not {expected}");
+
+    private static List<int>? ReadCurrencies(object? raw)
+    {
+        var list = ReadIntList(raw, "currencies");
+        if (list is not null && list.Count < ItemKindCount)
+        {
+            // The game indexes this list by item kind; a short one would fail on first use.
+            throw new SaveFormatException($"'currencies' has {list.Count} entries, needs {ItemKindCount}");
+        }
+
+        return list;
+    }
+
+    private static List<int>? ReadIntList(object? raw, string member)
+    {
+        var list = ListRecord(raw, member, out var size);
+        if (list is null)
+        {
+            return null;
+        }
+
+        if (list.GetRawValue("_items") is not SZArrayRecord<int> items)
+        {
+            throw WrongType(member, "a list of Int32");
+        }
+
+        var values = items.GetArray();
+        CheckSize(member, size, values.Length);
+        return [.. values.AsSpan(0, size)];
+    }
+
+    private static List<ItemType>? ReadItemList(object? raw)
+    {
+        const string member = "aquariumObjects";
+        var list = ListRecord(raw, member, out var size);
+        if (list is null)
+        {
+            return null;
+        }
+
+        var elements = Records(list.GetRawValue("_items"), member);
+        CheckSize(member, size, elements.Length);
+        var result = new List<ItemType>(size);
+        for (var i = 0; i < size; i++)
+        {
+            result.Add(Kind(elements[i], member));
+        }
+
+        return result;
+    }
+
+    private static ClassRecord? ListRecord(object? raw, string member, out int size)
+    {
+        size = 0;
+        if (raw is null)
+        {
+            return null;
+        }
+
+        if (raw is not ClassRecord list || !list.HasMember("_items") || !list.HasMember("_size"))
+        {
+            throw WrongType(member, "a list");
+        }
+
+        size = Int(list, "_size");
+        return list;
+    }
+
+    private static void CheckSize(string member, int size, int capacity)
+    {
+        if (size < 0 || size > capacity)
+        {
+            throw new SaveFormatException($"'{member}' claims {size} entries in room for {capacity}");
+        }
+    }
+
+    private static Dictionary<string, Dictionary<ItemType, int>>? ReadPayHave(object? raw)
+    {
+        const string member = "payHave";
+        var pairs = DictionaryPairs(raw, member);
+        if (pairs is null)
+        {
+            return null;
+        }
+
+        var map = new Dictionary<string, Dictionary<ItemType, int>>(pairs.Length);
+        foreach (var pair in pairs)
+        {
+            if (pair.GetRawValue("key") is not string id)
+            {
+                throw WrongType("payHave key", "String");
+            }
+
+            if (!map.TryAdd(id, ReadInner(pair.GetRawValue("value"), id)!))
+            {
+                throw new SaveFormatException($"'payHave' holds receiver '{id}' twice");
+            }
+        }
+
+        return map;
+    }
+
+    private static Dictionary<ItemType, int>? ReadInner(object? raw, string id)
+    {
+        var member = $"payHave['{id}']";
+        var pairs = DictionaryPairs(raw, member);
+        if (pairs is null)
+        {
+            return null;
+        }
+
+        var map = new Dictionary<ItemType, int>(pairs.Length);
+        foreach (var pair in pairs)
+        {
+            var kind = Kind(pair.GetSerializationRecord("key"), member);
+            if (!map.TryAdd(kind, Int(pair, "value")))
+            {
+                throw new SaveFormatException($"{member} holds {kind} twice");
+            }
+        }
+
+        return map;
+    }
+
+    // A dictionary's pairs; a map written while empty has no pair array at all.
+    private static ClassRecord[]? DictionaryPairs(object? raw, string member)
+    {
+        if (raw is null)
+        {
+            return null;
+        }
+
+        if (raw is not ClassRecord dictionary || !dictionary.HasMember("HashSize"))
+        {
+            throw WrongType(member, "a dictionary");
+        }
+
+        if (!dictionary.HasMember("KeyValuePairs"))
+        {
+            return [];
+        }
+
+        var elements = Records(dictionary.GetRawValue("KeyValuePairs"), member);
+        var pairs = new ClassRecord[elements.Length];
+        for (var i = 0; i < elements.Length; i++)
+        {
+            if (elements[i] is not ClassRecord pair || !pair.HasMember("key") || !pair.HasMember("value"))
+            {
+                throw WrongType(member, "a dictionary of key/value pairs");
+            }
+
+            pairs[i] = pair;
+        }
+
+        return pairs;
+    }
+
+    private static SerializationRecord?[] Records(object? raw, string member) => raw switch
+    {
+        SZArrayRecord<SerializationRecord> records => records.GetArray(),
+        SZArrayRecord<ClassRecord> records => records.GetArray(),
+        _ => throw WrongType(member, "an array of objects"),
+    };
+
+    // A boxed enum is a one-member record "value__"; accept a bare Int32 as well.
+    private static ItemType Kind(SerializationRecord? record, string member)
+    {
+        var value = record switch
+        {
+            ClassRecord boxed when boxed.HasMember("value__") => Int(boxed, "value__"),
+            PrimitiveTypeRecord<int> primitive => primitive.Value,
+            _ => throw WrongType(member, "a list of item kinds"),
+        };
+
+        // The game uses kinds as indices and pool selectors; an unknown one would crash it later.
+        if ((uint)value >= (uint)ItemKindCount)
+        {
+            throw new SaveFormatException($"{member} holds unknown item kind {value}");
+        }
+
+        return (ItemType)value;
+    }
+}
