@@ -1,0 +1,714 @@
+using System.Numerics;
+using System.Runtime.ExceptionServices;
+using FishShop.Engine.Animation;
+using FishShop.Engine.Cameras;
+using FishShop.Engine.Input;
+using FishShop.Engine.Navigation;
+using FishShop.Engine.Physics;
+using FishShop.Engine.Platform;
+using FishShop.Engine.UI;
+
+namespace FishShop.Engine;
+
+/// <summary>
+/// The running game: the live objects of the current scene (and those that survive scene changes),
+/// the clock, and the systems stepped each frame in a fixed order:
+/// input and interface events, fixed ticks with contacts, frame ticks, timed sequences and scheduled
+/// calls, navigation, tweens, late ticks, cameras, destruction, then any scene change asked for.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> fixedUpdaters = new();
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<SceneObject> pendingDestroy = new();
+    private readonly List<(SceneObject Target, double Due)> delayedDestroy = new();
+    private readonly Dictionary<int, SceneDefinition> scenes = new();
+    private int? pendingScene;
+    private SceneLoadOperation? pendingLoad;
+    private double fixedAccumulator;
+    private bool listsNeedCompaction;
+    private int nextOrder;
+
+    /// <summary>Makes an empty world with the given platform services (null ones get quiet defaults).</summary>
+    public World(PlatformServices? services = null, IEnumerable<SceneDefinition>? sceneDefinitions = null)
+    {
+        Services = services ?? new PlatformServices();
+        Coroutines = new CoroutineRunner(this);
+        Scheduler = new Scheduler(this);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
+        Cameras = new CameraSystem(this);
+        if (sceneDefinitions != null)
+        {
+            foreach (var s in sceneDefinitions)
+            {
+                AddScene(s);
+            }
+        }
+    }
+
+    /// <summary>The clock.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>Platform services: log, random source, resources, data folder, device services.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>The platform log.</summary>
+    public Log Log => Services.Log;
+
+    /// <summary>Named resources.</summary>
+    public ResourceRegistry Resources => Services.Resources;
+
+    /// <summary>The seeded random source.</summary>
+    public RandomSource Random => Services.Random;
+
+    /// <summary>Input of the current frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Trigger and solid shapes, rigid bodies.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Walkable areas and agents.</summary>
+    public NavigationWorld Navigation { get; }
+
+    /// <summary>Move and rotate tweens.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Canvases, hit testing and interface events.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The main camera and follow cameras.</summary>
+    public CameraSystem Cameras { get; }
+
+    /// <summary>When true an exception thrown by a component stops the frame (tests); otherwise it is logged.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>The loaded scene, or null before the first load.</summary>
+    public SceneDefinition? ActiveScene { get; private set; }
+
+    /// <summary>Build index of the loaded scene, -1 before the first load.</summary>
+    public int ActiveSceneIndex => ActiveScene?.BuildIndex ?? -1;
+
+    /// <summary>Raised after a scene has been loaded and its objects created.</summary>
+    public event Action<SceneDefinition>? SceneLoaded;
+
+    /// <summary>The live root objects.</summary>
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    internal CoroutineRunner Coroutines { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    /// <summary>Number of running timed sequences (for diagnostics).</summary>
+    public int RunningSequenceCount => Coroutines.Count;
+
+    /// <summary>Registers a scene under its build index.</summary>
+    public void AddScene(SceneDefinition scene) => scenes[scene.BuildIndex] = scene;
+
+    /// <summary>True when a scene with this build index is registered.</summary>
+    public bool HasScene(int buildIndex) => scenes.ContainsKey(buildIndex);
+
+    /// <summary>Asks for a scene change at the end of this frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (!scenes.ContainsKey(buildIndex))
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex}.");
+        }
+
+        pendingScene = buildIndex;
+    }
+
+    /// <summary>Loads a scene right away (used by hosts before the first frame).</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        LoadScene(buildIndex);
+        ApplySceneChange();
+    }
+
+    /// <summary>Starts a background load; the scene replaces the current one once it is ready and activation is allowed.</summary>
+    public SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        if (!scenes.ContainsKey(buildIndex))
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex}.");
+        }
+
+        pendingLoad = new SceneLoadOperation(buildIndex);
+        return pendingLoad;
+    }
+
+    /// <summary>Makes a new live object, at the root or under a parent.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent, false);
+            if (obj.world == null)
+            {
+                Attach(obj);
+            }
+        }
+        else
+        {
+            Attach(obj);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Runs a template and attaches the result (under a parent, keeping the template's local pose).</summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        var root = template.Build();
+        if (parent != null)
+        {
+            root.Transform.SetParent(parent, false);
+        }
+
+        if (root.world == null)
+        {
+            Attach(root);
+        }
+
+        return root;
+    }
+
+    /// <summary>Runs a template and attaches the result at a world pose.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var root = template.Build();
+        if (parent != null)
+        {
+            // Parent first without going live, so creation callbacks see the final pose.
+            root.Transform.SetParentDetached(parent);
+        }
+
+        root.Transform.SetPositionAndRotation(position, rotation);
+        Attach(root);
+        return root;
+    }
+
+    /// <summary>Makes a detached object (and its subtree) live: creation and switch-on callbacks run.</summary>
+    public void Attach(SceneObject root)
+    {
+        if (root.world != null)
+        {
+            return;
+        }
+
+        var parent = root.Transform.Parent;
+        if (parent != null && parent.SceneObject.world != this)
+        {
+            throw new InvalidOperationException("An object can only go live under a live parent of the same world.");
+        }
+
+        root.RecomputeActive(parent?.SceneObject.activeInHierarchy ?? true);
+        SetWorld(root);
+        if (parent == null)
+        {
+            roots.Add(root);
+        }
+
+        AwakenTree(root);
+    }
+
+    /// <summary>Destroys an object and its subtree at the end of the frame, or after a delay in game seconds.</summary>
+    public void Destroy(SceneObject target, float delay = 0f)
+    {
+        if (target.destroyRequested || target.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            delayedDestroy.Add((target, Time.Time + delay));
+            return;
+        }
+
+        target.destroyRequested = true;
+        pendingDestroy.Add(target);
+    }
+
+    /// <summary>The first live object with this name (active ones only), searching the whole world.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            var found = FindIn(r, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of a type in the world, in hierarchy order.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in roots)
+        {
+            list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+        }
+
+        return list;
+    }
+
+    /// <summary>The first component of a type in the world.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var r in roots)
+        {
+            var found = r.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs one frame of the given real length.</summary>
+    public void Step(float realDelta)
+    {
+        Time.Advance(realDelta);
+        Input.BeginFrame(this);
+        Ui.ProcessInput();
+        RunPendingStarts();
+
+        fixedAccumulator += Time.DeltaTime;
+        var fixedStep = Time.FixedDeltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= fixedStep - 1e-7 && steps < 8)
+        {
+            fixedAccumulator -= fixedStep;
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                Dispatch(fixedUpdaters, Phase.Fixed);
+                Physics.Step(fixedStep);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+
+        if (steps == 8)
+        {
+            fixedAccumulator = 0;
+        }
+
+        RunPendingStarts();
+        Dispatch(updaters, Phase.Frame);
+        Coroutines.Step();
+        Scheduler.Step();
+        Navigation.Step(Time.DeltaTime);
+        Tweens.Step(Time.DeltaTime);
+        Dispatch(lateUpdaters, Phase.Late);
+        Cameras.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+        FlushDestroys();
+        StepLoadOperation();
+        ApplySceneChange();
+        Input.EndFrame();
+        Time.FrameCount++;
+    }
+
+    internal void Guard<TState>(Component c, Action<Component, TState> call, TState state)
+    {
+        try
+        {
+            call(c, state);
+        }
+        catch (Exception e)
+        {
+            ReportException(c, e);
+        }
+    }
+
+    internal void ReportException(Component c, Exception e)
+    {
+        Log.Error($"{c.GetType().Name} on '{c.sceneObject?.Name}': {e.GetType().Name}: {e.Message}");
+        if (RethrowExceptions)
+        {
+            ExceptionDispatchInfo.Throw(e);
+        }
+    }
+
+    internal void AwakeComponent(Component c)
+    {
+        if (c.awakened || c.destroyed)
+        {
+            return;
+        }
+
+        c.awakened = true;
+        c.order = nextOrder++;
+        var info = ComponentTypeInfo.Of(c.GetType());
+        if (info.HasUpdate)
+        {
+            updaters.Add(c);
+        }
+
+        if (info.HasLateUpdate)
+        {
+            lateUpdaters.Add(c);
+        }
+
+        if (info.HasFixedUpdate)
+        {
+            fixedUpdaters.Add(c);
+        }
+
+        Guard(c, static (comp, _) => comp.Awake(), 0);
+        if (c.Enabled && !c.destroyed && c.SceneObject.activeInHierarchy)
+        {
+            EnableComponent(c);
+        }
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        Guard(c, static (comp, _) => comp.OnEnable(), 0);
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStarts.Add(c);
+        }
+    }
+
+    internal void DisableComponent(Component c) => Guard(c, static (comp, _) => comp.OnDisable(), 0);
+
+    internal void ActivateComponents(SceneObject obj)
+    {
+        var list = obj.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed || !obj.activeInHierarchy)
+            {
+                continue;
+            }
+
+            if (!c.awakened)
+            {
+                AwakeComponent(c);
+            }
+            else if (c.Enabled)
+            {
+                EnableComponent(c);
+            }
+        }
+    }
+
+    internal void DeactivateComponents(SceneObject obj)
+    {
+        var list = obj.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.awakened && !c.destroyed && c.Enabled)
+            {
+                DisableComponent(c);
+            }
+        }
+
+        Coroutines.StopAllOf(obj);
+    }
+
+    internal void OnParentChanged(SceneObject obj, Transform? oldParent)
+    {
+        if (obj.world != this)
+        {
+            return;
+        }
+
+        if (obj.Transform.Parent == null && oldParent != null)
+        {
+            roots.Add(obj);
+        }
+        else if (obj.Transform.Parent != null && oldParent == null)
+        {
+            roots.Remove(obj);
+        }
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+
+        foreach (var c in obj.Transform.children)
+        {
+            var found = FindIn(c.SceneObject, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void SetWorld(SceneObject obj)
+    {
+        obj.world = this;
+        foreach (var c in obj.Transform.children)
+        {
+            SetWorld(c.SceneObject);
+        }
+    }
+
+    private void AwakenTree(SceneObject obj)
+    {
+        if (obj.IsDestroyed || !obj.activeInHierarchy)
+        {
+            return;
+        }
+
+        var list = obj.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.awakened && obj.activeInHierarchy)
+            {
+                AwakeComponent(c);
+            }
+        }
+
+        var kids = obj.Transform.children;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            AwakenTree(kids[i].SceneObject);
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStarts.Count == 0)
+        {
+            return;
+        }
+
+        // Starts may create objects that queue starts of their own; those run on the next pass.
+        var batch = pendingStarts.ToArray();
+        pendingStarts.Clear();
+        foreach (var c in batch)
+        {
+            c.startQueued = false;
+            if (c.started || c.destroyed)
+            {
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.started = true;
+            Guard(c, static (comp, _) => comp.Start(), 0);
+        }
+    }
+
+    private enum Phase
+    {
+        Fixed,
+        Frame,
+        Late,
+    }
+
+    private void Dispatch(List<Component> list, Phase phase)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.started || c.destroyed || !c.Enabled || !c.sceneObject!.activeInHierarchy)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed:
+                        c.FixedUpdate();
+                        break;
+                    case Phase.Frame:
+                        c.Update();
+                        break;
+                    default:
+                        c.LateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportException(c, e);
+            }
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        if (delayedDestroy.Count > 0)
+        {
+            for (var i = delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                var (target, due) = delayedDestroy[i];
+                if (Time.Time >= due)
+                {
+                    delayedDestroy.RemoveAt(i);
+                    Destroy(target);
+                }
+            }
+        }
+
+        // Destroy callbacks may destroy more; keep going until the list is empty.
+        while (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var obj in batch)
+            {
+                DestroyNow(obj);
+            }
+        }
+
+        if (listsNeedCompaction)
+        {
+            updaters.RemoveAll(static c => c.destroyed);
+            lateUpdaters.RemoveAll(static c => c.destroyed);
+            fixedUpdaters.RemoveAll(static c => c.destroyed);
+            listsNeedCompaction = false;
+        }
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        // Switch-off first, as for a deactivation, then destroy callbacks.
+        if (obj.activeInHierarchy)
+        {
+            obj.PropagateActive(false);
+        }
+
+        MarkDestroyed(obj);
+        var parent = obj.Transform.Parent;
+        if (parent != null)
+        {
+            parent.children.Remove(obj.Transform);
+            obj.Transform.ClearParent();
+        }
+        else
+        {
+            roots.Remove(obj);
+        }
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        foreach (var child in obj.Transform.children)
+        {
+            MarkDestroyed(child.SceneObject);
+        }
+
+        foreach (var c in obj.components)
+        {
+            if (c.destroyed)
+            {
+                continue;
+            }
+
+            if (c.awakened)
+            {
+                Guard(c, static (comp, _) => comp.OnDestroy(), 0);
+            }
+
+            c.destroyed = true;
+            listsNeedCompaction = true;
+        }
+
+        obj.IsDestroyed = true;
+    }
+
+    private void StepLoadOperation()
+    {
+        var op = pendingLoad;
+        if (op == null)
+        {
+            return;
+        }
+
+        op.framesPrepared++;
+        op.Progress = MathF.Min(0.9f, op.framesPrepared * 0.3f);
+        if (op.Progress >= 0.9f && op.AllowSceneActivation)
+        {
+            pendingLoad = null;
+            pendingScene = op.BuildIndex;
+            ApplySceneChange();
+            op.Progress = 1f;
+            op.IsDone = true;
+        }
+    }
+
+    private void ApplySceneChange()
+    {
+        if (pendingScene is not int index)
+        {
+            return;
+        }
+
+        pendingScene = null;
+        var def = scenes[index];
+        foreach (var r in roots.ToArray())
+        {
+            if (!r.SurvivesSceneChange)
+            {
+                DestroyNow(r);
+            }
+        }
+
+        FlushDestroys();
+        ActiveScene = def;
+        var builder = new SceneBuilder(this);
+        def.Build(builder);
+        foreach (var r in builder.roots)
+        {
+            if (r.world == null)
+            {
+                Attach(r);
+            }
+        }
+
+        SceneLoaded?.Invoke(def);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace FishShop.Engine.Input;
+
+/// <summary>
+/// Input of the current frame. A host (the desktop window or a test) writes the raw state before a
+/// frame: pointer position and whether it is held, keys held, typed characters and a gamepad stick.
+/// The world derives "pressed this frame" and "released this frame" from the change since the last frame.
+/// Positions are screen pixels with the origin at the top left.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysPrevious = new bool[Enum.GetValues<Key>().Length];
+    private readonly List<char> typedPending = new();
+    private readonly List<char> typed = new();
+    private bool pointerPrevious;
+
+    /// <summary>Size of the screen (or the letterboxed game view) in pixels.</summary>
+    public Vector2 ScreenSize { get; set; } = new(720, 1280);
+
+    /// <summary>Where the primary pointer is (mouse or first touch).</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Raw: the primary pointer is down now.</summary>
+    public bool PointerHeld { get; set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Gamepad left stick, each axis -1..1, +Y pointing up on the screen.</summary>
+    public Vector2 GamepadStick { get; set; }
+
+    /// <summary>Characters typed this frame (for text inputs).</summary>
+    public IReadOnlyList<char> TypedCharacters => typed;
+
+    /// <summary>Sets a key held or released (raw).</summary>
+    public void SetKey(Key key, bool held) => keysHeld[(int)key] = held;
+
+    /// <summary>Queues a typed character for the next frame.</summary>
+    public void Type(char c) => typedPending.Add(c);
+
+    /// <summary>The key is held.</summary>
+    public bool GetKey(Key key) => keysHeld[(int)key];
+
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => keysHeld[(int)key] && !keysPrevious[(int)key];
+
+    /// <summary>The key went up this frame.</summary>
+    public bool GetKeyUp(Key key) => !keysHeld[(int)key] && keysPrevious[(int)key];
+
+    /// <summary>Direction from WASD and the arrow keys, each axis -1..1, +Y meaning up (W).</summary>
+    public Vector2 KeyboardDirection
+    {
+        get
+        {
+            var x = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
+            var y = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+            var v = new Vector2(x, y);
+            return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+        }
+    }
+
+    /// <summary>Releases everything (when the window loses focus, or between tests).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(keysHeld);
+        PointerHeld = false;
+        GamepadStick = Vector2.Zero;
+    }
+
+    internal void BeginFrame(World world)
+    {
+        _ = world;
+        PointerPressed = PointerHeld && !pointerPrevious;
+        PointerReleased = !PointerHeld && pointerPrevious;
+        pointerPrevious = PointerHeld;
+        typed.Clear();
+        typed.AddRange(typedPending);
+        typedPending.Clear();
+    }
+
+    internal void EndFrame() => Array.Copy(keysHeld, keysPrevious, keysHeld.Length);
+}
