@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using FishShop.Game.Economy;
 using StandardAssets;
@@ -11,7 +12,13 @@ namespace FishShop.Game.Framework.Save;
 /// </summary>
 public static class SaveJson
 {
-    private static readonly JsonWriterOptions Options = new() { Indented = true };
+    private static readonly JsonWriterOptions Options = new()
+    {
+        Indented = true,
+
+        // Shown in a terminal, never embedded in a page, so keep receiver ids readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     /// <summary>The record as indented JSON text.</summary>
     public static string Format(SaveData record)
