@@ -30,7 +30,7 @@ public sealed class GameTime
     /// <summary>Multiplier of game time; 0 pauses the game clock while real time goes on.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    /// <summary>Frames completed so far.</summary>
+    /// <summary>Number of the running frame (1 for the first); between frames, the last one run.</summary>
     public int FrameCount { get; internal set; }
 
     /// <summary>Frame rate the window loop aims for; -1 for as fast as the display allows.</summary>

@@ -285,6 +285,8 @@ public sealed class World
     /// <summary>Runs one frame of the given real length.</summary>
     public void Step(float realDelta)
     {
+        // During a frame FrameCount is that frame's number; between frames, the last one completed.
+        Time.FrameCount++;
         Time.Advance(realDelta);
         Input.BeginFrame(this);
         Ui.ProcessInput();
@@ -326,7 +328,6 @@ public sealed class World
         StepLoadOperation();
         ApplySceneChange();
         Input.EndFrame();
-        Time.FrameCount++;
     }
 
     internal void Guard<TState>(Component c, Action<Component, TState> call, TState state)
