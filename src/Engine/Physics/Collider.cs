@@ -1,8 +1,98 @@
+using System.Numerics;
+
 namespace FishShop.Engine.Physics;
 
-/// <summary>Base of the contact shapes.</summary>
+/// <summary>
+/// Base of the contact shapes. A shape takes part in contacts while it is switched on and its object
+/// is active; its world pose follows the object's transform (position, rotation and scale).
+/// </summary>
 public abstract class Collider : Component
 {
+    // Slot in the physics world's table while registered, -1 otherwise.
+    internal int slot = -1;
+
+    // Cached world shape, rebuilt when the transform version or an authored value changes.
+    internal int seenVersion;
+    internal bool shapeDirty = true;
+    internal Vector3 worldMin;
+    internal Vector3 worldMax;
+    internal Vector3 worldCenter;
+    internal Vector3 axisX = Vector3.UnitX;
+    internal Vector3 axisY = Vector3.UnitY;
+    internal Vector3 axisZ = Vector3.UnitZ;
+    internal Vector3 halfExtents;
+    internal Vector3 segmentA;
+    internal Vector3 segmentB;
+    internal float worldRadius;
+
+    // Broad-phase placement: the covered grid cells, or the list of shapes too large for the grid.
+    internal bool placed;
+    internal bool oversized;
+    internal int cellMinX;
+    internal int cellMinZ;
+    internal int cellMaxX;
+    internal int cellMaxZ;
+
+    internal Rigidbody? body;
+    internal int bodyEpoch = -1;
+    internal int queryStamp;
+    internal int contactCount;
+
+    private Vector3 center;
+
+    internal Collider()
+    {
+    }
+
     /// <summary>A trigger reports contacts; a solid one only blocks.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>Offset of the shape's centre from the object's origin, in local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            shapeDirty = true;
+        }
+    }
+
+    /// <summary>The nearest rigid body on this object or a parent, or null.</summary>
+    public Rigidbody? AttachedRigidbody => sceneObject?.GetComponentInParent<Rigidbody>();
+
+    /// <summary>Lowest corner of the world-space box around the shape (as of the last physics update).</summary>
+    public Vector3 BoundsMin => worldMin;
+
+    /// <summary>Highest corner of the world-space box around the shape (as of the last physics update).</summary>
+    public Vector3 BoundsMax => worldMax;
+
+    /// <summary>True while the shape takes part in contacts.</summary>
+    public bool IsRegistered => slot >= 0;
+
+    internal abstract ShapeKind Kind { get; }
+
+    /// <summary>Rebuilds the world shape from the transform; call after moving it outside a physics tick.</summary>
+    public void RefreshBounds()
+    {
+        var t = Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        BuildWorldShape(t.TransformPoint(center), t.Rotation, scale);
+        seenVersion = t.Version;
+        shapeDirty = false;
+    }
+
+    internal abstract void BuildWorldShape(Vector3 worldCentre, Quaternion rotation, Vector3 scale);
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => World.Physics.Register(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        if (sceneObject?.world is { } w)
+        {
+            w.Physics.Unregister(this);
+        }
+    }
 }

@@ -1,12 +1,591 @@
+using System.Numerics;
+
 namespace FishShop.Engine.Physics;
 
-/// <summary>Trigger and solid shapes with their contacts, and rigid bodies.</summary>
+/// <summary>
+/// Trigger and solid shapes with their contacts, and rigid bodies. Each fixed tick moves the bodies,
+/// refreshes the shapes that moved, finds the overlapping pairs with at least one trigger through a
+/// uniform grid on the ground plane, and sends enter and exit callbacks for the pairs that changed.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    // Shapes covering more cells than this sit in a separate list that every trigger checks.
+    private const int MaxCellsPerShape = 64;
+
+    private readonly List<Collider?> slots = new();
+    private readonly List<int> freeSlots = new();
+    private readonly List<int> freedDuringStep = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly Dictionary<long, List<int>> cells = new();
+    private readonly List<int> oversized = new();
+    private readonly HashSet<long> contacts = new();
+    private readonly List<long> currentPairs = new();
+    private readonly List<long> previousPairs = new();
+    private readonly List<int> queryHits = new();
+    private float cellSize = 2f;
+    private int bodyEpoch;
+    private int queryStamp;
+    private bool stepping;
+
+    // The pair whose enter is being delivered, and whether its first shape's side has had it.
+    private long enteringPair = -1;
+    private bool enteringFirstSideDone;
+
     internal PhysicsWorld(World world) => World = world;
 
     /// <summary>The world this physics belongs to.</summary>
     public World World { get; }
 
-    internal void Step(float dt) => _ = dt;
+    /// <summary>Floor height under a world point; bodies rest on it. Flat at 0 unless replaced.</summary>
+    public Func<Vector3, float> FloorHeight { get; set; } = static _ => 0f;
+
+    /// <summary>Edge length of the broad-phase grid cells on the ground plane.</summary>
+    public float CellSize
+    {
+        get => cellSize;
+        set
+        {
+            if (!(value > 0f))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "The cell size must be positive.");
+            }
+
+            cellSize = value;
+            foreach (var c in slots)
+            {
+                if (c != null)
+                {
+                    RemoveFromGrid(c);
+                }
+            }
+
+            cells.Clear();
+            RefreshShapes();
+        }
+    }
+
+    /// <summary>Number of shapes taking part in contacts.</summary>
+    public int ColliderCount => slots.Count - freeSlots.Count - freedDuringStep.Count;
+
+    /// <summary>Number of current trigger contacts.</summary>
+    public int ContactCount => contacts.Count;
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the shapes overlapping a ball (solid ones always, triggers
+    /// when asked), in registration order, and returns their count.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, bool triggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        RefreshShapes();
+        queryHits.Clear();
+        var stamp = ++queryStamp;
+        var min = center - new Vector3(radius);
+        var max = center + new Vector3(radius);
+        CellRange(min, max, out var x0, out var z0, out var x1, out var z1);
+        if (((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > MaxCellsPerShape)
+        {
+            for (var i = 0; i < slots.Count; i++)
+            {
+                QueryCandidate(slots[i], center, radius, min, max, triggers, stamp);
+            }
+        }
+        else
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var z = z0; z <= z1; z++)
+                {
+                    if (cells.TryGetValue(CellKey(x, z), out var list))
+                    {
+                        foreach (var s in list)
+                        {
+                            QueryCandidate(slots[s], center, radius, min, max, triggers, stamp);
+                        }
+                    }
+                }
+            }
+
+            foreach (var s in oversized)
+            {
+                QueryCandidate(slots[s], center, radius, min, max, triggers, stamp);
+            }
+        }
+
+        queryHits.Sort();
+        foreach (var s in queryHits)
+        {
+            results.Add(slots[s]!);
+        }
+
+        return results.Count;
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.slot >= 0)
+        {
+            return;
+        }
+
+        int s;
+        if (freeSlots.Count > 0)
+        {
+            // Lowest free slot first keeps the order stable.
+            s = freeSlots[^1];
+            freeSlots.RemoveAt(freeSlots.Count - 1);
+            slots[s] = c;
+        }
+        else
+        {
+            s = slots.Count;
+            slots.Add(c);
+        }
+
+        c.slot = s;
+        c.placed = false;
+        c.shapeDirty = true;
+        c.bodyEpoch = -1;
+        c.contactCount = 0;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var s = c.slot;
+        if (s < 0)
+        {
+            return;
+        }
+
+        RemoveFromGrid(c);
+        slots[s] = null;
+        c.slot = -1;
+
+        // Slots freed during a tick stay unused until the next one, so pair keys of this tick stay unambiguous.
+        if (stepping)
+        {
+            freedDuringStep.Add(s);
+        }
+        else
+        {
+            ReleaseSlot(s);
+        }
+
+        if (c.contactCount == 0)
+        {
+            return;
+        }
+
+        // Rare path: collect this shape's contacts, then tell both sides they ended.
+        var ended = new List<long>(c.contactCount);
+        foreach (var key in contacts)
+        {
+            if (First(key) == s || Second(key) == s)
+            {
+                ended.Add(key);
+            }
+        }
+
+        ended.Sort();
+        foreach (var key in ended)
+        {
+            if (!contacts.Remove(key))
+            {
+                continue;
+            }
+
+            var a = First(key);
+            var b = Second(key);
+            var other = slots[a == s ? b : a]!;
+            other.contactCount--;
+            c.contactCount--;
+            var first = a == s ? c : other;
+            var second = a == s ? other : c;
+            // A contact ended while its enter is still being told: only the sides already told hear the exit.
+            Deliver(first, second, enter: false);
+            if (key != enteringPair || enteringFirstSideDone)
+            {
+                Deliver(second, first, enter: false);
+            }
+        }
+
+        c.contactCount = 0;
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        if (!body.registered)
+        {
+            body.registered = true;
+            bodies.Add(body);
+        }
+
+        bodyEpoch++;
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (body.registered)
+        {
+            body.registered = false;
+            bodies.Remove(body);
+        }
+
+        bodyEpoch++;
+    }
+
+    internal void BodiesChanged() => bodyEpoch++;
+
+    internal void Step(float dt)
+    {
+        foreach (var s in freedDuringStep)
+        {
+            ReleaseSlot(s);
+        }
+
+        freedDuringStep.Clear();
+        stepping = true;
+        try
+        {
+            var floor = FloorHeight;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].Integrate(dt, floor);
+            }
+
+            RefreshShapes();
+            FindPairs();
+            SendExits();
+            SendEnters();
+        }
+        finally
+        {
+            stepping = false;
+            enteringPair = -1;
+        }
+    }
+
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private static int First(long key) => (int)(key >> 32);
+
+    private static int Second(long key) => (int)(key & 0xffffffffL);
+
+    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private void ReleaseSlot(int s)
+    {
+        // Keep the free list sorted high to low so the lowest slot is reused first.
+        var i = freeSlots.Count;
+        while (i > 0 && freeSlots[i - 1] < s)
+        {
+            i--;
+        }
+
+        freeSlots.Insert(i, s);
+    }
+
+    private void CellRange(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    {
+        var inv = 1f / cellSize;
+        x0 = ToCell(min.X * inv);
+        z0 = ToCell(min.Z * inv);
+        x1 = ToCell(max.X * inv);
+        z1 = ToCell(max.Z * inv);
+    }
+
+    private static int ToCell(float v) => (int)Math.Clamp(MathF.Floor(v), -1e9f, 1e9f);
+
+    private void RefreshShapes()
+    {
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var c = slots[i];
+            if (c == null)
+            {
+                continue;
+            }
+
+            var t = c.Transform;
+            var moved = c.shapeDirty || t.Version != c.seenVersion || !c.placed;
+            if (moved)
+            {
+                c.RefreshBounds();
+                Place(c);
+            }
+
+            if (moved || c.bodyEpoch != bodyEpoch)
+            {
+                c.body = c.SceneObject.GetComponentInParent<Rigidbody>();
+                c.bodyEpoch = bodyEpoch;
+            }
+        }
+    }
+
+    private void Place(Collider c)
+    {
+        CellRange(c.worldMin, c.worldMax, out var x0, out var z0, out var x1, out var z1);
+        var tooBig = ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > MaxCellsPerShape;
+        if (c.placed)
+        {
+            if (tooBig && c.oversized)
+            {
+                return;
+            }
+
+            if (!tooBig && !c.oversized && x0 == c.cellMinX && z0 == c.cellMinZ && x1 == c.cellMaxX && z1 == c.cellMaxZ)
+            {
+                return;
+            }
+
+            RemoveFromGrid(c);
+        }
+
+        c.placed = true;
+        c.oversized = tooBig;
+        c.cellMinX = x0;
+        c.cellMinZ = z0;
+        c.cellMaxX = x1;
+        c.cellMaxZ = z1;
+        if (tooBig)
+        {
+            oversized.Add(c.slot);
+            return;
+        }
+
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                var key = CellKey(x, z);
+                if (!cells.TryGetValue(key, out var list))
+                {
+                    list = new List<int>(4);
+                    cells.Add(key, list);
+                }
+
+                list.Add(c.slot);
+            }
+        }
+    }
+
+    private void RemoveFromGrid(Collider c)
+    {
+        if (!c.placed)
+        {
+            return;
+        }
+
+        c.placed = false;
+        if (c.oversized)
+        {
+            oversized.Remove(c.slot);
+            return;
+        }
+
+        for (var x = c.cellMinX; x <= c.cellMaxX; x++)
+        {
+            for (var z = c.cellMinZ; z <= c.cellMaxZ; z++)
+            {
+                if (cells.TryGetValue(CellKey(x, z), out var list))
+                {
+                    list.Remove(c.slot);
+                }
+            }
+        }
+    }
+
+    private void FindPairs()
+    {
+        currentPairs.Clear();
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var t = slots[i];
+            if (t == null || !t.IsTrigger)
+            {
+                continue;
+            }
+
+            if (t.oversized)
+            {
+                // A huge trigger checks everything; among huge triggers the lower slot does the check.
+                for (var j = 0; j < slots.Count; j++)
+                {
+                    var o = slots[j];
+                    if (o != null && j != i && !(o.IsTrigger && o.oversized && j < i))
+                    {
+                        TestPair(t, o);
+                    }
+                }
+
+                continue;
+            }
+
+            for (var x = t.cellMinX; x <= t.cellMaxX; x++)
+            {
+                for (var z = t.cellMinZ; z <= t.cellMaxZ; z++)
+                {
+                    if (!cells.TryGetValue(CellKey(x, z), out var list))
+                    {
+                        continue;
+                    }
+
+                    foreach (var j in list)
+                    {
+                        if (j == i)
+                        {
+                            continue;
+                        }
+
+                        var o = slots[j]!;
+
+                        // Two triggers: the lower slot does the check. Shapes sharing several cells are
+                        // checked only in the first shared cell.
+                        if ((o.IsTrigger && j < i) ||
+                            Math.Max(t.cellMinX, o.cellMinX) != x || Math.Max(t.cellMinZ, o.cellMinZ) != z)
+                        {
+                            continue;
+                        }
+
+                        TestPair(t, o);
+                    }
+                }
+            }
+
+            foreach (var j in oversized)
+            {
+                var o = slots[j]!;
+                if (!o.IsTrigger)
+                {
+                    TestPair(t, o);
+                }
+            }
+        }
+
+        currentPairs.Sort();
+    }
+
+    private void TestPair(Collider a, Collider b)
+    {
+        if (a.sceneObject == b.sceneObject || (a.body != null && a.body == b.body))
+        {
+            return;
+        }
+
+        if (Overlap.Boxes(a, b) && Overlap.Shapes(a, b))
+        {
+            currentPairs.Add(PairKey(a.slot, b.slot));
+        }
+    }
+
+    private void SendExits()
+    {
+        previousPairs.Clear();
+        foreach (var key in contacts)
+        {
+            previousPairs.Add(key);
+        }
+
+        previousPairs.Sort();
+        foreach (var key in previousPairs)
+        {
+            if (currentPairs.BinarySearch(key) >= 0 || !contacts.Remove(key))
+            {
+                continue;
+            }
+
+            var a = slots[First(key)]!;
+            var b = slots[Second(key)]!;
+            a.contactCount--;
+            b.contactCount--;
+            Deliver(a, b, enter: false);
+            Deliver(b, a, enter: false);
+        }
+    }
+
+    private void SendEnters()
+    {
+        foreach (var key in currentPairs)
+        {
+            if (contacts.Contains(key))
+            {
+                continue;
+            }
+
+            // A callback earlier in this tick may have switched either shape off.
+            var a = slots[First(key)];
+            var b = slots[Second(key)];
+            if (a == null || b == null)
+            {
+                continue;
+            }
+
+            contacts.Add(key);
+            a.contactCount++;
+            b.contactCount++;
+            enteringPair = key;
+            enteringFirstSideDone = false;
+            Deliver(a, b, enter: true);
+            enteringFirstSideDone = true;
+
+            // If the first side's callbacks ended the contact, the second side hears neither enter nor exit.
+            if (contacts.Contains(key))
+            {
+                Deliver(b, a, enter: true);
+            }
+
+            enteringPair = -1;
+        }
+    }
+
+    // Tells the shape's object, and the object carrying its rigid body if that is another one.
+    private static void Deliver(Collider self, Collider other, bool enter)
+    {
+        var obj = self.sceneObject;
+        if (obj == null)
+        {
+            return;
+        }
+
+        var bodyObject = obj.GetComponentInParent<Rigidbody>()?.sceneObject;
+        if (enter)
+        {
+            obj.SendTriggerEnter(other);
+            if (bodyObject != null && bodyObject != obj)
+            {
+                bodyObject.SendTriggerEnter(other);
+            }
+        }
+        else
+        {
+            obj.SendTriggerExit(other);
+            if (bodyObject != null && bodyObject != obj)
+            {
+                bodyObject.SendTriggerExit(other);
+            }
+        }
+    }
+
+    private void QueryCandidate(Collider? c, Vector3 center, float radius, Vector3 min, Vector3 max, bool triggers, int stamp)
+    {
+        if (c == null || c.queryStamp == stamp)
+        {
+            return;
+        }
+
+        c.queryStamp = stamp;
+        if (c.IsTrigger && !triggers)
+        {
+            return;
+        }
+
+        if (c.worldMin.X <= max.X && c.worldMax.X >= min.X &&
+            c.worldMin.Y <= max.Y && c.worldMax.Y >= min.Y &&
+            c.worldMin.Z <= max.Z && c.worldMax.Z >= min.Z &&
+            Overlap.Sphere(center, radius, c))
+        {
+            queryHits.Add(c.slot);
+        }
+    }
 }
