@@ -1,0 +1,13 @@
+using FishShop.Engine;
+
+namespace FishShop.Game.Framework.Dev;
+
+/// <summary>Names a level template by number; the latest one created publishes itself.</summary>
+public sealed class LevelPrefabName : Component
+{
+    public static LevelPrefabName? level;
+    public int prefabName;
+
+    /// <inheritdoc />
+    protected override void Awake() => level = this;
+}

@@ -1,0 +1,218 @@
+using FishShop.Engine;
+using FishShop.Engine.Platform;
+using FishShop.Game.Framework.Ads;
+using FishShop.Game.Framework.Analytics;
+using FishShop.Game.Framework.Boot;
+using FishShop.Game.Framework.Dev;
+using FishShop.Game.Framework.Loading;
+using FishShop.Game.Framework.Save;
+using FishShop.Game.Framework.Settings;
+using StandardAssets;
+
+namespace FishShop.Game.Framework.Hub;
+
+public sealed partial class SA
+{
+    /// <summary>
+    /// The boot internals: the world the hub serves, the save file, loading of settings and the save
+    /// record, the privacy prompt, and the framework's log entry points (which stay silent).
+    /// </summary>
+    public static class Hide
+    {
+        /// <summary>Application identifier handed to the app-event service at boot.</summary>
+        public const string AppEventsApplicationId = "fishshop-desktop";
+
+        /// <summary>The haptic gate: closed by every haptic request, reopened by the game manager.</summary>
+        public static bool canPlayHaptic;
+
+        /// <summary>The world the hub is bound to (set by the boot).</summary>
+        public static World? World { get; private set; }
+
+        /// <summary>Path of the save file: the data folder and "save.data".</summary>
+        public static string? savePath { get; private set; }
+
+        /// <summary>The save file of the bound world's data folder (made by <see cref="Load"/>).</summary>
+        public static SaveStore? Store { get; private set; }
+
+        /// <summary>The progression-event service of the bound world (quiet when none is registered).</summary>
+        public static IProgressionAnalytics Progression =>
+            World?.Services.Get<IProgressionAnalytics>() ?? QuietAnalytics.Instance;
+
+        /// <summary>The app-event service of the bound world.</summary>
+        public static IAppEventAnalytics AppEvents =>
+            World?.Services.Get<IAppEventAnalytics>() ?? QuietAnalytics.Instance;
+
+        /// <summary>The publisher's service of the bound world.</summary>
+        public static IPublisherAnalytics Publisher =>
+            World?.Services.Get<IPublisherAnalytics>() ?? QuietAnalytics.Instance;
+
+        /// <summary>The alert dialog: the game's own modal when registered, else the platform's.</summary>
+        public static IAlertDialog? AlertDialog =>
+            World is { } w ? w.Services.Get<IAlertDialog>() ?? w.Services.AlertDialog : null;
+
+        /// <summary>Binds the hub to a world: its services, log and data folder serve every later call.</summary>
+        public static void Bind(World world)
+        {
+            World = world;
+            savePath = Path.Combine(world.Services.DataFolderPath, SaveStore.FileName);
+        }
+
+        /// <summary>The boot work: settings and save record, frame rate, the service components, the 0.25 s release.</summary>
+        public static void Initialize()
+        {
+            Load();
+            SetFrameRate();
+            if (Init is not { } init)
+            {
+                return;
+            }
+
+            var boot = init.SceneObject;
+            boot.AddComponent<LoadScript>();
+            boot.AddComponent<EventScript>();
+            boot.AddComponent<AdScript>();
+            boot.AddComponent<Development>();
+            boot.AddComponent<OtherSettings>();
+            boot.AddComponent<SDKScript>();
+            boot.AddComponent<SA>();
+            init.StartCoroutine(Timer(0.25f, () => LoadScript.AddLoadOperation(false, "Initialize")));
+        }
+
+        /// <summary>The settings, then the text styles, then the save record.</summary>
+        public static void Load()
+        {
+            LoadSettings();
+            var enabled = Settings.loadSettings.loadSaveData;
+            Store = World is { } w
+                ? new SaveStore(w.Services.DataFolderPath, m => w.Log.Warning("SA: " + m), enabled)
+                : null;
+            SaveData = enabled && Store is { } store ? store.Load() : SaveData.Fresh();
+        }
+
+        /// <summary>The settings asset, then the text styles it names.</summary>
+        public static void LoadSettings()
+        {
+            LoadSettingsData();
+            LoadTextSettings();
+        }
+
+        /// <summary>The "SettingsData" resource, or code defaults when there is none.</summary>
+        public static void LoadSettingsData() =>
+            Settings = World?.Resources.Load<SettingsData>(SettingsAsset.ResourceName) ?? new SettingsData();
+
+        /// <summary>Copies the settings' text styles into the hub.</summary>
+        public static void LoadTextSettings()
+        {
+            var ui = Settings.uiSettings;
+            if (ui.textStyles is null && ui.textStylesResource is { Length: > 0 } name)
+            {
+                ui.textStyles = World?.Resources.Load<object>(name);
+            }
+
+            TextSettingsData = ui.textStyles;
+        }
+
+        /// <summary>Vertical sync off, 60 frames per second.</summary>
+        public static void SetFrameRate()
+        {
+            if (World is { } w)
+            {
+                w.Time.VSyncCount = 0;
+                w.Time.TargetFrameRate = 60;
+            }
+        }
+
+        /// <summary>Holds the game scene back behind the privacy prompt until it is accepted.</summary>
+        public static void CheckPrivacyPolicy()
+        {
+            if (SaveData.privacyPolicyAccepted)
+            {
+                return;
+            }
+
+            LoadScript.AddLoadOperation(true, "PrivacyPolicy");
+            ShowPrivacyPolicy();
+        }
+
+        /// <summary>The privacy prompt; shown again after every dismissal until "OK" is pressed.</summary>
+        public static void ShowPrivacyPolicy()
+        {
+            var release = Settings.releaseSettings;
+            AlertDialog?.Show(
+                release.privacyPolicyTitle ?? string.Empty,
+                release.privacyPolicyDescription ?? string.Empty,
+                "OK",
+                () =>
+                {
+                    SaveData.privacyPolicyAccepted = true;
+                    Save();
+                    LoadScript.AddLoadOperation(false, "PrivacyPolicy");
+                },
+                "Privacy Policy",
+                () =>
+                {
+                    if (release.privacyPolicyURL is { } url && UrlPolicy.IsWebAddress(url))
+                    {
+                        World?.Services.UrlOpener.Open(url);
+                    }
+                },
+                () =>
+                {
+                    if (!SaveData.privacyPolicyAccepted)
+                    {
+                        ShowPrivacyPolicy();
+                    }
+                });
+        }
+
+        /// <summary>Forgets every static of the framework (a new world starts from scratch).</summary>
+        public static void ResetStatics()
+        {
+            instance = null;
+            Init = null;
+            Settings = new SettingsData();
+            SaveData = SaveData.Fresh();
+            onStart = new();
+            onEnd = new();
+            TextSettingsData = null;
+            _isGame = false;
+            canPlayHaptic = false;
+            World = null;
+            savePath = null;
+            Store = null;
+            LoadScript.ResetStatics();
+            FadeScript.fadeScript = null;
+            LoadFillBar.loadFillBar = null;
+            EventScript.ResetStatics();
+            AdScript.ResetStatics();
+            Panels.PanelManager.manager = null;
+            ConnectionChecker.instance = null;
+            LevelPrefabName.level = null;
+            SettingsScript.ResetStatics();
+        }
+
+        public static void Log(object? message, SceneObject? context = null)
+        {
+        }
+
+        public static void LogWarning(object? message, SceneObject? context = null)
+        {
+        }
+
+        public static void LogError(object? message, SceneObject? context = null)
+        {
+        }
+
+        public static void EventLog(object? message, SceneObject? context = null)
+        {
+        }
+
+        public static void EventLogWarning(object? message, SceneObject? context = null)
+        {
+        }
+
+        public static void EventLogError(object? message, SceneObject? context = null)
+        {
+        }
+    }
+}
