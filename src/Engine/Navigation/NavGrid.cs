@@ -49,7 +49,7 @@ internal sealed class NavGrid
 
     public int WalkableCount { get; private set; }
 
-    /// <summary>Bakes the cells: a cell is walkable when its centre lies in an area piece and clear of every obstacle grown by the clearance.</summary>
+    /// <summary>Bakes the cells: a cell is walkable when its centre lies in an area piece and no obstacle touches it or comes within the clearance of its centre.</summary>
     public static NavGrid Bake(List<NavShape> areas, List<NavShape> obstacles, float cellSize, float clearance)
     {
         if (areas.Count == 0)
@@ -287,7 +287,19 @@ internal sealed class NavGrid
             {
                 var i = x + (z * Width);
                 var c = CellCenter(i);
-                var inside = grow > 0f ? shape.Distance(c) < grow : shape.Contains(c);
+                bool inside;
+                if (value)
+                {
+                    inside = shape.Contains(c);
+                }
+                else
+                {
+                    // Obstacles take every cell they touch, not only those whose centre they cover.
+                    var lo = Origin + new Vector2((x * CellSize) + edgeInset, (z * CellSize) + edgeInset);
+                    var hi = Origin + new Vector2(((x + 1) * CellSize) - edgeInset, ((z + 1) * CellSize) - edgeInset);
+                    inside = shape.Overlaps(lo, hi) || (grow > 0f && shape.Distance(c) < grow);
+                }
+
                 if (inside)
                 {
                     walkable[i] = value;
