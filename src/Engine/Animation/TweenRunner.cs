@@ -176,13 +176,13 @@ public sealed class TweenRunner
         if (t.delayLeft > 0f)
         {
             t.delayLeft -= step;
-            if (t.delayLeft > 0f)
+            if (t.delayLeft > 1e-5f)
             {
                 return;
             }
 
             // The part of this step past the delay counts as play time.
-            step = -t.delayLeft;
+            step = MathF.Max(-t.delayLeft, 0f);
             t.delayLeft = 0f;
         }
 

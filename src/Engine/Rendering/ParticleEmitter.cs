@@ -1,4 +1,5 @@
 using System.Numerics;
+using FishShop.Engine.Platform;
 
 namespace FishShop.Engine.Rendering;
 
@@ -236,27 +237,22 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    private void SampleShape(Platform.RandomSource random, out Vector3 position, out Vector3 direction)
+    private void SampleShape(RandomSource random, out Vector3 position, out Vector3 direction)
     {
         switch (Shape)
         {
             case ParticleShape.Sphere:
-            {
                 direction = RandomUnitVector(random);
                 position = direction * (ShapeRadius * MathF.Cbrt(random.Value));
                 break;
-            }
 
             case ParticleShape.Box:
-            {
                 var h = BoxSize * 0.5f;
                 position = new Vector3(random.Range(-h.X, h.X), random.Range(-h.Y, h.Y), random.Range(-h.Z, h.Z));
                 direction = Vector3.UnitY;
                 break;
-            }
 
             default:
-            {
                 // Uniform over the base disc; directions spread out to the cone's half-angle.
                 var angle = random.Range(0f, 2f * MathF.PI);
                 var r = ShapeRadius * MathF.Sqrt(random.Value);
@@ -266,11 +262,10 @@ public sealed class ParticleEmitter : Component
                 var (sinT, cosT) = MathF.SinCos(tilt);
                 direction = new Vector3(cos * sinT, cosT, sin * sinT);
                 break;
-            }
         }
     }
 
-    private static Vector3 RandomUnitVector(Platform.RandomSource random)
+    private static Vector3 RandomUnitVector(RandomSource random)
     {
         var z = random.Range(-1f, 1f);
         var angle = random.Range(0f, 2f * MathF.PI);
