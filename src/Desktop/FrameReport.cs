@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace FishShop.Desktop;
+
+/// <summary>The frame-time report written at the end of a windowed run.</summary>
+public sealed record FrameReport(
+    [property: JsonPropertyName("frames")] int Frames,
+    [property: JsonPropertyName("medianMs")] double MedianMs,
+    [property: JsonPropertyName("p95Ms")] double P95Ms,
+    [property: JsonPropertyName("p99Ms")] double P99Ms,
+    [property: JsonPropertyName("maxMs")] double MaxMs,
+    [property: JsonPropertyName("peakMemoryBytes")] long PeakMemoryBytes,
+    [property: JsonPropertyName("peakMemoryMiB")] double PeakMemoryMiB);

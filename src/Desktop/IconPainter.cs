@@ -1,0 +1,183 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace FishShop.Desktop;
+
+/// <summary>
+/// The game's small procedural icon set, drawn from shapes into a square: coin, fish, lock, arrow,
+/// hand, check, star, plus, speed, radius and capacity. A white tint keeps the icon's own colours.
+/// </summary>
+internal static class IconPainter
+{
+    private static readonly string[] Names = ["coin", "fish", "lock", "arrow", "hand", "check", "star", "plus", "speed", "radius", "capacity"];
+
+    /// <summary>The icon a sprite name asks for ("Icons/coin", "coin_small"...), or null.</summary>
+    public static string? Match(string? sprite)
+    {
+        if (string.IsNullOrEmpty(sprite))
+        {
+            return null;
+        }
+
+        foreach (var name in Names)
+        {
+            if (sprite.Contains(name, StringComparison.OrdinalIgnoreCase))
+            {
+                return name;
+            }
+        }
+
+        return sprite.Contains("money", StringComparison.OrdinalIgnoreCase) ? "coin" : null;
+    }
+
+    /// <summary>Draws an icon centred at a point, size pixels across, turned by angle degrees (counter-clockwise).</summary>
+    public static void Draw(string icon, Vector2 center, float size, float angleDegrees, RlColor tint)
+    {
+        var p = new Pen(center, size * 0.5f, angleDegrees, tint);
+        switch (icon)
+        {
+            case "coin":
+                p.Circle(0f, 0f, 1f, new RlColor(214, 140, 20, 255));
+                p.Circle(0f, 0f, 0.82f, new RlColor(255, 200, 45, 255));
+                p.Circle(0f, 0f, 0.58f, new RlColor(236, 168, 30, 255));
+                p.Rect(-0.12f, -0.38f, 0.24f, 0.76f, new RlColor(255, 220, 90, 255));
+                p.Circle(-0.42f, 0.42f, 0.14f, new RlColor(255, 245, 190, 255));
+                break;
+            case "fish":
+                p.Triangle(new(0.45f, 0f), new(1f, 0.55f), new(1f, -0.55f), new RlColor(240, 120, 40, 255));
+                p.Ellipse(-0.15f, 0f, 0.72f, 0.48f, new RlColor(255, 150, 60, 255));
+                p.Triangle(new(-0.25f, 0.4f), new(0.2f, 0.4f), new(0f, 0.7f), new RlColor(240, 120, 40, 255));
+                p.Circle(-0.5f, 0.1f, 0.11f, new RlColor(30, 30, 40, 255));
+                break;
+            case "lock":
+                p.Ring(0f, 0.2f, 0.32f, 0.5f, 180f, 360f, new RlColor(150, 160, 175, 255));
+                p.Rect(-0.5f, 0.2f, 0.18f, 0.15f, new RlColor(150, 160, 175, 255));
+                p.Rect(0.32f, 0.2f, 0.18f, 0.15f, new RlColor(150, 160, 175, 255));
+                p.Rect(-0.7f, -0.85f, 1.4f, 1.05f, new RlColor(250, 190, 40, 255));
+                p.Circle(0f, -0.3f, 0.16f, new RlColor(120, 80, 20, 255));
+                p.Rect(-0.06f, -0.62f, 0.12f, 0.3f, new RlColor(120, 80, 20, 255));
+                break;
+            case "arrow":
+                p.Triangle(new(0f, 1f), new(-0.75f, 0.1f), new(0.75f, 0.1f), new RlColor(255, 255, 255, 255));
+                p.Rect(-0.3f, -0.9f, 0.6f, 1.05f, new RlColor(255, 255, 255, 255));
+                break;
+            case "hand":
+                p.Rect(-0.16f, -0.1f, 0.32f, 1.05f, new RlColor(255, 220, 190, 255));
+                p.Circle(0f, 0.95f, 0.16f, new RlColor(255, 220, 190, 255));
+                p.Ellipse(0.05f, -0.35f, 0.55f, 0.5f, new RlColor(255, 220, 190, 255));
+                p.Rect(-0.45f, -1f, 0.9f, 0.3f, new RlColor(80, 140, 230, 255));
+                break;
+            case "check":
+                p.Line(new(-0.7f, 0f), new(-0.2f, -0.55f), 0.3f, new RlColor(70, 200, 90, 255));
+                p.Line(new(-0.2f, -0.55f), new(0.75f, 0.6f), 0.3f, new RlColor(70, 200, 90, 255));
+                break;
+            case "star":
+                p.Star(new RlColor(255, 205, 50, 255));
+                break;
+            case "plus":
+                p.Rect(-0.2f, -0.8f, 0.4f, 1.6f, new RlColor(90, 210, 100, 255));
+                p.Rect(-0.8f, -0.2f, 1.6f, 0.4f, new RlColor(90, 210, 100, 255));
+                break;
+            case "speed":
+                p.Triangle(new(0.15f, 1f), new(-0.55f, -0.1f), new(0.05f, -0.1f), new RlColor(255, 210, 60, 255));
+                p.Triangle(new(-0.15f, -1f), new(0.55f, 0.1f), new(-0.05f, 0.1f), new RlColor(255, 210, 60, 255));
+                p.Rect(-0.2f, -0.12f, 0.4f, 0.24f, new RlColor(255, 210, 60, 255));
+                break;
+            case "radius":
+                p.Ring(0f, 0f, 0.78f, 0.98f, 0f, 360f, new RlColor(80, 180, 255, 255));
+                p.Ring(0f, 0f, 0.42f, 0.6f, 0f, 360f, new RlColor(80, 180, 255, 255));
+                p.Circle(0f, 0f, 0.2f, new RlColor(255, 255, 255, 255));
+                break;
+            case "capacity":
+                p.Rect(-0.8f, -0.9f, 1.6f, 0.5f, new RlColor(200, 130, 70, 255));
+                p.Rect(-0.65f, -0.3f, 1.3f, 0.5f, new RlColor(225, 155, 85, 255));
+                p.Rect(-0.5f, 0.3f, 1f, 0.5f, new RlColor(245, 180, 100, 255));
+                break;
+            default:
+                p.Circle(0f, 0f, 0.8f, new RlColor(255, 255, 255, 255));
+                break;
+        }
+    }
+
+    /// <summary>Maps icon units (-1..1, +Y up) into screen pixels, turned and tinted.</summary>
+    private readonly struct Pen(Vector2 center, float half, float angleDegrees, RlColor tint)
+    {
+        private readonly float cos = MathF.Cos(angleDegrees * MathF.PI / 180f);
+        private readonly float sin = MathF.Sin(angleDegrees * MathF.PI / 180f);
+
+        public Vector2 At(float x, float y)
+        {
+            var rx = (x * cos) - (y * sin);
+            var ry = (x * sin) + (y * cos);
+            return new Vector2(center.X + (rx * half), center.Y - (ry * half));
+        }
+
+        public RlColor Tint(RlColor c) => new(
+            (byte)(c.R * tint.R / 255),
+            (byte)(c.G * tint.G / 255),
+            (byte)(c.B * tint.B / 255),
+            (byte)(c.A * tint.A / 255));
+
+        public void Circle(float x, float y, float r, RlColor c) => Raylib.DrawCircleV(At(x, y), r * half, Tint(c));
+
+        public void Ellipse(float x, float y, float rx, float ry, RlColor c)
+        {
+            var at = At(x, y);
+            Raylib.DrawEllipse((int)at.X, (int)at.Y, rx * half, ry * half, Tint(c));
+        }
+
+        public void Ring(float x, float y, float inner, float outer, float from, float to, RlColor c) =>
+            Raylib.DrawRing(At(x, y), inner * half, outer * half, from - angleDegrees, to - angleDegrees, 32, Tint(c));
+
+        public void Rect(float x, float y, float w, float h, RlColor c)
+        {
+            Quad(At(x, y), At(x + w, y), At(x + w, y + h), At(x, y + h), Tint(c));
+        }
+
+        public void Line(Vector2 a, Vector2 b, float width, RlColor c)
+        {
+            Raylib.DrawLineEx(At(a.X, a.Y), At(b.X, b.Y), width * half, Tint(c));
+            Raylib.DrawCircleV(At(a.X, a.Y), width * half * 0.5f, Tint(c));
+            Raylib.DrawCircleV(At(b.X, b.Y), width * half * 0.5f, Tint(c));
+        }
+
+        public void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color) => Tri(At(a.X, a.Y), At(b.X, b.Y), At(c.X, c.Y), Tint(color));
+
+        public void Star(RlColor color)
+        {
+            var centre = At(0f, 0f);
+            for (var i = 0; i < 5; i++)
+            {
+                var a0 = (90f + (i * 72f)) * MathF.PI / 180f;
+                var a1 = a0 + (36f * MathF.PI / 180f);
+                var a2 = a0 - (36f * MathF.PI / 180f);
+                var tip = At(MathF.Cos(a0), MathF.Sin(a0));
+                var left = At(0.42f * MathF.Cos(a1), 0.42f * MathF.Sin(a1));
+                var right = At(0.42f * MathF.Cos(a2), 0.42f * MathF.Sin(a2));
+                Tri(centre, tip, left, Tint(color));
+                Tri(centre, right, tip, Tint(color));
+            }
+        }
+
+        private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RlColor color)
+        {
+            Tri(a, b, c, color);
+            Tri(a, c, d, color);
+        }
+
+        // raylib culls clockwise 2D triangles, so put every triangle in its expected winding first.
+        private static void Tri(Vector2 a, Vector2 b, Vector2 c, RlColor color)
+        {
+            var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+            if (cross < 0f)
+            {
+                Raylib.DrawTriangle(a, b, c, color);
+            }
+            else
+            {
+                Raylib.DrawTriangle(a, c, b, color);
+            }
+        }
+    }
+}

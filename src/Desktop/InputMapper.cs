@@ -1,0 +1,112 @@
+using System.Numerics;
+using FishShop.Engine.Input;
+using Raylib_cs;
+
+namespace FishShop.Desktop;
+
+/// <summary>Copies the window's mouse, touch, keyboard and gamepad state into the engine's input model.</summary>
+internal static class InputMapper
+{
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+
+    /// <summary>The raylib key for an engine key (None for keys without one).</summary>
+    public static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (k, r) in Keys)
+        {
+            if (k == key)
+            {
+                return r;
+            }
+        }
+
+        return KeyboardKey.Null;
+    }
+
+    /// <summary>Pointer position in game-view pixels from a window position.</summary>
+    public static Vector2 ToViewPixels(Vector2 windowPoint, GameView view) => windowPoint - new Vector2(view.X, view.Y);
+
+    public static void Apply(InputState input, GameView view)
+    {
+        input.ScreenSize = new Vector2(view.Width, view.Height);
+        if (!Raylib.IsWindowFocused())
+        {
+            input.ReleaseAll();
+            return;
+        }
+
+        // A touch wins over the mouse: on touch screens the mouse position lags behind the finger.
+        var touching = Raylib.GetTouchPointCount() > 0;
+        var point = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        input.PointerPosition = ToViewPixels(point, view);
+        input.PointerHeld = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        foreach (var (key, raylibKey) in Keys)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        }
+
+        input.GamepadStick = ReadStick();
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue && !char.IsControl((char)c))
+            {
+                input.Type((char)c);
+            }
+        }
+    }
+
+    /// <summary>A stick reading with a dead zone, rescaled so the edge of the dead zone is zero; +Y up.</summary>
+    public static Vector2 ShapeStick(float rawX, float rawY)
+    {
+        var v = new Vector2(rawX, -rawY);
+        var length = v.Length();
+        if (length < StickDeadZone)
+        {
+            return Vector2.Zero;
+        }
+
+        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return v / length * scaled;
+    }
+
+    private static Vector2 ReadStick()
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return Vector2.Zero;
+        }
+
+        return ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++)
+        {
+            list.Add((k, KeyboardKey.A + (k - Key.A)));
+        }
+
+        for (var k = Key.Digit0; k <= Key.Digit9; k++)
+        {
+            list.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
+        }
+
+        for (var k = Key.F1; k <= Key.F12; k++)
+        {
+            list.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        }
+
+        list.AddRange(
+        [
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+        ]);
+        return [.. list];
+    }
+}

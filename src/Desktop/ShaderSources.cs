@@ -1,0 +1,115 @@
+namespace FishShop.Desktop;
+
+/// <summary>GLSL 330 sources of the scene's shaders; attribute and uniform names are raylib's defaults.</summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Wrapped diffuse keeps the shadow side readable on small phone-sized screens.
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float wrap = max((dot(n, -sunDirection) + 0.25) / 1.25, 0.0);
+            vec4 base = fragColor * colDiffuse;
+            vec3 lit = base.rgb * (ambientColor + sunColor * wrap);
+            finalColor = vec4(mix(lit, base.rgb, clamp(emission, 0.0, 1.0)), base.a);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor * colDiffuse;
+        }
+        """;
+
+    // The sea: a few travelling sine waves lift the vertices (when the mesh is a grid) and bend the
+    // normals per pixel, so even a single quad shows moving glints.
+    public const string WaterVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform float time;
+        out vec3 fragWorld;
+        out vec4 fragColor;
+        float wave(vec2 p)
+        {
+            return 0.08 * sin(p.x * 0.9 + time * 1.3) + 0.06 * sin(p.y * 1.3 - time * 1.1) + 0.04 * sin((p.x + p.y) * 2.1 + time * 2.0);
+        }
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            float lift = wave(world.xz);
+            fragWorld = world.xyz + vec3(0.0, lift, 0.0);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition + vec3(0.0, lift, 0.0), 1.0);
+        }
+        """;
+
+    public const string WaterFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform float time;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 p = fragWorld.xz;
+            float dx = 0.9 * cos(p.x * 0.9 + time * 1.3) * 0.08 + 2.1 * cos((p.x + p.y) * 2.1 + time * 2.0) * 0.04
+                     + 0.35 * cos(p.x * 4.0 + p.y * 1.5 + time * 2.6);
+            float dz = 1.3 * cos(p.y * 1.3 - time * 1.1) * 0.06 + 2.1 * cos((p.x + p.y) * 2.1 + time * 2.0) * 0.04
+                     + 0.35 * cos(p.y * 3.7 - p.x * 1.2 - time * 2.3);
+            vec3 n = normalize(vec3(-dx, 1.0, -dz));
+            vec3 toEye = normalize(cameraPosition - fragWorld);
+            vec3 h = normalize(toEye - sunDirection);
+            float spec = pow(max(dot(n, h), 0.0), 60.0);
+            float facing = clamp(dot(n, toEye), 0.0, 1.0);
+            vec4 base = fragColor * colDiffuse;
+            vec3 deep = base.rgb * 0.75;
+            vec3 shallow = mix(base.rgb, vec3(0.75, 0.95, 1.0), 0.35);
+            vec3 c = mix(shallow, deep, facing) * (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0));
+            float crest = smoothstep(0.55, 1.0, sin(p.x * 1.7 + p.y * 0.6 + time * 1.6) * sin(p.y * 1.9 - time * 1.2));
+            c += vec3(0.9) * crest * 0.12 + sunColor * spec * 0.8;
+            finalColor = vec4(c, base.a);
+        }
+        """;
+}

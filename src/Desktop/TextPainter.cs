@@ -1,0 +1,111 @@
+using System.Numerics;
+using FishShop.Engine.UI;
+using EngineColor = FishShop.Engine.Rendering.Color;
+
+namespace FishShop.Desktop;
+
+/// <summary>Lays out and draws interface texts: wrapping, alignment, shadow and outline effects.</summary>
+internal sealed class TextPainter : IDisposable
+{
+    private readonly FontLibrary fonts;
+    private readonly List<string> lines = new();
+
+    public TextPainter(FontLibrary fonts) => this.fonts = fonts;
+
+    public void Draw(Text label, UiRect rect, float scale, EngineColor color, float alpha)
+    {
+        var value = label.Value;
+        if (string.IsNullOrEmpty(value))
+        {
+            return;
+        }
+
+        var size = MathF.Max(1f, label.ResolvedFontSize * scale);
+        Wrap(value, size, label.WordWrap ? rect.Width : float.MaxValue);
+        var lineHeight = size * Text.LineHeightEm;
+        var blockHeight = lineHeight * lines.Count;
+        var (hAlign, vAlign) = Split(label.Alignment);
+        var top = vAlign switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + ((rect.Height - blockHeight) * 0.5f),
+            _ => rect.Y + rect.Height - blockHeight,
+        };
+
+        // Glyph boxes carry space above the letters; nudge so the block's centre matches the letters' centre.
+        top += (lineHeight - size) * 0.5f;
+        var shadow = label.Shadow;
+        var outline = label.Outline;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var width = fonts.Measure(line, size).X;
+            var left = hAlign switch
+            {
+                0 => rect.X,
+                1 => rect.X + ((rect.Width - width) * 0.5f),
+                _ => rect.X + rect.Width - width,
+            };
+            var at = new Vector2(MathF.Round(left), MathF.Round(top + (i * lineHeight)));
+            if (shadow is { Enabled: true })
+            {
+                var d = Offset(shadow.EffectDistance, scale);
+                fonts.Draw(line, at + d, size, UiRenderer.ToRaylib(shadow.EffectColor, alpha * color.A));
+            }
+
+            if (outline is { Enabled: true })
+            {
+                var d = Offset(outline.EffectDistance, scale);
+                var oc = UiRenderer.ToRaylib(outline.EffectColor, alpha * color.A);
+                var ax = MathF.Max(1f, MathF.Abs(d.X));
+                var ay = MathF.Max(1f, MathF.Abs(d.Y));
+                fonts.Draw(line, at + new Vector2(ax, ay), size, oc);
+                fonts.Draw(line, at + new Vector2(-ax, ay), size, oc);
+                fonts.Draw(line, at + new Vector2(ax, -ay), size, oc);
+                fonts.Draw(line, at + new Vector2(-ax, -ay), size, oc);
+            }
+
+            fonts.Draw(line, at, size, UiRenderer.ToRaylib(color, alpha));
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+
+    /// <summary>Horizontal and vertical alignment as 0 (start), 1 (centre), 2 (end).</summary>
+    internal static (int Horizontal, int Vertical) Split(TextAlignment alignment) => ((int)alignment % 3, (int)alignment / 3);
+
+    // Effect distances are in canvas units with +Y up; screen pixels grow downward.
+    private static Vector2 Offset(Vector2 distance, float scale) => new(distance.X * scale, -distance.Y * scale);
+
+    private void Wrap(string value, float size, float maxWidth)
+    {
+        lines.Clear();
+        foreach (var paragraph in value.Split('\n'))
+        {
+            if (maxWidth >= float.MaxValue || fonts.Measure(paragraph, size).X <= maxWidth + 0.5f)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+
+            var current = string.Empty;
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && fonts.Measure(candidate, size).X > maxWidth + 0.5f)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+
+            lines.Add(current);
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.Input;
+using FishShop.Engine.UI;
+using Image = FishShop.Engine.UI.Image;
+using Raylib_cs;
+using EngineColor = FishShop.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace FishShop.Desktop;
+
+/// <summary>
+/// Draws the interface model over the scene: canvases in order, their images (rounded panels, icons,
+/// fills) and texts, pressed buttons, the joystick while held and waypoint arrows.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly List<Graphic> graphics = new();
+    private readonly TextPainter text;
+
+    public UiRenderer(FontLibrary fonts) => text = new TextPainter(fonts);
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int DrawnCount { get; private set; }
+
+    public void Draw(World world, GameView view)
+    {
+        DrawnCount = 0;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(view.X, view.Y, 0f);
+        var camera = world.Cameras.Main;
+        foreach (var canvas in world.Ui.Canvases)
+        {
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace && (camera == null || camera.WorldToScreenPoint(canvas.Transform.Position).Z <= 0f))
+            {
+                continue;
+            }
+
+            world.Ui.GetGraphicsInDrawOrder(canvas, graphics);
+            foreach (var g in graphics)
+            {
+                DrawGraphic(canvas, g, view);
+            }
+        }
+
+        foreach (var marker in world.Ui.Markers)
+        {
+            if (marker.IsActiveAndEnabled && marker.HasPosition && marker.Image == null)
+            {
+                DrawMarker(marker);
+            }
+        }
+
+        foreach (var joystick in world.Ui.Joysticks)
+        {
+            if (joystick.IsActiveAndEnabled && joystick.IsHeld)
+            {
+                DrawJoystick(joystick);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
+    }
+
+    public void Dispose() => text.Dispose();
+
+    internal static RlColor ToRaylib(EngineColor c, float alpha) => SceneRenderer.ToRaylib(c with { A = c.A * alpha });
+
+    private void DrawGraphic(Canvas canvas, Graphic g, GameView view)
+    {
+        var rt = g.RectTransform;
+        if (rt == null)
+        {
+            return;
+        }
+
+        var alpha = g.EffectiveAlpha / MathF.Max(g.Color.A, 1e-6f);
+        var color = g.Color;
+        if (g.EffectiveAlpha <= 0.002f)
+        {
+            return;
+        }
+
+        var rect = rt.ScreenRect;
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        var canvasRect = rt.CanvasRect;
+        var scale = canvas.RenderMode == CanvasRenderMode.ScreenSpace ? canvas.ScaleFactor : rect.Height / MathF.Max(canvasRect.Height, 1e-4f);
+
+        // A held button sinks a little: slightly smaller and darker, children included.
+        var button = g.SceneObject.GetComponentInParent<Button>();
+        if (button is { IsPressed: true } && button.IsActiveAndEnabled && button.GetComponent<RectTransform>() is { } brt)
+        {
+            var pivot = brt.ScreenRect.Center;
+            rect = new FishShop.Engine.UI.UiRect(pivot.X + ((rect.X - pivot.X) * 0.94f), pivot.Y + ((rect.Y - pivot.Y) * 0.94f), rect.Width * 0.94f, rect.Height * 0.94f);
+            scale *= 0.94f;
+            color = new EngineColor(color.R * 0.82f, color.G * 0.82f, color.B * 0.82f, color.A);
+        }
+        else if (button is { IsInteractable: false })
+        {
+            color = EngineColor.Lerp(color, new EngineColor(0.6f, 0.6f, 0.6f, color.A), 0.5f);
+        }
+
+        DrawnCount++;
+        switch (g)
+        {
+            case Image image:
+                ImagePainter.Draw(image, rect, scale, ToRaylib(color, alpha), view);
+                break;
+            case Text label:
+                text.Draw(label, rect, scale, color, alpha);
+                break;
+        }
+    }
+
+    private static void DrawMarker(WaypointMarker marker)
+    {
+        var size = 56f;
+        var p = marker.ScreenPosition;
+        var bob = marker.IsOffScreen ? 0f : MathF.Sin((float)Raylib.GetTime() * 5f) * 6f;
+        var at = new Vector2(p.X, p.Y - (size * 0.6f) - bob);
+        IconPainter.Draw("arrow", at + new Vector2(2f, 3f), size, marker.Angle - 90f, new RlColor(0, 0, 0, 70));
+        IconPainter.Draw("arrow", at, size, marker.Angle - 90f, new RlColor(255, 214, 60, 255));
+    }
+
+    private static void DrawJoystick(Joystick joystick)
+    {
+        var range = MathF.Max(joystick.HandleRangePixels, 20f);
+        Raylib.DrawCircleV(joystick.BasePosition, range * 1.1f, new RlColor(0, 0, 0, 60));
+        Raylib.DrawRing(joystick.BasePosition, range * 1.02f, range * 1.1f, 0f, 360f, 48, new RlColor(255, 255, 255, 150));
+        Raylib.DrawCircleV(joystick.KnobPosition, range * 0.48f, new RlColor(0, 0, 0, 50));
+        Raylib.DrawCircleV(joystick.KnobPosition, range * 0.44f, new RlColor(255, 255, 255, 220));
+    }
+}
