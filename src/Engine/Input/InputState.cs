@@ -15,6 +15,8 @@ public sealed class InputState
     private readonly List<char> typedPending = new();
     private readonly List<char> typed = new();
     private bool pointerPrevious;
+    private Vector2 pointerPositionPrevious;
+    private Vector2 scrollPending;
 
     /// <summary>Size of the screen (or the letterboxed game view) in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(720, 1280);
@@ -33,6 +35,21 @@ public sealed class InputState
 
     /// <summary>Gamepad left stick, each axis -1..1, +Y pointing up on the screen.</summary>
     public Vector2 GamepadStick { get; set; }
+
+    /// <summary>Raw: a second touch is down now (pinch gestures; the interface ignores it).</summary>
+    public bool SecondaryPointerHeld { get; set; }
+
+    /// <summary>Where the second touch is.</summary>
+    public Vector2 SecondaryPointerPosition { get; set; }
+
+    /// <summary>How far the primary pointer moved since the last frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Mouse wheel movement this frame (+Y away from the user).</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>Queues mouse wheel movement for the next frame.</summary>
+    public void AddScroll(Vector2 delta) => scrollPending += delta;
 
     /// <summary>Characters typed this frame (for text inputs).</summary>
     public IReadOnlyList<char> TypedCharacters => typed;
@@ -69,7 +86,9 @@ public sealed class InputState
     {
         Array.Clear(keysHeld);
         PointerHeld = false;
+        SecondaryPointerHeld = false;
         GamepadStick = Vector2.Zero;
+        scrollPending = Vector2.Zero;
     }
 
     internal void BeginFrame(World world)
@@ -78,6 +97,10 @@ public sealed class InputState
         PointerPressed = PointerHeld && !pointerPrevious;
         PointerReleased = !PointerHeld && pointerPrevious;
         pointerPrevious = PointerHeld;
+        PointerDelta = PointerPosition - pointerPositionPrevious;
+        pointerPositionPrevious = PointerPosition;
+        ScrollDelta = scrollPending;
+        scrollPending = Vector2.Zero;
         typed.Clear();
         typed.AddRange(typedPending);
         typedPending.Clear();

@@ -90,7 +90,8 @@ public sealed class WaypointMarker : Component
         var half = (max - min) * 0.5f;
         var t = MathF.Min(d.X == 0f ? float.MaxValue : half.X / MathF.Abs(d.X), d.Y == 0f ? float.MaxValue : half.Y / MathF.Abs(d.Y));
         ScreenPosition = center + (d * t);
-        Angle = MathF.Atan2(-d.Y, d.X) * MathUtil.Rad2Deg;
+        var angle = MathF.Atan2(-d.Y, d.X) * MathUtil.Rad2Deg;
+        Angle = angle <= -180f ? angle + 360f : angle;
     }
 
     /// <inheritdoc />

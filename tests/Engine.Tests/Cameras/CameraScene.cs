@@ -1,0 +1,18 @@
+using System.Numerics;
+using FishShop.Engine.Cameras;
+using FishShop.Engine.Hosting;
+
+namespace FishShop.Engine.Tests.Cameras;
+
+/// <summary>A host with a main camera at the origin looking along +Z on a 720 × 1280 screen.</summary>
+internal static class CameraScene
+{
+    public static (HeadlessHost Host, Camera Camera) Create()
+    {
+        var host = new HeadlessHost([new SceneDefinition("cam", 0, _ => { })]);
+        host.Input.ScreenSize = new Vector2(720, 1280);
+        host.LoadScene(0);
+        var camera = host.World.CreateObject("Main Camera").AddComponent<Camera>(c => c.FieldOfView = 60f);
+        return (host, camera);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using FishShop.Engine.UI;
+
+namespace FishShop.Engine.Tests.UI;
+
+public sealed class ButtonTests
+{
+    // On 450 × 800 a 200 × 100 button at (0, -200) from the centre covers x 162.5..287.5, y 493.75..556.25 in pixels.
+    private static readonly Vector2 ButtonCenter = new(225, 525);
+
+    [Theory]
+    [InlineData(225f, 525f, true)]
+    [InlineData(165f, 496f, true)]
+    [InlineData(285f, 554f, true)]
+    [InlineData(160f, 525f, false)]
+    [InlineData(290f, 525f, false)]
+    [InlineData(225f, 490f, false)]
+    [InlineData(225f, 560f, false)]
+    [InlineData(225f, 275f, false)]
+    public void A_tap_clicks_only_inside_the_scaled_rectangle(float x, float y, bool clicks)
+    {
+        var (scene, button) = OneButton();
+        var events = new ButtonClicks(button);
+
+        scene.Host.Tap(new Vector2(x, y));
+
+        Assert.Equal(clicks ? 1 : 0, events.Clicks);
+        Assert.Equal(clicks ? 1 : 0, events.Presses);
+        Assert.Equal(clicks ? 1 : 0, events.Releases);
+    }
+
+    [Fact]
+    public void Press_drag_off_and_release_does_not_click_and_the_pressed_look_follows_the_pointer()
+    {
+        var (scene, button) = OneButton();
+        var events = new ButtonClicks(button);
+
+        scene.Host.PointerDown(ButtonCenter);
+        Assert.True(button.IsPressed);
+        scene.Host.PointerMove(new Vector2(225, 200));
+        Assert.False(button.IsPressed);
+        scene.Host.PointerUp();
+
+        Assert.Equal((1, 1, 0), (events.Presses, events.Releases, events.Clicks));
+    }
+
+    [Fact]
+    public void Pressing_elsewhere_and_releasing_over_the_button_does_not_click()
+    {
+        var (scene, button) = OneButton();
+        var events = new ButtonClicks(button);
+
+        scene.Host.PointerDown(new Vector2(225, 100));
+        scene.Host.PointerMove(ButtonCenter);
+        scene.Host.PointerUp();
+
+        Assert.Equal((0, 0, 0), (events.Presses, events.Releases, events.Clicks));
+    }
+
+    public static TheoryData<string> Blockers => new() { "inactive", "disabled", "not interactable", "group not interactable", "group passes touches" };
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void Hidden_or_locked_buttons_do_not_click(string how)
+    {
+        var (scene, button) = OneButton();
+        var events = new ButtonClicks(button);
+        switch (how)
+        {
+            case "inactive":
+                button.SceneObject.SetActive(false);
+                break;
+            case "disabled":
+                button.Enabled = false;
+                break;
+            case "not interactable":
+                button.Interactable = false;
+                break;
+            case "group not interactable":
+                button.Transform.Parent!.SceneObject.AddComponent<CanvasGroup>(g => g.Interactable = false);
+                break;
+            default:
+                button.Transform.Parent!.SceneObject.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+                break;
+        }
+
+        scene.Host.Tap(ButtonCenter);
+
+        Assert.Equal(0, events.Clicks);
+    }
+
+    [Fact]
+    public void A_button_hidden_while_held_fires_nothing_on_release()
+    {
+        var (scene, button) = OneButton();
+        var events = new ButtonClicks(button);
+
+        scene.Host.PointerDown(ButtonCenter);
+        button.SceneObject.SetActive(false);
+        scene.Host.RunFrames(1);
+        button.SceneObject.SetActive(true);
+        scene.Host.PointerUp();
+
+        Assert.Equal((1, 0, 0), (events.Presses, events.Releases, events.Clicks));
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
+    public void Overlapping_buttons_the_later_sibling_is_on_top()
+    {
+        var scene = UiScene.Create();
+        var canvas = scene.AddCanvas();
+        var below = new ButtonClicks(UiScene.AddButton(canvas, "below", new Vector2(0, -200), new Vector2(200, 100)));
+        var above = new ButtonClicks(UiScene.AddButton(canvas, "above", new Vector2(50, -200), new Vector2(200, 100)));
+
+        scene.Host.Tap(ButtonCenter);
+
+        Assert.Equal((0, 1), (below.Clicks, above.Clicks));
+    }
+
+    [Fact]
+    public void A_higher_sort_order_canvas_is_on_top_even_when_made_first()
+    {
+        var scene = UiScene.Create();
+        var top = new ButtonClicks(UiScene.AddButton(scene.AddCanvas(sortOrder: 5), "top", new Vector2(0, -200), new Vector2(200, 100)));
+        var low = new ButtonClicks(UiScene.AddButton(scene.AddCanvas(sortOrder: 0), "low", new Vector2(0, -200), new Vector2(200, 100)));
+
+        scene.Host.Tap(ButtonCenter);
+
+        Assert.Equal((1, 0), (top.Clicks, low.Clicks));
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_panel_in_front_blocks_unless_it_lets_touches_through(bool catchesTouches, int expectedClicks)
+    {
+        var (scene, button) = OneButton();
+        var events = new ButtonClicks(button);
+        var panel = UiScene.AddElement(button.SceneObject.GetComponentInParent<Canvas>()!, "panel", Vector2.Zero, new Vector2(720, 1280));
+        panel.SceneObject.GetComponent<Image>()!.RaycastTarget = catchesTouches;
+
+        scene.Host.Tap(ButtonCenter);
+
+        Assert.Equal(expectedClicks, events.Clicks);
+        Assert.Equal(catchesTouches, scene.World.Ui.HitTest(ButtonCenter) == panel.SceneObject.GetComponent<Image>());
+    }
+
+    [Fact]
+    public void A_tap_on_a_label_inside_the_button_clicks_it()
+    {
+        var (scene, button) = OneButton();
+        var events = new ButtonClicks(button);
+        var label = scene.World.CreateObject("label", button.Transform);
+        label.AddComponent<RectTransform>().Stretch();
+        label.AddComponent<Text>(t => t.Value = "BUY");
+
+        scene.Host.Tap(ButtonCenter);
+
+        Assert.Equal(1, events.Clicks);
+    }
+
+    private static (UiScene Scene, Button Button) OneButton()
+    {
+        var scene = UiScene.Create();
+        var canvas = scene.AddCanvas();
+        var group = scene.World.CreateObject("group", canvas.Transform);
+        group.AddComponent<RectTransform>().Stretch();
+        return (scene, UiScene.AddButton(group.GetComponent<RectTransform>()!, "button", new Vector2(0, -200), new Vector2(200, 100)));
+    }
+}
