@@ -1,0 +1,59 @@
+using System.Numerics;
+using FishShop.Engine.Tests.Cameras;
+using FishShop.Engine.UI;
+
+namespace FishShop.Engine.Tests.UI;
+
+public sealed class WorldCanvasTests
+{
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(8f, 3f)]
+    [InlineData(-6f, -2f)]
+    public void A_world_canvas_facing_the_camera_reads_left_to_right_and_bottom_to_top(float camX, float camY)
+    {
+        var (host, camera) = CameraScene.Create();
+        camera.Transform.Position = new Vector3(camX, camY, 0f);
+        camera.Transform.LookAt(new Vector3(0, 0, 10));
+        var obj = host.World.CreateObject("label canvas");
+        obj.Transform.Position = new Vector3(0, 0, 10);
+        var canvas = obj.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.Size = new Vector2(200, 100);
+            c.WorldScale = 0.01f;
+            c.FaceCamera = true;
+        });
+        host.RunFrames(1);
+
+        var left = canvas.CanvasToScreenPoint(new Vector2(-100, 0));
+        var right = canvas.CanvasToScreenPoint(new Vector2(100, 0));
+        var top = canvas.CanvasToScreenPoint(new Vector2(0, 50));
+        Assert.True(right.X > left.X + 10f);
+        Assert.True(top.Y < 640f - 5f);
+        Assert.Equal(2f, Vector3.Distance(canvas.CanvasToWorldPoint(new Vector2(-100, 0)), canvas.CanvasToWorldPoint(new Vector2(100, 0))), 3);
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_long_text_to_its_rectangle()
+    {
+        var scene = UiScene.Create();
+        var rt = UiScene.AddElement(scene.AddCanvas(), "label", Vector2.Zero, new Vector2(200, 40));
+        var text = rt.SceneObject.AddComponent<Text>(t =>
+        {
+            t.FontSize = 30;
+            t.BestFit = true;
+            t.MinSize = 8;
+            t.MaxSize = 30;
+            t.WordWrap = false;
+        });
+
+        text.Value = "OK";
+        Assert.Equal(30, text.ResolvedFontSize);
+        text.Value = "A MUCH LONGER LABEL TEXT";
+        Assert.InRange(text.ResolvedFontSize, 8, 16);
+        Assert.True(text.Value.Length * text.ResolvedFontSize * Text.GlyphWidthEm <= 200f);
+        text.BestFit = false;
+        Assert.Equal(30, text.ResolvedFontSize);
+    }
+}
