@@ -1,5 +1,8 @@
 using FishShop.Engine;
 using FishShop.Engine.Platform;
+using FishShop.Game.Framework.Analytics;
+using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Settings;
 
 namespace FishShop.Game;
 
@@ -18,18 +21,52 @@ public static class GameSetup
     /// <summary>Every scene of the game.</summary>
     public static IReadOnlyList<SceneDefinition> Scenes() =>
     [
-        new SceneDefinition("Boot", BootScene, b => b.Add("Boot")),
-        new SceneDefinition("Game", GameScene, b => b.Add("Game")),
+        new SceneDefinition("Boot", BootScene, Content.Scenes.BootScene.Build),
+        new SceneDefinition("Game", GameScene, Content.Scenes.GameScene.Build),
         new SceneDefinition("Gallery", GalleryScene, b => b.Add("Gallery")),
     ];
 
     /// <summary>Registers the game's named resources with the services.</summary>
-    public static void RegisterResources(PlatformServices services) => _ = services;
+    public static void RegisterResources(PlatformServices services) =>
+        SettingsAsset.Register(services.Resources, services.Log);
 
-    /// <summary>A world holding every scene, with resources registered; no scene is loaded yet.</summary>
+    /// <summary>
+    /// Registers the game's own services where the host gave none: the analytics services writing to
+    /// "analytics.jsonl" in the data folder, and the in-game alert dialog of the world.
+    /// </summary>
+    public static void RegisterServices(PlatformServices services, World world)
+    {
+        if (services.Get<IProgressionAnalytics>() is null || services.Get<IAppEventAnalytics>() is null || services.Get<IPublisherAnalytics>() is null)
+        {
+            var analytics = new JsonLinesAnalytics(services.DataFolderPath, services.Log);
+            if (services.Get<IProgressionAnalytics>() is null)
+            {
+                services.Set<IProgressionAnalytics>(analytics);
+            }
+
+            if (services.Get<IAppEventAnalytics>() is null)
+            {
+                services.Set<IAppEventAnalytics>(analytics);
+            }
+
+            if (services.Get<IPublisherAnalytics>() is null)
+            {
+                services.Set<IPublisherAnalytics>(analytics);
+            }
+        }
+
+        if (services.Get<IAlertDialog>() is null)
+        {
+            services.Set<IAlertDialog>(new ModalAlertDialog(world));
+        }
+    }
+
+    /// <summary>A world holding every scene, with resources and the game's services registered; no scene is loaded yet.</summary>
     public static World CreateWorld(PlatformServices services)
     {
         RegisterResources(services);
-        return new World(services, Scenes());
+        var world = new World(services, Scenes());
+        RegisterServices(services, world);
+        return world;
     }
 }

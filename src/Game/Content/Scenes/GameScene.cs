@@ -1,0 +1,28 @@
+using FishShop.Engine;
+using FishShop.Game.Framework.Panels;
+
+namespace FishShop.Game.Content.Scenes;
+
+/// <summary>
+/// The game scene (build index 1): the framework's panels and overlay, then the game's own content.
+/// Gameplay adds itself by putting its builders into <see cref="ContentBuilders"/>, in the order the
+/// objects should be created.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The builders of the scene's game content, run after the panels exist.</summary>
+    public static IReadOnlyList<Action<SceneBuilder, GamePanels>> ContentBuilders { get; } =
+    [
+        PlaceholderContent.Build,
+    ];
+
+    /// <summary>Adds the scene's root objects.</summary>
+    public static void Build(SceneBuilder b)
+    {
+        var panels = FrameworkScene.AddPanels(b);
+        foreach (var build in ContentBuilders)
+        {
+            build(b, panels);
+        }
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.Platform;
+using FishShop.Engine.UI;
+using FishShop.Game.Framework.Dev;
+using FishShop.Game.Framework.Hub;
+using FishShop.Game.Framework.Loading;
+using FishShop.Game.Framework.Settings;
+
+namespace FishShop.Game.Framework.Panels;
+
+/// <summary>The framework's part of the game scene: tuning, the panels with their manager, and the fade overlay.</summary>
+public static class FrameworkScene
+{
+    /// <summary>Sort order of the interface canvas; gameplay canvases go below or above it as they need.</summary>
+    public const int InterfaceSortOrder = 100;
+
+    /// <summary>Sort order of the fade overlay, above everything.</summary>
+    public const int FadeSortOrder = 1000;
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>Adds the tuning object, the interface with every panel, and the fade overlay.</summary>
+    public static GamePanels AddPanels(SceneBuilder b)
+    {
+        b.Add("Tuning").AddComponent<SettingsScript>();
+
+        var ui = UiFactory.Canvas("Interface", InterfaceSortOrder);
+        var manager = ui.AddComponent<PanelManager>();
+        var panels = new GamePanels
+        {
+            Interface = ui,
+            Game = Panel(ui, "GamePanel", PanelType.game),
+            Level = LevelPanel(ui),
+            Coins = CoinsPanel(ui, out var coinsText),
+            CoinsText = coinsText,
+            Menu = MenuPanel(ui, manager, out var start),
+            StartButton = start,
+            Win = EndPanel(ui, "WinPanel", PanelType.win, GetCurrentLevel.TextType.levelCompleted, "CONTINUE", UiFactory.Kelp, manager),
+            Lose = EndPanel(ui, "LosePanel", PanelType.lose, GetCurrentLevel.TextType.levelFailed, "TRY AGAIN", UiFactory.Coral, manager),
+            Settings = SettingsPanel(ui, manager),
+            Dev = DevPanelRoot(ui, manager),
+        };
+        b.Add(ui);
+        b.Add(FadeOverlay());
+        return panels;
+    }
+
+    /// <summary>A full-screen black image with the fade; every scene that changes scenes needs one.</summary>
+    public static SceneObject FadeOverlay()
+    {
+        var root = UiFactory.Canvas("FadeCanvas", FadeSortOrder);
+        var image = UiFactory.FullImage(root, "Fade", new Engine.Rendering.Color(0f, 0f, 0f, 1f), true);
+        image.SceneObject.AddComponent<FadeScript>();
+        return root;
+    }
+
+    private static SceneObject Panel(SceneObject ui, string name, PanelType type)
+    {
+        var panel = UiFactory.Stretched(ui, name);
+        panel.AddComponent<PanelTypeHolder>(h => h.panelType = type);
+        return panel;
+    }
+
+    private static SceneObject LevelPanel(SceneObject ui)
+    {
+        var panel = Panel(ui, "LevelPanel", PanelType.level);
+        var pill = UiFactory.Card(panel, "LevelPill", Top, new Vector2(0f, -80f), new Vector2(300f, 84f), UiFactory.Shade).SceneObject;
+        var label = UiFactory.Label(pill, "LevelText", "LEVEL 1", 44, Middle, Vector2.Zero, new Vector2(300f, 84f));
+        label.SceneObject.AddComponent<GetCurrentLevel>(g => g.textType = GetCurrentLevel.TextType.level);
+        return panel;
+    }
+
+    private static SceneObject CoinsPanel(SceneObject ui, out Text coinsText)
+    {
+        var panel = Panel(ui, "CoinsPanel", PanelType.coins);
+        var pill = UiFactory.Card(panel, "CoinsPill", new Vector2(1f, 1f), new Vector2(-150f, -80f), new Vector2(240f, 84f), UiFactory.Shade).SceneObject;
+        UiFactory.Card(pill, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(60f, 60f), UiFactory.Sun).CornerRadius = 30f;
+        coinsText = UiFactory.Label(pill, "CoinsText", "0", 44, Middle, new Vector2(30f, 0f), new Vector2(160f, 84f), TextAlignment.MiddleRight);
+        return panel;
+    }
+
+    private static SceneObject MenuPanel(SceneObject ui, PanelManager manager, out Button start)
+    {
+        var panel = Panel(ui, "MenuPanel", PanelType.menu);
+        UiFactory.Label(panel, "Title", "FISH SHOP", 96, Top, new Vector2(0f, -280f), new Vector2(680f, 140f));
+        UiFactory.Label(panel, "Tagline", "Catch  •  Bake  •  Sell", 40, Top, new Vector2(0f, -380f), new Vector2(680f, 60f));
+        start = UiFactory.Button(panel, "StartButton", "PLAY", Bottom, new Vector2(0f, 300f), new Vector2(440f, 140f), UiFactory.Coral, manager.StartGame, 64);
+        UiFactory.Label(panel, "Hint", "Tap PLAY to open the shop", 32, Bottom, new Vector2(0f, 200f), new Vector2(680f, 50f));
+        UiFactory.Button(panel, "SettingsButton", "SETTINGS", Bottom, new Vector2(-130f, 100f), new Vector2(240f, 84f), UiFactory.SeaDeep, manager.SettingsPanel, 32);
+        var dev = UiFactory.Button(panel, "DevButton", "DEV", Bottom, new Vector2(130f, 100f), new Vector2(240f, 84f), UiFactory.SeaDeep, manager.DevPanel, 32);
+        dev.SceneObject.AddComponent<DisableOnRelease>();
+        return panel;
+    }
+
+    private static SceneObject EndPanel(SceneObject ui, string name, PanelType type, GetCurrentLevel.TextType label, string action, Engine.Rendering.Color color, PanelManager manager)
+    {
+        var panel = Panel(ui, name, type);
+        UiFactory.FullImage(panel, "Shade", UiFactory.Shade, true);
+        var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(620f, 520f), UiFactory.Sea).SceneObject;
+        var text = UiFactory.Label(card, "Result", string.Empty, 56, Top, new Vector2(0f, -150f), new Vector2(580f, 180f));
+        text.SceneObject.AddComponent<GetCurrentLevel>(g => g.textType = label);
+        UiFactory.Button(card, "NextButton", action, Bottom, new Vector2(0f, 110f), new Vector2(420f, 130f), color, () => manager.ReloadScene(name), 56);
+        return panel;
+    }
+
+    private static SceneObject SettingsPanel(SceneObject ui, PanelManager manager)
+    {
+        var panel = Panel(ui, "SettingsPanel", PanelType.settings);
+        UiFactory.FullImage(panel, "Shade", UiFactory.Shade, true);
+        var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(620f, 560f), UiFactory.Sea).SceneObject;
+        UiFactory.Label(card, "Title", "SETTINGS", 60, Top, new Vector2(0f, -80f), new Vector2(580f, 90f));
+        UiFactory.Button(card, "PrivacyButton", "PRIVACY POLICY", Middle, new Vector2(0f, 10f), new Vector2(460f, 110f), UiFactory.SeaDeep, OpenPrivacyPolicy, 38);
+        UiFactory.Button(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 100f), new Vector2(360f, 120f), UiFactory.Coral, manager.MenuPanel, 52);
+        return panel;
+    }
+
+    private static SceneObject DevPanelRoot(SceneObject ui, PanelManager manager)
+    {
+        var panel = Panel(ui, "DevPanel", PanelType.dev);
+        UiFactory.FullImage(panel, "Shade", UiFactory.Shade, true);
+        var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(640f, 760f), UiFactory.Sea).SceneObject;
+        UiFactory.Label(card, "Title", "DEVELOPER", 60, Top, new Vector2(0f, -80f), new Vector2(580f, 90f));
+
+        var field = UiFactory.Card(card, "LevelInput", Top, new Vector2(0f, -210f), new Vector2(460f, 100f), UiFactory.Foam).SceneObject;
+        var typed = UiFactory.Label(field, "Text", string.Empty, 44, Middle, Vector2.Zero, new Vector2(420f, 100f));
+        typed.Color = UiFactory.SeaDeep;
+        var hint = UiFactory.Label(field, "Placeholder", "Level number", 40, Middle, Vector2.Zero, new Vector2(420f, 100f));
+        hint.Color = UiFactory.Sea.WithAlpha(0.5f);
+        var input = field.AddComponent<InputField>(f =>
+        {
+            f.TextComponent = typed;
+            f.PlaceholderComponent = hint;
+            f.CharacterLimit = 6;
+        });
+        var dev = panel.AddComponent<Dev.DevPanel>(d => d.ipf = input);
+
+        UiFactory.Button(card, "SetLevelButton", "SET LEVEL", Top, new Vector2(0f, -350f), new Vector2(460f, 110f), UiFactory.Kelp, dev.Call, 44);
+        UiFactory.Button(card, "ResetButton", "RESET DATA", Top, new Vector2(0f, -480f), new Vector2(460f, 110f), UiFactory.Berry, dev.ResetData, 44);
+        UiFactory.Button(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 90f), new Vector2(360f, 110f), UiFactory.Coral, manager.MenuPanel, 48);
+        return panel;
+    }
+
+    private static void OpenPrivacyPolicy()
+    {
+        var url = SA.Settings.releaseSettings.privacyPolicyURL;
+        if (UrlPolicy.IsWebAddress(url))
+        {
+            SA.Hide.World?.Services.UrlOpener.Open(url!);
+        }
+    }
+}
