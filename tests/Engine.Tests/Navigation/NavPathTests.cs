@@ -91,6 +91,24 @@ public sealed class NavPathTests
         Assert.Empty(corners);
     }
 
+    [Theory]
+    [InlineData(0f, 11.6f, false)] // just inside the obstacle
+    [InlineData(0f, 12.4f, true)]
+    [InlineData(1f, 12.4f, false)] // within the clearance
+    [InlineData(1f, 13.6f, true)]
+    public void ClearanceKeepsWalkersAwayFromObstacles(float clearance, float x, bool walkable)
+    {
+        var scene = new NavTestScene(a =>
+        {
+            a.CellSize = 0.25f;
+            a.Clearance = clearance;
+            a.AddRectangle(Vector2.Zero, new Vector2(20f, 20f));
+            a.AddObstacleCircle(new Vector2(10f, 10f), 2f);
+        });
+
+        Assert.Equal(walkable, scene.Area.IsWalkable(new Vector3(x, 0f, 10.1f)));
+    }
+
     [Fact]
     public void ChangingTheAreaRebakesOnTheNextQuery()
     {
