@@ -72,8 +72,8 @@ public abstract class Collider : Component
 
     internal abstract ShapeKind Kind { get; }
 
-    /// <summary>Rebuilds the world shape from the transform; call after moving it outside a physics tick.</summary>
-    public void RefreshBounds()
+    // Only the physics world calls this, since it must re-place the shape in its grid afterwards.
+    internal void RefreshBounds()
     {
         var t = Transform;
         var scale = Vector3.Abs(t.LossyScale);

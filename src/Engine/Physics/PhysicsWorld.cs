@@ -16,7 +16,7 @@ public sealed class PhysicsWorld
     private readonly List<int> freeSlots = new();
     private readonly List<int> freedDuringStep = new();
     private readonly List<Rigidbody> bodies = new();
-    private readonly Dictionary<long, List<int>> cells = new();
+    private readonly Dictionary<int, List<int>> cells = new();
     private readonly List<int> oversized = new();
     private readonly HashSet<long> contacts = new();
     private readonly List<long> currentPairs = new();
@@ -272,7 +272,8 @@ public sealed class PhysicsWorld
 
     private static int Second(long key) => (int)(key & 0xffffffffL);
 
-    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
+    // Packs both cell coordinates into one int; an int key hashes to itself, which spreads well over the buckets.
+    private static int CellKey(int x, int z) => (x << 16) | (z & 0xffff);
 
     private void ReleaseSlot(int s)
     {
@@ -295,7 +296,8 @@ public sealed class PhysicsWorld
         z1 = ToCell(max.Z * inv);
     }
 
-    private static int ToCell(float v) => (int)Math.Clamp(MathF.Floor(v), -1e9f, 1e9f);
+    // Cells beyond about 65 000 cell lengths from the origin are folded onto the border ones.
+    private static int ToCell(float v) => (int)Math.Clamp(MathF.Floor(v), short.MinValue, short.MaxValue);
 
     private void RefreshShapes()
     {
