@@ -1,0 +1,124 @@
+using FishShop.Engine;
+using FishShop.Engine.Hosting;
+using FishShop.Engine.Platform;
+using FishShop.Engine.Rendering;
+using FishShop.Game.Framework.Hub;
+using FishShop.Game.Framework.Settings;
+
+namespace FishShop.Game.Tests.Framework;
+
+public sealed class HubTests
+{
+    [Fact]
+    public void Haptics_pass_the_gate_once_and_none_closes_it_without_playing()
+    {
+        using var f = new FrameworkHost(new SettingsData());
+        Assert.True(f.BootToGame());
+        SA.Hide.canPlayHaptic = true;
+        SA.PlayHaptic(SA.HapticTypes.MediumImpact);
+        SA.PlayHaptic(SA.HapticTypes.HeavyImpact);
+        Assert.Equal([HapticFeedback.MediumImpact], f.Device.Haptics);
+
+        SA.Hide.canPlayHaptic = true;
+        SA.PlayHaptic(SA.HapticTypes.None);
+        Assert.False(SA.Hide.canPlayHaptic);
+        Assert.Single(f.Device.Haptics);
+    }
+
+    [Fact]
+    public void Every_haptic_kind_but_none_maps_to_a_device_feedback()
+    {
+        var kinds = Enum.GetValues<SA.HapticTypes>();
+        Assert.Equal(8, kinds.Length);
+        Assert.Equal(Enum.GetValues<HapticFeedback>().Cast<HapticFeedback?>(), kinds.Where(k => k != SA.HapticTypes.None).Select(SA.ToFeedback));
+        Assert.Null(SA.ToFeedback(SA.HapticTypes.None));
+    }
+
+    [Theory]
+    [InlineData(120f, 100f, 100f, 50f, 0f, 1f, 0f, 0.5f)]
+    [InlineData(0f, 100f, 100f, 100f, 1f, 0f, 0f, 1f)]
+    [InlineData(240f, 50f, 100f, 100f, 0.5f, 0.5f, 1f, 1f)]
+    [InlineData(60f, 0f, 150f, 100f, 1.5f, 1.5f, 1.5f, 1f)]
+    public void HSVToRGB360_converts_degrees_and_percent(float h, float s, float v, float a, float r, float g, float b, float alpha)
+    {
+        var c = SA.HSVToRGB360(h, s, v, a);
+        Assert.Equal(new Color(r, g, b, alpha), c, (x, y) =>
+            MathF.Abs(x.R - y.R) < 1e-5f && MathF.Abs(x.G - y.G) < 1e-5f && MathF.Abs(x.B - y.B) < 1e-5f && MathF.Abs(x.A - y.A) < 1e-5f);
+    }
+
+    [Fact]
+    public void Hierarchy_path_joins_names_from_the_root()
+    {
+        var a = new SceneObject("A");
+        var b = new SceneObject("B", a);
+        var c = new SceneObject("C", b);
+        Assert.Equal(("A", "A/B", "A/B/C"), (SA.GetHierachyPath(a), SA.GetHierachyPath(b), SA.GetHierachyPath(c)));
+    }
+
+    [Fact]
+    public void A_fresh_record_has_one_species_unlocked()
+    {
+        SA.Hide.ResetStatics();
+        Assert.Equal(1, SA.GetTotalUnlocked());
+        SA.SaveData.tuna = 1;
+        Assert.Equal(2, SA.GetTotalUnlocked());
+        SA.Hide.ResetStatics();
+    }
+
+    [Fact]
+    public void The_timer_waits_real_time_while_the_game_is_paused()
+    {
+        SA.Hide.ResetStatics();
+        var ran = 0;
+        var host = new HeadlessHost([new SceneDefinition("t", 0, b =>
+        {
+            var o = b.Add("x");
+            o.AddComponent<Holder>();
+        })]);
+        host.LoadScene(0);
+        host.World.Time.TimeScale = 0f;
+        var holder = host.World.FindObjectOfType<Holder>()!;
+        holder.StartCoroutine(SA.Timer(0.5f, () => ran++));
+        host.RunSeconds(0.45f);
+        Assert.Equal(0, ran);
+        host.RunSeconds(0.1f);
+        Assert.Equal(1, ran);
+    }
+
+    [Fact]
+    public void Saving_switched_off_neither_reads_nor_writes_the_file()
+    {
+        var settings = new SettingsData();
+        settings.loadSettings.loadSaveData = false;
+        using var f = new FrameworkHost(settings);
+        Directory.CreateDirectory(f.DataFolder);
+        var path = Path.Combine(f.DataFolder, "save.data");
+        File.WriteAllBytes(path, [1, 2, 3]);
+        Assert.True(f.BootToGame());
+        SA.SaveData.level = 9;
+        SA.Save();
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+        Assert.Equal(0, SA.SaveData.bass);
+    }
+
+    [Fact]
+    public void The_boot_reads_back_what_was_saved()
+    {
+        using var first = new FrameworkHost(new SettingsData());
+        Assert.True(first.BootToGame());
+        SA.SaveData.level = 3;
+        SA.SaveData.bass = 1;
+        SA.Save();
+
+        var folder = first.DataFolder;
+        SA.Hide.ResetStatics();
+        var services = new PlatformServices { DataFolderPath = folder };
+        services.Resources.Add(SettingsAsset.ResourceName, new SettingsData());
+        var host = new HeadlessHost(GameSetup.Scenes(), services);
+        host.LoadScene(0);
+        Assert.Equal((3, 1), (SA.SaveData.level, SA.SaveData.bass));
+        Assert.Equal(Path.Combine(folder, "save.data"), SA.Hide.savePath);
+    }
+
+    private sealed class Holder : Component;
+}
