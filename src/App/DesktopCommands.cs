@@ -1,3 +1,6 @@
+using FishShop.Desktop;
+using FishShop.Game;
+
 namespace FishShop.App;
 
 /// <summary>Window commands of the executable: playing in a window and taking screenshots.</summary>
@@ -6,18 +9,51 @@ internal static class DesktopCommands
     /// <summary>Plays in a window; returns the exit code.</summary>
     public static int Play(string[] args, string dataFolder)
     {
-        _ = args;
-        _ = dataFolder;
-        Console.Error.WriteLine("fishshop: the window is not built yet.");
-        return 1;
+        var options = DesktopCommandLine.ParsePlay(args, out var error);
+        if (options == null)
+        {
+            return Fail(error, "fishshop play [--frame-report FILE.json] [--scene boot|game|gallery] [--frames N] [--size WxH]");
+        }
+
+        var code = Run(options, dataFolder, out var host);
+        if (code == 0 && options.FrameReportPath != null)
+        {
+            Console.WriteLine($"fishshop: {host.FrameSummary}; report written to {options.FrameReportPath}");
+        }
+
+        return code;
     }
 
     /// <summary>Renders frames in a window and writes a PNG of the last one; returns the exit code.</summary>
     public static int Screenshot(string[] args, string dataFolder)
     {
-        _ = args;
-        _ = dataFolder;
-        Console.Error.WriteLine("fishshop: screenshots are not built yet.");
-        return 1;
+        var options = DesktopCommandLine.ParseScreenshot(args, out var error);
+        if (options == null)
+        {
+            return Fail(error, "fishshop screenshot --out FILE.png [--scene boot|game|gallery] [--frames N] [--size WxH]");
+        }
+
+        var code = Run(options, dataFolder, out _);
+        if (code == 0)
+        {
+            Console.WriteLine($"fishshop: screenshot written to {options.ScreenshotPath}");
+        }
+
+        return code;
+    }
+
+    private static int Run(DesktopOptions options, string dataFolder, out DesktopHost host)
+    {
+        var services = DesktopServices.Create(dataFolder);
+        var world = GameSetup.CreateWorld(services);
+        host = new DesktopHost(world, options);
+        return host.Run();
+    }
+
+    private static int Fail(string? error, string usage)
+    {
+        Console.Error.WriteLine($"fishshop: {error}");
+        Console.Error.WriteLine($"usage: {usage}");
+        return 2;
     }
 }

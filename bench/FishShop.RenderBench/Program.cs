@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using FishShop.Desktop;
+using FishShop.Engine;
+using Raylib_cs;
+
+namespace FishShop.RenderBench;
+
+/// <summary>
+/// Times a busy synthetic scene drawn through the game's renderer against a bare raylib loop drawing
+/// the same meshes and labels, in alternating rounds in one window, and prints both sets of figures.
+/// Usage: FishShop.RenderBench [--frames N] [--rounds R] [--size WxH] [--screenshot FILE.png]
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var frames = 300;
+        var rounds = 3;
+        var size = (Width: 450, Height: 800);
+        string? screenshot = null;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--frames":
+                    frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                case "--rounds":
+                    rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                case "--size":
+                    size = DesktopCommandLine.ParseSize(args[i + 1]) ?? size;
+                    break;
+                case "--screenshot":
+                    screenshot = args[i + 1];
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown option {args[i]}");
+                    return 2;
+            }
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(size.Width, size.Height, "Render bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("no window (run under a display or xvfb-run)");
+            return 1;
+        }
+
+        Raylib.SetTargetFPS(0);
+        var world = SyntheticScene.CreateWorld();
+        var ours = new FrameStats();
+        var bare = new FrameStats();
+        using (var renderer = new FrameRenderer())
+        using (var baseline = new BareLoop(world, renderer.Fonts))
+        {
+            var view = GameView.Fit(size.Width, size.Height);
+            world.Input.ScreenSize = new System.Numerics.Vector2(view.Width, view.Height);
+            Report(world, renderer, view);
+
+            // Warm both paths up (uploads, font atlases) before timing.
+            RunOurs(world, renderer, view, 30, null, null);
+            RunBare(world, baseline, view, 30, null);
+            for (var r = 0; r < rounds; r++)
+            {
+                RunOurs(world, renderer, view, frames, ours, r == rounds - 1 ? screenshot : null);
+                RunBare(world, baseline, view, frames, bare);
+            }
+        }
+
+        Raylib.CloseWindow();
+        Console.WriteLine($"renderer: {ours.Summary()}");
+        Console.WriteLine($"bare    : {bare.Summary()}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio p99 {ours.Percentile(0.99) / Math.Max(1e-6, bare.Percentile(0.99)):F2}, median {ours.Percentile(0.5) / Math.Max(1e-6, bare.Percentile(0.5)):F2}"));
+        return 0;
+    }
+
+    private static void Report(World world, FrameRenderer renderer, GameView view)
+    {
+        var meshes = SyntheticScene.Drawables(world).ToList();
+        var vertices = meshes.Sum(m => m.Mesh.VertexCount);
+        Console.WriteLine($"scene: {meshes.Count} meshes, {vertices} vertices, view {view.Width}x{view.Height}");
+        _ = renderer;
+    }
+
+    private static void RunOurs(World world, FrameRenderer renderer, GameView view, int frames, FrameStats? stats, string? screenshot)
+    {
+        var clock = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            world.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw(world, view);
+            if (screenshot != null && i == frames - 1)
+            {
+                ScreenshotWriter.Write(screenshot);
+            }
+
+            Raylib.EndDrawing();
+            stats?.Add(clock.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    private static void RunBare(World world, BareLoop loop, GameView view, int frames, FrameStats? stats)
+    {
+        var clock = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            world.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            loop.Draw(view);
+            Raylib.EndDrawing();
+            stats?.Add(clock.Elapsed.TotalMilliseconds);
+        }
+    }
+}

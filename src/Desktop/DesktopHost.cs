@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using FishShop.Engine;
+using Raylib_cs;
+
+namespace FishShop.Desktop;
+
+/// <summary>
+/// The game window: opens a portrait window, runs the world frame by frame at its target frame rate,
+/// draws it letterboxed, and handles fullscreen (F11), pausing (Esc) and closing.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly World world;
+    private readonly DesktopOptions options;
+    private readonly PauseMenu pause = new();
+    private readonly FramePacer pacer = new();
+    private readonly FrameStats stats = new();
+
+    /// <summary>Makes a host for a world whose first scene is already loaded (or loads options.Scene when none is).</summary>
+    public DesktopHost(World world, DesktopOptions options)
+    {
+        this.world = world;
+        this.options = options;
+    }
+
+    /// <summary>A one-line summary of the frame times of the run.</summary>
+    public string FrameSummary => stats.Summary();
+
+    /// <summary>Runs until the window is closed, Quit is chosen or the frame budget is used; returns the exit code.</summary>
+    public int Run()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("fishshop: no display to open a window on (DISPLAY is not set).");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (world.Time.VSyncCount > 0 && options.FixedStep == null)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        var (w, h) = options.Size ?? (450, 800);
+        Raylib.InitWindow(w, h, "Fish Shop");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("fishshop: the window could not be opened.");
+            return 1;
+        }
+
+        try
+        {
+            if (options.Size == null)
+            {
+                FitToScreen();
+            }
+
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetTargetFPS(0);
+            using var renderer = new FrameRenderer();
+            if (world.ActiveScene == null)
+            {
+                world.LoadSceneNow(options.Scene);
+            }
+
+            Loop(renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+
+        if (options.FrameReportPath != null)
+        {
+            stats.WriteJson(options.FrameReportPath);
+        }
+
+        return 0;
+    }
+
+    private static void FitToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = GameView.OpeningSize(Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(w, h);
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > w && mh > h)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + ((mw - w) / 2), (int)origin.Y + ((mh - h) / 2));
+        }
+    }
+
+    private void Loop(FrameRenderer renderer)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frames = 0;
+        var vsync = world.Time.VSyncCount;
+        while (!Raylib.WindowShouldClose())
+        {
+            var start = clock.Elapsed.TotalSeconds;
+            var realStep = (float)Math.Clamp(start - last, 0d, 0.25d);
+            last = start;
+            var view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                pause.IsOpen = !pause.IsOpen;
+            }
+
+            if (pause.Update(view) == PauseChoice.Quit)
+            {
+                break;
+            }
+
+            if (pause.IsOpen)
+            {
+                world.Input.ReleaseAll();
+            }
+            else
+            {
+                InputMapper.Apply(world.Input, view);
+                world.Step(options.FixedStep ?? realStep);
+            }
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, view);
+            pause.Draw(view, renderer.Fonts);
+            frames++;
+            var lastFrame = options.Frames is int n && frames >= n;
+            if (lastFrame && options.ScreenshotPath != null)
+            {
+                ScreenshotWriter.Write(options.ScreenshotPath);
+            }
+
+            Raylib.EndDrawing();
+            stats.Add((clock.Elapsed.TotalSeconds - start) * 1000d);
+            if (lastFrame)
+            {
+                break;
+            }
+
+            if (world.Time.VSyncCount != vsync)
+            {
+                vsync = world.Time.VSyncCount;
+                if (vsync > 0)
+                {
+                    Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                }
+                else
+                {
+                    Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                }
+            }
+
+            pacer.Wait(FrameRate());
+        }
+    }
+
+    private int FrameRate()
+    {
+        if (options.FixedStep != null)
+        {
+            return 0;
+        }
+
+        if (world.Time.TargetFrameRate > 0)
+        {
+            return world.Time.TargetFrameRate;
+        }
+
+        // "As fast as the display allows": the display's rate, so the loop still sleeps between frames.
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return refresh is >= 30 and <= 480 ? refresh : 60;
+    }
+}

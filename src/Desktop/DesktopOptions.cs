@@ -1,0 +1,26 @@
+namespace FishShop.Desktop;
+
+/// <summary>How a window run goes: which scene, how big, how many frames, and what it writes at the end.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Build index of the first scene.</summary>
+    public int Scene { get; init; } = FishShop.Game.GameSetup.BootScene;
+
+    /// <summary>Window size; null opens a size that fits the screen.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>Frames to run before closing by itself; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written from the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>JSON frame-time report written on exit.</summary>
+    public string? FrameReportPath { get; init; }
+
+    /// <summary>Steps the world by this many seconds per frame instead of the real frame time (repeatable screenshots).</summary>
+    public float? FixedStep { get; init; }
+
+    /// <summary>The folder holding the save file and other per-user data.</summary>
+    public string? DataFolder { get; init; }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using FishShop.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace FishShop.Desktop;
+
+/// <summary>Draws one whole frame of a world into the game view: sky, scene, interface.</summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    public static readonly RlColor BarColor = new(18, 22, 30, 255);
+    private static readonly RlColor SkyTop = new(120, 196, 236, 255);
+    private static readonly RlColor SkyBottom = new(196, 234, 250, 255);
+
+    private readonly SceneCollector collector = new();
+    private readonly ParticleGatherer particles = new();
+
+    public FrameRenderer()
+    {
+        Fonts = new FontLibrary();
+        Scene = new SceneRenderer();
+        Ui = new UiRenderer(Fonts);
+    }
+
+    public FontLibrary Fonts { get; }
+
+    public SceneRenderer Scene { get; }
+
+    public UiRenderer Ui { get; }
+
+    /// <summary>The camera used when the world has no main camera: high behind the origin, looking down at it.</summary>
+    public static ViewCamera FallbackCamera => ViewCamera.LookingAt(new Vector3(0f, 14f, -12f), Vector3.Zero, 50f);
+
+    public static ViewCamera CameraOf(World world)
+    {
+        var cam = world.Cameras.Main;
+        if (cam == null)
+        {
+            return FallbackCamera;
+        }
+
+        return new ViewCamera(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, MathF.Max(cam.NearClip, 0.01f), MathF.Max(cam.FarClip, cam.NearClip + 1f));
+    }
+
+    public void Draw(World world, GameView view)
+    {
+        Raylib.ClearBackground(BarColor);
+        Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, SkyTop, SkyBottom);
+        collector.Collect(world);
+        particles.Gather(collector.Others);
+        Scene.Draw(collector, CameraOf(world), view, (float)world.Time.Time, particles.Batches);
+        Ui.Draw(world, view);
+    }
+
+    public void Dispose()
+    {
+        Ui.Dispose();
+        Scene.Dispose();
+        Fonts.Dispose();
+    }
+}
