@@ -1,10 +1,7 @@
 namespace FishShop.App;
 
+/// <summary>The fishshop executable.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        _ = args;
-        return 0;
-    }
+    public static int Main(string[] args) => Cli.Run(args, Console.Out, Console.Error);
 }

@@ -1,0 +1,306 @@
+using System.Globalization;
+using FishShop.Desktop;
+using FishShop.Engine.Platform;
+using FishShop.Game.Framework.Save;
+using StandardAssets;
+
+namespace FishShop.App;
+
+/// <summary>
+/// The command line of fishshop: play (window or headless), screenshot, and the save tools. Every
+/// mistake in the arguments gives one line on stderr and exit code 2.
+/// </summary>
+public static class Cli
+{
+    /// <summary>Exit code of a usage mistake or an unreadable file.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Runs the command line; returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var rest = new List<string>(args.Length);
+        string? dataDir = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] != "--data-dir")
+            {
+                rest.Add(args[i]);
+                continue;
+            }
+
+            if (i + 1 >= args.Length || args[i + 1].Length == 0)
+            {
+                return Fail(stderr, "--data-dir needs a folder");
+            }
+
+            dataDir = args[++i];
+        }
+
+        var dataFolder = DataFolder.Resolve(dataDir);
+        if (rest.Count == 0)
+        {
+            return Play([], dataFolder, stdout, stderr);
+        }
+
+        var command = rest[0];
+        var options = rest.Skip(1).ToList();
+        switch (command)
+        {
+            case "-h" or "--help" or "help":
+                stdout.WriteLine(CliHelp.Main);
+                return 0;
+            case "play":
+                return Play(options, dataFolder, stdout, stderr);
+            case "screenshot":
+                return Screenshot(options, dataFolder, stdout, stderr);
+            case "save":
+                return Save(options, dataFolder, stdout, stderr);
+            case var o when o.StartsWith('-'):
+                // Options without a command belong to play.
+                return Play(rest, dataFolder, stdout, stderr);
+            default:
+                return Fail(stderr, $"unknown command '{command}'");
+        }
+    }
+
+    private static int Play(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    {
+        if (WantsHelp(options))
+        {
+            stdout.WriteLine(CliHelp.Play);
+            return 0;
+        }
+
+        if (!options.Contains("--headless"))
+        {
+            if (UnknownOption(options, WindowPlayOptions) is { } unknown)
+            {
+                return Fail(stderr, $"unknown option '{unknown}' for play");
+            }
+
+            if (DesktopCommandLine.ParsePlay(options, out var error) is null)
+            {
+                return Fail(stderr, error ?? "bad play options");
+            }
+
+            return DesktopCommands.Play([.. options], dataFolder);
+        }
+
+        float? seconds = null;
+        int? seed = null;
+        string? frameReport = null;
+        var autoplay = false;
+        for (var i = 0; i < options.Count; i++)
+        {
+            switch (options[i])
+            {
+                case "--headless":
+                    break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
+                case "--frame-report":
+                    if (!TryValue(options, ref i, out var report))
+                    {
+                        return Fail(stderr, "--frame-report needs a file");
+                    }
+
+                    frameReport = report;
+                    break;
+                case "--seconds":
+                    if (!TryValue(options, ref i, out var s)
+                        || !float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec)
+                        || !float.IsFinite(sec) || sec <= 0f)
+                    {
+                        return Fail(stderr, "--seconds needs a number of seconds above 0");
+                    }
+
+                    seconds = sec;
+                    break;
+                case "--seed":
+                    if (!TryValue(options, ref i, out var n)
+                        || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+                    {
+                        return Fail(stderr, "--seed needs a whole number");
+                    }
+
+                    seed = value;
+                    break;
+                default:
+                    return Fail(stderr, $"unknown option '{options[i]}' for play --headless");
+            }
+        }
+
+        if (seconds is not float runFor)
+        {
+            return Fail(stderr, "play --headless needs --seconds S");
+        }
+
+        return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport), dataFolder, stdout, stderr);
+    }
+
+    private static int Screenshot(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    {
+        if (WantsHelp(options))
+        {
+            stdout.WriteLine(CliHelp.Screenshot);
+            return 0;
+        }
+
+        if (UnknownOption(options, ScreenshotOptions) is { } unknown)
+        {
+            return Fail(stderr, $"unknown option '{unknown}' for screenshot");
+        }
+
+        if (DesktopCommandLine.ParseScreenshot(options, out var error) is null)
+        {
+            return Fail(stderr, error ?? "bad screenshot options");
+        }
+
+        return DesktopCommands.Screenshot([.. options], dataFolder);
+    }
+
+    private static int Save(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    {
+        if (options.Count == 0)
+        {
+            return Fail(stderr, "save needs 'show' or 'reset'");
+        }
+
+        var sub = options[0];
+        var rest = options.Skip(1).ToList();
+        if (sub is "-h" or "--help" || WantsHelp(rest))
+        {
+            stdout.WriteLine(CliHelp.Save);
+            return 0;
+        }
+
+        return sub switch
+        {
+            "show" => SaveShow(rest, dataFolder, stdout, stderr),
+            "reset" => SaveReset(rest, dataFolder, stdout, stderr),
+            _ => Fail(stderr, $"unknown save command '{sub}'"),
+        };
+    }
+
+    private static int SaveShow(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    {
+        var file = Path.Combine(dataFolder, SaveStore.FileName);
+        for (var i = 0; i < options.Count; i++)
+        {
+            if (options[i] != "--file")
+            {
+                return Fail(stderr, $"unknown option '{options[i]}' for save show");
+            }
+
+            if (!TryValue(options, ref i, out var f))
+            {
+                return Fail(stderr, "--file needs a file");
+            }
+
+            file = f;
+        }
+
+        if (!File.Exists(file))
+        {
+            return Fail(stderr, $"no save file at {file}");
+        }
+
+        // Only ever read here: a damaged file stays exactly as it is for whoever looks into it.
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(stderr, $"cannot read {file}: {OneLine(e.Message)}");
+        }
+
+        if (!NrbfSaveReader.TryRead(bytes, out var record, out var reason) || record is null)
+        {
+            return Fail(stderr, $"{file} is not a readable save file: {OneLine(reason ?? "unknown format")}");
+        }
+
+        stdout.WriteLine(SaveJson.Format(record));
+        return 0;
+    }
+
+    private static int SaveReset(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    {
+        var confirmed = false;
+        foreach (var o in options)
+        {
+            if (o != "--yes")
+            {
+                return Fail(stderr, $"unknown option '{o}' for save reset");
+            }
+
+            confirmed = true;
+        }
+
+        var failed = false;
+        var store = new SaveStore(dataFolder, m =>
+        {
+            failed = true;
+            stderr.WriteLine("fishshop: " + m);
+        }, true);
+        if (!confirmed)
+        {
+            return Fail(stderr, $"save reset replaces all progress in {store.SavePath} with a fresh start; run it again with --yes to do so");
+        }
+
+        var hadFile = File.Exists(store.SavePath);
+        store.Save(SaveData.Fresh());
+        if (failed)
+        {
+            return 1;
+        }
+
+        stdout.WriteLine(hadFile
+            ? $"Wrote a fresh save to {store.SavePath}; the previous one is kept as {Path.GetFileName(store.BackupPath)}."
+            : $"Wrote a fresh save to {store.SavePath}.");
+        return 0;
+    }
+
+    private static readonly string[] WindowPlayOptions = ["--frame-report", "--scene", "--frames", "--size"];
+
+    private static readonly string[] ScreenshotOptions = ["--out", "--scene", "--frames", "--size"];
+
+    // Every window option takes a value, so options sit at even places.
+    private static string? UnknownOption(List<string> options, string[] known)
+    {
+        for (var i = 0; i < options.Count; i += 2)
+        {
+            if (!known.Contains(options[i]))
+            {
+                return options[i];
+            }
+        }
+
+        return null;
+    }
+
+    private static bool WantsHelp(List<string> options) => options.Exists(o => o is "-h" or "--help");
+
+    private static bool TryValue(List<string> options, ref int i, out string value)
+    {
+        if (i + 1 >= options.Count)
+        {
+            value = string.Empty;
+            return false;
+        }
+
+        value = options[++i];
+        return true;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
+    private static int Fail(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"fishshop: {message} (see fishshop --help)");
+        return UsageError;
+    }
+}

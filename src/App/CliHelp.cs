@@ -1,0 +1,80 @@
+namespace FishShop.App;
+
+/// <summary>The help texts of the command line.</summary>
+internal static class CliHelp
+{
+    public const string Main = """
+        Usage: fishshop [--data-dir DIR] [COMMAND] [OPTIONS]
+
+        FishShop: catch fish at sea, bake them and sell them in your shop.
+
+        Commands:
+          play            Play in a window (the default when no command is given),
+                          or without a window with --headless.
+          screenshot      Render frames in a window and write a PNG of the last one.
+          save show       Print the save file as indented JSON.
+          save reset      Replace the save file with a fresh one (needs --yes).
+          help            Show this help.
+
+        Options for every command:
+          --data-dir DIR  Folder holding the save file and logs
+                          (default: $XDG_DATA_HOME/fishshop or ~/.local/share/fishshop).
+          -h, --help      Show help for the command.
+
+        Run 'fishshop COMMAND --help' for the options of a command.
+        """;
+
+    public const string Play = """
+        Usage: fishshop play [--frame-report FILE.json] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
+               fishshop play --headless --seconds S [--autoplay] [--seed N] [--frame-report FILE.json] [--data-dir DIR]
+
+        Plays the game. Without --headless it opens the game window.
+
+        Options:
+          --frame-report FILE.json  Write frame timings of the run to FILE.json when it ends.
+
+        Window options:
+          --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
+          --frames N                Close the window after N frames (N from 1 to 1000000).
+          --size WxH                Window size in pixels, each side 90 to 8192, for example 720x1280.
+
+        Headless options:
+          --headless                Run without a window.
+          --seconds S               With --headless: how many seconds of game time to run (required, > 0).
+          --autoplay                With --headless: let the game play itself.
+          --seed N                  With --headless: seed of the random source, for repeatable runs.
+
+          --data-dir DIR            Folder holding the save file and logs.
+          -h, --help                Show this help.
+        """;
+
+    public const string Screenshot = """
+        Usage: fishshop screenshot --out FILE.png [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
+
+        Renders frames in a window and writes a PNG of the last one.
+
+        Options:
+          --out FILE.png            Where to write the picture (required).
+          --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
+          --frames N                Frames to run before the picture is taken (default 60, up to 1000000).
+          --size WxH                Window size in pixels, each side 90 to 8192 (default 450x800).
+          --data-dir DIR            Folder holding the save file and logs.
+          -h, --help                Show this help.
+        """;
+
+    public const string Save = """
+        Usage: fishshop save show [--file FILE] [--data-dir DIR]
+               fishshop save reset --yes [--data-dir DIR]
+
+        Commands:
+          show         Print the save record as indented JSON. The file is only read.
+          reset        Write a fresh save record over the save file; the previous file is
+                       kept as save.data.bak.
+
+        Options:
+          --file FILE  With show: the save file to read (default: save.data in the data folder).
+          --yes        With reset: confirm that the progress in the save file may be replaced.
+          --data-dir DIR  Folder holding the save file and logs.
+          -h, --help   Show this help.
+        """;
+}
