@@ -1,0 +1,52 @@
+using System.Globalization;
+using FishShop.Game.Framework.Analytics;
+using FishShop.Game.Framework.Hub;
+
+namespace FishShop.Game.Economy;
+
+public sealed partial class GameManager
+{
+    /// <summary>The level-start events to the app-event, progression and publisher services.</summary>
+    public void EventLevelStart()
+    {
+        var (levelNumber, levelName, loops) = PlayerLinks.LevelValues();
+        SA.SaveData.levelStarts++;
+        var infos = new EventInfos();
+        infos.Add("level_number", levelNumber);
+        infos.Add("level_name", levelName);
+        infos.Add("level_count", SA.SaveData.levelStarts);
+        infos.Add("level_loop", loops + 1);
+        infos.Add("level_random", "False");
+        infos.Add("level_type", "normal");
+        EventScript.LevelStart(infos);
+        EventScript.LevelStart("levelStart_" + levelNumber.ToString("D4", CultureInfo.InvariantCulture));
+        levelEvent = SA.Hide.Publisher.GetLevel(SA.GetLevel() + 1);
+        levelEvent.Start();
+    }
+
+    /// <summary>The level-end events; a level never started marks no publisher handle.</summary>
+    public void EventLevelEnd(bool win)
+    {
+        var (levelNumber, levelName, loops) = PlayerLinks.LevelValues();
+        var infos = new EventInfos();
+        infos.Add("level_number", levelNumber);
+        infos.Add("level_name", levelName);
+        infos.Add("level_count", SA.SaveData.levelStarts);
+        infos.Add("level_loop", loops + 1);
+        infos.Add("result", win ? "win" : "lose");
+        infos.Add("continue", 0);
+        infos.Add("level_random", "False");
+        infos.Add("level_type", "normal");
+        infos.Add("progress", 100);
+        EventScript.LevelEnd(infos);
+        EventScript.LevelEnd(levelNumber, win);
+        if (win)
+        {
+            levelEvent?.Complete();
+        }
+        else
+        {
+            levelEvent?.Fail();
+        }
+    }
+}

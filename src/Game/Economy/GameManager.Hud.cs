@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.UI;
+
+namespace FishShop.Game.Economy;
+
+public sealed partial class GameManager
+{
+    /// <summary>Column x of every counter row, in canvas units.</summary>
+    public const float RowX = -50f;
+
+    /// <summary>Height of the top visible row.</summary>
+    public const float FirstRowY = -150f;
+
+    /// <summary>Distance between rows.</summary>
+    public const float RowStep = 60f;
+
+    /// <summary>Shows hold fill "count/capacity"; the full marker shows exactly when the hold is full.</summary>
+    public void UpdateCapacityUI()
+    {
+        if (capacityText != null)
+        {
+            capacityText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", holdingCapacity, capacity);
+        }
+
+        fullUI?.SetActive(holdingCapacity >= capacity);
+    }
+
+    /// <summary>Whirlpool form (true) shows the hold counter, the stickman form the stack counter.</summary>
+    public void TurnOnCapacityUI(bool enableUI)
+    {
+        capacityUI?.SetActive(enableUI);
+        playerCapacityUI?.SetActive(!enableUI);
+        if (enableUI)
+        {
+            UpdateCapacityUI();
+        }
+        else
+        {
+            fullUI?.SetActive(false);
+        }
+    }
+
+    /// <summary>The hold column: one row per species in the hold, stacked from the top, the fill counter below.</summary>
+    public void UpdatePoolText()
+    {
+        poolFishesCount.Clear();
+        for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
+        {
+            poolFishesCount.Add(GetItem(ItemTypeFamilies.Sea(s)));
+        }
+
+        FillColumn(poolFishesCount, poolFishesText, poolCanvasParents, sortingList2);
+        PlaceRows(poolCanvasParents, sortingList2, capacityUI);
+    }
+
+    /// <summary>The carried column: raw then baked kinds in the stack, stacked from the top, the stack counter below.</summary>
+    public void UpdatePlayerUI()
+    {
+        fishCounts.Clear();
+        for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
+        {
+            fishCounts.Add(GetItem(ItemTypeFamilies.Raw(s)));
+        }
+
+        for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
+        {
+            fishCounts.Add(GetItem(ItemTypeFamilies.Carried(s)));
+        }
+
+        FillColumn(fishCounts, playerFishText, fishCanvasParents, sortingList);
+        PlaceRows(fishCanvasParents, sortingList, playerCapacityUI);
+        for (var k = 0; k < bgImages.Count && k < ItemTypeFamilies.SpeciesCount; k++)
+        {
+            bgImages[k].Color = fishCounts[ItemTypeFamilies.SpeciesCount + k] >= 1 ? fillColorGreen : fillColorEmpty;
+        }
+    }
+
+    /// <summary>The shelf counters; their rows stay where they are.</summary>
+    public void UpdateShelfText()
+    {
+        shelffishCounts.Clear();
+        for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
+        {
+            shelffishCounts.Add(GetItem(ItemTypeFamilies.Shelf(s)));
+        }
+
+        sortingList3.Clear();
+        for (var i = 0; i < shelfFishText.Count && i < shelffishCounts.Count; i++)
+        {
+            shelfFishText[i].Value = Number(shelffishCounts[i]);
+        }
+    }
+
+    /// <summary>The anchored position of the visible row at position p from the top.</summary>
+    public static Vector2 RowPosition(int p) => new(RowX, FirstRowY - (RowStep * p));
+
+    private static void FillColumn(List<int> counts, List<Text> texts, List<SceneObject> rows, List<int> visible)
+    {
+        visible.Clear();
+        for (var i = 0; i < counts.Count; i++)
+        {
+            if (i < texts.Count)
+            {
+                texts[i].Value = Number(counts[i]);
+            }
+
+            var shown = counts[i] != 0;
+            if (i < rows.Count)
+            {
+                rows[i].SetActive(shown);
+            }
+
+            if (shown)
+            {
+                visible.Add(i);
+            }
+        }
+    }
+
+    private static void PlaceRows(List<SceneObject> rows, List<int> visible, SceneObject? counter)
+    {
+        for (var p = 0; p < visible.Count; p++)
+        {
+            if (visible[p] < rows.Count)
+            {
+                MoveTo(rows[visible[p]], RowPosition(p));
+            }
+        }
+
+        if (counter != null)
+        {
+            MoveTo(counter, RowPosition(visible.Count));
+        }
+    }
+
+    private static void MoveTo(SceneObject row, Vector2 position)
+    {
+        if (row.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = position;
+        }
+    }
+
+    private void UpdateTexts()
+    {
+        if (moneyText != null)
+        {
+            moneyText.Value = Number(GetMoney());
+        }
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
