@@ -23,7 +23,7 @@ public static class GameSetup
     [
         new SceneDefinition("Boot", BootScene, Content.Scenes.BootScene.Build),
         new SceneDefinition("Game", GameScene, Content.Scenes.GameScene.Build),
-        new SceneDefinition("Gallery", GalleryScene, b => b.Add("Gallery")),
+        new SceneDefinition("Gallery", GalleryScene, Content.Gallery.GalleryScene.Build),
     ];
 
     /// <summary>Registers the game's named resources with the services.</summary>

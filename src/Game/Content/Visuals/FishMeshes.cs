@@ -37,25 +37,25 @@ internal static class FishMeshes
     /// <summary>Where grill marks go on the baked look: centre of the top and the body's span.</summary>
     internal static (Vector3 Top, float Width, float Length, bool Side) GrillArea(int species) => species switch
     {
-        0 => (new Vector3(0f, 0.165f, 0f), 0.12f, 0.3f, false),
-        1 => (new Vector3(0f, 0.13f, 0f), 0.1f, 0.36f, false),
-        2 => (new Vector3(0f, 0.075f, -0.18f), 0.12f, 0.2f, false),
+        0 => (new Vector3(0f, 0.165f, 0f), 0.2f, 0.3f, false),
+        1 => (new Vector3(0f, 0.13f, 0f), 0.17f, 0.36f, false),
+        2 => (new Vector3(0f, 0.085f, -0.16f), 0.15f, 0.2f, false),
         3 => (new Vector3(0.07f, 0.12f, 0.02f), 0.08f, 0.14f, true),
-        4 => (new Vector3(0f, 0.14f, 0f), 0.12f, 0.4f, false),
-        _ => (new Vector3(0f, 0.085f, 0.08f), 0.1f, 0.26f, false),
+        4 => (new Vector3(0f, 0.135f, 0f), 0.2f, 0.4f, false),
+        _ => (new Vector3(0f, 0.085f, 0.05f), 0.15f, 0.26f, false),
     };
 
     private static void Carp(MeshBuilder b, Func<Color, Color> t, bool low)
     {
         var v0 = b.VertexCount;
-        Body(b, [new(0.02f, -0.3f), new(0.09f, -0.2f), new(0.16f, -0.06f), new(0.165f, 0.06f), new(0.12f, 0.19f), new(0.05f, 0.27f), new(0f, 0.3f)], new Vector2(0.55f, 1f), t(Palette.Carp), low ? 6 : 8);
+        Body(b, [new(0.02f, -0.3f), new(0.09f, -0.2f), new(0.16f, -0.06f), new(0.165f, 0.06f), new(0.12f, 0.19f), new(0.05f, 0.27f), new(0f, 0.3f)], new Vector2(0.75f, 1f), t(Palette.Carp), low ? 6 : 8);
         b.Paint(v0, p => t(p.Y < -0.05f ? Palette.CarpBelly : Palette.Carp));
         b.Fin([new(0f, 0f, -0.27f), new(0f, 0.15f, -0.44f), new(0f, 0f, -0.37f), new(0f, -0.15f, -0.44f)], t(Palette.CarpFin));
         b.Fin([new(0f, 0.15f, 0.08f), new(0f, 0.25f, -0.02f), new(0f, 0.14f, -0.14f)], t(Palette.CarpFin));
         if (!low)
         {
             SideFins(b, new Vector3(0.08f, -0.06f, 0.08f), 0.1f, t(Palette.CarpFin));
-            Eyes(b, new Vector3(0.075f, 0.04f, 0.19f), 0.035f, t);
+            Eyes(b, new Vector3(0.088f, 0.04f, 0.19f), 0.035f, t);
         }
     }
 
@@ -64,7 +64,7 @@ internal static class FishMeshes
         var v0 = b.VertexCount;
 
         // Blunt nose: the body ends in a wide open mouth instead of a point.
-        Body(b, [new(0.02f, -0.32f), new(0.07f, -0.22f), new(0.12f, -0.08f), new(0.13f, 0.08f), new(0.12f, 0.2f), new(0.1f, 0.28f)], new Vector2(0.6f, 1f), t(Palette.Bass), low ? 6 : 8);
+        Body(b, [new(0.02f, -0.32f), new(0.07f, -0.22f), new(0.12f, -0.08f), new(0.13f, 0.08f), new(0.12f, 0.2f), new(0.1f, 0.28f)], new Vector2(0.75f, 1f), t(Palette.Bass), low ? 6 : 8);
         b.Paint(v0, p => t(p.Y < -0.04f ? Palette.BassBelly : p.Y < 0.02f && MathF.Abs(p.X) > 0.06f ? Palette.BassFin : Palette.Bass));
         b.Push(new Vector3(0f, 0f, 0.28f), new Vector3(90f, 0f, 0f), new Vector3(0.6f, 1f, 1f));
         b.Disc(Vector3.Zero, 0.1f, t(Palette.BassMouth), low ? 6 : 8);
@@ -75,7 +75,7 @@ internal static class FishMeshes
         if (!low)
         {
             SideFins(b, new Vector3(0.07f, -0.05f, 0.1f), 0.09f, t(Palette.BassFin));
-            Eyes(b, new Vector3(0.07f, 0.05f, 0.2f), 0.035f, t);
+            Eyes(b, new Vector3(0.085f, 0.05f, 0.2f), 0.035f, t);
         }
     }
 
@@ -124,7 +124,7 @@ internal static class FishMeshes
     private static void Tuna(MeshBuilder b, Func<Color, Color> t, bool low)
     {
         var v0 = b.VertexCount;
-        Body(b, [new(0.025f, -0.34f), new(0.06f, -0.27f), new(0.12f, -0.1f), new(0.135f, 0.07f), new(0.09f, 0.24f), new(0.03f, 0.34f), new(0f, 0.37f)], new Vector2(0.8f, 1f), t(Palette.Tuna), low ? 6 : 8);
+        Body(b, [new(0.025f, -0.34f), new(0.06f, -0.27f), new(0.12f, -0.1f), new(0.135f, 0.07f), new(0.09f, 0.24f), new(0.03f, 0.34f), new(0f, 0.37f)], new Vector2(0.85f, 1f), t(Palette.Tuna), low ? 6 : 8);
         b.Paint(v0, p => t(p.Y > 0.06f ? Palette.TunaBack : p.Y < -0.03f ? Palette.TunaBelly : Palette.Tuna));
 
         // The crescent tail that makes a tuna a tuna.
@@ -135,7 +135,7 @@ internal static class FishMeshes
         if (!low)
         {
             SideFins(b, new Vector3(0.09f, -0.02f, 0.12f), 0.14f, t(Palette.TunaBack));
-            Eyes(b, new Vector3(0.075f, 0.03f, 0.24f), 0.03f, t);
+            Eyes(b, new Vector3(0.074f, 0.03f, 0.24f), 0.03f, t);
         }
     }
 

@@ -22,7 +22,7 @@ public static class ModelFactory
     }
 
     /// <summary>
-    /// The whirlpool, radius 1 at scale 1, its rim at y = 0. Children: "Funnel" (spinning, transparent),
+    /// The whirlpool, radius 1 at scale 1: a funnel from its mouth at y = 0 (the water line) up to its rim at y = 0.5. Children: "Funnel" (spinning, transparent),
     /// "MouthOpen" (shown) and "MouthClosed" (hidden), "Hold" (parent for the caught fish, inside the funnel).
     /// </summary>
     public static SceneObject Whirlpool(SceneObject? parent = null)
@@ -32,13 +32,13 @@ public static class ModelFactory
         Render(funnel, Models.WhirlpoolFunnel, 0f, new Material(Color.White.WithAlpha(0.78f), MaterialKind.Transparent), Lit());
         funnel.AddComponent<Spinner>();
         var open = new SceneObject("MouthOpen", root);
-        open.Transform.LocalPosition = new Vector3(0f, -WorldMeshes.WhirlpoolDepth + 0.02f, 0f);
+        open.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
         Render(open, Models.WhirlpoolMouthOpen, 0f, new Material(Color.White, MaterialKind.Unlit));
         var closed = new SceneObject("MouthClosed", root);
         closed.Transform.LocalPosition = open.Transform.LocalPosition;
         Render(closed, Models.WhirlpoolMouthClosed, 0f, new Material(Color.White, MaterialKind.Unlit));
         closed.SetActive(false);
-        new SceneObject("Hold", root).Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
+        new SceneObject("Hold", root).Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         return root;
     }
 

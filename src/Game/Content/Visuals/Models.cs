@@ -181,16 +181,13 @@ public static class Models
             b.Push(new Vector3(0f, 0.06f, 0.03f), new Vector3(0f, 0f, 90f));
         }
 
-        var v0 = b.VertexCount;
         FishMeshes.Build(b, species, Bake, shelf);
-        var (min, max) = b.BoundsSince(v0);
+        GrillMarks(b, FishMeshes.GrillArea(species));
         if (lying)
         {
             b.Pop();
-            (min, max) = b.BoundsSince(v0);
         }
 
-        GrillMarks(b, min, max);
         if (shelf)
         {
             b.Pop();
@@ -201,23 +198,17 @@ public static class Models
 
     private static Color Bake(Color c) => Color.Lerp(c, Palette.Baked, 0.6f);
 
-    // Three dark bars sunk into the top of the body: where they poke out they read as grill marks.
-    private static void GrillMarks(MeshBuilder b, Vector3 min, Vector3 max)
+    // Three dark bars sunk a little into the top of the body: where they poke out they read as grill marks.
+    private static void GrillMarks(MeshBuilder b, (Vector3 Top, float Width, float Length, bool Side) area)
     {
-        var inverse = Matrix4x4.Invert(b.Current, out var inv) ? inv : Matrix4x4.Identity;
-        var lo = Vector3.Transform(min, inverse);
-        var hi = Vector3.Transform(max, inverse);
-        var mn = Vector3.Min(lo, hi);
-        var mx = Vector3.Max(lo, hi);
-        var width = (mx.X - mn.X) * 0.7f;
-        var length = mx.Z - mn.Z;
-        var cx = (mn.X + mx.X) * 0.5f;
-        var cz = (mn.Z + mx.Z) * 0.5f;
+        b.Push(area.Top, area.Side ? new Vector3(0f, 0f, -90f) : Vector3.Zero);
         for (var i = -1; i <= 1; i++)
         {
-            b.Push(new Vector3(cx, mx.Y - 0.012f, cz + (i * length * 0.16f)), new Vector3(0f, 25f, 0f));
-            b.Quad(Vector3.Zero, new Vector2(width, 0.03f), Palette.GrillMark);
+            b.Push(new Vector3(0f, -0.012f, i * area.Length * 0.3f), new Vector3(0f, 25f, 0f));
+            b.Quad(Vector3.Zero, new Vector2(area.Width, 0.025f), Palette.GrillMark);
             b.Pop();
         }
+
+        b.Pop();
     }
 }

@@ -36,9 +36,13 @@ internal static class StationMeshes
     internal static Mesh Blanket()
     {
         var b = new MeshBuilder();
-        var v0 = b.VertexCount;
         b.RoundedBox(new Vector3(0f, 0.99f, 0.02f), new Vector3(ShelfWidth + 0.12f, 1.98f, 0.82f), 0.16f, Palette.Blanket, 2);
-        b.Paint(v0, p => ((int)MathF.Floor((p.X + 2f) / 0.37f) % 2) == 0 ? Palette.Blanket : Palette.BlanketStripe);
+        for (var i = -1; i <= 1; i++)
+        {
+            b.Box(new Vector3(i * 0.6f, 0.99f, 0.02f), new Vector3(0.2f, 1.96f, 0.85f), Palette.BlanketStripe);
+        }
+
+        b.Box(new Vector3(0f, 1.2f, 0.02f), new Vector3(ShelfWidth + 0.1f, 0.2f, 0.85f), Palette.BlanketStripe);
         return b.Build("Blanket");
     }
 

@@ -6,28 +6,29 @@ namespace FishShop.Game.Content.Visuals;
 /// <summary>The whirlpool, the ground pieces and the props that dress the shore.</summary>
 internal static class WorldMeshes
 {
-    internal const float WhirlpoolDepth = 1.1f;
+    // The funnel rises from its mouth at the water line to the rim, so the sea plane never hides it.
+    internal const float WhirlpoolDepth = 0.5f;
 
     /// <summary>The funnel, seen from above: turquoise with white foam streaks spiralling into the middle.</summary>
     internal static Mesh Funnel()
     {
         var b = new MeshBuilder();
         var v0 = b.VertexCount;
-        b.Lathe([new Vector2(0.12f, -WhirlpoolDepth), new Vector2(0.28f, -0.8f), new Vector2(0.48f, -0.5f), new Vector2(0.7f, -0.24f), new Vector2(0.88f, -0.07f), new Vector2(1f, 0f)], Palette.SeaShallow, 18, inward: true);
+        b.Lathe([new Vector2(0.14f, 0f), new Vector2(0.3f, 0.08f), new Vector2(0.5f, 0.2f), new Vector2(0.7f, 0.34f), new Vector2(0.88f, 0.44f), new Vector2(1f, WhirlpoolDepth)], Palette.SeaShallow, 18, inward: true);
         b.Paint(v0, p =>
         {
             var turn = (MathF.Atan2(p.X, p.Z) / (2f * MathF.PI)) + 0.5f;
             var streak = ((turn * 3f) + (p.Y * 1.4f)) % 1f;
-            var depth = MathUtilDepth(p.Y);
+            var depth = 1f - MathUtilDepth(p.Y);
             var water = Color.Lerp(Palette.SeaShallow, Palette.SeaDeep, depth);
             return (streak < 0f ? streak + 1f : streak) < 0.28f ? Color.Lerp(Palette.Foam, water, depth * 0.6f) : water;
         });
         b.BeginSlot(1);
-        b.Torus(new Vector3(0f, 0.01f, 0f), 1f, 0.07f, Palette.Foam, 18, 4);
+        b.Torus(new Vector3(0f, WhirlpoolDepth, 0f), 1f, 0.07f, Palette.Foam, 18, 4);
         return b.Build("WhirlpoolFunnel");
     }
 
-    private static float MathUtilDepth(float y) => Math.Clamp(-y / WhirlpoolDepth, 0f, 1f);
+    private static float MathUtilDepth(float y) => Math.Clamp(y / WhirlpoolDepth, 0f, 1f);
 
     internal static Mesh MouthOpen()
     {
