@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.Animation;
+using FishShop.Engine.Physics;
+using FishShop.Engine.UI;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+
+namespace FishShop.Game.Player;
+
+/// <summary>
+/// The stickman's carried stack: a pool of fish made once, one shown per carried fish in a column in
+/// front of him, counted against the carry limit.
+/// </summary>
+public sealed class PlayerFishPool : Component
+{
+    /// <summary>What the stack rebuilds from at level start: (count read, kind shown).</summary>
+    public static readonly IReadOnlyList<(ItemType Count, ItemType Shown)> LoadOrder =
+    [
+        (ItemType.RawCarp, ItemType.Carp),
+        (ItemType.RawBass, ItemType.Bass),
+        (ItemType.RawLobster, ItemType.Lobster),
+        (ItemType.RawSeahorse, ItemType.Seahorse),
+        (ItemType.RawTuna, ItemType.Tuna),
+        (ItemType.RawSquid, ItemType.Squid),
+        (ItemType.PlayerCarp, ItemType.PlayerCarp),
+        (ItemType.PlayerBass, ItemType.PlayerBass),
+        (ItemType.PlayerLobster, ItemType.PlayerLobster),
+        (ItemType.PlayerSeaHorse, ItemType.PlayerSeaHorse),
+        (ItemType.PlayerTuna, ItemType.PlayerTuna),
+        (ItemType.PlayerSquid, ItemType.PlayerSquid),
+    ];
+
+    public SceneObject? parentTr;
+    public int currentFish;
+    public int count = 50;
+    public Template? fishPrefab;
+    public List<FishScript> fishPool = new();
+    public List<FishScript> activeFishes = new();
+    public static PlayerFishPool? instance;
+    public int carryLimit = 10;
+    public int carrying;
+    public CapsuleCollider? playerCollider;
+    public Animator? animator;
+    public Text? capacityText;
+    public SceneObject? maxCanvas;
+
+    private bool subscribed;
+
+    /// <summary>Puts one more fish of the kind on top of the stack (no limit test; callers check the room).</summary>
+    public void ActivateFish(ItemType t)
+    {
+        if (fishPool.Count == 0)
+        {
+            return;
+        }
+
+        var fish = fishPool[currentFish % fishPool.Count];
+        currentFish++;
+        if (playerCollider != null)
+        {
+            fish.Transform.SetParent(playerCollider.Transform, false);
+        }
+
+        var n = activeFishes.Count;
+        var height = 1.5f + (n / 3f);
+        (fish.Transform.LocalPosition, fish.Transform.LocalRotation) = t switch
+        {
+            ItemType.Seahorse => (new Vector3(0.15f, height, 0.5f), MathUtil.Euler(0f, 0f, 90f)),
+            ItemType.Lobster => (new Vector3(0.35f, height, 0.5f) - (Vector3.UnitY * 0.1f), MathUtil.Euler(0f, 90f, 0f)),
+            _ => (new Vector3(0.15f, height, 0.5f), MathUtil.Euler(0f, 90f, 90f)),
+        };
+        fish.wantedType = t;
+        fish.SetupFish();
+        fish.GetComponent<AIController>()?.TurnOffMovement();
+        fish.Popupdown(true);
+        activeFishes.Add(fish);
+        carrying++;
+        UpdateText();
+        CheckIfCarrying();
+    }
+
+    /// <summary>Takes the earliest carried fish answering to the kind (its own or its raw kind) off the stack.</summary>
+    public void DeactivateFish(ItemType t)
+    {
+        if (activeFishes.Count == 0)
+        {
+            return;
+        }
+
+        var gm = GameManager.instance;
+        var index = activeFishes.FindIndex(f => f.type == t || (gm != null && gm.GetRawType(f.type) == t));
+        if (index >= 0)
+        {
+            activeFishes[index].Popupdown(false);
+            activeFishes.RemoveAt(index);
+            carrying--;
+            UpdateText();
+            CheckIfCarrying();
+        }
+
+        gm?.UpdatePlayerUI();
+        if (activeFishes.Count > 0)
+        {
+            Relay();
+        }
+    }
+
+    /// <summary>The stack is full.</summary>
+    public bool AtCapacity() => carrying >= carryLimit;
+
+    /// <summary>Room left on the stack.</summary>
+    public int GetNeeded() => Math.Max(0, carryLimit - carrying);
+
+    /// <summary>Refreshes the counter and the full sign.</summary>
+    public void UpdateText()
+    {
+        if (capacityText != null)
+        {
+            capacityText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", carrying, carryLimit);
+        }
+
+        maxCanvas?.SetActive(carrying >= carryLimit);
+    }
+
+    /// <summary>Sets the stickman's carrying pose while anything is carried.</summary>
+    public void CheckIfCarrying() => animator?.SetBool(Animator.CarryParameter, carrying > 0);
+
+    /// <summary>Rebuilds the stack from the saved counts when a level starts.</summary>
+    public void LoadFish()
+    {
+        if (GameManager.instance is not { } gm)
+        {
+            return;
+        }
+
+        foreach (var (countKind, shown) in LoadOrder)
+        {
+            var c = (int)countKind < gm.currencies.Count ? gm.currencies[(int)countKind] : 0;
+            for (var i = 0; i < c; i++)
+            {
+                ActivateFish(shown);
+            }
+        }
+
+        gm.UpdatePlayerUI();
+        gm.RefreshUpgrades();
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => instance = this;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (fishPrefab != null)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var copy = World.Instantiate(fishPrefab);
+                if (copy.GetComponent<FishScript>() is not { } fish)
+                {
+                    Destroy(copy);
+                    continue;
+                }
+
+                fish.GetStartTransforms();
+                fish.poolObj = true;
+                copy.Transform.SetParent(parentTr?.Transform ?? Transform, false);
+                copy.Transform.LocalPosition = Vector3.Zero;
+                copy.Transform.LocalRotation = Quaternion.Identity;
+                copy.Transform.LocalScale = Vector3.Zero;
+                fishPool.Add(fish);
+            }
+        }
+
+        SA.onStart.Add(LoadFish);
+        subscribed = true;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (subscribed)
+        {
+            SA.onStart.Remove(LoadFish);
+            subscribed = false;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    // After a fish leaves, the rest close up: the earliest picked up stands highest.
+    private void Relay()
+    {
+        var m = activeFishes.Count;
+        for (var i = 0; i < m; i++)
+        {
+            var k = m - i;
+            var fish = activeFishes[i];
+            fish.Transform.LocalPosition = fish.type == ItemType.Lobster
+                ? new Vector3(0.35f, 1.3f + (k / 3f), 0.5f)
+                : new Vector3(0.15f, 1.4f + (k / 3f), 0.5f);
+        }
+    }
+}

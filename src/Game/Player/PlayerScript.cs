@@ -1,0 +1,155 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.Animation;
+using FishShop.Engine.Input;
+using FishShop.Engine.Physics;
+using FishShop.Game.Framework.Hub;
+
+namespace FishShop.Game.Player;
+
+/// <summary>
+/// Steers whichever form is controlled with the joystick, grows the whirlpool when its radius is
+/// upgraded, and switches form on a "SwitchPoint" contact.
+/// </summary>
+public sealed class PlayerScript : Component
+{
+    /// <summary>The tag of the dock's switch volume.</summary>
+    public const string SwitchPointTag = "SwitchPoint";
+
+    public bool canPlayerMove = true;
+    public bool isStickman;
+    public SceneObject? currentTransform;
+    public float moveSpeed = 4f;
+    public float stickmanSpeed = 6f;
+    public Joystick? joystick;
+    public Animator? anim;
+    public Vector3 dir;
+    public Rigidbody? rb;
+    public SwitchScript? switchScr;
+    public PlayerFishPool? fishPool;
+
+    // The player's sender zone (paysendScr) joins here with the transfer stations.
+    public WhirlpoolRadius? whirlpoolRadius;
+    public static PlayerScript? Instance;
+    public Vector3 targetScale = Vector3.One;
+    public bool increaseScale;
+    public float scaleElaps;
+    public float scaleTime = 0.25f;
+
+    /// <summary>Allows steering again.</summary>
+    public void SetPlayerMove() => canPlayerMove = true;
+
+    /// <summary>Grows (or shrinks) the whirlpool toward scale 1 + lvl.</summary>
+    public void SetScale(float lvl, bool up)
+    {
+        targetScale = new Vector3(1f + lvl);
+        whirlpoolRadius?.UpdateRadius(targetScale);
+        increaseScale = up;
+        scaleElaps = 0f;
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        Instance = this;
+        switchScr = GetComponent<SwitchScript>();
+        fishPool = GetComponent<PlayerFishPool>();
+        rb = GetComponent<Rigidbody>();
+    }
+
+    /// <inheritdoc />
+    protected override void Start() => switchScr?.Switch(false);
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        Grow();
+        if (SA.IsGame && Input.PointerHeld)
+        {
+            if (!canPlayerMove)
+            {
+                return;
+            }
+
+            Steer();
+        }
+
+        if (Input.PointerReleased && isStickman)
+        {
+            anim?.SetBool(Animator.RunParameter, false);
+            if (rb != null)
+            {
+                rb.Velocity = Vector3.Zero;
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(SwitchPointTag))
+        {
+            switchScr?.Switch();
+            anim?.SetBool(Animator.RunParameter, false);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void Grow()
+    {
+        if (!increaseScale)
+        {
+            return;
+        }
+
+        scaleElaps += Time.DeltaTime;
+        if (switchScr?.whirlpool is { } w)
+        {
+            w.Transform.LocalScale = MathUtil.Lerp(w.Transform.LocalScale, targetScale, scaleElaps / scaleTime);
+        }
+
+        if (scaleElaps > scaleTime)
+        {
+            increaseScale = false;
+            scaleElaps = 0f;
+        }
+    }
+
+    private void Steer()
+    {
+        var d = joystick?.Direction ?? Vector2.Zero;
+        dir = new Vector3(d.X, 0f, d.Y);
+        if (currentTransform is not { } form)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        if (isStickman)
+        {
+            form.Transform.Position += dir * stickmanSpeed * dt;
+            if (dir.Length() > 0.01f)
+            {
+                var look = MathUtil.LookRotation(dir, Vector3.UnitY);
+                form.Transform.LocalRotation = Quaternion.Lerp(form.Transform.LocalRotation, look, MathUtil.Clamp01(dt * 8f));
+                anim?.SetBool(Animator.RunParameter, true);
+            }
+            else
+            {
+                anim?.SetBool(Animator.RunParameter, false);
+            }
+        }
+        else
+        {
+            form.Transform.Position += dir * moveSpeed * dt;
+        }
+    }
+}

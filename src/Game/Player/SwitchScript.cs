@@ -1,0 +1,124 @@
+using FishShop.Engine;
+using FishShop.Engine.Input;
+using FishShop.Engine.Physics;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+
+namespace FishShop.Game.Player;
+
+/// <summary>
+/// Changes the controlled form between the whirlpool and the stickman. The guarded toggle lets one
+/// switch through per second, so a single contact seen twice switches once.
+/// </summary>
+public sealed class SwitchScript : Component
+{
+    public bool isStickman;
+    public SceneObject? stickman;
+    public SceneObject? whirlpool;
+    public static SwitchScript? instance;
+    public SceneObject? playerCap;
+    public SceneObject? poolCap;
+    public bool switching;
+    public float elaps;
+    public float t = 1f;
+
+    /// <summary>Raised after every guarded switch.</summary>
+    public static event Action? onSwitch;
+
+    /// <summary>The guarded toggle between the forms.</summary>
+    public void Switch()
+    {
+        if (switching)
+        {
+            return;
+        }
+
+        switching = true;
+        elaps = 0f;
+        isStickman = !isStickman;
+        Apply();
+        onSwitch?.Invoke();
+    }
+
+    /// <summary>Sets the form without the guard and without the notification.</summary>
+    public void Switch(bool stick)
+    {
+        isStickman = stick;
+        Apply();
+    }
+
+    /// <summary>Opens or closes the guard and restarts its clock.</summary>
+    public void Switching(bool s)
+    {
+        switching = s;
+        elaps = 0f;
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => instance = this;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (switching)
+        {
+            elaps += Time.DeltaTime;
+            if (elaps > t)
+            {
+                switching = false;
+                elaps = 0f;
+            }
+        }
+
+        // Held, not just pressed: holding X keeps toggling about once a second.
+        if (Input.GetKey(Key.X))
+        {
+            Switch();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private void Apply()
+    {
+        var player = PlayerScript.Instance;
+        if (player != null)
+        {
+            player.isStickman = isStickman;
+            player.currentTransform = isStickman ? stickman : whirlpool;
+        }
+
+        stickman?.Transform.SetParent(isStickman ? Transform : null, true);
+        whirlpool?.Transform.SetParent(isStickman ? null : Transform, true);
+
+        // The player's sender zone takes startMove = the controlled form and sendingToAquarium = whirlpool form here.
+        if (whirlpool?.GetComponent<SphereCollider>() is { } sphere)
+        {
+            sphere.Enabled = !isStickman;
+        }
+
+        playerCap?.SetActive(isStickman);
+        poolCap?.SetActive(!isStickman);
+        if (player != null)
+        {
+            player.canPlayerMove = isStickman;
+        }
+
+        var gm = GameManager.instance;
+        gm?.turnUpgrade?.SetActive(false);
+        if (!isStickman && SA.IsGame)
+        {
+            gm?.SwitchPanel();
+        }
+
+        CameraController.Instance?.SwitchCamera(isStickman);
+        gm?.TurnOnCapacityUI(!isStickman);
+    }
+}

@@ -1,0 +1,132 @@
+using FishShop.Engine;
+using FishShop.Engine.Navigation;
+using FishShop.Game.Economy;
+
+namespace FishShop.Game.Player;
+
+/// <summary>
+/// The whirlpool's hold: a pool of fish made once at start, one shown per caught fish, each gliding to
+/// a slot of its own. The counts live in the game manager; this is their picture.
+/// </summary>
+public sealed class WhirlpoolPool : Component
+{
+    public SceneObject? parentTr;
+    public int currentFish;
+    public int count = 50;
+    public Template? fishPrefab;
+    public List<FishScript> fishPool = new();
+    public List<FishScript> activeFishes = new();
+    public static WhirlpoolPool? instance;
+    public SceneObject? mouthOn;
+    public SceneObject? mouthOff;
+    public List<SceneObject> spawnPosHolder = new();
+    public bool poolOn;
+    public bool saveOn;
+
+    /// <summary>Shows one more fish of the species, popping up at the centre and gliding to its slot.</summary>
+    public void ActivateFish(ItemType t)
+    {
+        if (fishPool.Count == 0)
+        {
+            return;
+        }
+
+        var fish = fishPool[currentFish % fishPool.Count];
+        currentFish++;
+        fish.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        fish.SetFish(t);
+        activeFishes.Add(fish);
+        fish.MoveToSpawn();
+        var x = t is ItemType.Squid or ItemType.Seahorse ? 0f : -90f;
+        fish.Transform.LocalRotation = MathUtil.Euler(x, World.Random.Range(-180f, 180f), 0f);
+        fish.GetComponent<AIController>()?.TurnOffMovement();
+        fish.Popupdown(true);
+    }
+
+    /// <summary>Hides the first shown fish of the species; an empty hold does nothing.</summary>
+    public void DeactivateFish(ItemType t)
+    {
+        if (activeFishes.Count == 0)
+        {
+            return;
+        }
+
+        var index = activeFishes.FindIndex(f => f.type == t);
+        if (index >= 0)
+        {
+            activeFishes[index].Popupdown(false);
+            activeFishes.RemoveAt(index);
+        }
+
+        GameManager.instance?.UpdatePoolText();
+    }
+
+    /// <summary>Sends every shown fish to its (radius-adjusted) slot.</summary>
+    public void UpdateAllFishesLocation()
+    {
+        foreach (var fish in activeFishes)
+        {
+            fish.MoveToSpawn();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => instance = this;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (fishPrefab != null)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var copy = World.Instantiate(fishPrefab);
+                if (copy.GetComponent<FishScript>() is not { } fish)
+                {
+                    Destroy(copy);
+                    continue;
+                }
+
+                fish.GetStartTransforms();
+                fish.poolObj = true;
+                copy.Transform.SetParent(parentTr?.Transform ?? Transform, false);
+                copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+                if (copy.GetComponent<NavAgent>() is { } agent)
+                {
+                    agent.Enabled = false;
+                }
+
+                if (copy.GetComponent<AIController>() is { } ai)
+                {
+                    ai.Enabled = false;
+                }
+
+                fish.SetSpawnPos(i < spawnPosHolder.Count ? spawnPosHolder[i] : null);
+                copy.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
+                copy.Transform.LocalScale = System.Numerics.Vector3.Zero;
+                fishPool.Add(fish);
+            }
+        }
+
+        poolOn = true;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (poolOn && saveOn && GameManager.instance is { } gm)
+        {
+            gm.LoadFishCount();
+            poolOn = false;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.Cameras;
+
+namespace FishShop.Game.Player;
+
+/// <summary>Applies the radius upgrade: a deeper hold, a higher follower, a farther camera, wider slots.</summary>
+public sealed class WhirlpoolRadius : Component
+{
+    public static WhirlpoolRadius? instance;
+    public SceneObject? pool;
+    public FollowScript? followScript;
+    public float upgradeAmount;
+    public FollowCamera? vCam;
+    public WhirlpoolPool? whirlpoolPool;
+
+    /// <summary>Applies the level L = pos.x − 1; level 0 or less only records the level.</summary>
+    public void UpdateRadius(Vector3 pos)
+    {
+        upgradeAmount = pos.X - 1f;
+        if (upgradeAmount <= 0f)
+        {
+            return;
+        }
+
+        if (vCam is { Body: FollowCameraBody.Framing })
+        {
+            vCam.CameraDistance = (upgradeAmount * 10f) + 17f;
+        }
+
+        upgradeAmount *= 2f;
+        if (pool != null)
+        {
+            var p = pool.Transform.Position;
+            pool.Transform.Position = new Vector3(p.X, -upgradeAmount, p.Z);
+        }
+
+        if (followScript != null)
+        {
+            followScript.offset.Y = upgradeAmount + 1.9f;
+        }
+
+        whirlpoolPool?.UpdateAllFishesLocation();
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => instance = this;
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}
