@@ -1,0 +1,140 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.Rendering;
+using FishShop.Engine.UI;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+using FishShop.Game.Framework.Panels;
+using TuningValues = FishShop.Game.Content.Tuning.Tuning;
+
+namespace FishShop.Game.Content.Hud;
+
+/// <summary>
+/// The game manager and the heads-up display it drives: the money counter, the hold column with its fill
+/// counter and full marker, the carried column with the stack counter, the upgrade button and the
+/// upgrade screen. The hold column runs down the right edge, the carried column beside it.
+/// </summary>
+public static class HudContent
+{
+    /// <summary>Left shift of the carried column against the hold column, in canvas units.</summary>
+    public const float CarriedColumnOffset = -230f;
+
+    private static readonly Color RowShade = new(0.03f, 0.1f, 0.17f, 0.72f);
+    private static readonly Color RawTint = Color.FromHex("#FFC2C2");
+    private static readonly Color BakedTint = Color.FromHex("#E0A25A");
+
+    /// <summary>Adds the HUD to the game panel, the upgrade screen to the interface and the game manager object.</summary>
+    public static void Build(SceneBuilder b, GamePanels panels) => b.Add(Create(panels, TuningValues.Load()));
+
+    /// <summary>Makes the HUD and returns the detached game manager object (attach it after the panels).</summary>
+    public static SceneObject Create(GamePanels panels, TuningValues tuning)
+    {
+        var hud = UiFactory.Stretched(panels.Game, "Hud");
+        var holdRows = new List<SceneObject>();
+        var holdTexts = new List<Text>();
+        for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
+        {
+            var kind = ItemTypeFamilies.Sea(s);
+            holdRows.Add(HudStyle.CounterRow(hud, "Hold" + kind, "fish", HudStyle.SpeciesTints[s], RowShade, out var text, out _));
+            holdTexts.Add(text);
+        }
+
+        var capacityUI = HudStyle.Pill(hud, "HoldCounter", new Vector2(190f, 56f), UiFactory.SeaDeep.WithAlpha(0.9f), out _);
+        HudStyle.Icon(capacityUI, "Icon", "capacity", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, Color.White);
+        var capacityText = UiFactory.Label(capacityUI, "Text", "0/10", 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(130f, 56f), TextAlignment.MiddleRight);
+        var fullUI = UiFactory.Card(capacityUI, "Full", new Vector2(0f, 0.5f), new Vector2(-66f, 0f), new Vector2(116f, 48f), UiFactory.Berry).SceneObject;
+        UiFactory.Label(fullUI, "Text", "FULL", 32, HudStyle.Centre, Vector2.Zero, new Vector2(116f, 48f));
+        fullUI.SetActive(false);
+
+        var carried = new SceneObject("CarriedColumn", hud);
+        carried.AddComponent<RectTransform>(rt => rt.Set(HudStyle.TopRight, HudStyle.TopRight, HudStyle.TopRight, new Vector2(CarriedColumnOffset, 0f), new Vector2(240f, 1000f)));
+        var carriedRows = new List<SceneObject>();
+        var carriedTexts = new List<Text>();
+        var bakedBackgrounds = new List<Image>();
+        for (var i = 0; i < 2 * ItemTypeFamilies.SpeciesCount; i++)
+        {
+            var s = i % ItemTypeFamilies.SpeciesCount;
+            var baked = i >= ItemTypeFamilies.SpeciesCount;
+            var kind = baked ? ItemTypeFamilies.Carried(s) : ItemTypeFamilies.Raw(s);
+            var tint = (baked ? BakedTint : RawTint) * HudStyle.SpeciesTints[s];
+            carriedRows.Add(HudStyle.CounterRow(carried, "Carried" + kind, "fish", tint, RowShade, out var text, out var background));
+            carriedTexts.Add(text);
+            if (baked)
+            {
+                bakedBackgrounds.Add(background);
+            }
+        }
+
+        var stackCounter = HudStyle.Pill(carried, "StackCounter", new Vector2(190f, 56f), UiFactory.SeaDeep.WithAlpha(0.9f), out _);
+        HudStyle.Icon(stackCounter, "Icon", "fish", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, Color.White);
+        UiFactory.Label(stackCounter, "Text", "0/" + tuning.carryLimit, 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(130f, 56f), TextAlignment.MiddleRight);
+        stackCounter.SetActive(false);
+
+        var turnUpgrade = UpgradeButton(hud);
+        var upgrades = UpgradePanelContent.Build(panels.Interface, tuning);
+        StyleCoinIcon(panels);
+        var tapToStart = panels.Menu.Transform.Find("Hint")?.SceneObject.GetComponent<Text>();
+
+        // PLAY (and PLAY again while the upgrades are open during a level) closes the upgrade screen.
+        panels.StartButton.OnClick += () =>
+        {
+            if (SA.IsGame)
+            {
+                PanelManager.manager?.GamePanel();
+            }
+
+            GameManager.instance?.SwitchPanel();
+        };
+
+        var managerObject = new SceneObject("GameManager");
+        managerObject.AddComponent<GameManager>(gm =>
+        {
+            gm.fishPrice = tuning.fishPrice;
+            gm.baseCapacity = tuning.baseCapacity;
+            gm.startingMoney = tuning.startingMoney;
+            gm.upgrades = upgrades;
+            gm.moneyText = panels.CoinsText;
+            gm.capacityText = capacityText;
+            gm.tapTostartText = tapToStart;
+            gm.capacityUI = capacityUI;
+            gm.playerCapacityUI = stackCounter;
+            gm.fullUI = fullUI;
+            gm.turnUpgrade = turnUpgrade;
+            gm.poolCanvasParents = holdRows;
+            gm.poolFishesText = holdTexts;
+            gm.fishCanvasParents = carriedRows;
+            gm.playerFishText = carriedTexts;
+            gm.bgImages = bakedBackgrounds;
+            gm.fillColorEmpty = RowShade;
+            gm.fillColorGreen = UiFactory.Kelp.WithAlpha(0.95f);
+        });
+        return managerObject;
+    }
+
+    // The round button at the bottom right that opens the upgrade screen during a level.
+    private static SceneObject UpgradeButton(SceneObject hud)
+    {
+        var corner = new Vector2(1f, 0f);
+        var o = UiFactory.Rect(hud, "UpgradeButton", corner, new Vector2(-100f, 300f), new Vector2(136f, 136f));
+        o.AddComponent<Image>(i =>
+        {
+            i.Color = UiFactory.Sun;
+            i.CornerRadius = 68f;
+        });
+        HudStyle.Icon(o, "Icon", "star", HudStyle.Centre, new Vector2(0f, 10f), 76f, Color.White);
+        UiFactory.Label(o, "Caption", "UPGRADE", 24, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(136f, 32f));
+        var button = o.AddComponent<Button>();
+        button.OnClick += () => GameManager.instance?.EnableUpdates();
+        return o;
+    }
+
+    // The framework draws a plain yellow disc for the coin; give it the coin picture.
+    private static void StyleCoinIcon(GamePanels panels)
+    {
+        if (panels.Coins.Transform.Find("CoinsPill/CoinIcon")?.SceneObject.GetComponent<Image>() is { } coin)
+        {
+            coin.Sprite = "coin";
+            coin.Color = Color.White;
+        }
+    }
+}
