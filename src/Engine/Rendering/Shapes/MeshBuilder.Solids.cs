@@ -48,7 +48,7 @@ public sealed partial class MeshBuilder
         {
             var hu = Vector3.Dot(h, u);
             var hv = Vector3.Dot(h, v);
-            var hn = Vector3.Dot(h, n);
+            var hn = Vector3.Dot(h, Vector3.Abs(n));
             var first = VertexCount;
             for (var j = 0; j < count; j++)
             {
@@ -150,7 +150,8 @@ public sealed partial class MeshBuilder
 
         if (caps && bottomRadius > 0f)
         {
-            Push(Matrix4x4.CreateRotationX(MathF.PI));
+            // Turned about Z so the cap's rim meets the side's ring for any segment count.
+            Push(Matrix4x4.CreateRotationZ(MathF.PI));
             Disc(Vector3.Zero, bottomRadius, color, segments);
             Pop();
         }

@@ -144,7 +144,7 @@ internal static class CharacterMeshes
     {
         var b = new MeshBuilder();
         b.Cylinder(Vector3.Zero, 0.14f, 0.2f, 0.16f, Palette.Basket, 8, false);
-        b.Push(Matrix4x4.CreateRotationX(MathF.PI));
+        b.Push(Matrix4x4.CreateRotationZ(MathF.PI));
         b.Disc(Vector3.Zero, 0.14f, Palette.WoodDark, 8);
         b.Pop();
         b.Lathe([new Vector2(0.14f, 0f), new Vector2(0.2f, 0.16f)], Palette.WoodDark, 8, inward: true);
