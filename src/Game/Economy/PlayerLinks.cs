@@ -1,9 +1,12 @@
+using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player;
+
 namespace FishShop.Game.Economy;
 
 /// <summary>
 /// The calls the economy and the upgrades make into the player, the sea and the tutorial, gathered in
-/// one place. Each link names the single call it stands for; until that class is in the game the link
-/// only reports itself to <see cref="Trace"/> (which tests listen to) and otherwise does nothing.
+/// one place so a missing piece of the scene makes the call do nothing. Each call is also reported to
+/// <see cref="Trace"/>, which tests listen to.
 /// </summary>
 internal static class PlayerLinks
 {
@@ -11,30 +14,72 @@ internal static class PlayerLinks
     internal static Action<string, object?>? Trace;
 
     /// <summary>WhirlpoolPool.instance.saveOn = true: the hold rebuilds itself from the sea counts.</summary>
-    public static void MarkHoldForRebuild() => Trace?.Invoke(nameof(MarkHoldForRebuild), null);
+    public static void MarkHoldForRebuild()
+    {
+        Trace?.Invoke(nameof(MarkHoldForRebuild), null);
+        if (WhirlpoolPool.instance is { } hold)
+        {
+            hold.saveOn = true;
+        }
+    }
 
     /// <summary>WhirlpoolPool.instance.ActivateFish(kind): one more fish of the kind shows in the hold.</summary>
-    public static void ActivateHoldFish(ItemType kind) => Trace?.Invoke(nameof(ActivateHoldFish), kind);
+    public static void ActivateHoldFish(ItemType kind)
+    {
+        Trace?.Invoke(nameof(ActivateHoldFish), kind);
+        WhirlpoolPool.instance?.ActivateFish(kind);
+    }
 
     /// <summary>PlayerFishPool.instance.carryLimit = limit, then PlayerFishPool.instance.UpdateText().</summary>
-    public static void SetCarryLimit(int limit) => Trace?.Invoke(nameof(SetCarryLimit), limit);
+    public static void SetCarryLimit(int limit)
+    {
+        Trace?.Invoke(nameof(SetCarryLimit), limit);
+        if (PlayerFishPool.instance is { } stack)
+        {
+            stack.carryLimit = limit;
+            stack.UpdateText();
+        }
+    }
 
     /// <summary>PlayerScript.Instance.SetPlayerMove(): steering is allowed again.</summary>
-    public static void AllowSteering() => Trace?.Invoke(nameof(AllowSteering), null);
+    public static void AllowSteering()
+    {
+        Trace?.Invoke(nameof(AllowSteering), null);
+        PlayerScript.Instance?.SetPlayerMove();
+    }
 
     /// <summary>PlayerScript.Instance.SetScale(level, up): the whirlpool grows to the radius level.</summary>
-    public static void SetWhirlpoolScale(float level, bool up) => Trace?.Invoke(nameof(SetWhirlpoolScale), (level, up));
+    public static void SetWhirlpoolScale(float level, bool up)
+    {
+        Trace?.Invoke(nameof(SetWhirlpoolScale), (level, up));
+        PlayerScript.Instance?.SetScale(level, up);
+    }
 
     /// <summary>PlayerScript.Instance.moveSpeed = speed.</summary>
-    public static void SetMoveSpeed(float speed) => Trace?.Invoke(nameof(SetMoveSpeed), speed);
+    public static void SetMoveSpeed(float speed)
+    {
+        Trace?.Invoke(nameof(SetMoveSpeed), speed);
+        if (PlayerScript.Instance is { } player)
+        {
+            player.moveSpeed = speed;
+        }
+    }
 
-    /// <summary>TutorialManager.instance.UpgradeTutorialCheck(): the tutorial may point at the upgrades.</summary>
+    /// <summary>
+    /// TutorialManager.instance.UpgradeTutorialCheck(): the tutorial may point at the upgrades.
+    /// The tutorial is not in the game yet; this is the one place to make that call.
+    /// </summary>
     public static void UpgradeTutorialCheck() => Trace?.Invoke(nameof(UpgradeTutorialCheck), null);
 
-    /// <summary>LevelSpawnManager.scr's levelNumber, levelName and loops; the saved level stands in until the spawner exists.</summary>
+    /// <summary>The level spawner's levelNumber, levelName and loops; without a spawner, the saved level.</summary>
     public static (int LevelNumber, int LevelName, int Loops) LevelValues()
     {
-        var level = Framework.Hub.SA.GetLevel() + 1;
+        if (LevelSpawnManager.scr is { } spawner)
+        {
+            return (spawner.levelNumber, spawner.levelName, spawner.loops);
+        }
+
+        var level = SA.GetLevel() + 1;
         return (level, level, 0);
     }
 }
