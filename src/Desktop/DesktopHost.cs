@@ -23,6 +23,9 @@ public sealed class DesktopHost
         this.options = options;
     }
 
+    /// <summary>Meshes uploaded to the GPU during the run (each mesh once unless it changes).</summary>
+    internal int MeshUploads { get; private set; }
+
     /// <summary>A one-line summary of the frame times of the run.</summary>
     public string FrameSummary => stats.Summary();
 
@@ -68,6 +71,7 @@ public sealed class DesktopHost
             }
 
             Loop(renderer);
+            MeshUploads = renderer.Scene.Meshes.UploadCount;
         }
         finally
         {

@@ -13,7 +13,6 @@ internal sealed class FrameRenderer : IDisposable
     private static readonly RlColor SkyBottom = new(196, 234, 250, 255);
 
     private readonly SceneCollector collector = new();
-    private readonly ParticleGatherer particles = new();
 
     public FrameRenderer()
     {
@@ -47,8 +46,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(BarColor);
         Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, SkyTop, SkyBottom);
         collector.Collect(world);
-        particles.Gather(collector.Others);
-        Scene.Draw(collector, CameraOf(world), view, (float)world.Time.Time, particles.Batches);
+        Scene.Draw(collector, CameraOf(world), view, (float)world.Time.Time);
         Ui.Draw(world, view);
     }
 

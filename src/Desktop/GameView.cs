@@ -21,10 +21,11 @@ internal readonly record struct GameView(int X, int Y, int Width, int Height)
         return new GameView((windowWidth - width) / 2, (windowHeight - height) / 2, width, height);
     }
 
-    /// <summary>A window size in the game's proportions fitting a screen of this height (three quarters of it).</summary>
+    /// <summary>A window size in the game's proportions filling about three quarters of a screen's height (450 × 800 on 1080p).</summary>
     public static (int Width, int Height) OpeningSize(int screenHeight)
     {
-        var height = screenHeight > 0 ? (int)(screenHeight * 0.74f) : 800;
+        // Whole multiples of 16 keep the 9:16 sides whole numbers.
+        var height = screenHeight > 0 ? (int)MathF.Round(screenHeight * 0.74f / 16f) * 16 : 800;
         height = Math.Clamp(height, 320, 1280);
         return ((int)MathF.Round(height * ReferenceWidth / ReferenceHeight), height);
     }

@@ -13,13 +13,13 @@ internal sealed class SceneCollector
 
     public List<Light> Lights { get; } = new();
 
-    public List<Component> Others { get; } = new();
+    public List<ParticleEmitter> Emitters { get; } = new();
 
     public void Collect(World world)
     {
         Renderers.Clear();
         Lights.Clear();
-        Others.Clear();
+        Emitters.Clear();
         var roots = world.RootObjects;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -49,8 +49,12 @@ internal sealed class SceneCollector
                 case Light l:
                     Lights.Add(l);
                     break;
-                case var c when IsInteresting(c):
-                    Others.Add(c);
+                case ParticleEmitter e:
+                    if (e.Enabled && e.ParticleCount > 0)
+                    {
+                        Emitters.Add(e);
+                    }
+
                     break;
             }
         }
@@ -61,6 +65,4 @@ internal sealed class SceneCollector
             Visit(children[i].SceneObject);
         }
     }
-
-    private static bool IsInteresting(Component c) => DrawableKinds.IsDrawable(c);
 }

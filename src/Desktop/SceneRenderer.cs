@@ -29,7 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Number of sub-mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(SceneCollector scene, in ViewCamera camera, GameView view, float time, IEnumerable<ParticleBatch>? particles = null)
+    public void Draw(SceneCollector scene, in ViewCamera camera, GameView view, float time)
     {
         var projection = camera.Projection(view.Aspect);
         var viewMatrix = camera.View;
@@ -64,9 +64,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableDepthMask();
-        if (particles != null)
+        if (scene.Emitters.Count > 0)
         {
-            DrawParticles(particles, camera);
+            DrawParticles(scene.Emitters, camera);
         }
 
         End3D();
@@ -217,16 +217,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawParticles(IEnumerable<ParticleBatch> batches, in ViewCamera camera)
+    private void DrawParticles(List<ParticleEmitter> emitters, in ViewCamera camera)
     {
         var right = camera.Right;
         var up = Vector3.Normalize(Vector3.Cross(right, camera.Forward));
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(textures.Dot.Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var batch in batches)
+        foreach (var emitter in emitters)
         {
-            foreach (var p in batch.Particles)
+            var local = emitter.SimulationSpace == ParticleSimulationSpace.Local;
+            var toWorld = emitter.Transform.LocalToWorld;
+            foreach (var p in emitter.GetParticles())
             {
                 var half = p.Size * 0.5f;
                 if (half <= 0f || p.Color.A <= 0f)
@@ -234,11 +236,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
 
+                var at = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 var c = ToRaylib(p.Color);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 var r = right * half;
                 var u = up * half;
-                Quad(p.Position - r + u, p.Position - r - u, p.Position + r - u, p.Position + r + u);
+                Quad(at - r + u, at - r - u, at + r - u, at + r + u);
             }
         }
 

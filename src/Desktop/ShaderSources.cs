@@ -94,21 +94,21 @@ internal static class ShaderSources
         void main()
         {
             vec2 p = fragWorld.xz;
-            float dx = 0.9 * cos(p.x * 0.9 + time * 1.3) * 0.08 + 2.1 * cos((p.x + p.y) * 2.1 + time * 2.0) * 0.04
-                     + 0.35 * cos(p.x * 4.0 + p.y * 1.5 + time * 2.6);
-            float dz = 1.3 * cos(p.y * 1.3 - time * 1.1) * 0.06 + 2.1 * cos((p.x + p.y) * 2.1 + time * 2.0) * 0.04
-                     + 0.35 * cos(p.y * 3.7 - p.x * 1.2 - time * 2.3);
+            float dx = 0.072 * cos(p.x * 0.9 + time * 1.3) + 0.084 * cos((p.x + p.y) * 2.1 + time * 2.0)
+                     + 0.12 * cos(p.x * 1.7 + p.y * 0.8 + time * 1.9);
+            float dz = 0.078 * cos(p.y * 1.3 - time * 1.1) + 0.084 * cos((p.x + p.y) * 2.1 + time * 2.0)
+                     + 0.12 * cos(p.y * 1.5 - p.x * 0.7 - time * 1.7);
             vec3 n = normalize(vec3(-dx, 1.0, -dz));
             vec3 toEye = normalize(cameraPosition - fragWorld);
             vec3 h = normalize(toEye - sunDirection);
-            float spec = pow(max(dot(n, h), 0.0), 60.0);
+            float spec = pow(max(dot(n, h), 0.0), 48.0);
             float facing = clamp(dot(n, toEye), 0.0, 1.0);
             vec4 base = fragColor * colDiffuse;
-            vec3 deep = base.rgb * 0.75;
-            vec3 shallow = mix(base.rgb, vec3(0.75, 0.95, 1.0), 0.35);
+            vec3 deep = base.rgb * 0.8;
+            vec3 shallow = mix(base.rgb, vec3(0.75, 0.95, 1.0), 0.3);
             vec3 c = mix(shallow, deep, facing) * (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0));
-            float crest = smoothstep(0.55, 1.0, sin(p.x * 1.7 + p.y * 0.6 + time * 1.6) * sin(p.y * 1.9 - time * 1.2));
-            c += vec3(0.9) * crest * 0.12 + sunColor * spec * 0.8;
+            float ripple = sin(p.x * 0.8 + p.y * 0.5 + time * 1.4) + sin(p.y * 0.9 - p.x * 0.3 - time * 1.1);
+            c += vec3(0.85, 0.95, 1.0) * smoothstep(1.3, 1.9, ripple) * 0.1 + sunColor * spec * 0.6;
             finalColor = vec4(c, base.a);
         }
         """;

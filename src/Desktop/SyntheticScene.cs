@@ -88,6 +88,20 @@ internal static class SyntheticScene
             });
         }
 
+        var sparks = b.Add("Sparks");
+        sparks.Transform.Position = new Vector3(0f, 2.5f, 0f);
+        sparks.AddComponent<ParticleEmitter>(e =>
+        {
+            e.EmissionRate = 40f;
+            e.StartColor = new Color(1f, 0.85f, 0.2f);
+            e.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
+            e.StartSizeMin = 0.3f;
+            e.StartSizeMax = 0.5f;
+            e.StartSpeedMin = 2f;
+            e.StartSpeedMax = 4f;
+            e.Gravity = new Vector3(0f, -4f, 0f);
+        });
+
         BuildCanvas(b, labels);
     }
 

@@ -1,0 +1,60 @@
+using FishShop.Game;
+
+namespace FishShop.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Screenshot_options_are_read_with_defaults()
+    {
+        var o = DesktopCommandLine.ParseScreenshot(["--out", "a/b.png", "--scene", "Gallery", "--size", "360x640"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("a/b.png", o.ScreenshotPath);
+        Assert.Equal(GameSetup.GalleryScene, o.Scene);
+        Assert.Equal((360, 640), o.Size);
+        Assert.Equal(DesktopCommandLine.DefaultScreenshotFrames, o.Frames);
+        Assert.NotNull(o.FixedStep);
+    }
+
+    [Fact]
+    public void Play_runs_until_quit_from_the_boot_scene_unless_told()
+    {
+        var o = DesktopCommandLine.ParsePlay(["--frame-report", "r.json"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("r.json", o.FrameReportPath);
+        Assert.Equal(GameSetup.BootScene, o.Scene);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Size);
+        Assert.Null(o.FixedStep);
+    }
+
+    [Theory]
+    [InlineData("--out")]
+    [InlineData("--scene", "ocean", "--out", "x.png")]
+    [InlineData("--out", "x.jpg")]
+    [InlineData("--frames", "0", "--out", "x.png")]
+    [InlineData("--frames", "-3", "--out", "x.png")]
+    [InlineData("--frames", "ten", "--out", "x.png")]
+    [InlineData("--size", "450", "--out", "x.png")]
+    [InlineData("--size", "10x10", "--out", "x.png")]
+    [InlineData("--frame-report", "r.json", "--out", "x.png")]
+    [InlineData("stray", "--out", "x.png")]
+    [InlineData("--scene", "game")]
+    public void Bad_screenshot_options_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(DesktopCommandLine.ParseScreenshot(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData("--out", "x.png")]
+    [InlineData("--frame-report")]
+    [InlineData("--bogus", "1")]
+    public void Bad_play_options_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(DesktopCommandLine.ParsePlay(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}
