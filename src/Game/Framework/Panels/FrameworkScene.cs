@@ -72,8 +72,8 @@ public static class FrameworkScene
     private static SceneObject LevelPanel(SceneObject ui)
     {
         var panel = Panel(ui, "LevelPanel", PanelType.level);
-        var pill = UiFactory.Card(panel, "LevelPill", Top, new Vector2(0f, -80f), new Vector2(300f, 84f), UiFactory.Shade).SceneObject;
-        var label = UiFactory.Label(pill, "LevelText", "LEVEL 1", 44, Middle, Vector2.Zero, new Vector2(300f, 84f));
+        var pill = UiFactory.Card(panel, "LevelPill", new Vector2(0f, 1f), new Vector2(150f, -80f), new Vector2(240f, 84f), UiFactory.Shade).SceneObject;
+        var label = UiFactory.Label(pill, "LevelText", "LEVEL 1", 42, Middle, Vector2.Zero, new Vector2(240f, 84f));
         label.SceneObject.AddComponent<GetCurrentLevel>(g => g.textType = GetCurrentLevel.TextType.level);
         return panel;
     }
