@@ -1,0 +1,134 @@
+using FishShop.Game.Economy;
+
+namespace FishShop.Game.Tests.Economy;
+
+public sealed class InventoryTests
+{
+    [Fact]
+    public void Money_moves_only_through_earning_and_each_change_is_on_disk()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.Money, 50)));
+        var gm = scene.Manager;
+
+        gm.AddItem(ItemType.Money, 100);
+        Assert.Equal(50, gm.GetMoney());
+
+        gm.EarnMoney(100);
+        Assert.Equal(150, gm.GetMoney());
+        Assert.Equal("150", scene.Panels.CoinsText.Value);
+        Assert.Equal(150, scene.SavedOnDisk().currencies![0]);
+
+        gm.EarnMoney(-200);
+        Assert.Equal(-50, gm.GetMoney());
+    }
+
+    [Theory]
+    [InlineData(ItemType.Bass, 1, 1)]
+    [InlineData(ItemType.Squid, 3, 3)]
+    [InlineData(ItemType.RawBass, 1, 0)]
+    [InlineData(ItemType.BakedCarp, 2, 0)]
+    [InlineData(ItemType.PlayerSeaHorse, 1, 0)]
+    [InlineData(ItemType.Tuna, -1, -1)]
+    public void Only_sea_kinds_count_against_the_hold(ItemType kind, int amount, int holdChange)
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.Tuna, 2)));
+        var gm = scene.Manager;
+        var before = gm.GetItem(kind);
+        var hold = gm.holdingCapacity;
+
+        gm.AddItem(kind, amount);
+
+        Assert.Equal(before + amount, gm.GetItem(kind));
+        Assert.Equal(hold + holdChange, gm.holdingCapacity);
+        Assert.Equal(before + amount, scene.SavedOnDisk().currencies![(int)kind]);
+    }
+
+    [Fact]
+    public void Removing_more_than_there_is_goes_below_zero()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning());
+        scene.Manager.AddItem(ItemType.ShelfTuna, -2);
+        Assert.Equal(-2, scene.Manager.GetItem(ItemType.ShelfTuna));
+    }
+
+    [Theory]
+    [InlineData(0, 10, 5)]
+    [InlineData(5, 15, 7)]
+    [InlineData(40, 50, 25)]
+    public void Capacity_adds_the_upgrade_to_the_base_and_the_stack_carries_half(int cap, int capacity, int carryLimit)
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning());
+        scene.Calls.Clear();
+
+        scene.Manager.UpdateCapacity(cap);
+
+        Assert.Equal(capacity, scene.Manager.capacity);
+        Assert.Equal(carryLimit, Assert.Single(scene.ArgsOf(nameof(PlayerLinks.SetCarryLimit))));
+        Assert.Equal($"0/{capacity}", scene.Manager.capacityText!.Value);
+    }
+
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    [InlineData(11, true)]
+    public void The_hold_is_full_from_its_capacity_on(int hold, bool full)
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning());
+        var gm = scene.Manager;
+        gm.UpdateCapacity(0);
+
+        gm.AddItem(ItemType.Carp, hold);
+
+        Assert.Equal(full, gm.isAtCapacity());
+        Assert.Equal(full, gm.fullUI!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(ItemType.Carp, ItemType.RawCarp)]
+    [InlineData(ItemType.RawSquid, ItemType.BakedSquid)]
+    [InlineData(ItemType.Seahorse, ItemType.RawSeahorse)]
+    [InlineData(ItemType.BakedCarp, ItemType.Empty)]
+    [InlineData(ItemType.BakedSquid, ItemType.Empty)]
+    [InlineData(ItemType.Money, ItemType.Empty)]
+    [InlineData(ItemType.AquariumFish, ItemType.Empty)]
+    [InlineData(ItemType.ShelfCarp, ItemType.Empty)]
+    [InlineData(ItemType.MoneyObject, ItemType.Empty)]
+    public void TypeSwitcher_gives_the_next_stage_of_a_fish(ItemType from, ItemType to)
+    {
+        using var scene = new EconomyScene();
+        Assert.Equal(to, scene.Manager.TypeSwitcher(from));
+    }
+
+    [Theory]
+    [InlineData(ItemType.Tuna, ItemType.RawTuna)]
+    [InlineData(ItemType.Carp, ItemType.RawCarp)]
+    [InlineData(ItemType.Money, ItemType.Empty)]
+    [InlineData(ItemType.ShelfCarp, ItemType.ShelfBass)]
+    [InlineData(ItemType.ShelfBass, ItemType.Empty)]
+    [InlineData(ItemType.MoneyObject, ItemType.Empty)]
+    public void GetRawType_steps_one_kind_up_to_the_first_shelf(ItemType from, ItemType to)
+    {
+        using var scene = new EconomyScene();
+        Assert.Equal(to, scene.Manager.GetRawType(from));
+    }
+
+    [Fact]
+    public void The_hold_rebuilds_from_the_sea_counts_in_species_order()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.Seahorse, 2), (ItemType.Bass, 1), (ItemType.RawBass, 4)));
+        scene.Calls.Clear();
+
+        scene.Manager.LoadFishCount();
+
+        Assert.Equal(3, scene.Manager.holdingCapacity);
+        Assert.Equal([ItemType.Bass, ItemType.Seahorse, ItemType.Seahorse], scene.ArgsOf(nameof(PlayerLinks.ActivateHoldFish)).Cast<ItemType>());
+    }
+
+    [Fact]
+    public void Selling_pays_the_fish_price_per_fish()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning());
+        scene.Manager.SellFish(3);
+        Assert.Equal(3 * scene.Manager.fishPrice, scene.Manager.GetMoney());
+    }
+}
