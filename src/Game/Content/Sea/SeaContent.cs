@@ -1,0 +1,277 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.Cameras;
+using FishShop.Engine.Input;
+using FishShop.Engine.Navigation;
+using FishShop.Engine.Physics;
+using FishShop.Engine.Rendering;
+using FishShop.Game.Content.Visuals;
+using FishShop.Game.Framework.Panels;
+using FishShop.Game.Player;
+
+namespace FishShop.Game.Content.Sea;
+
+/// <summary>
+/// The sea half of the game scene: water with its walkable area, the shore and dock with the switch
+/// point, the player with both forms, the hold and the stack, the follow cameras and the main camera,
+/// the joystick, lights, and the level spawner that brings in the fish.
+/// </summary>
+public static class SeaContent
+{
+    /// <summary>The sea's walkable rectangle on the XZ plane (fish stay inside it).</summary>
+    public static readonly Vector2 SeaMin = new(-28f, -46f);
+
+    /// <summary>The far corner of the sea's walkable rectangle.</summary>
+    public static readonly Vector2 SeaMax = new(28f, -3f);
+
+    /// <summary>Where the whirlpool starts.</summary>
+    public static readonly Vector3 WhirlpoolStart = new(0f, 0f, -8f);
+
+    /// <summary>The dock's root: its shore end; the planks run 8 units out to sea along -Z.</summary>
+    public static readonly Vector3 DockPosition = new(7f, 0f, 0.4f);
+
+    /// <summary>Centre of the switch volume on the dock, reachable from the water and from the deck.</summary>
+    public static readonly Vector3 SwitchPointPosition = new(7f, 0.35f, -1.2f);
+
+    /// <summary>Builder for the game scene's content list: adds the sea and registers its level.</summary>
+    public static void Build(SceneBuilder b, GamePanels panels) => Build(b, panels.Game);
+
+    internal static SeaRig Build(SceneBuilder b, SceneObject? uiParent, SeaValues? values = null)
+    {
+        var v = values ?? SeaValues.From(Tuning.Tuning.Load(b.World.Log));
+        if (!b.World.Resources.Contains(LevelSpawnManager.ResourceName(1)))
+        {
+            SeaLevels.Register(b.World.Resources);
+        }
+
+        AddWater(b);
+        var switchPoint = AddShore(b);
+        AddLights(b);
+        var joystickObject = uiParent != null ? new SceneObject("Joystick", uiParent) : b.Add("Joystick");
+        var joystick = joystickObject.AddComponent<Joystick>(j => j.HandleRange = 110f);
+
+        var player = b.Add("Player");
+        player.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = true;
+            r.UseGravity = false;
+        });
+        var switchScr = player.AddComponent<SwitchScript>();
+        var stackPool = new SceneObject("StackPool", player);
+
+        var whirlpool = ModelFactory.Whirlpool(player);
+        whirlpool.Tag = FishScript.PlayerTag;
+        whirlpool.Transform.LocalPosition = WhirlpoolStart;
+        whirlpool.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 1f;
+        });
+        var hold = whirlpool.Transform.Find("Hold")!.SceneObject;
+        var mouthOn = whirlpool.Transform.Find("MouthOpen")!.SceneObject;
+        var mouthOff = whirlpool.Transform.Find("MouthClosed")!.SceneObject;
+
+        // At rest the mouth is closed; it opens only while a fish flies in.
+        mouthOn.SetActive(false);
+        mouthOff.SetActive(true);
+        var holdPool = whirlpool.AddComponent<WhirlpoolPool>(p =>
+        {
+            p.parentTr = hold;
+            p.count = v.holdFishCount;
+            p.fishPrefab = SeaTemplates.HoldFish(v.holdFishScale);
+            p.mouthOn = mouthOn;
+            p.mouthOff = mouthOff;
+            p.spawnPosHolder = HoldSlots(hold, v.holdFishCount);
+        });
+
+        var stickman = ModelFactory.Stickman();
+        b.Add(stickman);
+        stickman.Tag = FishScript.PlayerTag;
+        stickman.Transform.Position = SwitchPointPosition + new Vector3(0f, 0f, 0.6f);
+        stickman.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
+        var capsule = stickman.AddComponent<CapsuleCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 0.4f;
+            c.Height = 1.8f;
+            c.Center = new Vector3(0f, 0.9f, 0f);
+        });
+        stickman.AddComponent<CollisionController>();
+        var animator = stickman.GetComponent<Engine.Animation.Animator>();
+
+        player.AddComponent<PlayerFishPool>(p =>
+        {
+            p.parentTr = stackPool;
+            p.count = v.stackFishCount;
+            p.fishPrefab = SeaTemplates.StackFish(v.stackFishScale);
+            p.carryLimit = v.carryLimit;
+            p.playerCollider = capsule;
+            p.animator = animator;
+        });
+
+        var label = b.Add("WhirlpoolFollower");
+        var follow = label.AddComponent<FollowScript>(f =>
+        {
+            f.target = whirlpool;
+            f.offset = new Vector3(0f, 1.9f, 0f);
+        });
+
+        var (main, whirlCam, stickCam) = AddCameras(b, whirlpool, stickman, v);
+        var radius = whirlpool.AddComponent<WhirlpoolRadius>(r =>
+        {
+            r.pool = hold;
+            r.followScript = follow;
+            r.vCam = whirlCam;
+            r.whirlpoolPool = holdPool;
+        });
+
+        switchScr.stickman = stickman;
+        switchScr.whirlpool = whirlpool;
+        var playerScript = player.AddComponent<PlayerScript>(p =>
+        {
+            p.moveSpeed = v.moveSpeed;
+            p.stickmanSpeed = v.stickmanSpeed;
+            p.joystick = joystick;
+            p.anim = animator;
+            p.whirlpoolRadius = radius;
+        });
+
+        var spawner = b.Add("LevelSpawner").AddComponent<LevelSpawnManager>(l =>
+        {
+            l.levelCount = SeaLevels.LevelCount;
+            l.tutorialLevels = [];
+        });
+
+        return new SeaRig
+        {
+            Player = player,
+            PlayerScript = playerScript,
+            SwitchScript = switchScr,
+            Whirlpool = whirlpool,
+            Stickman = stickman,
+            SwitchPoint = switchPoint,
+            Joystick = joystick,
+            MainCamera = main,
+            WhirlpoolCamera = whirlCam,
+            StickmanCamera = stickCam,
+            LevelSpawner = spawner,
+        };
+    }
+
+    // Fifty slots on a sunflower spiral inside the funnel, sinking a little toward the middle.
+    internal static List<SceneObject> HoldSlots(SceneObject hold, int count)
+    {
+        var slots = new List<SceneObject>(count);
+        var golden = MathF.PI * (3f - MathF.Sqrt(5f));
+        for (var i = 0; i < count; i++)
+        {
+            var r = 0.12f + (0.55f * MathF.Sqrt((i + 0.5f) / MathF.Max(count, 1)));
+            var a = i * golden;
+            var slot = new SceneObject("Slot " + i, hold);
+            slot.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r, 0.1f - (0.25f * (1f - (r / 0.67f))), MathF.Sin(a) * r);
+            slots.Add(slot);
+        }
+
+        return slots;
+    }
+
+    private static void AddWater(SceneBuilder b)
+    {
+        var sea = b.Add("Sea");
+        ModelFactory.Sea(sea).Transform.LocalPosition = new Vector3(0f, 0f, -30f);
+        var nav = new SceneObject("SeaNav", sea);
+        nav.AddComponent<NavArea>(a =>
+        {
+            a.Height = 0f;
+            a.CellSize = 0.5f;
+            a.AddRectangle(SeaMin, SeaMax);
+
+            // The dock's piles stand in the water.
+            a.AddObstacleRectangle(new Vector2(DockPosition.X - 1.8f, DockPosition.Z - 8.2f), new Vector2(DockPosition.X + 1.8f, DockPosition.Z));
+        });
+    }
+
+    private static SceneObject AddShore(SceneBuilder b)
+    {
+        var shore = b.Add("Shore");
+        ModelFactory.Shore(shore).Transform.LocalPosition = new Vector3(0f, 0.3f, 7f);
+        ModelFactory.ShopFloor(shore).Transform.LocalPosition = new Vector3(-2f, 0.32f, 8f);
+        ModelFactory.Dock(shore).Transform.LocalPosition = DockPosition;
+        (Vector3 At, float Turn)[] palms = [(new(-10.5f, 0.3f, 2f), 20f), (new(10.8f, 0.3f, 4.5f), 140f), (new(-9.5f, 0.3f, 12f), 260f), (new(11f, 0.3f, 12.5f), 80f)];
+        foreach (var (at, turn) in palms)
+        {
+            var palm = ModelFactory.PalmTree(shore);
+            palm.Transform.LocalPosition = at;
+            palm.Transform.LocalRotation = MathUtil.Euler(0f, turn, 0f);
+        }
+
+        ModelFactory.Rocks(shore).Transform.LocalPosition = new Vector3(-11.5f, 0f, -0.5f);
+        ModelFactory.Rocks(shore).Transform.LocalPosition = new Vector3(12.5f, 0f, 0.5f);
+        var crates = ModelFactory.Crates(shore);
+        crates.Transform.LocalPosition = new Vector3(9.8f, 0.3f, 1.6f);
+
+        var switchPoint = new SceneObject("SwitchPoint", shore) { Tag = PlayerScript.SwitchPointTag };
+        switchPoint.Transform.LocalPosition = SwitchPointPosition;
+        switchPoint.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(5f, 3f, 3f);
+        });
+        return switchPoint;
+    }
+
+    private static void AddLights(SceneBuilder b)
+    {
+        var sun = b.Add("Sun");
+        sun.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.35f, -0.85f, 0.4f), Vector3.UnitY);
+        sun.AddComponent<Light>(l =>
+        {
+            l.Kind = LightKind.Directional;
+            l.Color = new Color(1f, 0.96f, 0.88f, 1f);
+            l.Intensity = 1.05f;
+        });
+        b.Add("Sky").AddComponent<Light>(l =>
+        {
+            l.Kind = LightKind.Ambient;
+            l.Color = new Color(0.72f, 0.86f, 1f, 1f);
+            l.Intensity = 0.45f;
+        });
+    }
+
+    private static (Camera Main, FollowCamera Whirlpool, FollowCamera Stickman) AddCameras(SceneBuilder b, SceneObject whirlpool, SceneObject stickman, SeaValues v)
+    {
+        var pitch = v.cameraPitch * MathUtil.Deg2Rad;
+        var look = MathUtil.LookRotation(new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch)), Vector3.UnitY);
+        var mainObject = b.Add("Main Camera");
+        mainObject.Transform.SetPositionAndRotation(WhirlpoolStart - (Vector3.Transform(Vector3.UnitZ, look) * v.whirlpoolCameraDistance), look);
+        var main = mainObject.AddComponent<Camera>(c => c.FieldOfView = 60f);
+        mainObject.AddComponent<FOVScaler>();
+
+        var rig = b.Add("Cameras");
+        var whirlObject = new SceneObject("WhirlpoolCam", rig);
+        whirlObject.Transform.LocalRotation = look;
+        var whirlCam = whirlObject.AddComponent<FollowCamera>(c =>
+        {
+            c.Target = whirlpool.Transform;
+            c.Body = FollowCameraBody.Framing;
+            c.CameraDistance = v.whirlpoolCameraDistance;
+            c.Damping = 0.15f;
+        });
+        var stickObject = new SceneObject("StickmanCam", rig);
+        stickObject.Transform.LocalRotation = look;
+        var stickCam = stickObject.AddComponent<FollowCamera>(c =>
+        {
+            c.Target = stickman.Transform;
+            c.Body = FollowCameraBody.Framing;
+            c.CameraDistance = v.stickmanCameraDistance;
+            c.Damping = 0.15f;
+        });
+        stickObject.SetActive(false);
+        rig.AddComponent<CameraController>(c =>
+        {
+            c.whirlpoolCam = whirlObject;
+            c.stickmanCam = stickObject;
+        });
+        return (main, whirlCam, stickCam);
+    }
+}

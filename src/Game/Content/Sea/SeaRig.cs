@@ -1,0 +1,32 @@
+using FishShop.Engine;
+using FishShop.Engine.Cameras;
+using FishShop.Engine.Input;
+using FishShop.Game.Player;
+
+namespace FishShop.Game.Content.Sea;
+
+/// <summary>Handles on the sea's main objects, for the scene's other builders and for tests.</summary>
+internal sealed class SeaRig
+{
+    public required SceneObject Player { get; init; }
+
+    public required PlayerScript PlayerScript { get; init; }
+
+    public required SwitchScript SwitchScript { get; init; }
+
+    public required SceneObject Whirlpool { get; init; }
+
+    public required SceneObject Stickman { get; init; }
+
+    public required SceneObject SwitchPoint { get; init; }
+
+    public required Joystick Joystick { get; init; }
+
+    public required Camera MainCamera { get; init; }
+
+    public required FollowCamera WhirlpoolCamera { get; init; }
+
+    public required FollowCamera StickmanCamera { get; init; }
+
+    public required LevelSpawnManager LevelSpawner { get; init; }
+}
