@@ -51,7 +51,7 @@ internal static class CharacterMeshes
     {
         var b = new MeshBuilder();
         b.Capsule(new Vector3(0f, -0.36f, 0f), 0.075f, 0.76f, Palette.StickmanLegs, 6, 2);
-        b.RoundedBox(new Vector3(0f, -0.74f, 0.04f), new Vector3(0.14f, 0.08f, 0.22f), 0.03f, Palette.Shoe);
+        b.Box(new Vector3(0f, -0.72f, 0.05f), new Vector3(0.14f, 0.08f, 0.22f), Palette.Shoe);
         return b.Build("StickmanLeg");
     }
 
@@ -66,10 +66,12 @@ internal static class CharacterMeshes
                 b.Capsule(new Vector3(0f, 0.28f, 0f), 0.16f, 0.64f, Palette.ShopWhite, 8, 2);
                 break;
             case 1:
-                b.Ellipsoid(new Vector3(0f, 0.26f, 0.02f), new Vector3(0.24f, 0.32f, 0.23f), Palette.ShopWhite, 8, 6);
+                b.Ellipsoid(new Vector3(0f, 0.26f, 0.02f), new Vector3(0.24f, 0.32f, 0.23f), Palette.ShopWhite, 8, 4);
                 break;
             default:
-                b.RoundedBox(new Vector3(0f, 0.28f, 0f), new Vector3(0.44f, 0.6f, 0.28f), 0.09f, Palette.ShopWhite);
+                b.Push(Matrix4x4.CreateScale(1.35f, 1f, 0.9f));
+                b.Capsule(new Vector3(0f, 0.28f, 0f), 0.17f, 0.64f, Palette.ShopWhite, 8, 2);
+                b.Pop();
                 break;
         }
 
@@ -81,7 +83,7 @@ internal static class CharacterMeshes
     internal static Mesh CustomerHead(Color skin)
     {
         var b = new MeshBuilder();
-        b.Sphere(new Vector3(0f, 0.17f, 0f), 0.17f, skin, 8, 5);
+        b.Sphere(new Vector3(0f, 0.17f, 0f), 0.17f, skin, 7, 5);
         Face(b, 0.17f, 0.17f);
         return b.Build("CustomerHead");
     }
@@ -100,15 +102,15 @@ internal static class CharacterMeshes
                 b.Sphere(new Vector3(0f, 0.36f, -0.06f), 0.08f, Palette.HairBlonde, 6, 4);
                 break;
             case 2:
-                b.Cylinder(new Vector3(0f, 0.26f, 0f), 0.34f, 0.3f, 0.03f, Palette.Straw, 10, true);
-                b.Cylinder(new Vector3(0f, 0.28f, 0f), 0.17f, 0.14f, 0.14f, Palette.Straw, 8, true);
-                b.Cylinder(new Vector3(0f, 0.29f, 0f), 0.171f, 0.165f, 0.04f, Palette.Accent, 8, false);
+                b.Cylinder(new Vector3(0f, 0.26f, 0f), 0.34f, 0.3f, 0.03f, Palette.Straw, 8, true);
+                b.Cylinder(new Vector3(0f, 0.28f, 0f), 0.17f, 0.14f, 0.14f, Palette.Accent, 8, false);
+                b.Disc(new Vector3(0f, 0.42f, 0f), 0.14f, Palette.Straw, 8);
                 break;
             default:
-                b.Ellipsoid(new Vector3(0f, 0.22f, -0.02f), new Vector3(0.18f, 0.13f, 0.18f), Palette.HairBlack, 8, 3);
-                for (var i = 0; i < 4; i++)
+                b.Ellipsoid(new Vector3(0f, 0.22f, -0.02f), new Vector3(0.18f, 0.13f, 0.18f), Palette.HairBlack, 7, 3);
+                for (var i = 0; i < 3; i++)
                 {
-                    var a = (i - 1.5f) * 0.5f;
+                    var a = (i - 1f) * 0.6f;
                     b.Push(new Vector3(MathF.Sin(a) * 0.09f, 0.3f, -0.03f + (MathF.Cos(a) * 0.02f)), new Vector3(-15f, 0f, -a * 35f));
                     b.Cone(Vector3.Zero, 0.05f, 0.12f, Palette.HairBlack, 4);
                     b.Pop();
@@ -124,38 +126,36 @@ internal static class CharacterMeshes
     {
         var b = new MeshBuilder();
         b.BeginSlot(1);
-        b.Capsule(new Vector3(0f, -0.16f, 0f), 0.065f, 0.36f, Palette.ShopWhite, 6, 2);
+        b.Capsule(new Vector3(0f, -0.2f, 0f), 0.065f, 0.44f, Palette.ShopWhite, 5, 1);
         b.BeginSlot(0);
-        b.Capsule(new Vector3(0f, -0.42f, 0f), 0.055f, 0.26f, Palette.Skin, 5, 1);
+        b.Sphere(new Vector3(0f, -0.47f, 0f), 0.06f, Palette.Skin, 4, 2);
         return b.Build("CustomerArm");
     }
 
     internal static Mesh CustomerLeg()
     {
         var b = new MeshBuilder();
+        // Shoes are the darkened foot of the trouser leg: one piece, one slot.
         b.BeginSlot(2);
-        b.Capsule(new Vector3(0f, -0.34f, 0f), 0.08f, 0.72f, Palette.ShopWhite, 6, 2);
-        b.BeginSlot(0);
-        b.RoundedBox(new Vector3(0f, -0.74f, 0.04f), new Vector3(0.14f, 0.08f, 0.22f), 0.03f, Palette.Shoe);
+        var v0 = b.VertexCount;
+        b.Capsule(new Vector3(0f, -0.37f, 0f), 0.08f, 0.8f, Palette.ShopWhite, 5, 1);
+        b.Paint(v0, p => p.Y < -0.62f ? Palette.Shoe : Palette.ShopWhite);
         return b.Build("CustomerLeg");
     }
 
     internal static Mesh Basket()
     {
         var b = new MeshBuilder();
-        b.Cylinder(Vector3.Zero, 0.14f, 0.2f, 0.16f, Palette.Basket, 8, false);
-        b.Push(Matrix4x4.CreateRotationZ(MathF.PI));
-        b.Disc(Vector3.Zero, 0.14f, Palette.WoodDark, 8);
-        b.Pop();
-        b.Lathe([new Vector2(0.14f, 0f), new Vector2(0.2f, 0.16f)], Palette.WoodDark, 8, inward: true);
+        b.Cylinder(Vector3.Zero, 0.14f, 0.2f, 0.16f, Palette.Basket, 7, false);
+        b.Lathe([new Vector2(0.14f, 0f), new Vector2(0.2f, 0.16f)], Palette.WoodDark, 7, inward: true);
         var handle = new List<Vector3>();
-        for (var i = 0; i <= 4; i++)
+        for (var i = 0; i <= 3; i++)
         {
-            var a = MathF.PI * i / 4f;
+            var a = MathF.PI * i / 3f;
             handle.Add(new Vector3(MathF.Cos(a) * 0.19f, 0.16f + (MathF.Sin(a) * 0.16f), 0f));
         }
 
-        b.Tube(handle, [0.015f, 0.015f, 0.015f, 0.015f, 0.015f], Palette.WoodDark, 3);
+        b.Tube(handle, [0.015f, 0.015f, 0.015f, 0.015f], Palette.WoodDark, 3);
         return b.Build("Basket");
     }
 
@@ -165,7 +165,7 @@ internal static class CharacterMeshes
         {
             var dir = Vector3.Normalize(new Vector3(s * 0.35f, 0.1f, 1f));
             b.Push(Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(new Vector3(0f, centerY, 0f) + (dir * radius * 1.01f)));
-            b.Disc(Vector3.Zero, radius * 0.14f, Palette.Eye, 5);
+            b.Disc(Vector3.Zero, radius * 0.14f, Palette.Eye, 4);
             b.Pop();
         }
     }

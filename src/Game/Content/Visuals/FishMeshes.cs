@@ -83,14 +83,22 @@ internal static class FishMeshes
     {
         var shell = t(Palette.Lobster);
         var dark = t(Palette.LobsterDark);
-        b.Ellipsoid(new Vector3(0f, 0.02f, 0.04f), new Vector3(0.1f, 0.08f, 0.15f), shell, 6, low ? 3 : 4);
-        b.Tube([new(0f, 0.02f, -0.08f), new(0f, 0.01f, -0.2f), new(0f, -0.01f, -0.32f)], [0.085f, 0.07f, 0.045f], shell, 6);
+        b.Ellipsoid(new Vector3(0f, 0.02f, 0.04f), new Vector3(0.1f, 0.08f, 0.15f), shell, 6, 3);
+        b.Tube([new(0f, 0.02f, -0.08f), new(0f, 0.01f, -0.2f), new(0f, -0.01f, -0.32f)], [0.085f, 0.07f, 0.045f], shell, low ? 5 : 6);
         b.Fin([new(0f, -0.01f, -0.3f), new(0.1f, -0.01f, -0.42f), new(0f, -0.01f, -0.38f), new(-0.1f, -0.01f, -0.42f)], dark);
         for (var side = -1; side <= 1; side += 2)
         {
             var s = side;
-            b.Tube([new(s * 0.07f, 0.0f, 0.12f), new(s * 0.14f, 0.0f, 0.2f), new(s * 0.11f, 0.0f, 0.28f)], [0.03f, 0.028f, 0.03f], shell, 3);
-            b.Ellipsoid(new Vector3(s * 0.1f, 0.0f, 0.36f), new Vector3(0.055f, 0.035f, 0.09f), dark, 5, 3);
+            if (low)
+            {
+                b.Tube([new(s * 0.07f, 0.0f, 0.12f), new(s * 0.11f, 0.0f, 0.28f)], [0.03f, 0.03f], shell, 3);
+            }
+            else
+            {
+                b.Tube([new(s * 0.07f, 0.0f, 0.12f), new(s * 0.14f, 0.0f, 0.2f), new(s * 0.11f, 0.0f, 0.28f)], [0.03f, 0.028f, 0.03f], shell, 3);
+            }
+
+            b.Ellipsoid(new Vector3(s * 0.1f, 0.0f, 0.36f), new Vector3(0.055f, 0.035f, 0.09f), dark, 4, 3);
             if (!low)
             {
                 b.Fin([new(s * 0.02f, 0.06f, 0.17f), new(s * 0.1f, 0.09f, 0.45f), new(s * 0.03f, 0.05f, 0.18f)], dark);
@@ -144,7 +152,7 @@ internal static class FishMeshes
         var v0 = b.VertexCount;
 
         // Head at the back, pointed mantle forward, as a squid jets mantle first.
-        Body(b, [new(0f, -0.17f), new(0.065f, -0.14f), new(0.055f, -0.08f), new(0.085f, -0.02f), new(0.085f, 0.14f), new(0.05f, 0.26f), new(0f, 0.32f)], Vector2.One, t(Palette.Squid), low ? 6 : 7);
+        Body(b, [new(0f, -0.17f), new(0.065f, -0.13f), new(0.055f, -0.07f), new(0.088f, 0.02f), new(0.06f, 0.22f), new(0f, 0.32f)], Vector2.One, t(Palette.Squid), low ? 6 : 7);
         b.Paint(v0, p => t(p.Y > 0.05f && p.Z > -0.03f ? Palette.SquidSpots : Palette.Squid));
         b.Fin([new(0f, 0.02f, 0.14f), new(0.12f, 0.02f, 0.24f), new(0f, 0.02f, 0.33f), new(-0.12f, 0.02f, 0.24f)], t(Palette.SquidSpots));
         var arms = low ? 4 : 6;
@@ -152,8 +160,16 @@ internal static class FishMeshes
         {
             var a = (2f * MathF.PI * i / arms) + 0.3f;
             var d = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-            var len = i % 3 == 0 ? 0.2f : 0.14f;
-            b.Tube([new Vector3(0f, 0f, -0.15f) + (d * 0.03f), new Vector3(0f, 0f, -0.15f - (len * 0.5f)) + (d * 0.06f), new Vector3(0f, 0f, -0.15f - len) + (d * 0.04f)], [0.018f, 0.014f, 0f], t(Palette.SquidTentacle), 3);
+            var root = new Vector3(0f, 0f, -0.15f) + (d * 0.03f);
+            if (i % 3 == 0)
+            {
+                // The two long feeding tentacles bend outward; the short arms are straight.
+                b.Tube([root, new Vector3(0f, 0f, -0.25f) + (d * 0.06f), new Vector3(0f, 0f, -0.35f) + (d * 0.04f)], [0.018f, 0.014f, 0f], t(Palette.SquidTentacle), 3);
+            }
+            else
+            {
+                b.Tube([root, new Vector3(0f, 0f, -0.29f) + (d * 0.05f)], [0.018f, 0f], t(Palette.SquidTentacle), 3);
+            }
         }
 
         if (!low)
@@ -183,10 +199,9 @@ internal static class FishMeshes
     {
         for (var s = -1; s <= 1; s += 2)
         {
-            // A disc turned so its face looks sideways out of the head.
+            // A dark disc turned so its face looks sideways out of the head.
             b.Push(at with { X = at.X * s }, new Vector3(0f, 0f, -90f * s));
-            b.Disc(Vector3.Zero, radius, t(Palette.EyeWhite), 5);
-            b.Disc(new Vector3(0f, 0.002f, radius * 0.2f), radius * 0.55f, t(Palette.Eye), 4);
+            b.Disc(Vector3.Zero, radius * 0.8f, t(Palette.Eye), 5);
             b.Pop();
         }
     }

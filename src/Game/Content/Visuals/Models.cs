@@ -170,30 +170,40 @@ public static class Models
         {
             // Tray along the fish, with a band of the species colour on its front edge.
             b.Box(new Vector3(0f, 0.025f, 0f), new Vector3(0.32f, 0.05f, 0.62f), Palette.Tray);
-            b.Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.34f, 0.035f, 0.2f), Palette.SpeciesColors[species]);
-            b.Push(new Vector3(0f, 0.12f, 0f), Vector3.Zero, new Vector3(0.8f));
-        }
-
-        // Seahorses lie on their side once cooked; the rest lie as they swim.
-        var lying = species == 3;
-        if (lying)
-        {
-            b.Push(new Vector3(0f, 0.06f, 0.03f), new Vector3(0f, 0f, 90f));
-        }
-
-        FishMeshes.Build(b, species, Bake, shelf);
-        GrillMarks(b, FishMeshes.GrillArea(species));
-        if (lying)
-        {
+            b.Push(new Vector3(0.161f, 0.025f, 0f), new Vector3(0f, 0f, -90f));
+            b.Quad(Vector3.Zero, new Vector2(0.035f, 0.5f), Palette.SpeciesColors[species]);
             b.Pop();
+
+            // Lift the fish so its lowest fin rests on the tray.
+            var probe = new MeshBuilder();
+            PlaceFish(probe, species, shelf);
+            b.Push(new Vector3(0f, 0.05f - (probe.BoundsSince(0).Min.Y * 0.8f), 0f), Vector3.Zero, new Vector3(0.8f));
         }
 
+        PlaceFish(b, species, shelf);
         if (shelf)
         {
             b.Pop();
         }
 
         return b.Build(name);
+    }
+
+    // Seahorses lie on their side once cooked; the rest lie as they swim.
+    private static void PlaceFish(MeshBuilder b, int species, bool lowDetail)
+    {
+        var lying = species == 3;
+        if (lying)
+        {
+            b.Push(new Vector3(0f, 0.06f, 0.03f), new Vector3(0f, 0f, 90f));
+        }
+
+        FishMeshes.Build(b, species, Bake, lowDetail);
+        GrillMarks(b, FishMeshes.GrillArea(species));
+        if (lying)
+        {
+            b.Pop();
+        }
     }
 
     private static Color Bake(Color c) => Color.Lerp(c, Palette.Baked, 0.6f);
