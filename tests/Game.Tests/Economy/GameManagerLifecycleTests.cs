@@ -1,0 +1,127 @@
+using FishShop.Engine;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+using StandardAssets;
+
+namespace FishShop.Game.Tests.Economy;
+
+public sealed class GameManagerLifecycleTests
+{
+    [Fact]
+    public void A_new_player_gets_the_grant_once()
+    {
+        string folder;
+        using (var first = new EconomyScene())
+        {
+            folder = first.DataFolder;
+            var gm = first.Manager;
+            Assert.Equal(ItemTypeFamilies.Count, gm.currencies.Count);
+            Assert.Equal(400, gm.GetMoney());
+            Assert.All(gm.currencies.Skip(1), c => Assert.Equal(0, c));
+            var disk = first.SavedOnDisk();
+            Assert.Equal(1, disk.firstTime);
+            Assert.Equal([400, .. Enumerable.Repeat(0, ItemTypeFamilies.Count - 1)], disk.currencies!);
+        }
+
+        try
+        {
+            using var second = new EconomyScene(dataFolder: folder);
+            Assert.Equal(400, second.Manager.GetMoney());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Saved_counts_come_back_and_ask_the_hold_to_rebuild()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.Money, 75), (ItemType.Lobster, 4), (ItemType.ShelfSquid, 2)));
+        var gm = scene.Manager;
+
+        Assert.Equal(75, gm.GetMoney());
+        Assert.Equal(4, gm.GetItem(ItemType.Lobster));
+        Assert.Equal(2, gm.GetItem(ItemType.ShelfSquid));
+        Assert.Single(scene.ArgsOf(nameof(PlayerLinks.MarkHoldForRebuild)));
+        Assert.Equal("75", scene.Panels.CoinsText.Value);
+    }
+
+    [Fact]
+    public void Without_saved_counts_the_hold_is_not_rebuilt()
+    {
+        using var scene = new EconomyScene();
+        Assert.Empty(scene.ArgsOf(nameof(PlayerLinks.MarkHoldForRebuild)));
+    }
+
+    [Fact]
+    public void A_short_count_list_in_the_record_is_filled_up_with_zeros()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning());
+        var damaged = SaveData.Fresh();
+        damaged.firstTime = 1;
+        damaged.currencies = [30, 0, 0, 2];
+        SA.SaveData = damaged;
+        var again = new SceneObject("GameManager2");
+        var gm = again.AddComponent<GameManager>();
+        scene.Host.World.Attach(again);
+        scene.Host.RunFrames(1);
+
+        Assert.Equal(ItemTypeFamilies.Count, gm.currencies.Count);
+        Assert.Equal(2, gm.GetItem(ItemType.Carp));
+        gm.AddItem(ItemType.PlayerSquid, 1);
+        Assert.Equal(ItemTypeFamilies.Count, damaged.currencies.Count);
+        Assert.Equal(1, scene.SavedOnDisk().currencies![(int)ItemType.PlayerSquid]);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void The_haptic_gate_opens_after_a_tenth_of_game_time(float timeScale, bool open)
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning());
+        GameManager.canPlayHaptic = false;
+        scene.Host.World.Time.TimeScale = timeScale;
+
+        scene.Host.RunSeconds(0.2f);
+
+        Assert.Equal(open, GameManager.canPlayHaptic);
+    }
+
+    [Fact]
+    public void The_upgrade_screen_takes_the_joystick_away_and_switching_back_returns_it()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning());
+        var gm = scene.Manager;
+        var stick = new SceneObject("Joystick");
+        scene.Host.World.Attach(stick);
+        gm.joystick = stick;
+
+        gm.EnableUpdates();
+        Assert.False(stick.ActiveSelf);
+        Assert.False(gm.turnUpgrade!.ActiveSelf);
+        Assert.All(gm.upgrades, u => Assert.True(u.SceneObject.ActiveSelf));
+        Assert.True(scene.Panels.Menu.ActiveSelf);
+
+        scene.Calls.Clear();
+        gm.SwitchPanel();
+        Assert.True(stick.ActiveSelf);
+        Assert.True(gm.turnUpgrade.ActiveSelf);
+        Assert.All(gm.upgrades, u => Assert.False(u.SceneObject.ActiveSelf));
+        Assert.Equal([nameof(PlayerLinks.AllowSteering), nameof(PlayerLinks.UpgradeTutorialCheck)], scene.Calls.Select(c => c.Name).Take(2));
+    }
+
+    [Fact]
+    public void Switching_the_manager_off_clears_the_instance_and_starting_a_level_reports_it()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning());
+        var gm = scene.Manager;
+
+        SA.StartGame(false);
+        Assert.NotNull(gm.levelEvent);
+        Assert.Equal(1, SA.SaveData.levelStarts);
+
+        gm.SceneObject.SetActive(false);
+        Assert.Null(GameManager.instance);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using FishShop.Engine.UI;
+using FishShop.Game.Economy;
+
+namespace FishShop.Game.Tests.Economy;
+
+public sealed class HudCounterTests
+{
+    private static Vector2 At(FishShop.Engine.SceneObject o) => o.GetComponent<RectTransform>()!.AnchoredPosition;
+
+    public static TheoryData<(ItemType, int)[], int[], float> HoldCases => new()
+    {
+        { [(ItemType.Bass, 3), (ItemType.Seahorse, 2)], [1, 3], -270f },
+        { [], [], -150f },
+        { [(ItemType.Carp, 1), (ItemType.Bass, 1), (ItemType.Lobster, 1), (ItemType.Seahorse, 1), (ItemType.Tuna, 1), (ItemType.Squid, 1)], [0, 1, 2, 3, 4, 5], -510f },
+    };
+
+    [Theory]
+    [MemberData(nameof(HoldCases))]
+    public void The_hold_column_stacks_its_rows_and_puts_the_fill_counter_below((ItemType, int)[] counts, int[] visibleRows, float counterY)
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning(counts));
+        var gm = scene.Manager;
+
+        gm.UpdatePoolText();
+
+        Assert.Equal(visibleRows, gm.sortingList2);
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.Equal(visibleRows.Contains(i), gm.poolCanvasParents[i].ActiveSelf);
+        }
+
+        for (var p = 0; p < visibleRows.Length; p++)
+        {
+            Assert.Equal(new Vector2(-50f, -150f - (60f * p)), At(gm.poolCanvasParents[visibleRows[p]]));
+        }
+
+        Assert.Equal(new Vector2(-50f, counterY), At(gm.capacityUI!));
+        Assert.Equal(gm.poolFishesCount.Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture)), gm.poolFishesText.Select(t => t.Value));
+    }
+
+    [Fact]
+    public void The_carried_column_shows_raw_and_baked_rows_and_colours_the_baked_backgrounds()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.RawTuna, 2), (ItemType.PlayerBass, 1), (ItemType.PlayerSquid, -1)));
+        var gm = scene.Manager;
+
+        gm.UpdatePlayerUI();
+
+        Assert.Equal([4, 7, 11], gm.sortingList);
+        Assert.Equal("2", gm.playerFishText[4].Value);
+        Assert.Equal("-1", gm.playerFishText[11].Value);
+        Assert.Equal(new Vector2(-50f, -270f), At(gm.fishCanvasParents[11]));
+        Assert.Equal(new Vector2(-50f, -330f), At(gm.playerCapacityUI!));
+        Assert.Equal(gm.fillColorGreen, gm.bgImages[1].Color);
+        Assert.Equal(gm.fillColorEmpty, gm.bgImages[5].Color);
+        Assert.Equal(gm.fillColorEmpty, gm.bgImages[0].Color);
+    }
+
+    [Fact]
+    public void The_hold_counter_follows_the_form()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning());
+        var gm = scene.Manager;
+        gm.UpdateCapacity(0);
+        gm.AddItem(ItemType.Carp, 10);
+        Assert.True(gm.fullUI!.ActiveSelf);
+
+        gm.TurnOnCapacityUI(false);
+        Assert.False(gm.capacityUI!.ActiveSelf);
+        Assert.False(gm.fullUI.ActiveSelf);
+        Assert.True(gm.playerCapacityUI!.ActiveSelf);
+
+        gm.AddItem(ItemType.Carp, -3);
+        gm.TurnOnCapacityUI(true);
+        Assert.True(gm.capacityUI.ActiveSelf);
+        Assert.False(gm.playerCapacityUI.ActiveSelf);
+        Assert.Equal("7/10", gm.capacityText!.Value);
+        Assert.False(gm.fullUI.ActiveSelf);
+    }
+
+    [Fact]
+    public void Shelf_counters_show_the_shelf_counts()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.ShelfSeaHorse, 4)));
+        var gm = scene.Manager;
+        gm.shelfFishText = Enumerable.Range(0, 6).Select(_ => new Text()).ToList();
+
+        gm.UpdateShelfText();
+
+        Assert.Equal([0, 0, 0, 4, 0, 0], gm.shelffishCounts);
+        Assert.Equal("4", gm.shelfFishText[3].Value);
+    }
+}
