@@ -219,6 +219,7 @@ public sealed partial class GameManager : Component
         SA.onStart.Add(gameStart);
         SA.onEnd.Add(gameEnd);
         joystick ??= FindJoystick();
+        PlayerLinks.ShareHud(this);
         LoadDelay();
     }
 

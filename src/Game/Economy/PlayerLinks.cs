@@ -71,6 +71,27 @@ internal static class PlayerLinks
     /// </summary>
     public static void UpgradeTutorialCheck() => Trace?.Invoke(nameof(UpgradeTutorialCheck), null);
 
+    /// <summary>
+    /// Hands the HUD's counters to the player side where its builder left them unset: the switch's two
+    /// capacity widgets, the stack's counter text and full sign, and the stickman the flying items aim at.
+    /// </summary>
+    public static void ShareHud(GameManager gm)
+    {
+        if (SwitchScript.instance is { } sw)
+        {
+            sw.playerCap ??= gm.playerCapacityUI;
+            sw.poolCap ??= gm.capacityUI;
+            gm.playerStickman ??= sw.stickman;
+        }
+
+        if (PlayerFishPool.instance is { } stack && gm.playerCapacityUI is { } counter)
+        {
+            stack.capacityText ??= counter.Transform.Find("Text")?.SceneObject.GetComponent<Engine.UI.Text>();
+            stack.maxCanvas ??= counter.Transform.Find("Full")?.SceneObject;
+            stack.UpdateText();
+        }
+    }
+
     /// <summary>The level spawner's levelNumber, levelName and loops; without a spawner, the saved level.</summary>
     public static (int LevelNumber, int LevelName, int Loops) LevelValues()
     {

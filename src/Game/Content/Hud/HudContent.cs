@@ -68,6 +68,9 @@ public static class HudContent
         var stackCounter = HudStyle.Pill(carried, "StackCounter", new Vector2(190f, 56f), UiFactory.SeaDeep.WithAlpha(0.9f), out _);
         HudStyle.Icon(stackCounter, "Icon", "fish", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, Color.White);
         UiFactory.Label(stackCounter, "Text", "0/" + tuning.carryLimit, 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(130f, 56f), TextAlignment.MiddleRight);
+        var stackFull = UiFactory.Card(stackCounter, "Full", new Vector2(0f, 0.5f), new Vector2(-66f, 0f), new Vector2(116f, 48f), UiFactory.Berry).SceneObject;
+        UiFactory.Label(stackFull, "Text", "MAX", 32, HudStyle.Centre, Vector2.Zero, new Vector2(116f, 48f));
+        stackFull.SetActive(false);
         stackCounter.SetActive(false);
 
         var turnUpgrade = UpgradeButton(hud);
