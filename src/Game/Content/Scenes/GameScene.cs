@@ -1,4 +1,5 @@
 using FishShop.Engine;
+using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Panels;
 
 namespace FishShop.Game.Content.Scenes;
@@ -19,6 +20,8 @@ public static class GameScene
     /// <summary>Adds the scene's root objects.</summary>
     public static void Build(SceneBuilder b)
     {
+        // A start in this scene goes through the boot scene; after a normal boot this one removes itself.
+        b.Add("Boot").AddComponent<Initialize>();
         var panels = FrameworkScene.AddPanels(b);
         foreach (var build in ContentBuilders)
         {

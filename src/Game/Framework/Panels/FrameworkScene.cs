@@ -2,7 +2,6 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Platform;
 using FishShop.Engine.UI;
-using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Dev;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Loading;
@@ -23,13 +22,9 @@ public static class FrameworkScene
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    /// <summary>
-    /// Adds a boot component (a start in this scene goes through the boot scene; after a normal boot it
-    /// removes itself), the tuning object, the interface with every panel, and the fade overlay.
-    /// </summary>
+    /// <summary>Adds the tuning object, the interface with every panel, and the fade overlay.</summary>
     public static GamePanels AddPanels(SceneBuilder b)
     {
-        b.Add("Boot").AddComponent<Initialize>();
         b.Add("Tuning").AddComponent<SettingsScript>();
 
         var ui = UiFactory.Canvas("Interface", InterfaceSortOrder);
