@@ -35,15 +35,14 @@ public static class HudContent
         for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
         {
             var kind = ItemTypeFamilies.Sea(s);
-            holdRows.Add(HudStyle.CounterRow(hud, "Hold" + kind, "fish", HudStyle.SpeciesTints[s], RowShade, out var text, out _));
+            holdRows.Add(HudStyle.CounterRow(hud, "Hold" + kind, "fish", HudStyle.Tint(s), RowShade, out var text, out _));
             holdTexts.Add(text);
         }
 
         var capacityUI = HudStyle.Pill(hud, "HoldCounter", new Vector2(190f, 56f), UiFactory.SeaDeep.WithAlpha(0.9f), out _);
         HudStyle.Icon(capacityUI, "Icon", "capacity", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, Color.White);
         var capacityText = UiFactory.Label(capacityUI, "Text", "0/10", 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(130f, 56f), TextAlignment.MiddleRight);
-        var fullUI = UiFactory.Card(capacityUI, "Full", new Vector2(0f, 0.5f), new Vector2(-66f, 0f), new Vector2(116f, 48f), UiFactory.Berry).SceneObject;
-        UiFactory.Label(fullUI, "Text", "FULL", 32, HudStyle.Centre, Vector2.Zero, new Vector2(116f, 48f));
+        var fullUI = FullBadge(capacityUI, "FULL");
         fullUI.SetActive(false);
 
         var carried = new SceneObject("CarriedColumn", hud);
@@ -56,7 +55,7 @@ public static class HudContent
             var s = i % ItemTypeFamilies.SpeciesCount;
             var baked = i >= ItemTypeFamilies.SpeciesCount;
             var kind = baked ? ItemTypeFamilies.Carried(s) : ItemTypeFamilies.Raw(s);
-            var tint = (baked ? BakedTint : RawTint) * HudStyle.SpeciesTints[s];
+            var tint = (baked ? BakedTint : RawTint) * HudStyle.Tint(s);
             carriedRows.Add(HudStyle.CounterRow(carried, "Carried" + kind, "fish", tint, RowShade, out var text, out var background));
             carriedTexts.Add(text);
             if (baked)
@@ -68,9 +67,7 @@ public static class HudContent
         var stackCounter = HudStyle.Pill(carried, "StackCounter", new Vector2(190f, 56f), UiFactory.SeaDeep.WithAlpha(0.9f), out _);
         HudStyle.Icon(stackCounter, "Icon", "fish", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, Color.White);
         UiFactory.Label(stackCounter, "Text", "0/" + tuning.carryLimit, 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(130f, 56f), TextAlignment.MiddleRight);
-        var stackFull = UiFactory.Card(stackCounter, "Full", new Vector2(0f, 0.5f), new Vector2(-66f, 0f), new Vector2(116f, 48f), UiFactory.Berry).SceneObject;
-        UiFactory.Label(stackFull, "Text", "MAX", 32, HudStyle.Centre, Vector2.Zero, new Vector2(116f, 48f));
-        stackFull.SetActive(false);
+        FullBadge(stackCounter, "MAX").SetActive(false);
         stackCounter.SetActive(false);
 
         var turnUpgrade = UpgradeButton(hud);
@@ -114,6 +111,14 @@ public static class HudContent
         return managerObject;
     }
 
+    // A red sticker hanging under a counter, so it never covers the neighbouring column.
+    private static SceneObject FullBadge(SceneObject counter, string caption)
+    {
+        var badge = UiFactory.Card(counter, "Full", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(120f, 40f), UiFactory.Berry).SceneObject;
+        UiFactory.Label(badge, "Text", caption, 28, HudStyle.Centre, Vector2.Zero, new Vector2(120f, 40f));
+        return badge;
+    }
+
     // The round button at the bottom right that opens the upgrade screen during a level.
     private static SceneObject UpgradeButton(SceneObject hud)
     {
@@ -121,7 +126,7 @@ public static class HudContent
         var o = UiFactory.Rect(hud, "UpgradeButton", corner, new Vector2(-100f, 300f), new Vector2(136f, 136f));
         o.AddComponent<Image>(i =>
         {
-            i.Color = UiFactory.Sun;
+            i.Color = UiFactory.Coral;
             i.CornerRadius = 68f;
         });
         HudStyle.Icon(o, "Icon", "star", HudStyle.Centre, new Vector2(0f, 10f), 76f, Color.White);

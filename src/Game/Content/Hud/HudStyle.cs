@@ -24,6 +24,9 @@ internal static class HudStyle
         Color.FromHex("#E3A8FF"),
     ];
 
+    /// <summary>The fish icon's tint for a species: half way to white, so the icon stays bright.</summary>
+    public static Color Tint(int species) => Color.Lerp(Color.White, SpeciesTints[species], 0.5f);
+
     /// <summary>A rounded rectangle pinned by its top-right corner to its parent's top-right corner.</summary>
     public static SceneObject Pill(SceneObject parent, string name, Vector2 size, Color color, out Image background)
     {
