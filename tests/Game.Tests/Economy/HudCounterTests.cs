@@ -91,4 +91,26 @@ public sealed class HudCounterTests
         Assert.Equal([0, 0, 0, 4, 0, 0], gm.shelffishCounts);
         Assert.Equal("4", gm.shelfFishText[3].Value);
     }
+
+    [Fact]
+    public void Play_closes_the_upgrade_cards_and_the_upgrade_button_brings_them_back_over_the_menu()
+    {
+        using var scene = new EconomyScene(EconomyScene.Returning());
+        var gm = scene.Manager;
+        Assert.All(gm.upgrades, u => Assert.True(u.SceneObject.ActiveSelf));
+
+        scene.Panels.StartButton.Click();
+        Assert.True(FishShop.Game.Framework.Hub.SA.IsGame);
+        Assert.All(gm.upgrades, u => Assert.False(u.SceneObject.ActiveSelf));
+        Assert.True(gm.turnUpgrade!.ActiveInHierarchy);
+
+        gm.turnUpgrade.GetComponent<Button>()!.Click();
+        Assert.All(gm.upgrades, u => Assert.True(u.SceneObject.ActiveInHierarchy));
+        Assert.False(scene.Panels.Game.ActiveSelf);
+
+        scene.Panels.StartButton.Click();
+        Assert.True(scene.Panels.Game.ActiveSelf);
+        Assert.False(scene.Panels.Menu.ActiveSelf);
+        Assert.All(gm.upgrades, u => Assert.False(u.SceneObject.ActiveSelf));
+    }
 }
