@@ -1,0 +1,154 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.Cameras;
+using FishShop.Engine.Hosting;
+using FishShop.Game.Content.Sea;
+using FishShop.Game.Economy;
+using FishShop.Game.Player;
+
+namespace FishShop.Game.Tests.Player;
+
+public sealed class HoldTests
+{
+    private static readonly Vector3[] Slots = [new(0.3f, 0.1f, -0.2f), new(0f, 0.1f, 0.4f), new(-0.5f, 0f, 0f)];
+
+    [Theory]
+    [InlineData(0f, 0f, 20f, -0.45f, 1.5f)]
+    [InlineData(1f, 2f, 27f, -2f, 3.9f)]
+    [InlineData(2f, 4f, 37f, -4f, 5.9f)]
+    [InlineData(0.5f, 1f, 22f, -1f, 2.9f)]
+    public void The_radius_level_sets_depth_follow_height_and_camera_distance(float level, float amount, float distance, float depth, float followY)
+    {
+        using var hold = new HoldWorld();
+        hold.Radius.UpdateRadius(new Vector3(1f + level));
+        Assert.Equal(amount, hold.Radius.upgradeAmount, 4);
+        Assert.Equal(distance, hold.Camera.CameraDistance, 4);
+        Assert.Equal(depth, hold.Pool.parentTr!.Transform.Position.Y, 4);
+        Assert.Equal(followY, hold.Follow.offset.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Shown_fish_glide_to_their_slots_pushed_out_by_the_radius(float level)
+    {
+        using var hold = new HoldWorld();
+        foreach (var kind in new[] { ItemType.Carp, ItemType.Squid, ItemType.Seahorse })
+        {
+            hold.Pool.ActivateFish(kind);
+        }
+
+        hold.Radius.UpdateRadius(new Vector3(1f + level));
+        hold.Host.RunSeconds(0.55f);
+        var c = 2f * level / 14f;
+        Vector3[] expected = [new(0.3f + (2f * c), 0.1f, -0.2f - c), new(0f, 0.1f, 0.4f + c), new(-0.5f - (2f * c), 0f, 0f)];
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.True(Vector3.Distance(expected[i], hold.Pool.activeFishes[i].Transform.LocalPosition) < 1e-3f, $"fish {i} at {hold.Pool.activeFishes[i].Transform.LocalPosition}");
+        }
+    }
+
+    [Theory]
+    [InlineData(ItemType.Carp, -90f)]
+    [InlineData(ItemType.Tuna, -90f)]
+    [InlineData(ItemType.Squid, 0f)]
+    [InlineData(ItemType.Seahorse, 0f)]
+    public void Squid_and_seahorse_stand_upright_the_rest_lie_on_their_side(ItemType kind, float tilt)
+    {
+        using var hold = new HoldWorld();
+        hold.Pool.ActivateFish(kind);
+        var fish = hold.Pool.activeFishes[0];
+        var up = Vector3.Transform(Vector3.UnitY, fish.Transform.LocalRotation);
+        var expectedUpY = MathF.Cos(tilt * MathUtil.Deg2Rad);
+        Assert.Equal(expectedUpY, up.Y, 3);
+        Assert.Equal(kind, fish.type);
+    }
+
+    [Fact]
+    public void More_catches_than_pooled_fish_reuse_the_oldest_and_deactivating_takes_the_first_of_the_kind()
+    {
+        using var hold = new HoldWorld();
+        ItemType[] kinds = [ItemType.Carp, ItemType.Bass, ItemType.Carp, ItemType.Tuna];
+        foreach (var k in kinds)
+        {
+            hold.Pool.ActivateFish(k);
+        }
+
+        Assert.Equal(4, hold.Pool.activeFishes.Count);
+        Assert.Same(hold.Pool.activeFishes[0], hold.Pool.activeFishes[3]);
+        Assert.Equal(ItemType.Tuna, hold.Pool.activeFishes[0].type);
+
+        hold.Pool.DeactivateFish(ItemType.Lobster);
+        Assert.Equal(4, hold.Pool.activeFishes.Count);
+        hold.Pool.DeactivateFish(ItemType.Carp);
+        Assert.Equal(3, hold.Pool.activeFishes.Count);
+        Assert.Equal([ItemType.Tuna, ItemType.Bass, ItemType.Tuna], hold.Pool.activeFishes.Select(f => f.type));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 66.0f)]
+    [InlineData(0.5625f, 60f)]
+    [InlineData(1.7778f, 60f)]
+    public void The_view_widens_only_on_screens_narrower_than_nine_by_sixteen(float aspect, float verticalFov) =>
+        Assert.Equal(verticalFov, FOVScaler.VerticalFov(35.98339f, aspect, 0.5625f), 1);
+
+    /// <summary>A whirlpool with a three-fish hold, its radius applier, a follower and a framing camera.</summary>
+    private sealed class HoldWorld : IDisposable
+    {
+        public HoldWorld()
+        {
+            SeaScene.ResetStatics();
+            Host = new HeadlessHost([new SceneDefinition("hold", 0, b =>
+            {
+                var whirl = b.Add("Whirlpool");
+                var holdObject = new SceneObject("Hold", whirl);
+                holdObject.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
+                var slots = Slots.Select((p, i) =>
+                {
+                    var o = new SceneObject("Slot " + i, holdObject);
+                    o.Transform.LocalPosition = p;
+                    return o;
+                }).ToList();
+                Pool = whirl.AddComponent<WhirlpoolPool>(p =>
+                {
+                    p.parentTr = holdObject;
+                    p.count = Slots.Length;
+                    p.fishPrefab = SeaTemplates.HoldFish(1f);
+                    p.spawnPosHolder = slots;
+                });
+                Follow = b.Add("Follower").AddComponent<FollowScript>(f =>
+                {
+                    f.target = whirl;
+                    f.offset = new Vector3(0f, 1.5f, 0f);
+                });
+                Camera = b.Add("Cam").AddComponent<FollowCamera>(c =>
+                {
+                    c.Body = FollowCameraBody.Framing;
+                    c.CameraDistance = 20f;
+                });
+                Radius = whirl.AddComponent<WhirlpoolRadius>(r =>
+                {
+                    r.pool = holdObject;
+                    r.followScript = Follow;
+                    r.vCam = Camera;
+                    r.whirlpoolPool = Pool;
+                });
+            })]);
+            Host.LoadScene(0);
+            Host.RunFrames(1);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public WhirlpoolPool Pool { get; private set; } = null!;
+
+        public WhirlpoolRadius Radius { get; private set; } = null!;
+
+        public FollowScript Follow { get; private set; } = null!;
+
+        public FollowCamera Camera { get; private set; } = null!;
+
+        public void Dispose() => SeaScene.ResetStatics();
+    }
+}
