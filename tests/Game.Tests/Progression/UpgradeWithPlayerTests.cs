@@ -1,0 +1,29 @@
+using FishShop.Game.Economy;
+using FishShop.Game.Player;
+using FishShop.Game.Progression;
+using FishShop.Game.Tests.Player;
+
+namespace FishShop.Game.Tests.Progression;
+
+public sealed class UpgradeWithPlayerTests
+{
+    private static UpgradeScript Button(GameManager gm, UpgradeTypes type) => gm.upgrades.Single(u => u.upgradeType == type);
+
+    [Fact]
+    public void Upgrades_reach_the_player_and_the_carried_stack()
+    {
+        using var sea = new SeaScene();
+        var gm = sea.Manager;
+        gm.EarnMoney(1000);
+
+        Button(gm, UpgradeTypes.Capacity).BuyControl();
+        Button(gm, UpgradeTypes.Speed).BuyControl();
+
+        Assert.Equal(18, gm.capacity);
+        Assert.Equal(9, PlayerFishPool.instance!.carryLimit);
+        Assert.Equal("0/9", PlayerFishPool.instance.capacityText!.Value);
+        Assert.Equal(4.6f, PlayerScript.Instance!.moveSpeed, 3);
+        Assert.Same(gm.playerCapacityUI, SwitchScript.instance!.playerCap);
+        Assert.Same(sea.Rig.Stickman, gm.playerStickman);
+    }
+}
