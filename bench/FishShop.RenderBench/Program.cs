@@ -52,6 +52,7 @@ public static class Program
         Raylib.SetTargetFPS(0);
         var world = SyntheticScene.CreateWorld();
         var ours = new FrameStats();
+        var allocatedPerFrame = 0d;
         var bare = new FrameStats();
         using (var renderer = new FrameRenderer())
         using (var baseline = new BareLoop(world, renderer.Fonts))
@@ -65,12 +66,15 @@ public static class Program
             RunBare(world, baseline, view, 30, null);
             for (var r = 0; r < rounds; r++)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 RunOurs(world, renderer, view, frames, ours, r == rounds - 1 ? screenshot : null);
+                allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
                 RunBare(world, baseline, view, frames, bare);
             }
         }
 
         Raylib.CloseWindow();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame through the renderer: {allocatedPerFrame / 1024d:F1} KiB; gen0 collections {GC.CollectionCount(0)}, gen2 {GC.CollectionCount(2)}"));
         Console.WriteLine($"renderer: {ours.Summary()}");
         Console.WriteLine($"bare    : {bare.Summary()}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio p99 {ours.Percentile(0.99) / Math.Max(1e-6, bare.Percentile(0.99)):F2}, median {ours.Percentile(0.5) / Math.Max(1e-6, bare.Percentile(0.5)):F2}"));

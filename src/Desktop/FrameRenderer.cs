@@ -9,8 +9,7 @@ namespace FishShop.Desktop;
 internal sealed class FrameRenderer : IDisposable
 {
     public static readonly RlColor BarColor = new(18, 22, 30, 255);
-    private static readonly RlColor SkyTop = new(120, 196, 236, 255);
-    private static readonly RlColor SkyBottom = new(196, 234, 250, 255);
+    private static readonly RlColor Sky = new(150, 212, 242, 255);
 
     private readonly SceneCollector collector = new();
 
@@ -43,8 +42,11 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw(World world, GameView view)
     {
+        // Clearing through a scissor costs next to nothing on software GL, unlike a full-view quad.
         Raylib.ClearBackground(BarColor);
-        Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, SkyTop, SkyBottom);
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        Raylib.ClearBackground(Sky);
+        Raylib.EndScissorMode();
         collector.Collect(world);
         Scene.Draw(collector, CameraOf(world), view, (float)world.Time.Time);
         Ui.Draw(world, view);

@@ -2,9 +2,9 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Input;
 using FishShop.Engine.UI;
-using Image = FishShop.Engine.UI.Image;
 using Raylib_cs;
 using EngineColor = FishShop.Engine.Rendering.Color;
+using Image = FishShop.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace FishShop.Desktop;
