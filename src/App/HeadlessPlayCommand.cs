@@ -1,16 +1,30 @@
+using FishShop.Engine.Platform;
+using FishShop.Game.Headless;
+
 namespace FishShop.App;
 
 /// <summary>Runs the game without a window for a number of seconds of game time.</summary>
 internal static class HeadlessPlayCommand
 {
-    /// <summary>Runs the headless game; returns the exit code.</summary>
+    /// <summary>Runs the headless game and prints its summary; returns the exit code.</summary>
     public static int Run(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr)
     {
-        // The headless game loop lands with the sea and shop content; until then say so plainly.
-        _ = options;
-        _ = dataFolder;
-        _ = stdout;
-        stderr.WriteLine("fishshop: headless play is not built yet.");
-        return 1;
+        var summary = HeadlessSession.Run(
+            new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder),
+            entry =>
+            {
+                // Warnings and errors matter to whoever runs this; info lines would drown the summary.
+                if (entry.Level != LogLevel.Info)
+                {
+                    stderr.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+                }
+            });
+        stdout.Write(summary.Format());
+        if (options.FrameReport != null)
+        {
+            stderr.WriteLine("fishshop: --frame-report measures windowed play; a headless run reports its wall time above.");
+        }
+
+        return 0;
     }
 }

@@ -1,0 +1,203 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.UI;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player;
+
+namespace FishShop.Game.Headless;
+
+/// <summary>
+/// Plays the game through the input model only, the way a player would: it looks at the screen
+/// (where things are drawn), taps the start button, and drags the on-screen joystick toward the
+/// nearest fish it can catch until the hold is full. It never moves game objects itself.
+/// </summary>
+public sealed class AutoplayBot
+{
+    private const float DragRadius = 90f;
+    private const float GiveUpSeconds = 4f;
+    private FishScript? target;
+    private double targetSince;
+    private float bestDistance;
+    private Vector2 anchor;
+    private bool holding;
+    private int tapFrames;
+    private double menuSeenAt = -1;
+
+    /// <summary>What the bot is doing.</summary>
+    public string Phase { get; private set; } = "waiting for the menu";
+
+    /// <summary>True once the hold is full and the bot has let go.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>Writes this frame's input; call before each frame.</summary>
+    public void BeforeFrame(World world)
+    {
+        var input = world.Input;
+        if (tapFrames > 0)
+        {
+            // Second frame of a tap: lift the finger.
+            tapFrames--;
+            input.PointerHeld = false;
+            return;
+        }
+
+        if (!SA.IsGame)
+        {
+            TapStart(world);
+            return;
+        }
+
+        var gm = GameManager.instance;
+        var player = PlayerScript.Instance;
+        if (gm == null || player?.currentTransform == null)
+        {
+            return;
+        }
+
+        if (gm.isAtCapacity())
+        {
+            Phase = "hold full";
+            IsDone = true;
+            Release(world);
+            return;
+        }
+
+        IsDone = false;
+        Steer(world, player.currentTransform.Transform.Position);
+    }
+
+    private void TapStart(World world)
+    {
+        var button = FindStartButton(world);
+        if (button == null)
+        {
+            return;
+        }
+
+        // Wait for the menu's fade to clear before tapping, as a person would.
+        if (menuSeenAt < 0)
+        {
+            menuSeenAt = world.Time.RealTime;
+        }
+
+        if (world.Time.RealTime - menuSeenAt < 0.6)
+        {
+            return;
+        }
+
+        var rect = button.SceneObject.GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            return;
+        }
+
+        Phase = "tapping start";
+        world.Input.PointerPosition = rect.ScreenRect.Center;
+        world.Input.PointerHeld = true;
+        tapFrames = 1;
+        menuSeenAt = world.Time.RealTime + 1.0;
+    }
+
+    private void Steer(World world, Vector3 self)
+    {
+        var camera = world.Cameras.Main;
+        if (camera == null)
+        {
+            return;
+        }
+
+        if (target == null || !IsCatchable(target) || world.Time.Time - targetSince > GiveUpSeconds)
+        {
+            var previous = target;
+            target = Nearest(world, self, previous);
+            targetSince = world.Time.Time;
+            bestDistance = float.MaxValue;
+        }
+
+        if (target == null)
+        {
+            Phase = "looking for fish";
+            Release(world);
+            return;
+        }
+
+        var distance = Vector3.Distance(Flat(self), Flat(target.Transform.Position));
+        if (distance < bestDistance - 0.2f)
+        {
+            // Still getting closer: keep the chase going.
+            bestDistance = distance;
+            targetSince = world.Time.Time;
+        }
+
+        var from = camera.WorldToScreenPoint(self);
+        var to = camera.WorldToScreenPoint(target.Transform.Position);
+        var delta = new Vector2(to.X - from.X, to.Y - from.Y);
+        if (delta.LengthSquared() < 1f)
+        {
+            return;
+        }
+
+        var input = world.Input;
+        if (!holding)
+        {
+            anchor = new Vector2(input.ScreenSize.X * 0.5f, input.ScreenSize.Y * 0.72f);
+            input.PointerPosition = anchor;
+            input.PointerHeld = true;
+            holding = true;
+            return;
+        }
+
+        Phase = "chasing a fish";
+        input.PointerPosition = anchor + (Vector2.Normalize(delta) * DragRadius);
+    }
+
+    private void Release(World world)
+    {
+        if (holding)
+        {
+            world.Input.PointerHeld = false;
+            holding = false;
+        }
+    }
+
+    private static FishScript? Nearest(World world, Vector3 self, FishScript? avoid)
+    {
+        FishScript? best = null;
+        var bestD = float.MaxValue;
+        foreach (var fish in world.FindObjectsOfType<FishScript>())
+        {
+            if (!IsCatchable(fish) || fish == avoid)
+            {
+                continue;
+            }
+
+            var d = Vector3.DistanceSquared(Flat(self), Flat(fish.Transform.Position));
+            if (d < bestD)
+            {
+                bestD = d;
+                best = fish;
+            }
+        }
+
+        return best ?? (avoid != null && IsCatchable(avoid) ? avoid : null);
+    }
+
+    private static bool IsCatchable(FishScript fish) =>
+        fish.isSeaFish && fish.isUnlocked && !fish.caught && !fish.respawn && fish.IsActiveAndEnabled;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Button? FindStartButton(World world)
+    {
+        foreach (var b in world.FindObjectsOfType<Button>())
+        {
+            if (b.SceneObject.Name == "StartButton")
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+}

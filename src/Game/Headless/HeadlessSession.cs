@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using FishShop.Engine.Hosting;
+using FishShop.Engine.Platform;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+using StandardAssets;
+
+namespace FishShop.Game.Headless;
+
+/// <summary>
+/// Runs the whole game without a window: boot scene first, fixed 1/60 s steps, as fast as the
+/// machine allows, optionally with the bot at the controls. Progress is saved in the data folder
+/// exactly as in a windowed run.
+/// </summary>
+public static class HeadlessSession
+{
+    /// <summary>The fixed real step of a headless run.</summary>
+    public const float Step = 1f / 60f;
+
+    /// <summary>Runs the game and returns what it ended with. Log lines go to <paramref name="logLine"/> when given.</summary>
+    public static HeadlessSummary Run(HeadlessRunOptions options, Action<LogEntry>? logLine = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(options.Seconds);
+        Directory.CreateDirectory(options.DataFolder);
+        var services = new PlatformServices
+        {
+            Random = new RandomSource(options.Seed ?? 1),
+            DataFolderPath = options.DataFolder,
+        };
+        if (logLine != null)
+        {
+            services.Log.Written += logLine;
+        }
+
+        SA.Hide.ResetStatics();
+        GameSetup.RegisterResources(services);
+        var host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false);
+        GameSetup.RegisterServices(services, host.World);
+        var bot = options.Autoplay ? new AutoplayBot() : null;
+
+        var clock = Stopwatch.StartNew();
+        host.LoadScene(GameSetup.BootScene);
+        var world = host.World;
+        var maxFrames = (int)Math.Ceiling(options.Seconds / Step * 4) + 10;
+        while (world.Time.Time < options.Seconds - 1e-6 && world.Time.FrameCount < maxFrames)
+        {
+            bot?.BeforeFrame(world);
+            world.Step(Step);
+        }
+
+        clock.Stop();
+        return Summarise(world.Time.FrameCount, world.Time.Time, clock.Elapsed, services.Log, bot);
+    }
+
+    private static HeadlessSummary Summarise(int frames, double gameSeconds, TimeSpan wall, Log log, AutoplayBot? bot)
+    {
+        var record = SA.SaveData ?? SaveData.Fresh();
+        var gm = GameManager.instance;
+        var currencies = gm?.currencies ?? record.currencies ?? [];
+        var counts = new List<(ItemType, int)>();
+        for (var i = 1; i < currencies.Count; i++)
+        {
+            if (currencies[i] != 0)
+            {
+                counts.Add(((ItemType)i, currencies[i]));
+            }
+        }
+
+        var flags = new List<(string, int)>
+        {
+            ("tutorial1", record.tutorial1), ("tutorial2", record.tutorial2), ("tutorial3", record.tutorial3),
+            ("tutorial4", record.tutorial4), ("tutorial5", record.tutorial5), ("tutorial6", record.tutorial6),
+            ("tutorial7", record.tutorial7), ("tutorial8", record.tutorial8), ("customerCome", record.customerCome),
+            ("tutorialEnd", record.tutorialEnd),
+        };
+        var warnings = log.Entries.Count(e => e.Level == LogLevel.Warning);
+        var errors = log.Entries.Count(e => e.Level == LogLevel.Error);
+        return new HeadlessSummary(gm?.money ?? record.coins, counts, flags, frames, gameSeconds, wall, warnings, errors, bot?.Phase ?? "off");
+    }
+}
