@@ -51,7 +51,7 @@ internal static class SyntheticScene
         ground.AddComponent<MeshRenderer>(r => r.Mesh = PrimitiveMeshes.Grid("ground", 24f, 2, new Color32(236, 214, 170)));
 
         var sea = b.Add("Sea");
-        sea.Transform.Position = new Vector3(0f, -0.1f, 22f);
+        sea.Transform.Position = new Vector3(0f, -0.25f, 25f);
         sea.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = PrimitiveMeshes.Grid("sea", 30f, 64, new Color32(40, 150, 210));
@@ -101,6 +101,35 @@ internal static class SyntheticScene
             e.StartSpeedMax = 4f;
             e.Gravity = new Vector3(0f, -4f, 0f);
         });
+
+        // A price tag floating over the middle glass, and a marker pointing at a far prop.
+        var tag = b.Add("PriceTag");
+        tag.Transform.Position = new Vector3(0f, 3.4f, 4f);
+        tag.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.Size = new Vector2(300f, 100f);
+            c.WorldScale = 0.01f;
+            c.FaceCamera = true;
+        });
+        var plate = new SceneObject("Plate", tag);
+        plate.AddComponent<RectTransform>(rt => rt.Stretch());
+        plate.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(1f, 0.48f, 0.27f);
+            i.CornerRadius = 30f;
+        });
+        var price = new SceneObject("Price", tag);
+        price.AddComponent<RectTransform>(rt => rt.Stretch());
+        price.AddComponent<Text>(t =>
+        {
+            t.Value = "$ 250";
+            t.FontSize = 60;
+            t.Alignment = TextAlignment.MiddleCenter;
+        });
+        var marked = b.Add("Marked");
+        marked.Transform.Position = new Vector3(6f, 0.5f, 2f);
+        marked.AddComponent<WaypointMarker>(m => m.WorldOffset = new Vector3(0f, 1f, 0f));
 
         BuildCanvas(b, labels);
     }
