@@ -103,6 +103,26 @@ public sealed class PlayerScript : Component
         }
     }
 
+    // The stick's x and y become the screen's right and up laid on the ground, so a push to the right
+    // moves the form to the right of the screen. Our world is right-handed: a view looking along +Z
+    // has -X on its right, so (x, 0, y) taken literally would steer mirrored.
+    private Vector3 ScreenToGround(Vector2 d)
+    {
+        if (World.Cameras.Main is not { } cam)
+        {
+            return new Vector3(d.X, 0f, d.Y);
+        }
+
+        var forward = cam.Transform.Forward with { Y = 0f };
+        var right = Vector3.Cross(forward, Vector3.UnitY);
+        if (forward.LengthSquared() < 1e-6f || right.LengthSquared() < 1e-6f)
+        {
+            return new Vector3(d.X, 0f, d.Y);
+        }
+
+        return (Vector3.Normalize(right) * d.X) + (Vector3.Normalize(forward) * d.Y);
+    }
+
     private void Grow()
     {
         if (!increaseScale)
@@ -126,7 +146,7 @@ public sealed class PlayerScript : Component
     private void Steer()
     {
         var d = joystick?.Direction ?? Vector2.Zero;
-        dir = new Vector3(d.X, 0f, d.Y);
+        dir = ScreenToGround(d);
         if (currentTransform is not { } form)
         {
             return;

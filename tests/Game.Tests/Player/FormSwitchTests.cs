@@ -129,7 +129,8 @@ public sealed class FormSwitchTests
         s.Host.RunFrames(5);
 
         var animator = s.Rig.Stickman.GetComponent<Animator>()!;
-        Assert.True(stickman.Position.X > start.X, "he moves even by a tiny amount");
+        var onScreen = s.Rig.MainCamera.WorldToScreenPoint(stickman.Position).X - s.Rig.MainCamera.WorldToScreenPoint(start).X;
+        Assert.True(onScreen > 0f, "he moves right on the screen, even by a tiny amount");
         Assert.Equal(turns, MathUtil.Angle(rotation, stickman.LocalRotation) > 0.5f);
         Assert.Equal(turns, animator.GetBool(Animator.RunParameter));
     }

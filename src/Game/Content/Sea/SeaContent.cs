@@ -28,10 +28,10 @@ public static class SeaContent
     public static readonly Vector3 WhirlpoolStart = new(0f, 0f, -8f);
 
     /// <summary>The dock's root: its shore end; the planks run 8 units out to sea along -Z.</summary>
-    public static readonly Vector3 DockPosition = new(7f, 0f, 0.4f);
+    public static readonly Vector3 DockPosition = new(-4.5f, 0f, 0.4f);
 
     /// <summary>Centre of the switch volume on the dock, reachable from the water and from the deck.</summary>
-    public static readonly Vector3 SwitchPointPosition = new(7f, 0.35f, -1.2f);
+    public static readonly Vector3 SwitchPointPosition = new(-4.5f, 0.35f, -1.2f);
 
     /// <summary>Builder for the game scene's content list: adds the sea and registers its level.</summary>
     public static void Build(SceneBuilder b, GamePanels panels) => Build(b, panels.Game);
@@ -195,7 +195,7 @@ public static class SeaContent
     {
         var shore = b.Add("Shore");
         ModelFactory.Shore(shore).Transform.LocalPosition = new Vector3(0f, 0.3f, 7f);
-        ModelFactory.ShopFloor(shore).Transform.LocalPosition = new Vector3(-2f, 0.32f, 8f);
+        ModelFactory.ShopFloor(shore).Transform.LocalPosition = new Vector3(1.5f, 0.32f, 8f);
         ModelFactory.Dock(shore).Transform.LocalPosition = DockPosition;
         (Vector3 At, float Turn)[] palms = [(new(-10.5f, 0.3f, 2f), 20f), (new(10.8f, 0.3f, 4.5f), 140f), (new(-9.5f, 0.3f, 12f), 260f), (new(11f, 0.3f, 12.5f), 80f)];
         foreach (var (at, turn) in palms)
@@ -208,7 +208,7 @@ public static class SeaContent
         ModelFactory.Rocks(shore).Transform.LocalPosition = new Vector3(-11.5f, 0f, -0.5f);
         ModelFactory.Rocks(shore).Transform.LocalPosition = new Vector3(12.5f, 0f, 0.5f);
         var crates = ModelFactory.Crates(shore);
-        crates.Transform.LocalPosition = new Vector3(9.8f, 0.3f, 1.6f);
+        crates.Transform.LocalPosition = new Vector3(-7.2f, 0.3f, 1.6f);
 
         var switchPoint = new SceneObject("SwitchPoint", shore) { Tag = PlayerScript.SwitchPointTag };
         switchPoint.Transform.LocalPosition = SwitchPointPosition;
