@@ -85,70 +85,54 @@ internal sealed unsafe class MeshCache : IDisposable
     private static GpuMesh[] Upload(EngineMesh mesh)
     {
         var parts = new GpuMesh[mesh.SubMeshes.Length];
-        var remap = new int[mesh.VertexCount];
         for (var s = 0; s < parts.Length; s++)
         {
-            parts[s] = UploadPart(mesh, mesh.SubMeshes[s], remap);
+            parts[s] = UploadPart(mesh, mesh.SubMeshes[s]);
         }
 
         return parts;
     }
 
-    private static GpuMesh UploadPart(EngineMesh mesh, FishShop.Engine.Rendering.SubMesh sub, int[] remap)
+    private static GpuMesh UploadPart(EngineMesh mesh, FishShop.Engine.Rendering.SubMesh sub)
     {
-        var start = Math.Clamp(sub.IndexStart, 0, mesh.Indices.Length);
-        var count = Math.Clamp(sub.IndexCount, 0, mesh.Indices.Length - start) / 3 * 3;
-        if (count == 0)
+        var (positions, normals, colors, indices) = SubMeshPacker.Pack(mesh, sub);
+        if (indices.Length == 0)
         {
             return default;
         }
 
-        Array.Fill(remap, -1);
-        var used = 0;
-        for (var i = start; i < start + count; i++)
-        {
-            ref var slot = ref remap[mesh.Indices[i]];
-            if (slot < 0)
-            {
-                slot = used++;
-            }
-        }
+        var used = positions.Length;
 
+        // raylib frees these buffers itself on unload, so they come from its allocator.
         var gpu = new GpuMesh
         {
             VertexCount = used,
-            TriangleCount = count / 3,
+            TriangleCount = indices.Length / 3,
             Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(used * 3 * sizeof(float))),
             Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(used * 3 * sizeof(float))),
             Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(used * 4)),
-            Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(ushort))),
+            Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort))),
         };
-        for (var v = 0; v < remap.Length; v++)
+        for (var v = 0; v < used; v++)
         {
-            var at = remap[v];
-            if (at < 0)
-            {
-                continue;
-            }
-
-            var p = mesh.Positions[v];
-            var n = mesh.Normals[v];
-            var c = mesh.Colors[v];
-            gpu.Vertices[(at * 3) + 0] = p.X;
-            gpu.Vertices[(at * 3) + 1] = p.Y;
-            gpu.Vertices[(at * 3) + 2] = p.Z;
-            gpu.Normals[(at * 3) + 0] = n.X;
-            gpu.Normals[(at * 3) + 1] = n.Y;
-            gpu.Normals[(at * 3) + 2] = n.Z;
-            gpu.Colors[(at * 4) + 0] = c.R;
-            gpu.Colors[(at * 4) + 1] = c.G;
-            gpu.Colors[(at * 4) + 2] = c.B;
-            gpu.Colors[(at * 4) + 3] = c.A;
+            var p = positions[v];
+            var n = normals[v];
+            var c = colors[v];
+            gpu.Vertices[(v * 3) + 0] = p.X;
+            gpu.Vertices[(v * 3) + 1] = p.Y;
+            gpu.Vertices[(v * 3) + 2] = p.Z;
+            gpu.Normals[(v * 3) + 0] = n.X;
+            gpu.Normals[(v * 3) + 1] = n.Y;
+            gpu.Normals[(v * 3) + 2] = n.Z;
+            gpu.Colors[(v * 4) + 0] = c.R;
+            gpu.Colors[(v * 4) + 1] = c.G;
+            gpu.Colors[(v * 4) + 2] = c.B;
+            gpu.Colors[(v * 4) + 3] = c.A;
         }
 
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < indices.Length; i++)
         {
-            gpu.Indices[i] = (ushort)remap[mesh.Indices[start + i]];
+            gpu.Indices[i] = indices[i];
         }
 
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
