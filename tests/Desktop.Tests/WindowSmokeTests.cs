@@ -39,11 +39,12 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_renderer_draws_meshes_shadows_water_and_interface_and_uploads_each_mesh_once()
+    public void The_renderer_draws_meshes_water_and_interface_and_uploads_a_mesh_once_per_version()
     {
         Skip.If(DisplayCollection.MissingDisplay != null, DisplayCollection.MissingDisplay);
         var png = Path.Combine(folder, "synthetic.png");
         var world = SyntheticScene.CreateWorld(props: 40, labels: 6);
+        world.Find("Ground")!.AddComponent<MeshReshaper>();
         var host = new DesktopHost(world, new DesktopOptions { Size = (360, 640), Frames = 12, FixedStep = 1f / 60f, ScreenshotPath = png });
 
         Assert.Equal(0, host.Run());
@@ -52,8 +53,9 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(picture.DistinctColors(0f, 0.05f, 1f, 0.3f) > 40, "the sea shows no waves");
         Assert.True(picture.BusyShare(0f, 0f, 1f, 0.12f) > 0.1, "the top panel is missing");
 
-        // Forty props share two meshes; with ground, sea and glass five meshes go up, each once.
-        Assert.Equal(5, host.MeshUploads);
+        // Forty props share two meshes; with ground, sea and glass five meshes go up, each once,
+        // and the ground once more after it was edited.
+        Assert.Equal(6, host.MeshUploads);
     }
 
     private static (int Code, string Log) RunFishshop(params string[] args)
