@@ -71,7 +71,7 @@ public sealed class SwimmingTests
                 var end = b.Add("End");
                 end.Transform.Position = new Vector3(-4f, 0f, -5f);
                 var group = b.Add("School");
-                var agent = group.AddComponent<NavAgent>(a => a.Speed = 4f);
+                var agent = group.AddComponent<NavAgent>(a => a.Speed = 1.5f);
                 var members = Enumerable.Range(0, 3).Select(_ => SeaTemplates.SchoolFish(ItemType.Carp, v, group)).ToList();
                 School = group.AddComponent<FishGroup>(g =>
                 {
