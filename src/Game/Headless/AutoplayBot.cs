@@ -14,7 +14,7 @@ namespace FishShop.Game.Headless;
 /// </summary>
 public sealed class AutoplayBot
 {
-    private const float DragRadius = 90f;
+    private const float DragRadius = 200f;
     private const float GiveUpSeconds = 4f;
     private FishScript? target;
     private double targetSince;
@@ -183,8 +183,10 @@ public sealed class AutoplayBot
         return best ?? (avoid != null && IsCatchable(avoid) ? avoid : null);
     }
 
+    // isUnlocked reads the other way from its name: it is set while the species is still locked
+    // (the fish shows its lock badge), and a locked fish cannot be caught.
     private static bool IsCatchable(FishScript fish) =>
-        fish.isSeaFish && fish.isUnlocked && !fish.caught && !fish.respawn && fish.IsActiveAndEnabled;
+        fish.isSeaFish && !fish.isUnlocked && !fish.caught && !fish.respawn && fish.IsActiveAndEnabled;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 

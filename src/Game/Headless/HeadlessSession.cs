@@ -75,6 +75,8 @@ public static class HeadlessSession
         };
         var warnings = log.Entries.Count(e => e.Level == LogLevel.Warning);
         var errors = log.Entries.Count(e => e.Level == LogLevel.Error);
-        return new HeadlessSummary(gm?.money ?? record.coins, counts, flags, frames, gameSeconds, wall, warnings, errors, bot?.Phase ?? "off");
+        // The balance lives in element 0 of the counts; the money field only mirrors the save record.
+        var money = currencies.Count > 0 ? currencies[0] : 0;
+        return new HeadlessSummary(money, counts, flags, frames, gameSeconds, wall, warnings, errors, bot?.Phase ?? "off");
     }
 }

@@ -83,10 +83,13 @@ public sealed class PanelTests
     {
         using var f = BootedGame();
         SA.StartGame(true);
+        // The game content may have saved at start (the first-run grant); a lost level must not write again.
+        var before = File.Exists(SA.Hide.savePath) ? File.ReadAllBytes(SA.Hide.savePath) : null;
         SA.EndGame(false, 0f, false, false);
         Assert.False(SA.IsGame);
         Assert.Equal(0, SA.SaveData.level);
-        Assert.False(File.Exists(SA.Hide.savePath));
+        var after = File.Exists(SA.Hide.savePath) ? File.ReadAllBytes(SA.Hide.savePath) : null;
+        Assert.Equal(before, after);
         Assert.Equal([PanelType.game, PanelType.level, PanelType.coins], ActivePanels());
     }
 

@@ -14,7 +14,8 @@ public static class GameScene
     /// <summary>The builders of the scene's game content, run after the panels exist.</summary>
     public static IReadOnlyList<Action<SceneBuilder, GamePanels>> ContentBuilders { get; } =
     [
-        PlaceholderContent.Build,
+        Hud.HudContent.Build,
+        Sea.SeaContent.Build,
     ];
 
     /// <summary>Adds the scene's root objects.</summary>
