@@ -119,7 +119,7 @@ internal static class IconPainter
             (byte)(c.B * tint.B / 255),
             (byte)(c.A * tint.A / 255));
 
-        public void Circle(float x, float y, float r, RlColor c) => Raylib.DrawCircleV(At(x, y), r * half, Tint(c));
+        public void Circle(float x, float y, float r, RlColor c) => Dot(At(x, y), r * half, Tint(c));
 
         public void Ellipse(float x, float y, float rx, float ry, RlColor c)
         {
@@ -128,7 +128,7 @@ internal static class IconPainter
         }
 
         public void Ring(float x, float y, float inner, float outer, float from, float to, RlColor c) =>
-            Raylib.DrawRing(At(x, y), inner * half, outer * half, from - angleDegrees, to - angleDegrees, 32, Tint(c));
+            Raylib.DrawRing(At(x, y), inner * half, outer * half, from - angleDegrees, to - angleDegrees, Segments(outer * half), Tint(c));
 
         public void Rect(float x, float y, float w, float h, RlColor c)
         {
@@ -138,8 +138,8 @@ internal static class IconPainter
         public void Line(Vector2 a, Vector2 b, float width, RlColor c)
         {
             Raylib.DrawLineEx(At(a.X, a.Y), At(b.X, b.Y), width * half, Tint(c));
-            Raylib.DrawCircleV(At(a.X, a.Y), width * half * 0.5f, Tint(c));
-            Raylib.DrawCircleV(At(b.X, b.Y), width * half * 0.5f, Tint(c));
+            Dot(At(a.X, a.Y), width * half * 0.5f, Tint(c));
+            Dot(At(b.X, b.Y), width * half * 0.5f, Tint(c));
         }
 
         public void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color) => Tri(At(a.X, a.Y), At(b.X, b.Y), At(c.X, c.Y), Tint(color));
@@ -159,6 +159,12 @@ internal static class IconPainter
                 Tri(centre, right, tip, Tint(color));
             }
         }
+
+        // Small icons need few segments; raylib's own circles always use 36.
+        private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 8, 36);
+
+        private static void Dot(Vector2 center, float radius, RlColor color) =>
+            Raylib.DrawCircleSector(center, radius, 0f, 360f, Segments(radius), color);
 
         private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RlColor color)
         {

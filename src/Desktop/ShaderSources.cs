@@ -94,10 +94,8 @@ internal static class ShaderSources
         void main()
         {
             vec2 p = fragWorld.xz;
-            float dx = 0.072 * cos(p.x * 0.9 + time * 1.3) + 0.084 * cos((p.x + p.y) * 2.1 + time * 2.0)
-                     + 0.12 * cos(p.x * 1.7 + p.y * 0.8 + time * 1.9);
-            float dz = 0.078 * cos(p.y * 1.3 - time * 1.1) + 0.084 * cos((p.x + p.y) * 2.1 + time * 2.0)
-                     + 0.12 * cos(p.y * 1.5 - p.x * 0.7 - time * 1.7);
+            float dx = 0.09 * cos(p.x * 0.9 + time * 1.3) + 0.14 * cos(p.x * 1.7 + p.y * 0.8 + time * 1.9);
+            float dz = 0.09 * cos(p.y * 1.3 - time * 1.1) + 0.14 * cos(p.y * 1.5 - p.x * 0.7 - time * 1.7);
             vec3 n = normalize(vec3(-dx, 1.0, -dz));
             vec3 toEye = normalize(cameraPosition - fragWorld);
             vec3 h = normalize(toEye - sunDirection);
@@ -107,8 +105,8 @@ internal static class ShaderSources
             vec3 deep = base.rgb * 0.8;
             vec3 shallow = mix(base.rgb, vec3(0.75, 0.95, 1.0), 0.3);
             vec3 c = mix(shallow, deep, facing) * (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0));
-            float ripple = sin(p.x * 0.8 + p.y * 0.5 + time * 1.4) + sin(p.y * 0.9 - p.x * 0.3 - time * 1.1);
-            c += vec3(0.85, 0.95, 1.0) * smoothstep(1.3, 1.9, ripple) * 0.1 + sunColor * spec * 0.6;
+            float ripple = dx * dz * 40.0;
+            c += vec3(0.85, 0.95, 1.0) * clamp(ripple, 0.0, 1.0) * 0.1 + sunColor * spec * 0.6;
             finalColor = vec4(c, base.a);
         }
         """;

@@ -44,9 +44,10 @@ internal sealed class UiRenderer : IDisposable
             }
 
             world.Ui.GetGraphicsInDrawOrder(canvas, graphics);
+            var canvasScale = canvas.RenderMode == CanvasRenderMode.ScreenSpace ? canvas.ScaleFactor : 0f;
             foreach (var g in graphics)
             {
-                DrawGraphic(canvas, g, view);
+                DrawGraphic(canvas, canvasScale, g, view);
             }
         }
 
@@ -75,7 +76,7 @@ internal sealed class UiRenderer : IDisposable
 
     internal static RlColor ToRaylib(EngineColor c, float alpha) => SceneRenderer.ToRaylib(c with { A = c.A * alpha });
 
-    private void DrawGraphic(Canvas canvas, Graphic g, GameView view)
+    private void DrawGraphic(Canvas canvas, float canvasScale, Graphic g, GameView view)
     {
         var rt = g.RectTransform;
         if (rt == null)
@@ -83,21 +84,23 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var alpha = g.EffectiveAlpha / MathF.Max(g.Color.A, 1e-6f);
-        var color = g.Color;
-        if (g.EffectiveAlpha <= 0.002f)
+        var effective = g.EffectiveAlpha;
+        if (effective <= 0.002f)
         {
             return;
         }
 
-        var rect = rt.ScreenRect;
+        var color = g.Color;
+        var alpha = effective / MathF.Max(color.A, 1e-6f);
+        var canvasRect = rt.CanvasRect;
+        var rect = canvas.CanvasToScreenRect(canvasRect);
         if (rect.Width <= 0f || rect.Height <= 0f)
         {
             return;
         }
 
-        var canvasRect = rt.CanvasRect;
-        var scale = canvas.RenderMode == CanvasRenderMode.ScreenSpace ? canvas.ScaleFactor : rect.Height / MathF.Max(canvasRect.Height, 1e-4f);
+        // World-space canvases scale with distance: pixels per canvas unit come from the projected rectangle.
+        var scale = canvasScale > 0f ? canvasScale : rect.Height / MathF.Max(canvasRect.Height, 1e-4f);
 
         // A held button sinks a little: slightly smaller and darker, children included.
         var button = g.SceneObject.GetComponentInParent<Button>();
