@@ -31,12 +31,10 @@ internal static class InputMapper
     public static void Apply(InputState input, GameView view)
     {
         input.ScreenSize = new Vector2(view.Width, view.Height);
-        if (!Raylib.IsWindowFocused())
-        {
-            input.ReleaseAll();
-            return;
-        }
 
+        // Keys count only while the window has focus, so a key held when switching away does not stick.
+        // The pointer is read regardless: without a window manager (Xvfb) the window may never get focus.
+        var focused = Raylib.IsWindowFocused();
         // A touch wins over the mouse: on touch screens the mouse position lags behind the finger.
         var touching = Raylib.GetTouchPointCount() > 0;
         var point = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
@@ -45,10 +43,10 @@ internal static class InputMapper
 
         foreach (var (key, raylibKey) in Keys)
         {
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+            input.SetKey(key, focused && Raylib.IsKeyDown(raylibKey));
         }
 
-        input.GamepadStick = ReadStick();
+        input.GamepadStick = focused ? ReadStick() : Vector2.Zero;
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
             if (c <= char.MaxValue && !char.IsControl((char)c))
