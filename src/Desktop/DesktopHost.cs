@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using FishShop.Engine;
 using Raylib_cs;
 
@@ -15,6 +16,7 @@ public sealed class DesktopHost
     private readonly PauseMenu pause = new();
     private readonly FramePacer pacer = new();
     private readonly FrameStats stats = new();
+    private volatile bool interrupted;
 
     /// <summary>Makes a host for a world whose first scene is already loaded (or loads options.Scene when none is).</summary>
     public DesktopHost(World world, DesktopOptions options)
@@ -54,6 +56,9 @@ public sealed class DesktopHost
             return 1;
         }
 
+        // Ctrl+C or a polite kill ends the run like closing the window, so the frame report is still written.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
         try
         {
             if (options.Size == null)
@@ -86,6 +91,12 @@ public sealed class DesktopHost
         return 0;
     }
 
+    private void Interrupt(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        interrupted = true;
+    }
+
     private static void FitToScreen()
     {
         var monitor = Raylib.GetCurrentMonitor();
@@ -106,7 +117,7 @@ public sealed class DesktopHost
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
         var vsync = world.Time.VSyncCount;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !interrupted)
         {
             var start = clock.Elapsed.TotalSeconds;
             var realStep = (float)Math.Clamp(start - last, 0d, 0.25d);
