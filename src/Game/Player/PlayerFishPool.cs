@@ -156,23 +156,8 @@ public sealed class PlayerFishPool : Component
     {
         if (fishPrefab != null)
         {
-            for (var i = 0; i < count; i++)
-            {
-                var copy = World.Instantiate(fishPrefab);
-                if (copy.GetComponent<FishScript>() is not { } fish)
-                {
-                    Destroy(copy);
-                    continue;
-                }
-
-                fish.GetStartTransforms();
-                fish.poolObj = true;
-                copy.Transform.SetParent(parentTr?.Transform ?? Transform, false);
-                copy.Transform.LocalPosition = Vector3.Zero;
-                copy.Transform.LocalRotation = Quaternion.Identity;
-                copy.Transform.LocalScale = Vector3.Zero;
-                fishPool.Add(fish);
-            }
+            FishPoolCopies.Make(World, fishPrefab, count, parentTr?.Transform ?? Transform, fishPool, static (fish, _) =>
+                fish.Transform.LocalRotation = System.Numerics.Quaternion.Identity);
         }
 
         SA.onStart.Add(LoadFish);

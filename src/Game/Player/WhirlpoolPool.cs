@@ -78,34 +78,22 @@ public sealed class WhirlpoolPool : Component
     {
         if (fishPrefab != null)
         {
-            for (var i = 0; i < count; i++)
+            FishPoolCopies.Make(World, fishPrefab, count, parentTr?.Transform ?? Transform, fishPool, (fish, i) =>
             {
-                var copy = World.Instantiate(fishPrefab);
-                if (copy.GetComponent<FishScript>() is not { } fish)
-                {
-                    Destroy(copy);
-                    continue;
-                }
-
-                fish.GetStartTransforms();
-                fish.poolObj = true;
-                copy.Transform.SetParent(parentTr?.Transform ?? Transform, false);
-                copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-                if (copy.GetComponent<NavAgent>() is { } agent)
+                // Hold fish never swim: their agent and patrol stay off.
+                if (fish.GetComponent<NavAgent>() is { } agent)
                 {
                     agent.Enabled = false;
                 }
 
-                if (copy.GetComponent<AIController>() is { } ai)
+                if (fish.GetComponent<AIController>() is { } ai)
                 {
                     ai.Enabled = false;
                 }
 
                 fish.SetSpawnPos(i < spawnPosHolder.Count ? spawnPosHolder[i] : null);
-                copy.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
-                copy.Transform.LocalScale = System.Numerics.Vector3.Zero;
-                fishPool.Add(fish);
-            }
+                fish.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
+            });
         }
 
         poolOn = true;

@@ -1,0 +1,33 @@
+using FishShop.Engine;
+
+namespace FishShop.Game.Player;
+
+/// <summary>Makes the pooled fish of the hold and the carried stack: copies of a template, hidden at scale zero under a parent.</summary>
+internal static class FishPoolCopies
+{
+    /// <summary>
+    /// Makes <paramref name="count"/> copies, marks each a pool fish with its start pose captured, parents it
+    /// at the local origin and lets <paramref name="place"/> finish it (rotation, spawn slot). Copies without a
+    /// fish component are thrown away.
+    /// </summary>
+    public static void Make(World world, Template prefab, int count, Transform parent, List<FishScript> into, Action<FishScript, int> place)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var copy = world.Instantiate(prefab);
+            if (copy.GetComponent<FishScript>() is not { } fish)
+            {
+                world.Destroy(copy);
+                continue;
+            }
+
+            fish.GetStartTransforms();
+            fish.poolObj = true;
+            copy.Transform.SetParent(parent, false);
+            copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            place(fish, i);
+            copy.Transform.LocalScale = System.Numerics.Vector3.Zero;
+            into.Add(fish);
+        }
+    }
+}
