@@ -264,23 +264,31 @@ public static class Cli
         return 0;
     }
 
-    private static readonly string[] WindowPlayOptions = ["--frame-report", "--scene", "--frames", "--size"];
+    private static readonly string[] WindowPlayOptions = ["--frame-report", "--scene", "--frames", "--size", "--autoplay"];
 
-    private static readonly string[] ScreenshotOptions = ["--out", "--scene", "--frames", "--size"];
+    private static readonly string[] ScreenshotOptions = ["--out", "--scene", "--frames", "--size", "--autoplay"];
 
     // Every window option takes a value, so options sit at even places.
     private static string? UnknownOption(List<string> options, string[] known)
     {
-        for (var i = 0; i < options.Count; i += 2)
+        for (var i = 0; i < options.Count; i++)
         {
             if (!known.Contains(options[i]))
             {
                 return options[i];
             }
+
+            // Every window option takes a value except the flags.
+            if (!Flags.Contains(options[i]))
+            {
+                i++;
+            }
         }
 
         return null;
     }
+
+    private static readonly string[] Flags = ["--autoplay"];
 
     private static bool WantsHelp(List<string> options) => options.Exists(o => o is "-h" or "--help");
 

@@ -25,13 +25,14 @@ internal static class CliHelp
         """;
 
     public const string Play = """
-        Usage: fishshop play [--frame-report FILE.json] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
+        Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
                fishshop play --headless --seconds S [--autoplay] [--seed N] [--frame-report FILE.json] [--data-dir DIR]
 
         Plays the game. Without --headless it opens the game window.
 
         Options:
           --frame-report FILE.json  Write frame timings of the run to FILE.json when it ends.
+          --autoplay                Let the game play itself through the on-screen controls.
 
         Window options:
           --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
@@ -41,7 +42,6 @@ internal static class CliHelp
         Headless options:
           --headless                Run without a window.
           --seconds S               With --headless: how many seconds of game time to run (required, > 0).
-          --autoplay                With --headless: let the game play itself.
           --seed N                  With --headless: seed of the random source, for repeatable runs.
 
           --data-dir DIR            Folder holding the save file and logs.
@@ -49,12 +49,13 @@ internal static class CliHelp
         """;
 
     public const string Screenshot = """
-        Usage: fishshop screenshot --out FILE.png [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
+        Usage: fishshop screenshot --out FILE.png [--autoplay] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
 
         Renders frames in a window and writes a PNG of the last one.
 
         Options:
           --out FILE.png            Where to write the picture (required).
+          --autoplay                Let the game play itself first (for a picture of play in progress).
           --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
           --frames N                Frames to run before the picture is taken (default 60, up to 1000000).
           --size WxH                Window size in pixels, each side 90 to 8192 (default 450x800).

@@ -12,7 +12,7 @@ internal static class DesktopCommands
         var options = DesktopCommandLine.ParsePlay(args, out var error);
         if (options == null)
         {
-            return Fail(error, "fishshop play [--frame-report FILE.json] [--scene boot|game|gallery] [--frames N] [--size WxH]");
+            return Fail(error, "fishshop play [--frame-report FILE.json] [--autoplay] [--scene boot|game|gallery] [--frames N] [--size WxH]");
         }
 
         var code = Run(options, dataFolder, out var host);
@@ -30,7 +30,7 @@ internal static class DesktopCommands
         var options = DesktopCommandLine.ParseScreenshot(args, out var error);
         if (options == null)
         {
-            return Fail(error, "fishshop screenshot --out FILE.png [--scene boot|game|gallery] [--frames N] [--size WxH]");
+            return Fail(error, "fishshop screenshot --out FILE.png [--autoplay] [--scene boot|game|gallery] [--frames N] [--size WxH]");
         }
 
         var code = Run(options, dataFolder, out _);

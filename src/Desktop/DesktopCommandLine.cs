@@ -50,6 +50,12 @@ public static class DesktopCommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
+            if (name == "--autoplay")
+            {
+                options = options with { Autoplay = true };
+                continue;
+            }
+
             if (!name.StartsWith("--", StringComparison.Ordinal))
             {
                 error = $"unexpected argument '{name}'";

@@ -113,6 +113,8 @@ public sealed class DesktopHost
 
     private void Loop(FrameRenderer renderer)
     {
+        // The bot writes its touches after the mouse, so it plays even with the pointer idle.
+        var bot = options.Autoplay ? new FishShop.Game.Headless.AutoplayBot() : null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
@@ -145,6 +147,7 @@ public sealed class DesktopHost
             else
             {
                 InputMapper.Apply(world.Input, view);
+                bot?.BeforeFrame(world);
                 world.Step(options.FixedStep ?? realStep);
             }
 

@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Steps the world by this many seconds per frame instead of the real frame time (repeatable screenshots).</summary>
     public float? FixedStep { get; init; }
 
+    /// <summary>Lets the bot play through the input model (demos, in-play screenshots, busy-play frame reports).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>The folder holding the save file and other per-user data.</summary>
     public string? DataFolder { get; init; }
 }

@@ -15,6 +15,19 @@ public sealed class CommandLineTests
         Assert.Equal((360, 640), o.Size);
         Assert.Equal(DesktopCommandLine.DefaultScreenshotFrames, o.Frames);
         Assert.NotNull(o.FixedStep);
+        Assert.False(o.Autoplay);
+    }
+
+    [Theory]
+    [InlineData("--autoplay", "--out", "x.png")]
+    [InlineData("--out", "x.png", "--autoplay")]
+    [InlineData("--scene", "game", "--autoplay", "--frames", "900", "--out", "x.png")]
+    public void Autoplay_is_a_flag_that_takes_no_value(params string[] args)
+    {
+        var o = DesktopCommandLine.ParseScreenshot(args, out var error);
+        Assert.Null(error);
+        Assert.True(o!.Autoplay);
+        Assert.Equal("x.png", o.ScreenshotPath);
     }
 
     [Fact]

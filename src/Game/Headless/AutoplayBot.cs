@@ -20,7 +20,8 @@ public sealed class AutoplayBot
     private double targetSince;
     private float bestDistance;
     private Vector2 anchor;
-    private bool holding;
+    private Vector2 finger;
+    private bool fingerDown;
     private int tapFrames;
     private double menuSeenAt = -1;
 
@@ -30,15 +31,23 @@ public sealed class AutoplayBot
     /// <summary>True once the hold is full and the bot has let go.</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>Writes this frame's input; call before each frame.</summary>
+    /// <summary>Writes this frame's input; call before each frame (after any other input source).</summary>
     public void BeforeFrame(World world)
     {
-        var input = world.Input;
+        Decide(world);
+        // The finger is written every frame, so another input source (the window's mouse) cannot
+        // lift it or move it away between the press and the release of a tap.
+        world.Input.PointerHeld = fingerDown;
+        world.Input.PointerPosition = finger;
+    }
+
+    private void Decide(World world)
+    {
         if (tapFrames > 0)
         {
             // Second frame of a tap: lift the finger.
             tapFrames--;
-            input.PointerHeld = false;
+            fingerDown = false;
             return;
         }
 
@@ -59,7 +68,7 @@ public sealed class AutoplayBot
         {
             Phase = "hold full";
             IsDone = true;
-            Release(world);
+            Release();
             return;
         }
 
@@ -93,8 +102,8 @@ public sealed class AutoplayBot
         }
 
         Phase = "tapping start";
-        world.Input.PointerPosition = rect.ScreenRect.Center;
-        world.Input.PointerHeld = true;
+        finger = rect.ScreenRect.Center;
+        fingerDown = true;
         tapFrames = 1;
         menuSeenAt = world.Time.RealTime + 1.0;
     }
@@ -118,7 +127,7 @@ public sealed class AutoplayBot
         if (target == null)
         {
             Phase = "looking for fish";
-            Release(world);
+            Release();
             return;
         }
 
@@ -138,28 +147,21 @@ public sealed class AutoplayBot
             return;
         }
 
-        var input = world.Input;
-        if (!holding)
+        var screen = world.Input.ScreenSize;
+        if (!fingerDown)
         {
-            anchor = new Vector2(input.ScreenSize.X * 0.5f, input.ScreenSize.Y * 0.72f);
-            input.PointerPosition = anchor;
-            input.PointerHeld = true;
-            holding = true;
+            anchor = new Vector2(screen.X * 0.5f, screen.Y * 0.72f);
+            finger = anchor;
+            fingerDown = true;
             return;
         }
 
         Phase = "chasing a fish";
-        input.PointerPosition = anchor + (Vector2.Normalize(delta) * DragRadius);
+        // The drag length is measured in screen pixels; scale it with the view so the stick is pushed fully.
+        finger = anchor + (Vector2.Normalize(delta) * DragRadius * (screen.Y / 1280f));
     }
 
-    private void Release(World world)
-    {
-        if (holding)
-        {
-            world.Input.PointerHeld = false;
-            holding = false;
-        }
-    }
+    private void Release() => fingerDown = false;
 
     private static FishScript? Nearest(World world, Vector3 self, FishScript? avoid)
     {

@@ -35,7 +35,7 @@ internal static class SeaTemplates
             a.Acceleration = 4f;
             a.AngularSpeed = 240f;
             a.StoppingDistance = v.fishStoppingDistance;
-            a.BaseOffset = -0.1f;
+            a.BaseOffset = v.seaFishDepth;
         });
         root.AddComponent<AIController>(c =>
         {
@@ -58,8 +58,15 @@ internal static class SeaTemplates
     {
         var root = new SceneObject(kind.ToString(), parent);
         var fish = Models(root, SeaKinds, kind);
+        foreach (var f in fish)
+        {
+            // Sea fish are drawn larger than life so they read at a glance from the camera high above the sea.
+            f.model!.Transform.LocalScale = new Vector3(v.seaFishScale);
+        }
+
         var lockSign = new SceneObject("Lock", root);
-        lockSign.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        lockSign.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        lockSign.Transform.LocalScale = new Vector3(1.6f);
         lockSign.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = padlock ??= Padlock();

@@ -21,6 +21,8 @@ internal sealed class SeaValues
     public float fishStoppingDistance = 0.5f;
     public float fishWaitTime = 4f;
     public float schoolSpeed = 2.2f;
+    public float seaFishScale = 1.7f;
+    public float seaFishDepth = 0.02f;
     public float holdFishScale = 0.55f;
     public float stackFishScale = 0.6f;
     public float whirlpoolCameraDistance = 17f;
