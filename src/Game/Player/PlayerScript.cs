@@ -2,6 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Engine.Input;
+using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
 using FishShop.Game.Framework.Hub;
 
@@ -36,6 +37,12 @@ public sealed class PlayerScript : Component
     public float scaleElaps;
     public float scaleTime = 0.25f;
 
+    // Where each form may go: the whirlpool stays on the water, the stickman on the shore and the dock.
+    // Without them a form could be steered off the edge of the world.
+    public NavArea? whirlpoolArea;
+    public NavArea? stickmanArea;
+    private bool steeringByKeys;
+
     /// <summary>Allows steering again.</summary>
     public void SetPlayerMove() => canPlayerMove = true;
 
@@ -64,7 +71,11 @@ public sealed class PlayerScript : Component
     protected override void Update()
     {
         Grow();
-        if (SA.IsGame && Input.PointerHeld)
+        // Keys and a gamepad stick steer like a held drag, so the desktop plays without a mouse.
+        var byKeys = Input.KeyboardDirection != Vector2.Zero || Input.GamepadStick != Vector2.Zero;
+        var keysLetGo = steeringByKeys && !byKeys;
+        steeringByKeys = byKeys;
+        if (SA.IsGame && (Input.PointerHeld || byKeys))
         {
             if (!canPlayerMove)
             {
@@ -74,7 +85,7 @@ public sealed class PlayerScript : Component
             Steer();
         }
 
-        if (Input.PointerReleased && isStickman)
+        if ((Input.PointerReleased || keysLetGo) && isStickman)
         {
             anim?.SetBool(Animator.RunParameter, false);
             if (rb != null)
@@ -155,7 +166,7 @@ public sealed class PlayerScript : Component
         var dt = Time.DeltaTime;
         if (isStickman)
         {
-            form.Transform.Position += dir * stickmanSpeed * dt;
+            form.Transform.Position = KeepInside(stickmanArea, form.Transform.Position + (dir * stickmanSpeed * dt));
             if (dir.Length() > 0.01f)
             {
                 var look = MathUtil.LookRotation(dir, Vector3.UnitY);
@@ -169,7 +180,17 @@ public sealed class PlayerScript : Component
         }
         else
         {
-            form.Transform.Position += dir * moveSpeed * dt;
+            form.Transform.Position = KeepInside(whirlpoolArea, form.Transform.Position + (dir * moveSpeed * dt));
         }
+    }
+
+    private static Vector3 KeepInside(NavArea? area, Vector3 p)
+    {
+        if (area == null || area.IsWalkable(p) || !area.SamplePosition(p, out var nearest))
+        {
+            return p;
+        }
+
+        return nearest with { Y = p.Y };
     }
 }

@@ -24,6 +24,12 @@ public static class SeaContent
     /// <summary>The far corner of the sea's walkable rectangle.</summary>
     public static readonly Vector2 SeaMax = new(28f, -3f);
 
+    /// <summary>The shore's walkable rectangle (beach and shop floor).</summary>
+    public static readonly Vector2 LandMin = new(-11f, 0.3f);
+
+    /// <summary>The far corner of the shore's walkable rectangle.</summary>
+    public static readonly Vector2 LandMax = new(11f, 14f);
+
     /// <summary>Where the whirlpool starts.</summary>
     public static readonly Vector3 WhirlpoolStart = new(0f, 0f, -8f);
 
@@ -44,8 +50,8 @@ public static class SeaContent
             SeaLevels.Register(b.World.Resources);
         }
 
-        AddWater(b);
-        var switchPoint = AddShore(b);
+        var seaArea = AddWater(b);
+        var switchPoint = AddShore(b, out var landArea);
         AddLights(b);
         var joystickObject = uiParent != null ? new SceneObject("Joystick", uiParent) : b.Add("Joystick");
         var joystick = joystickObject.AddComponent<Joystick>(j => j.HandleRange = 110f);
@@ -134,6 +140,8 @@ public static class SeaContent
             p.joystick = joystick;
             p.anim = animator;
             p.whirlpoolRadius = radius;
+            p.whirlpoolArea = seaArea;
+            p.stickmanArea = landArea;
         });
 
         var spawner = b.Add("LevelSpawner").AddComponent<LevelSpawnManager>(l =>
@@ -175,12 +183,12 @@ public static class SeaContent
         return slots;
     }
 
-    private static void AddWater(SceneBuilder b)
+    private static NavArea AddWater(SceneBuilder b)
     {
         var sea = b.Add("Sea");
         ModelFactory.Sea(sea).Transform.LocalPosition = new Vector3(0f, 0f, -30f);
         var nav = new SceneObject("SeaNav", sea);
-        nav.AddComponent<NavArea>(a =>
+        return nav.AddComponent<NavArea>(a =>
         {
             a.Height = 0f;
             a.CellSize = 0.5f;
@@ -191,9 +199,17 @@ public static class SeaContent
         });
     }
 
-    private static SceneObject AddShore(SceneBuilder b)
+    private static SceneObject AddShore(SceneBuilder b, out NavArea landArea)
     {
         var shore = b.Add("Shore");
+        // The ground the stickman walks: the beach and shop floor, and the dock's planks out to sea.
+        landArea = new SceneObject("LandNav", shore).AddComponent<NavArea>(a =>
+        {
+            a.Height = 0.3f;
+            a.CellSize = 0.5f;
+            a.AddRectangle(LandMin, LandMax);
+            a.AddRectangle(new Vector2(DockPosition.X - 1.2f, DockPosition.Z - 7.6f), new Vector2(DockPosition.X + 1.2f, DockPosition.Z + 0.5f));
+        });
         ModelFactory.Shore(shore).Transform.LocalPosition = new Vector3(0f, 0.3f, 7f);
         ModelFactory.ShopFloor(shore).Transform.LocalPosition = new Vector3(1.5f, 0.32f, 8f);
         ModelFactory.Dock(shore).Transform.LocalPosition = DockPosition;
