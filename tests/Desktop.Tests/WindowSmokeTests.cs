@@ -39,6 +39,26 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_game_in_play_draws_the_whirlpool_in_the_sea_with_the_hold_counters()
+    {
+        Skip.If(DisplayCollection.MissingDisplay != null, DisplayCollection.MissingDisplay);
+        var png = Path.Combine(folder, "play.png");
+        var (code, log) = RunFishshop("--data-dir", Path.Combine(folder, "data"), "screenshot", "--autoplay", "--out", png, "--scene", "game", "--frames", "600", "--size", "450x800");
+        Assert.True(code == 0, $"fishshop screenshot exited with {code}:\n{log}");
+
+        var picture = PngPicture.Load(png);
+        var middle = picture.DistinctColors(0.3f, 0.35f, 0.7f, 0.65f);
+        var middleBusy = picture.BusyShare(0.3f, 0.35f, 0.7f, 0.65f);
+        output.WriteLine($"middle: {middle} colours, {middleBusy:P1} busy");
+        // The camera follows the whirlpool, so the middle of the picture holds its funnel and rim over the waves.
+        Assert.True(middle > 40, $"the middle of the screen shows only {middle} colours: no whirlpool or sea drawn");
+        Assert.True(middleBusy > 0.03, "nothing stands out from the water in the middle of the screen");
+
+        // Counters under the money pill (top right) once fish are in the hold.
+        Assert.True(picture.BusyShare(0.6f, 0.1f, 1f, 0.22f) > 0.05, "the hold counters are missing");
+    }
+
+    [SkippableFact]
     public void The_renderer_draws_meshes_water_and_interface_and_uploads_a_mesh_once_per_version()
     {
         Skip.If(DisplayCollection.MissingDisplay != null, DisplayCollection.MissingDisplay);
