@@ -55,7 +55,9 @@ internal static class ShaderSources
         """;
 
     // The sea: a few travelling sine waves lift the vertices (when the mesh is a grid) and bend the
-    // normals per pixel, so even a single quad shows moving glints.
+    // normals per pixel, so even a single quad shows moving glints. The wave phases are linear in the
+    // surface position, so the vertex stage works them out and the rasteriser interpolates them exactly,
+    // which leaves the pixel stage four cosines and no pow (software GL pays per pixel).
     public const string WaterVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -63,8 +65,10 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform vec3 cameraPosition;
         uniform float time;
-        out vec3 fragWorld;
+        out vec3 fragToEye;
+        out vec4 fragPhase;
         out vec4 fragColor;
         float wave(vec2 p)
         {
@@ -73,8 +77,10 @@ internal static class ShaderSources
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            float lift = wave(world.xz);
-            fragWorld = world.xyz + vec3(0.0, lift, 0.0);
+            vec2 p = world.xz;
+            float lift = wave(p);
+            fragToEye = cameraPosition - (world.xyz + vec3(0.0, lift, 0.0));
+            fragPhase = vec4(p.x * 0.9 + time * 1.3, p.x * 1.7 + p.y * 0.8 + time * 1.9, p.y * 1.3 - time * 1.1, p.y * 1.5 - p.x * 0.7 - time * 1.7);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition + vec3(0.0, lift, 0.0), 1.0);
         }
@@ -82,24 +88,29 @@ internal static class ShaderSources
 
     public const string WaterFragment = """
         #version 330
-        in vec3 fragWorld;
+        in vec3 fragToEye;
+        in vec4 fragPhase;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
-        uniform float time;
         out vec4 finalColor;
         void main()
         {
-            vec2 p = fragWorld.xz;
-            float dx = 0.09 * cos(p.x * 0.9 + time * 1.3) + 0.14 * cos(p.x * 1.7 + p.y * 0.8 + time * 1.9);
-            float dz = 0.09 * cos(p.y * 1.3 - time * 1.1) + 0.14 * cos(p.y * 1.5 - p.x * 0.7 - time * 1.7);
+            vec4 w = cos(fragPhase);
+            float dx = 0.09 * w.x + 0.14 * w.y;
+            float dz = 0.09 * w.z + 0.14 * w.w;
             vec3 n = normalize(vec3(-dx, 1.0, -dz));
-            vec3 toEye = normalize(cameraPosition - fragWorld);
+            vec3 toEye = normalize(fragToEye);
             vec3 h = normalize(toEye - sunDirection);
-            float spec = pow(max(dot(n, h), 0.0), 48.0);
+            float s = max(dot(n, h), 0.0);
+            s *= s;
+            s *= s;
+            s *= s;
+            float s16 = s * s;
+            float s32 = s16 * s16;
+            float spec = s32 * s16;
             float facing = clamp(dot(n, toEye), 0.0, 1.0);
             vec4 base = fragColor * colDiffuse;
             vec3 deep = base.rgb * 0.8;

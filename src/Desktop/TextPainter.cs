@@ -9,8 +9,13 @@ internal sealed class TextPainter : IDisposable
 {
     private readonly FontLibrary fonts;
     private readonly List<string> lines = new();
+    private readonly LabelCache cache;
 
-    public TextPainter(FontLibrary fonts) => this.fonts = fonts;
+    public TextPainter(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        cache = new LabelCache(fonts);
+    }
 
     public void Draw(Text label, UiRect rect, float scale, EngineColor color, float alpha)
     {
@@ -34,8 +39,8 @@ internal sealed class TextPainter : IDisposable
 
         // Glyph boxes carry space above the letters; nudge so the block's centre matches the letters' centre.
         top += (lineHeight - size) * 0.5f;
-        var shadow = label.Shadow;
-        var outline = label.Outline;
+        var style = Style(label, scale, color);
+        var opacity = alpha * color.A;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -47,34 +52,54 @@ internal sealed class TextPainter : IDisposable
                 _ => rect.X + rect.Width - width,
             };
             var at = new Vector2(MathF.Round(left), MathF.Round(top + (i * lineHeight)));
-            if (shadow is { Enabled: true })
+            var key = style with { Line = line, Size = size };
+            if (!key.HasOutline && !key.HasShadow)
             {
-                var d = Offset(shadow.EffectDistance, scale);
-                fonts.Draw(line, at + d, size, UiRenderer.ToRaylib(shadow.EffectColor, alpha * color.A));
+                cache.EndCached();
+                fonts.Draw(line, at, size, UiRenderer.ToRaylib(color, alpha));
             }
-
-            if (outline is { Enabled: true })
+            else if (line.Length > 0 && !cache.TryDraw(key, at, opacity))
             {
-                var d = Offset(outline.EffectDistance, scale);
-                var oc = UiRenderer.ToRaylib(outline.EffectColor, alpha * color.A);
-                var ax = MathF.Max(1f, MathF.Abs(d.X));
-                var ay = MathF.Max(1f, MathF.Abs(d.Y));
-                fonts.Draw(line, at + new Vector2(ax, ay), size, oc);
-                fonts.Draw(line, at + new Vector2(-ax, ay), size, oc);
-                fonts.Draw(line, at + new Vector2(ax, -ay), size, oc);
-                fonts.Draw(line, at + new Vector2(-ax, -ay), size, oc);
+                cache.EndCached();
+                LabelCache.DrawLayers(fonts, key, at, opacity);
             }
-
-            fonts.Draw(line, at, size, UiRenderer.ToRaylib(color, alpha));
         }
     }
 
-    public void Dispose()
-    {
-    }
+    /// <summary>Starts a frame of texts; see <see cref="LabelCache.Prepare"/>.</summary>
+    public void Prepare() => cache.Prepare();
+
+    /// <summary>Returns to ordinary blending after cached texts, before other interface drawing.</summary>
+    public void EndTexts() => cache.EndCached();
+
+    public void Dispose() => cache.Dispose();
 
     /// <summary>Horizontal and vertical alignment as 0 (start), 1 (centre), 2 (end).</summary>
     internal static (int Horizontal, int Vertical) Split(TextAlignment alignment) => ((int)alignment % 3, (int)alignment / 3);
+
+    /// <summary>The label's colours and effect offsets at full opacity (the line and size are filled in per line).</summary>
+    private static LabelKey Style(Text label, float scale, EngineColor color)
+    {
+        uint outlineColor = 0;
+        var outlineOffset = Vector2.Zero;
+        if (label.Outline is { Enabled: true } outline)
+        {
+            var d = Offset(outline.EffectDistance, scale);
+            outlineColor = LabelKey.Pack(UiRenderer.ToRaylib(outline.EffectColor, 1f));
+            outlineOffset = new Vector2(MathF.Max(1f, MathF.Abs(d.X)), MathF.Max(1f, MathF.Abs(d.Y)));
+        }
+
+        uint shadowColor = 0;
+        var shadowOffset = Vector2.Zero;
+        if (label.Shadow is { Enabled: true } shadow)
+        {
+            shadowColor = LabelKey.Pack(UiRenderer.ToRaylib(shadow.EffectColor, 1f));
+            shadowOffset = Offset(shadow.EffectDistance, scale);
+        }
+
+        var fill = LabelKey.Pack(UiRenderer.ToRaylib(color with { A = 1f }, 1f));
+        return new LabelKey(string.Empty, 0f, fill, outlineColor, outlineOffset, shadowColor, shadowOffset);
+    }
 
     // Effect distances are in canvas units with +Y up; screen pixels grow downward.
     private static Vector2 Offset(Vector2 distance, float scale) => new(distance.X * scale, -distance.Y * scale);

@@ -27,6 +27,7 @@ internal sealed class UiRenderer : IDisposable
     {
         DrawnCount = 0;
         Rlgl.DrawRenderBatchActive();
+        text.Prepare();
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         Rlgl.PushMatrix();
         Rlgl.Translatef(view.X, view.Y, 0f);
@@ -51,6 +52,7 @@ internal sealed class UiRenderer : IDisposable
             }
         }
 
+        text.EndTexts();
         foreach (var marker in world.Ui.Markers)
         {
             if (marker.IsActiveAndEnabled && marker.HasPosition && marker.Image == null)
@@ -120,6 +122,7 @@ internal sealed class UiRenderer : IDisposable
         switch (g)
         {
             case Image image:
+                text.EndTexts();
                 ImagePainter.Draw(image, rect, scale, ToRaylib(color, alpha), view);
                 break;
             case Text label:
