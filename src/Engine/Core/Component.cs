@@ -67,11 +67,11 @@ public abstract class Component
 
             if (value)
             {
-                w.EnableComponent(this);
+                w.Lifecycle.EnableComponent(this);
             }
             else
             {
-                w.DisableComponent(this);
+                w.Lifecycle.DisableComponent(this);
             }
         }
     }

@@ -97,11 +97,11 @@ public sealed class SceneObject
         {
             if (now)
             {
-                world.ActivateComponents(this);
+                world.Lifecycle.ActivateComponents(this);
             }
             else
             {
-                world.DeactivateComponents(this);
+                world.Lifecycle.DeactivateComponents(this);
             }
         }
 
@@ -128,7 +128,7 @@ public sealed class SceneObject
         components.Add(component);
         if (world != null && activeInHierarchy)
         {
-            world.AwakeComponent(component);
+            world.Lifecycle.AwakeComponent(component);
         }
 
         return component;

@@ -19,23 +19,18 @@ namespace FishShop.Engine;
 public sealed class World
 {
     private readonly List<SceneObject> roots = new();
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> lateUpdaters = new();
-    private readonly List<Component> fixedUpdaters = new();
-    private readonly List<Component> pendingStarts = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly List<(SceneObject Target, double Due)> delayedDestroy = new();
     private readonly Dictionary<int, SceneDefinition> scenes = new();
     private int? pendingScene;
     private SceneLoadOperation? pendingLoad;
     private double fixedAccumulator;
-    private bool listsNeedCompaction;
-    private int nextOrder;
 
     /// <summary>Makes an empty world with the given platform services (null ones get quiet defaults).</summary>
     public World(PlatformServices? services = null, IEnumerable<SceneDefinition>? sceneDefinitions = null)
     {
         Services = services ?? new PlatformServices();
+        Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineRunner(this);
         Scheduler = new Scheduler(this);
         Input = new InputState();
@@ -100,6 +95,8 @@ public sealed class World
 
     /// <summary>The live root objects.</summary>
     public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    internal Lifecycle Lifecycle { get; }
 
     internal CoroutineRunner Coroutines { get; }
 
@@ -290,7 +287,7 @@ public sealed class World
         Time.Advance(realDelta);
         Input.BeginFrame(this);
         Ui.ProcessInput();
-        RunPendingStarts();
+        Lifecycle.RunPendingStarts();
 
         fixedAccumulator += Time.DeltaTime;
         var fixedStep = Time.FixedDeltaTime;
@@ -302,7 +299,7 @@ public sealed class World
             Time.InFixedStep = true;
             try
             {
-                Dispatch(fixedUpdaters, Phase.Fixed);
+                Lifecycle.FixedTick();
                 Physics.Step(fixedStep);
             }
             finally
@@ -316,13 +313,13 @@ public sealed class World
             fixedAccumulator = 0;
         }
 
-        RunPendingStarts();
-        Dispatch(updaters, Phase.Frame);
+        Lifecycle.RunPendingStarts();
+        Lifecycle.FrameTick();
         Coroutines.Step();
         Scheduler.Step();
         Navigation.Step(Time.DeltaTime);
         Tweens.Step(Time.DeltaTime);
-        Dispatch(lateUpdaters, Phase.Late);
+        Lifecycle.LateTick();
         Cameras.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
         FlushDestroys();
         StepLoadOperation();
@@ -349,87 +346,6 @@ public sealed class World
         {
             ExceptionDispatchInfo.Throw(e);
         }
-    }
-
-    internal void AwakeComponent(Component c)
-    {
-        if (c.awakened || c.destroyed)
-        {
-            return;
-        }
-
-        c.awakened = true;
-        c.order = nextOrder++;
-        var info = ComponentTypeInfo.Of(c.GetType());
-        if (info.HasUpdate)
-        {
-            updaters.Add(c);
-        }
-
-        if (info.HasLateUpdate)
-        {
-            lateUpdaters.Add(c);
-        }
-
-        if (info.HasFixedUpdate)
-        {
-            fixedUpdaters.Add(c);
-        }
-
-        Guard(c, static (comp, _) => comp.Awake(), 0);
-        if (c.Enabled && !c.destroyed && c.SceneObject.activeInHierarchy)
-        {
-            EnableComponent(c);
-        }
-    }
-
-    internal void EnableComponent(Component c)
-    {
-        Guard(c, static (comp, _) => comp.OnEnable(), 0);
-        if (!c.started && !c.startQueued)
-        {
-            c.startQueued = true;
-            pendingStarts.Add(c);
-        }
-    }
-
-    internal void DisableComponent(Component c) => Guard(c, static (comp, _) => comp.OnDisable(), 0);
-
-    internal void ActivateComponents(SceneObject obj)
-    {
-        var list = obj.components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.destroyed || !obj.activeInHierarchy)
-            {
-                continue;
-            }
-
-            if (!c.awakened)
-            {
-                AwakeComponent(c);
-            }
-            else if (c.Enabled)
-            {
-                EnableComponent(c);
-            }
-        }
-    }
-
-    internal void DeactivateComponents(SceneObject obj)
-    {
-        var list = obj.components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.awakened && !c.destroyed && c.Enabled)
-            {
-                DisableComponent(c);
-            }
-        }
-
-        Coroutines.StopAllOf(obj);
     }
 
     internal void OnParentChanged(SceneObject obj, Transform? oldParent)
@@ -495,7 +411,7 @@ public sealed class World
             var c = list[i];
             if (!c.awakened && obj.activeInHierarchy)
             {
-                AwakeComponent(c);
+                Lifecycle.AwakeComponent(c);
             }
         }
 
@@ -503,74 +419,6 @@ public sealed class World
         for (var i = 0; i < kids.Count; i++)
         {
             AwakenTree(kids[i].SceneObject);
-        }
-    }
-
-    private void RunPendingStarts()
-    {
-        if (pendingStarts.Count == 0)
-        {
-            return;
-        }
-
-        // Starts may create objects that queue starts of their own; those run on the next pass.
-        var batch = pendingStarts.ToArray();
-        pendingStarts.Clear();
-        foreach (var c in batch)
-        {
-            c.startQueued = false;
-            if (c.started || c.destroyed)
-            {
-                continue;
-            }
-
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            c.started = true;
-            Guard(c, static (comp, _) => comp.Start(), 0);
-        }
-    }
-
-    private enum Phase
-    {
-        Fixed,
-        Frame,
-        Late,
-    }
-
-    private void Dispatch(List<Component> list, Phase phase)
-    {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!c.started || c.destroyed || !c.Enabled || !c.sceneObject!.activeInHierarchy)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Fixed:
-                        c.FixedUpdate();
-                        break;
-                    case Phase.Frame:
-                        c.Update();
-                        break;
-                    default:
-                        c.LateUpdate();
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                ReportException(c, e);
-            }
         }
     }
 
@@ -600,13 +448,7 @@ public sealed class World
             }
         }
 
-        if (listsNeedCompaction)
-        {
-            updaters.RemoveAll(static c => c.destroyed);
-            lateUpdaters.RemoveAll(static c => c.destroyed);
-            fixedUpdaters.RemoveAll(static c => c.destroyed);
-            listsNeedCompaction = false;
-        }
+        Lifecycle.Compact();
     }
 
     private void DestroyNow(SceneObject obj)
@@ -655,7 +497,7 @@ public sealed class World
             }
 
             c.destroyed = true;
-            listsNeedCompaction = true;
+            Lifecycle.NeedsCompaction = true;
         }
 
         obj.IsDestroyed = true;
