@@ -55,9 +55,9 @@ internal static class ShaderSources
         """;
 
     // The sea: a few travelling sine waves lift the vertices (when the mesh is a grid) and bend the
-    // normals per pixel, so even a single quad shows moving glints. The wave phases are linear in the
-    // surface position, so the vertex stage works them out and the rasteriser interpolates them exactly,
-    // which leaves the pixel stage four cosines and no pow (software GL pays per pixel).
+    // normals per pixel, so the surface shows moving glints. The vertex stage stays light and hands on
+    // few varyings (software GL sets them up per triangle on the drawing thread); the pixel stage
+    // approximates its cosines with a smoothed triangle wave and raises the glint by squarings.
     public const string WaterVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -65,10 +65,8 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform vec3 cameraPosition;
         uniform float time;
-        out vec3 fragToEye;
-        out vec4 fragPhase;
+        out vec3 fragWorld;
         out vec4 fragColor;
         float wave(vec2 p)
         {
@@ -77,10 +75,8 @@ internal static class ShaderSources
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec2 p = world.xz;
-            float lift = wave(p);
-            fragToEye = cameraPosition - (world.xyz + vec3(0.0, lift, 0.0));
-            fragPhase = vec4(p.x * 0.9 + time * 1.3, p.x * 1.7 + p.y * 0.8 + time * 1.9, p.y * 1.3 - time * 1.1, p.y * 1.5 - p.x * 0.7 - time * 1.7);
+            float lift = wave(world.xz);
+            fragWorld = world.xyz + vec3(0.0, lift, 0.0);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition + vec3(0.0, lift, 0.0), 1.0);
         }
@@ -88,21 +84,27 @@ internal static class ShaderSources
 
     public const string WaterFragment = """
         #version 330
-        in vec3 fragToEye;
-        in vec4 fragPhase;
+        in vec3 fragWorld;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform float time;
         out vec4 finalColor;
         void main()
         {
-            vec4 w = cos(fragPhase);
+            vec2 p = fragWorld.xz;
+            vec4 phase = vec4(p.x * 0.9 + time * 1.3, p.x * 1.7 + p.y * 0.8 + time * 1.9, p.y * 1.3 - time * 1.1, p.y * 1.5 - p.x * 0.7 - time * 1.7);
+
+            // cos as a triangle wave rounded by a cubic: within 2% of the real curve, a fraction of the cost.
+            vec4 t = abs(fract(phase * 0.15915494) - 0.5) * 4.0 - 1.0;
+            vec4 w = t * (1.5 - 0.5 * t * t);
             float dx = 0.09 * w.x + 0.14 * w.y;
             float dz = 0.09 * w.z + 0.14 * w.w;
             vec3 n = normalize(vec3(-dx, 1.0, -dz));
-            vec3 toEye = normalize(fragToEye);
+            vec3 toEye = normalize(cameraPosition - fragWorld);
             vec3 h = normalize(toEye - sunDirection);
             float s = max(dot(n, h), 0.0);
             s *= s;
