@@ -20,6 +20,7 @@ public sealed class AutoplayBot
     private double targetSince;
     private float bestDistance;
     private Vector2 anchor;
+    private Button? startButton;
     private Vector2 finger;
     private bool fingerDown;
     private int tapFrames;
@@ -78,7 +79,13 @@ public sealed class AutoplayBot
 
     private void TapStart(World world)
     {
-        var button = FindStartButton(world);
+        // Looked up once per scene: the menu does not change while it waits for the tap.
+        if (startButton == null || startButton.IsDestroyed)
+        {
+            startButton = FindStartButton(world);
+        }
+
+        var button = startButton;
         if (button == null)
         {
             return;
