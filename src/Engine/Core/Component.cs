@@ -17,10 +17,8 @@ public abstract class Component
     internal SceneObject? sceneObject;
     internal bool awakened;
     internal bool started;
-    internal bool enabledCallbackDone;
     internal bool destroyed;
     internal bool startQueued;
-    internal int order;
     private bool enabled = true;
 
     /// <summary>The object this component is attached to.</summary>

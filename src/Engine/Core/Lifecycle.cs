@@ -11,7 +11,6 @@ internal sealed class Lifecycle(World world)
     private readonly List<Component> lateUpdaters = new();
     private readonly List<Component> fixedUpdaters = new();
     private readonly List<Component> pendingStarts = new();
-    private int nextOrder;
 
     /// <summary>Set when a component was destroyed, so the tick lists drop it at the end of the frame.</summary>
     public bool NeedsCompaction { get; set; }
@@ -43,7 +42,6 @@ internal sealed class Lifecycle(World world)
         }
 
         c.awakened = true;
-        c.order = nextOrder++;
         var info = ComponentTypeInfo.Of(c.GetType());
         if (info.HasUpdate)
         {

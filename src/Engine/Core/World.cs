@@ -285,7 +285,7 @@ public sealed class World
         // During a frame FrameCount is that frame's number; between frames, the last one completed.
         Time.FrameCount++;
         Time.Advance(realDelta);
-        Input.BeginFrame(this);
+        Input.BeginFrame();
         Ui.ProcessInput();
         Lifecycle.RunPendingStarts();
 

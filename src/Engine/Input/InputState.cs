@@ -91,9 +91,8 @@ public sealed class InputState
         scrollPending = Vector2.Zero;
     }
 
-    internal void BeginFrame(World world)
+    internal void BeginFrame()
     {
-        _ = world;
         PointerPressed = PointerHeld && !pointerPrevious;
         PointerReleased = !PointerHeld && pointerPrevious;
         pointerPrevious = PointerHeld;
