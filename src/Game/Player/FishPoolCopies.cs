@@ -2,7 +2,10 @@ using FishShop.Engine;
 
 namespace FishShop.Game.Player;
 
-/// <summary>Makes the pooled fish of the hold and the carried stack: copies of a template, hidden at scale zero under a parent.</summary>
+/// <summary>
+/// The pooled fish of the hold and the carried stack: copies of a template, hidden at scale zero under a
+/// parent, handed out in turn.
+/// </summary>
 internal static class FishPoolCopies
 {
     /// <summary>
@@ -29,5 +32,19 @@ internal static class FishPoolCopies
             copy.Transform.LocalScale = System.Numerics.Vector3.Zero;
             into.Add(fish);
         }
+    }
+
+    /// <summary>
+    /// The next copy in rotation, moving <paramref name="current"/> on; null for an empty pool. The pool
+    /// wraps, so once every copy is out the earliest one is reused.
+    /// </summary>
+    public static FishScript? Next(List<FishScript> pool, ref int current)
+    {
+        if (pool.Count == 0)
+        {
+            return null;
+        }
+
+        return pool[current++ % pool.Count];
     }
 }

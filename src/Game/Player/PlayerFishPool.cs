@@ -51,13 +51,11 @@ public sealed class PlayerFishPool : Component
     /// <summary>Puts one more fish of the kind on top of the stack (no limit test; callers check the room).</summary>
     public void ActivateFish(ItemType t)
     {
-        if (fishPool.Count == 0)
+        if (FishPoolCopies.Next(fishPool, ref currentFish) is not { } fish)
         {
             return;
         }
 
-        var fish = fishPool[currentFish % fishPool.Count];
-        currentFish++;
         if (playerCollider != null)
         {
             fish.Transform.SetParent(playerCollider.Transform, false);

@@ -26,13 +26,11 @@ public sealed class WhirlpoolPool : Component
     /// <summary>Shows one more fish of the species, popping up at the centre and gliding to its slot.</summary>
     public void ActivateFish(ItemType t)
     {
-        if (fishPool.Count == 0)
+        if (FishPoolCopies.Next(fishPool, ref currentFish) is not { } fish)
         {
             return;
         }
 
-        var fish = fishPool[currentFish % fishPool.Count];
-        currentFish++;
         fish.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         fish.SetFish(t);
         activeFishes.Add(fish);
