@@ -83,33 +83,28 @@ public sealed class InventoryTests
         Assert.Equal(full, gm.fullUI!.ActiveSelf);
     }
 
+    // TypeSwitcher: the next stage of a fish. GetRawType: one kind up, as far as the first shelf.
     [Theory]
-    [InlineData(ItemType.Carp, ItemType.RawCarp)]
-    [InlineData(ItemType.RawSquid, ItemType.BakedSquid)]
-    [InlineData(ItemType.Seahorse, ItemType.RawSeahorse)]
-    [InlineData(ItemType.BakedCarp, ItemType.Empty)]
-    [InlineData(ItemType.BakedSquid, ItemType.Empty)]
-    [InlineData(ItemType.Money, ItemType.Empty)]
-    [InlineData(ItemType.AquariumFish, ItemType.Empty)]
-    [InlineData(ItemType.ShelfCarp, ItemType.Empty)]
-    [InlineData(ItemType.MoneyObject, ItemType.Empty)]
-    public void TypeSwitcher_gives_the_next_stage_of_a_fish(ItemType from, ItemType to)
+    [InlineData(nameof(GameManager.TypeSwitcher), ItemType.Carp, ItemType.RawCarp)]
+    [InlineData(nameof(GameManager.TypeSwitcher), ItemType.RawSquid, ItemType.BakedSquid)]
+    [InlineData(nameof(GameManager.TypeSwitcher), ItemType.Seahorse, ItemType.RawSeahorse)]
+    [InlineData(nameof(GameManager.TypeSwitcher), ItemType.BakedCarp, ItemType.Empty)]
+    [InlineData(nameof(GameManager.TypeSwitcher), ItemType.BakedSquid, ItemType.Empty)]
+    [InlineData(nameof(GameManager.TypeSwitcher), ItemType.Money, ItemType.Empty)]
+    [InlineData(nameof(GameManager.TypeSwitcher), ItemType.AquariumFish, ItemType.Empty)]
+    [InlineData(nameof(GameManager.TypeSwitcher), ItemType.ShelfCarp, ItemType.Empty)]
+    [InlineData(nameof(GameManager.TypeSwitcher), ItemType.MoneyObject, ItemType.Empty)]
+    [InlineData(nameof(GameManager.GetRawType), ItemType.Tuna, ItemType.RawTuna)]
+    [InlineData(nameof(GameManager.GetRawType), ItemType.Carp, ItemType.RawCarp)]
+    [InlineData(nameof(GameManager.GetRawType), ItemType.Money, ItemType.Empty)]
+    [InlineData(nameof(GameManager.GetRawType), ItemType.ShelfCarp, ItemType.ShelfBass)]
+    [InlineData(nameof(GameManager.GetRawType), ItemType.ShelfBass, ItemType.Empty)]
+    [InlineData(nameof(GameManager.GetRawType), ItemType.MoneyObject, ItemType.Empty)]
+    public void Each_kind_steps_to_the_next_one(string step, ItemType from, ItemType to)
     {
         using var scene = new EconomyScene();
-        Assert.Equal(to, scene.Manager.TypeSwitcher(from));
-    }
-
-    [Theory]
-    [InlineData(ItemType.Tuna, ItemType.RawTuna)]
-    [InlineData(ItemType.Carp, ItemType.RawCarp)]
-    [InlineData(ItemType.Money, ItemType.Empty)]
-    [InlineData(ItemType.ShelfCarp, ItemType.ShelfBass)]
-    [InlineData(ItemType.ShelfBass, ItemType.Empty)]
-    [InlineData(ItemType.MoneyObject, ItemType.Empty)]
-    public void GetRawType_steps_one_kind_up_to_the_first_shelf(ItemType from, ItemType to)
-    {
-        using var scene = new EconomyScene();
-        Assert.Equal(to, scene.Manager.GetRawType(from));
+        Func<ItemType, ItemType> next = step == nameof(GameManager.TypeSwitcher) ? scene.Manager.TypeSwitcher : scene.Manager.GetRawType;
+        Assert.Equal(to, next(from));
     }
 
     [Fact]
