@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.UI;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Economy;
 
@@ -16,12 +17,14 @@ public sealed partial class GameManager
     /// <summary>Distance between rows.</summary>
     public const float RowStep = 60f;
 
+    private readonly CachedLabel capacityLabel = new();
+
     /// <summary>Shows hold fill "count/capacity"; the full marker shows exactly when the hold is full.</summary>
     public void UpdateCapacityUI()
     {
         if (capacityText != null)
         {
-            capacityText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", holdingCapacity, capacity);
+            capacityLabel.ShowFraction(capacityText, holdingCapacity, capacity);
         }
 
         fullUI?.SetActive(holdingCapacity >= capacity);

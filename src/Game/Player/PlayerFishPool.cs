@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
@@ -6,6 +5,7 @@ using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Player;
 
@@ -46,6 +46,7 @@ public sealed class PlayerFishPool : Component
     public Text? capacityText;
     public SceneObject? maxCanvas;
 
+    private readonly CachedLabel capacityLabel = new();
     private bool subscribed;
 
     /// <summary>Puts one more fish of the kind on top of the stack (no limit test; callers check the room).</summary>
@@ -116,7 +117,7 @@ public sealed class PlayerFishPool : Component
     {
         if (capacityText != null)
         {
-            capacityText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", carrying, carryLimit);
+            capacityLabel.ShowFraction(capacityText, carrying, carryLimit);
         }
 
         maxCanvas?.SetActive(carrying >= carryLimit);

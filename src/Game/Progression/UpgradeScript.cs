@@ -29,6 +29,9 @@ public sealed class UpgradeScript : Component
     public bool firstTime;
     public bool tutorialInProgress;
 
+    private readonly CachedLabel costLabel = new();
+    private readonly CachedLabel levelLabel = new();
+
     /// <summary>The last level: the time of the price curve's last key, whole part, minus one.</summary>
     public int MaxLevel => (int)MathF.Truncate(costCurve.LastTime) - 1;
 
@@ -184,12 +187,12 @@ public sealed class UpgradeScript : Component
         if (costText != null)
         {
             var shown = (int)MathF.Round(costCurve.Evaluate(level), MidpointRounding.ToEven);
-            costText.Value = isMaxLevel ? "Max" : shown.ToString(CultureInfo.InvariantCulture);
+            costLabel.Show(costText, isMaxLevel ? 1 : 0, shown, static (max, cost) => max != 0 ? "Max" : cost.ToString(CultureInfo.InvariantCulture));
         }
 
         if (levelText != null)
         {
-            levelText.Value = "LEVEL " + (level + 1).ToString(CultureInfo.InvariantCulture);
+            levelLabel.Show(levelText, level, 0, static (lv, _) => "LEVEL " + (lv + 1).ToString(CultureInfo.InvariantCulture));
         }
     }
 
