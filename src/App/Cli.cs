@@ -79,12 +79,12 @@ public static class Cli
                 return Fail(stderr, $"unknown option '{unknown}' for play");
             }
 
-            if (DesktopCommandLine.ParsePlay(options, out var error) is null)
+            if (DesktopCommandLine.ParsePlay(options, out var error) is not { } window)
             {
                 return Fail(stderr, error ?? "bad play options");
             }
 
-            return DesktopCommands.Play([.. options], dataFolder);
+            return DesktopCommands.Play(window, dataFolder);
         }
 
         float? seconds = null;
@@ -153,12 +153,12 @@ public static class Cli
             return Fail(stderr, $"unknown option '{unknown}' for screenshot");
         }
 
-        if (DesktopCommandLine.ParseScreenshot(options, out var error) is null)
+        if (DesktopCommandLine.ParseScreenshot(options, out var error) is not { } shot)
         {
             return Fail(stderr, error ?? "bad screenshot options");
         }
 
-        return DesktopCommands.Screenshot([.. options], dataFolder);
+        return DesktopCommands.Screenshot(shot, dataFolder);
     }
 
     private static int Save(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
@@ -268,7 +268,6 @@ public static class Cli
 
     private static readonly string[] ScreenshotOptions = ["--out", "--scene", "--frames", "--size", "--autoplay"];
 
-    // Every window option takes a value, so options sit at even places.
     private static string? UnknownOption(List<string> options, string[] known)
     {
         for (var i = 0; i < options.Count; i++)

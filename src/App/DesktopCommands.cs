@@ -7,14 +7,8 @@ namespace FishShop.App;
 internal static class DesktopCommands
 {
     /// <summary>Plays in a window; returns the exit code.</summary>
-    public static int Play(string[] args, string dataFolder)
+    public static int Play(DesktopOptions options, string dataFolder)
     {
-        var options = DesktopCommandLine.ParsePlay(args, out var error);
-        if (options == null)
-        {
-            return Fail(error, "fishshop play [--frame-report FILE.json] [--autoplay] [--scene boot|game|gallery] [--frames N] [--size WxH]");
-        }
-
         var code = Run(options, dataFolder, out var host);
         if (code == 0 && options.FrameReportPath != null)
         {
@@ -25,14 +19,8 @@ internal static class DesktopCommands
     }
 
     /// <summary>Renders frames in a window and writes a PNG of the last one; returns the exit code.</summary>
-    public static int Screenshot(string[] args, string dataFolder)
+    public static int Screenshot(DesktopOptions options, string dataFolder)
     {
-        var options = DesktopCommandLine.ParseScreenshot(args, out var error);
-        if (options == null)
-        {
-            return Fail(error, "fishshop screenshot --out FILE.png [--autoplay] [--scene boot|game|gallery] [--frames N] [--size WxH]");
-        }
-
         var code = Run(options, dataFolder, out _);
         if (code == 0)
         {
@@ -48,12 +36,5 @@ internal static class DesktopCommands
         var world = GameSetup.CreateWorld(services);
         host = new DesktopHost(world, options);
         return host.Run();
-    }
-
-    private static int Fail(string? error, string usage)
-    {
-        Console.Error.WriteLine($"fishshop: {error}");
-        Console.Error.WriteLine($"usage: {usage}");
-        return 2;
     }
 }
