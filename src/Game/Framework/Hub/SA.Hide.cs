@@ -82,11 +82,12 @@ public sealed partial class SA
         public static void Load()
         {
             LoadSettings();
-            var enabled = Settings.loadSettings.loadSaveData;
             Store = World is { } w
-                ? new SaveStore(w.Services.DataFolderPath, m => w.Log.Warning("SA: " + m), enabled)
+                ? new SaveStore(w.Services.DataFolderPath, m => w.Log.Warning("SA: " + m), Settings.loadSettings.loadSaveData)
                 : null;
-            SaveData = enabled && Store is { } store ? store.Load() : SaveData.Fresh();
+
+            // A store with saving switched off hands out a fresh record without touching the disk.
+            SaveData = Store?.Load() ?? SaveData.Fresh();
         }
 
         /// <summary>The settings asset, then the text styles it names.</summary>
