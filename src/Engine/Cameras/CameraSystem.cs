@@ -87,9 +87,10 @@ public sealed class CameraSystem
     {
         // Game time drives blends and damping; realDt is kept for a future real-time option.
         _ = realDt;
-        foreach (var f in followCameras.ToArray())
+        // Working out a pose never switches cameras on or off, so the list is stable during the loop.
+        for (var i = 0; i < followCameras.Count; i++)
         {
-            f.StepPose(dt);
+            followCameras[i].StepPose(dt);
         }
 
         var main = Main;
