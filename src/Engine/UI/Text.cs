@@ -77,15 +77,25 @@ public sealed class Text : Graphic
 
     private bool Fits(int size, float width, float height)
     {
+        // Walks the lines in place: best fit runs for every label drawn each frame, so no splitting.
         var lines = 0;
-        foreach (var line in Value.Split('\n'))
+        var rest = Value.AsSpan();
+        while (true)
         {
-            var w = line.Length * size * GlyphWidthEm;
+            var end = rest.IndexOf('\n');
+            var w = (end < 0 ? rest.Length : end) * size * GlyphWidthEm;
             lines += WordWrap && width > 0f ? Math.Max(1, (int)MathF.Ceiling(w / width)) : 1;
             if (!WordWrap && w > width)
             {
                 return false;
             }
+
+            if (end < 0)
+            {
+                break;
+            }
+
+            rest = rest[(end + 1)..];
         }
 
         return lines * size * LineHeightEm <= height;
