@@ -270,10 +270,14 @@ internal sealed class NavGrid
 
     private Vector2 ClampToCell(Vector2 p, int x, int z)
     {
-        var lo = Origin + new Vector2((x * CellSize) + edgeInset, (z * CellSize) + edgeInset);
-        var hi = Origin + new Vector2(((x + 1) * CellSize) - edgeInset, ((z + 1) * CellSize) - edgeInset);
+        var (lo, hi) = CellBox(x, z);
         return Vector2.Clamp(p, lo, hi);
     }
+
+    // A cell's square pulled in a hair from its edges, so a point on it never reads as the neighbour's.
+    private (Vector2 Lo, Vector2 Hi) CellBox(int x, int z) =>
+        (Origin + new Vector2((x * CellSize) + edgeInset, (z * CellSize) + edgeInset),
+         Origin + new Vector2(((x + 1) * CellSize) - edgeInset, ((z + 1) * CellSize) - edgeInset));
 
     private void Paint(NavShape shape, float grow, bool value)
     {
@@ -295,8 +299,7 @@ internal sealed class NavGrid
                 else
                 {
                     // Obstacles take every cell they touch, not only those whose centre they cover.
-                    var lo = Origin + new Vector2((x * CellSize) + edgeInset, (z * CellSize) + edgeInset);
-                    var hi = Origin + new Vector2(((x + 1) * CellSize) - edgeInset, ((z + 1) * CellSize) - edgeInset);
+                    var (lo, hi) = CellBox(x, z);
                     inside = shape.Overlaps(lo, hi) || (grow > 0f && shape.Distance(c) < grow);
                 }
 
