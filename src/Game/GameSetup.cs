@@ -1,6 +1,8 @@
 using FishShop.Engine;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Analytics;
+using FishShop.Game.Framework.Boot;
+using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Settings;
 
@@ -10,10 +12,10 @@ namespace FishShop.Game;
 public static class GameSetup
 {
     /// <summary>Build index of the boot scene.</summary>
-    public const int BootScene = 0;
+    public const int BootScene = Initialize.BootSceneIndex;
 
     /// <summary>Build index of the game scene.</summary>
-    public const int GameScene = 1;
+    public const int GameScene = LoadScript.GameSceneIndex;
 
     /// <summary>Build index of the gallery of models and widgets.</summary>
     public const int GalleryScene = 2;
@@ -36,23 +38,22 @@ public static class GameSetup
     /// </summary>
     public static void RegisterServices(PlatformServices services, World world)
     {
-        if (services.Get<IProgressionAnalytics>() is null || services.Get<IAppEventAnalytics>() is null || services.Get<IPublisherAnalytics>() is null)
+        // One event file serves every analytics service the host left open.
+        JsonLinesAnalytics? analytics = null;
+        JsonLinesAnalytics Analytics() => analytics ??= new JsonLinesAnalytics(services.DataFolderPath, services.Log);
+        if (services.Get<IProgressionAnalytics>() is null)
         {
-            var analytics = new JsonLinesAnalytics(services.DataFolderPath, services.Log);
-            if (services.Get<IProgressionAnalytics>() is null)
-            {
-                services.Set<IProgressionAnalytics>(analytics);
-            }
+            services.Set<IProgressionAnalytics>(Analytics());
+        }
 
-            if (services.Get<IAppEventAnalytics>() is null)
-            {
-                services.Set<IAppEventAnalytics>(analytics);
-            }
+        if (services.Get<IAppEventAnalytics>() is null)
+        {
+            services.Set<IAppEventAnalytics>(Analytics());
+        }
 
-            if (services.Get<IPublisherAnalytics>() is null)
-            {
-                services.Set<IPublisherAnalytics>(analytics);
-            }
+        if (services.Get<IPublisherAnalytics>() is null)
+        {
+            services.Set<IPublisherAnalytics>(Analytics());
         }
 
         if (services.Get<IAlertDialog>() is null)
