@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Engine.Animation;
 using FishShop.Engine.Hosting;
+using FishShop.Engine.Tests.Core;
 
 namespace FishShop.Engine.Tests.Animation;
 
@@ -122,13 +123,12 @@ public sealed class AnimatorTests
     private static (HeadlessHost Host, Animator Animator) Boot(Action<SceneObject>? addLimbs = null)
     {
         Animator? made = null;
-        var host = new HeadlessHost([new SceneDefinition("t", 0, b =>
+        var host = TestWorld.With(b =>
         {
             var body = b.Add("body");
             made = body.AddComponent<Animator>();
             addLimbs?.Invoke(body);
-        })]);
-        host.LoadScene(0);
+        });
         return (host, made!);
     }
 }

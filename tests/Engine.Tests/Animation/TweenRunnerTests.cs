@@ -2,6 +2,7 @@ using System.Numerics;
 using FishShop.Engine.Animation;
 using FishShop.Engine.Hosting;
 using FishShop.Engine.Platform;
+using FishShop.Engine.Tests.Core;
 
 namespace FishShop.Engine.Tests.Animation;
 
@@ -193,8 +194,7 @@ public sealed class TweenRunnerTests
     private static (HeadlessHost Host, SceneObject Obj) Boot()
     {
         SceneObject? made = null;
-        var host = new HeadlessHost([new SceneDefinition("t", 0, b => made = b.Add("mover"))]);
-        host.LoadScene(0);
+        var host = TestWorld.With(b => made = b.Add("mover"));
         return (host, made!);
     }
 }

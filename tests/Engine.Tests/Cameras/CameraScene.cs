@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Engine.Cameras;
 using FishShop.Engine.Hosting;
+using FishShop.Engine.Tests.Core;
 
 namespace FishShop.Engine.Tests.Cameras;
 
@@ -9,9 +10,8 @@ internal static class CameraScene
 {
     public static (HeadlessHost Host, Camera Camera) Create()
     {
-        var host = new HeadlessHost([new SceneDefinition("cam", 0, _ => { })]);
+        var host = TestWorld.With(_ => { });
         host.Input.ScreenSize = new Vector2(720, 1280);
-        host.LoadScene(0);
         var camera = host.World.CreateObject("Main Camera").AddComponent<Camera>(c => c.FieldOfView = 60f);
         return (host, camera);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Engine.Hosting;
 using FishShop.Engine.Navigation;
+using FishShop.Engine.Tests.Core;
 
 namespace FishShop.Engine.Tests.Navigation;
 
@@ -9,7 +10,7 @@ internal sealed class NavTestScene
 {
     public NavTestScene(Action<NavArea> buildArea, params Vector3[] walkerStarts)
     {
-        Host = new HeadlessHost([new SceneDefinition("nav", 0, b =>
+        Host = TestWorld.With(b =>
         {
             b.Add("area").AddComponent(buildArea);
             foreach (var start in walkerStarts)
@@ -19,8 +20,7 @@ internal sealed class NavTestScene
                 Agents.Add(o.AddComponent<NavAgent>());
                 Walkers.Add(o.AddComponent<Walker>());
             }
-        })]);
-        Host.LoadScene(0);
+        });
     }
 
     public HeadlessHost Host { get; }

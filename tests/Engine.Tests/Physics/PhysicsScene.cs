@@ -1,19 +1,14 @@
 using System.Numerics;
 using FishShop.Engine.Hosting;
 using FishShop.Engine.Physics;
+using FishShop.Engine.Tests.Core;
 
 namespace FishShop.Engine.Tests.Physics;
 
 /// <summary>An empty live world and helpers to put shapes into it.</summary>
 internal sealed class PhysicsScene
 {
-    public PhysicsScene()
-    {
-        Host = new HeadlessHost([new SceneDefinition("physics", 0, _ => { })]);
-        Host.LoadScene(0);
-    }
-
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; } = TestWorld.With(_ => { });
 
     public World World => Host.World;
 

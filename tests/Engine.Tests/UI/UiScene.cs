@@ -1,5 +1,6 @@
 using System.Numerics;
 using FishShop.Engine.Hosting;
+using FishShop.Engine.Tests.Core;
 using FishShop.Engine.UI;
 
 namespace FishShop.Engine.Tests.UI;
@@ -16,9 +17,8 @@ internal sealed class UiScene
     /// <summary>An empty scene on a screen of the given size.</summary>
     public static UiScene Create(float width = 450f, float height = 800f)
     {
-        var host = new HeadlessHost([new SceneDefinition("ui", 0, _ => { })]);
+        var host = TestWorld.With(_ => { });
         host.Input.ScreenSize = new Vector2(width, height);
-        host.LoadScene(0);
         return new UiScene(host);
     }
 
