@@ -8,7 +8,7 @@ namespace FishShop.Desktop;
 internal sealed class TextPainter : IDisposable
 {
     private readonly FontLibrary fonts;
-    private readonly List<string> lines = new();
+    private readonly List<(string Text, float Width)> lines = new();
     private readonly LabelCache cache;
 
     public TextPainter(FontLibrary fonts)
@@ -43,8 +43,7 @@ internal sealed class TextPainter : IDisposable
         var opacity = alpha * color.A;
         for (var i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
-            var width = fonts.Measure(line, size).X;
+            var (line, width) = lines[i];
             var left = hAlign switch
             {
                 0 => rect.X,
@@ -104,33 +103,50 @@ internal sealed class TextPainter : IDisposable
     // Effect distances are in canvas units with +Y up; screen pixels grow downward.
     private static Vector2 Offset(Vector2 distance, float scale) => new(distance.X * scale, -distance.Y * scale);
 
+    /// <summary>Breaks a text into lines with their widths, measuring each piece once.</summary>
     private void Wrap(string value, float size, float maxWidth)
     {
         lines.Clear();
-        foreach (var paragraph in value.Split('\n'))
+
+        // Walked by index rather than split, so a one-line text (nearly all of them) allocates nothing.
+        var start = 0;
+        while (true)
         {
-            if (maxWidth >= float.MaxValue || fonts.Measure(paragraph, size).X <= maxWidth + 0.5f)
+            var end = value.IndexOf('\n', start);
+            AddParagraph(end < 0 ? value[start..] : value[start..end], size, maxWidth);
+            if (end < 0)
             {
-                lines.Add(paragraph);
-                continue;
+                return;
             }
 
-            var current = string.Empty;
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && fonts.Measure(candidate, size).X > maxWidth + 0.5f)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
-            }
-
-            lines.Add(current);
+            start = end + 1;
         }
+    }
+
+    private void AddParagraph(string paragraph, float size, float maxWidth)
+    {
+        var width = fonts.Measure(paragraph, size).X;
+        if (width <= maxWidth + 0.5f)
+        {
+            lines.Add((paragraph, width));
+            return;
+        }
+
+        var current = string.Empty;
+        foreach (var word in paragraph.Split(' '))
+        {
+            var candidate = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && fonts.Measure(candidate, size).X > maxWidth + 0.5f)
+            {
+                lines.Add((current, fonts.Measure(current, size).X));
+                current = word;
+            }
+            else
+            {
+                current = candidate;
+            }
+        }
+
+        lines.Add((current, fonts.Measure(current, size).X));
     }
 }
