@@ -10,7 +10,8 @@ namespace FishShop.Desktop;
 /// </summary>
 internal static class IconPainter
 {
-    private static readonly string[] Names = ["coin", "fish", "lock", "arrow", "hand", "check", "star", "plus", "speed", "radius", "capacity"];
+    /// <summary>The icon names, in the order the set is listed above.</summary>
+    public static readonly string[] Names = ["coin", "fish", "lock", "arrow", "hand", "check", "star", "plus", "speed", "radius", "capacity"];
 
     /// <summary>The icon a sprite name asks for ("Icons/coin", "coin_small"...), or null.</summary>
     public static string? Match(string? sprite)

@@ -13,8 +13,6 @@ namespace FishShop.Desktop;
 /// </summary>
 internal static class SyntheticScene
 {
-    public static readonly string[] Icons = ["coin", "fish", "lock", "arrow", "hand", "check", "star", "plus", "speed", "radius", "capacity"];
-
     /// <summary>A world holding only this scene, loaded.</summary>
     public static World CreateWorld(int props = 240, int labels = 30)
     {
@@ -145,10 +143,10 @@ internal static class SyntheticScene
             i.Color = new Color(0.05f, 0.2f, 0.33f, 0.85f);
             i.CornerRadius = 30f;
         });
-        for (var i = 0; i < Icons.Length; i++)
+        for (var i = 0; i < IconPainter.Names.Length; i++)
         {
             var icon = Rect(canvas, "Icon" + i, new Vector2(0f, 1f), new Vector2(60f + (i * 60f), -190f), new Vector2(52f, 52f));
-            var name = Icons[i];
+            var name = IconPainter.Names[i];
             icon.AddComponent<Image>(im => im.Sprite = name);
         }
 
