@@ -13,6 +13,9 @@ internal sealed unsafe class BareLoop : IDisposable
     private readonly List<(Raylib_cs.Mesh[] Parts, Matrix4x4 Transform, RlColor Tint)> items = new();
     private readonly MeshCache cache = new();
     private readonly FontLibrary fonts;
+
+    // Built once, like the scene's own labels, so the baseline does not time string building.
+    private readonly string[] labels = [.. Enumerable.Range(0, 30).Select(i => "Fish " + (i * 17))];
     private readonly Camera3D camera;
     private RlMaterial material;
 
@@ -48,9 +51,9 @@ internal sealed unsafe class BareLoop : IDisposable
 
         Raylib.EndMode3D();
         var size = 34f * view.Height / 1280f;
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < labels.Length; i++)
         {
-            fonts.Draw("Fish " + (i * 17), new Vector2(20 + (i % 3 * 140), view.Height - 80 - (i / 3 * 32)), size, new RlColor(255, 255, 255, 255));
+            fonts.Draw(labels[i], new Vector2(20 + (i % 3 * 140), view.Height - 80 - (i / 3 * 32)), size, new RlColor(255, 255, 255, 255));
         }
     }
 

@@ -59,7 +59,7 @@ public static class Program
         {
             var view = GameView.Fit(size.Width, size.Height);
             world.Input.ScreenSize = new System.Numerics.Vector2(view.Width, view.Height);
-            Report(world, renderer, view);
+            Report(world, view);
 
             // Warm both paths up (uploads, font atlases) before timing.
             RunOurs(world, renderer, view, 30, null, null);
@@ -81,12 +81,11 @@ public static class Program
         return 0;
     }
 
-    private static void Report(World world, FrameRenderer renderer, GameView view)
+    private static void Report(World world, GameView view)
     {
         var meshes = SyntheticScene.Drawables(world).ToList();
         var vertices = meshes.Sum(m => m.Mesh.VertexCount);
         Console.WriteLine($"scene: {meshes.Count} meshes, {vertices} vertices, view {view.Width}x{view.Height}");
-        _ = renderer;
     }
 
     private static void RunOurs(World world, FrameRenderer renderer, GameView view, int frames, FrameStats? stats, string? screenshot)
