@@ -62,11 +62,7 @@ public sealed class RectTransform : Component
     /// <summary>The pivot's position on the screen in pixels (top-left origin); setting it moves the element there.</summary>
     public Vector2 ScreenPosition
     {
-        get
-        {
-            var r = ScreenRect;
-            return new Vector2(r.X + (r.Width * Pivot.X), r.Y + (r.Height * (1f - Pivot.Y)));
-        }
+        get => PivotOnScreen(ScreenRect);
 
         set
         {
@@ -77,9 +73,10 @@ public sealed class RectTransform : Component
                 return;
             }
 
-            var target = canvas.ScreenToCanvasPoint(value);
-            var current = canvas.ScreenToCanvasPoint(ScreenPosition);
+            // One layout pass serves both the current screen point and the parent's scale.
             var frame = Layout.Compute(this);
+            var target = canvas.ScreenToCanvasPoint(value);
+            var current = canvas.ScreenToCanvasPoint(PivotOnScreen(canvas.CanvasToScreenRect(frame.Canvas)));
 
             // The move is in canvas units; the anchored position lives in the parent's (scaled) units.
             var parentScale = frame.ParentScale;
@@ -88,4 +85,7 @@ public sealed class RectTransform : Component
                 parentScale.Y == 0f ? 0f : (target.Y - current.Y) / parentScale.Y);
         }
     }
+
+    // Screen y grows downward while the pivot's y counts up from the bottom.
+    private Vector2 PivotOnScreen(UiRect r) => new(r.X + (r.Width * Pivot.X), r.Y + (r.Height * (1f - Pivot.Y)));
 }
