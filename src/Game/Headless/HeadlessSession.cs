@@ -32,7 +32,6 @@ public static class HeadlessSession
             services.Log.Written += logLine;
         }
 
-        SA.Hide.ResetStatics();
         GameSetup.RegisterResources(services);
         var host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false);
         GameSetup.RegisterServices(services, host.World);
