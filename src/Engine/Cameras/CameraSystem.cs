@@ -83,10 +83,9 @@ public sealed class CameraSystem
 
     internal void Unregister(FollowCamera camera) => followCameras.Remove(camera);
 
-    internal void Step(float dt, float realDt)
+    internal void Step(float dt)
     {
-        // Game time drives blends and damping; realDt is kept for a future real-time option.
-        _ = realDt;
+        // Game time drives blends and damping.
         // Working out a pose never switches cameras on or off, so the list is stable during the loop.
         for (var i = 0; i < followCameras.Count; i++)
         {

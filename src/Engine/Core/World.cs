@@ -320,7 +320,7 @@ public sealed class World
         Navigation.Step(Time.DeltaTime);
         Tweens.Step(Time.DeltaTime);
         Lifecycle.LateTick();
-        Cameras.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Cameras.Step(Time.DeltaTime);
         FlushDestroys();
         StepLoadOperation();
         ApplySceneChange();
