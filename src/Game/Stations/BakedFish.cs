@@ -1,5 +1,6 @@
 using FishShop.Engine;
 using FishShop.Engine.Physics;
+using FishShop.Game.Economy;
 using FishShop.Game.Player;
 
 namespace FishShop.Game.Stations;
@@ -17,6 +18,41 @@ public sealed class BakedFish : Component
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
-        // TODO
+        if (!other.CompareTag(FishScript.PlayerTag))
+        {
+            return;
+        }
+
+        var fish = FishScript ?? GetComponent<FishScript>();
+        var stack = PlayerFishPool.instance;
+        var oven = ConvertMachineScript.instance;
+        if (fish == null || stack == null || oven == null || stack.AtCapacity())
+        {
+            return;
+        }
+
+        // The kind is read before the oven resets the fish for reuse.
+        var baked = fish.type;
+        if (!oven.RemoveFish(fish))
+        {
+            return;
+        }
+
+        var gm = GameManager.instance;
+        if (CarriedKind(baked) is { } carried)
+        {
+            gm?.AddItem(carried, 1);
+            stack.ActivateFish(carried);
+        }
+
+        bakedFishCollect?.Invoke();
+        gm?.UpdatePlayerUI();
+    }
+
+    /// <summary>The carried kind a baked kind becomes on pick-up, or null for any other kind.</summary>
+    internal static ItemType? CarriedKind(ItemType baked)
+    {
+        var species = baked.SpeciesIndex();
+        return species >= 0 && baked == ItemTypeFamilies.Baked(species) ? ItemTypeFamilies.Carried(species) : null;
     }
 }
