@@ -1,5 +1,8 @@
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.Levels;
+using FishShop.Game.Player.Stack;
 
 namespace FishShop.Game.Economy;
 

@@ -3,7 +3,8 @@ using FishShop.Engine;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Headless;
 

@@ -1,3 +1,9 @@
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.Levels;
+using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Player.Stack;
+
 namespace FishShop.Game.Player;
 
 /// <summary>Clears the player and sea single instances, so a fresh world starts from nothing (tests, reloads).</summary>

@@ -2,7 +2,8 @@ using System.Numerics;
 using FishShop.Engine.Platform;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Tests.Player;
 

@@ -4,7 +4,7 @@ using FishShop.Engine.Animation;
 using FishShop.Engine.Input;
 using FishShop.Engine.Physics;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Forms;
 
 namespace FishShop.Game.Tests.Player;
 

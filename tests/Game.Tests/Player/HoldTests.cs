@@ -4,7 +4,8 @@ using FishShop.Engine.Cameras;
 using FishShop.Engine.Hosting;
 using FishShop.Game.Content.Sea;
 using FishShop.Game.Economy;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Hold;
 
 namespace FishShop.Game.Tests.Player;
 

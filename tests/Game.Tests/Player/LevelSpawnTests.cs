@@ -2,7 +2,8 @@ using FishShop.Engine;
 using FishShop.Engine.Hosting;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Levels;
+using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Tests.Player;
 

@@ -8,6 +8,7 @@ using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Player;
+using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Tests.Player;
 

@@ -3,7 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Stack;
 
 namespace FishShop.Game.Tests.Player;
 

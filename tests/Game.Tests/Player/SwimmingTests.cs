@@ -5,7 +5,7 @@ using FishShop.Engine.Navigation;
 using FishShop.Game.Content.Sea;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Player;
+using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Tests.Player;
 

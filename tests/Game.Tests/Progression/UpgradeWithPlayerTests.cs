@@ -1,5 +1,6 @@
 using FishShop.Game.Economy;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Stack;
 using FishShop.Game.Progression;
 using FishShop.Game.Tests.Player;
 

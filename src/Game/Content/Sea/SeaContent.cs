@@ -7,7 +7,11 @@ using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Framework.Panels;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.Levels;
+using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Player.Stack;
 
 namespace FishShop.Game.Content.Sea;
 

@@ -3,7 +3,8 @@ using FishShop.Engine;
 using FishShop.Engine.Navigation;
 using FishShop.Engine.Platform;
 using FishShop.Game.Economy;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Levels;
+using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Content.Sea;
 

@@ -5,7 +5,7 @@ using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Economy;
-using FishShop.Game.Player;
+using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Content.Sea;
 

@@ -1,6 +1,6 @@
 using FishShop.Engine;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.Forms;
 
 /// <summary>Swaps the follow cameras of the two forms; the camera system blends between them.</summary>
 public sealed class CameraController : Component

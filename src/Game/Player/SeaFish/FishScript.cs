@@ -5,9 +5,11 @@ using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Hold;
 using FishShop.Game.Transfer;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>
 /// Every fish object in the game: sea fish that the whirlpool catches, and pooled fish of the hold,

@@ -1,6 +1,6 @@
 using FishShop.Engine;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>Turns a pair of eyes toward the nearest active fish within about 31.6 units of the hole.</summary>
 public sealed class RotateEyes : Component

@@ -4,7 +4,7 @@ using FishShop.Engine.Navigation;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>
 /// A school of fish riding one agent from a random start point to a random end point; it vanishes

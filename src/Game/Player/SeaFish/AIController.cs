@@ -2,7 +2,7 @@ using FishShop.Engine;
 using FishShop.Engine.Navigation;
 using FishShop.Game.Framework.Hub;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>A lone sea fish patrolling five random points on the sea's walkable surface, pausing at each.</summary>
 public sealed class AIController : Component

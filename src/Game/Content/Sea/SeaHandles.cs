@@ -1,7 +1,8 @@
 using FishShop.Engine;
 using FishShop.Engine.Cameras;
 using FishShop.Engine.Input;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Levels;
 
 namespace FishShop.Game.Content.Sea;
 

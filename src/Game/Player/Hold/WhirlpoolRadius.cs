@@ -1,8 +1,9 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Cameras;
+using FishShop.Game.Player.Forms;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.Hold;
 
 /// <summary>Applies the radius upgrade: a deeper hold, a higher follower, a farther camera, wider slots.</summary>
 public sealed class WhirlpoolRadius : Component

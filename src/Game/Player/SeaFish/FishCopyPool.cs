@@ -1,12 +1,12 @@
 using FishShop.Engine;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>
-/// The pooled fish of the hold and the carried stack: copies of a template, hidden at scale zero under a
-/// parent, handed out in turn.
+/// Makes the pooled fish copies of a pool (the hold, the carried stack, and the shop's aquarium, oven
+/// and baskets): copies of a template, hidden at scale zero under a parent, handed out in rotation.
 /// </summary>
-internal static class FishPoolCopies
+internal static class FishCopyPool
 {
     /// <summary>
     /// Makes <paramref name="count"/> copies, marks each a pool fish with its start pose captured, parents it

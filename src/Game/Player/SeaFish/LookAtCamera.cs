@@ -1,7 +1,7 @@
 using FishShop.Engine;
 using FishShop.Engine.Cameras;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>Turns a label to face away from the camera, so what is drawn on it reads toward the viewer.</summary>
 public sealed class LookAtCamera : Component

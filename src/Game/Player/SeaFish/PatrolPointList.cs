@@ -1,6 +1,6 @@
 using FishShop.Engine;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>A list of patrol points that swimming fish draw their next place from.</summary>
 public abstract class PatrolPointList : Component

@@ -1,8 +1,9 @@
 using FishShop.Engine;
 using FishShop.Engine.Navigation;
 using FishShop.Game.Economy;
+using FishShop.Game.Player.SeaFish;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.Hold;
 
 /// <summary>
 /// The whirlpool's hold: a pool of fish made once at start, one shown per caught fish, each gliding to
@@ -26,7 +27,7 @@ public sealed class WhirlpoolPool : Component
     /// <summary>Shows one more fish of the species, popping up at the centre and gliding to its slot.</summary>
     public void ActivateFish(ItemType t)
     {
-        if (FishPoolCopies.Next(fishPool, ref currentFish) is not { } fish)
+        if (FishCopyPool.Next(fishPool, ref currentFish) is not { } fish)
         {
             return;
         }
@@ -76,7 +77,7 @@ public sealed class WhirlpoolPool : Component
     {
         if (fishPrefab != null)
         {
-            FishPoolCopies.Make(World, fishPrefab, count, parentTr?.Transform ?? Transform, fishPool, (fish, i) =>
+            FishCopyPool.Make(World, fishPrefab, count, parentTr?.Transform ?? Transform, fishPool, (fish, i) =>
             {
                 // Hold fish never swim: their agent and patrol stay off.
                 if (fish.GetComponent<NavAgent>() is { } agent)

@@ -1,7 +1,7 @@
 using FishShop.Engine;
 using FishShop.Game.Economy;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>One species model a fish object can show.</summary>
 public sealed class Fishes

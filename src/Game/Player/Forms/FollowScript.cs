@@ -1,7 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.Forms;
 
 /// <summary>Keeps its object at a target's position plus an offset, without turning it.</summary>
 public sealed class FollowScript : Component

@@ -1,4 +1,4 @@
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>Points for fish that swim straight lines without path finding.</summary>
 public sealed class PoolPatrol : PatrolPointList

@@ -1,4 +1,4 @@
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>The sea's patrol points; lone fish draw their loops from here.</summary>
 public sealed class PatrolManager : PatrolPointList

@@ -2,7 +2,7 @@ using System.Globalization;
 using FishShop.Engine;
 using FishShop.Game.Framework.Hub;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.Levels;
 
 /// <summary>
 /// Picks the level template from the saved level index and creates it. Levels 1..levelCount play in

@@ -5,8 +5,10 @@ using FishShop.Engine.Input;
 using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.Stack;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.Forms;
 
 /// <summary>
 /// Steers whichever form is controlled with the joystick, grows the whirlpool when its radius is

@@ -1,7 +1,7 @@
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.Forms;
 
 /// <summary>Routes a "SwitchPoint" contact of a form's shape to the switch of the player it belongs to.</summary>
 public sealed class CollisionController : Component

@@ -4,7 +4,7 @@ using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.Forms;
 
 /// <summary>
 /// Changes the controlled form between the whirlpool and the stickman. The guarded toggle lets one

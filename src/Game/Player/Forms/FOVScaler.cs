@@ -1,7 +1,7 @@
 using FishShop.Engine;
 using FishShop.Engine.Cameras;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.Forms;
 
 /// <summary>Keeps the horizontal view of the reference 9:16 screen on narrower screens.</summary>
 public sealed class FOVScaler : Component

@@ -5,9 +5,10 @@ using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Presentation;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.Stack;
 
 /// <summary>
 /// The stickman's carried stack: a pool of fish made once, one shown per carried fish in a column in
@@ -52,7 +53,7 @@ public sealed class PlayerFishPool : Component
     /// <summary>Puts one more fish of the kind on top of the stack (no limit test; callers check the room).</summary>
     public void ActivateFish(ItemType t)
     {
-        if (FishPoolCopies.Next(fishPool, ref currentFish) is not { } fish)
+        if (FishCopyPool.Next(fishPool, ref currentFish) is not { } fish)
         {
             return;
         }
@@ -155,7 +156,7 @@ public sealed class PlayerFishPool : Component
     {
         if (fishPrefab != null)
         {
-            FishPoolCopies.Make(World, fishPrefab, count, parentTr?.Transform ?? Transform, fishPool, static (fish, _) =>
+            FishCopyPool.Make(World, fishPrefab, count, parentTr?.Transform ?? Transform, fishPool, static (fish, _) =>
                 fish.Transform.LocalRotation = System.Numerics.Quaternion.Identity);
         }
 

@@ -1,6 +1,6 @@
 using FishShop.Engine;
 
-namespace FishShop.Game.Player;
+namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>A fish swimming straight lines over five points of the <see cref="PoolPatrol"/> list, always.</summary>
 public sealed class PoolPatrolling : Component
