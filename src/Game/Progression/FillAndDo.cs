@@ -1,16 +1,22 @@
+using System.Collections;
+using System.Globalization;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
+using FishShop.Game.Player;
 using FishShop.Game.Stations;
 
 namespace FishShop.Game.Progression;
 
 /// <summary>
-/// A zone on the ground: a purchase zone (shelf, aquarium, oven) completed by its receiver, or a timed
-/// switch zone that changes the player's form after standing in it.
+/// A zone on the ground: a purchase zone (shelf, aquarium, oven), completed by its receiver's finish, or a
+/// timed switch zone that changes the player's form after standing in it for <see cref="fillTime"/>.
 /// </summary>
 public sealed class FillAndDo : Component
 {
+    /// <summary>The price label of a switch zone that costs nothing.</summary>
+    public const string FreeText = "FREE";
+
     public Image? fillImage;
     public float fillTime;
     public Text? priceText;
@@ -32,34 +38,58 @@ public sealed class FillAndDo : Component
     /// <summary>Raised after an oven purchase.</summary>
     public static event Action? OnCookingBuy;
 
-    /// <summary>Raised after a shelf purchase.</summary>
+    /// <summary>Raised after a shelf purchase, once the shelf's flag is saved.</summary>
     public static event Action? OnShelfBought;
 
-    /// <summary>Buys the zone's shelf.</summary>
+    // Counts the player's exits, so a completion that made the player leave does not count as a stay.
+    private int exits;
+
+    /// <summary>True for a zone that switches the form rather than selling something.</summary>
+    public bool IsSwitchZone => !isFish && !isAquarium && !isCooking;
+
+    /// <summary>Buys the zone's shelf, then tells the listeners and uncovers the shelf's place.</summary>
     public void ShelfBought()
     {
-        // TODO
+        if (shelf == null)
+        {
+            return;
+        }
+
+        shelf.Bought();
         OnShelfBought?.Invoke();
+        blanket?.SetActive(false);
     }
 
-    /// <summary>Buys the aquarium.</summary>
+    /// <summary>Buys the aquarium, then tells the listeners.</summary>
     public void AquariumBuy()
     {
-        // TODO
+        if (aquariumScript == null)
+        {
+            return;
+        }
+
+        aquariumScript.Bought();
         OnAquariumBuy?.Invoke();
     }
 
-    /// <summary>Buys the oven.</summary>
+    /// <summary>Buys the oven, then tells the listeners.</summary>
     public void CookingBuy()
     {
-        // TODO
+        if (convertMachineScript == null)
+        {
+            return;
+        }
+
+        convertMachineScript.Bought();
         OnCookingBuy?.Invoke();
     }
 
-    /// <summary>Switches the player's form.</summary>
+    /// <summary>Switches the player's form through the guarded toggle and empties the fill.</summary>
     public void Switch()
     {
-        // TODO
+        SwitchScript.instance?.Switch();
+        isFilling = false;
+        SetFill(0f);
     }
 
     internal static void ResetStatics()
@@ -70,14 +100,112 @@ public sealed class FillAndDo : Component
     }
 
     /// <inheritdoc />
+    protected override void Start()
+    {
+        if (IsSwitchZone && priceText != null)
+        {
+            priceText.Value = price == 0 ? FreeText : price.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
-        // TODO
+        // Purchase zones are paid through their receiver; standing in them fills nothing here.
+        if (!other.CompareTag(FishScript.PlayerTag) || !IsSwitchZone)
+        {
+            return;
+        }
+
+        isFilling = true;
+        payObject?.SetActive(true);
+        StartCoroutine(Fill());
     }
 
     /// <inheritdoc />
     protected override void OnTriggerExit(Collider other)
     {
-        // TODO
+        if (!other.CompareTag(FishScript.PlayerTag))
+        {
+            return;
+        }
+
+        exits++;
+        isFilling = false;
+        SetFill(0f);
+        filled = false;
+        payObject?.SetActive(false);
+    }
+
+    private IEnumerator Fill()
+    {
+        if (filled)
+        {
+            yield return null;
+        }
+
+        var elapsed = 0f;
+        var completedMeanwhile = false;
+        while (elapsed < fillTime)
+        {
+            if (!isFilling)
+            {
+                SetFill(0f);
+                yield break;
+            }
+
+            // Another stay's sequence completed the zone: complete it again at once.
+            if (filled)
+            {
+                completedMeanwhile = true;
+                break;
+            }
+
+            elapsed += Time.DeltaTime;
+            SetFill(Math.Clamp(elapsed / fillTime, 0f, 1f));
+            yield return null;
+        }
+
+        if (!completedMeanwhile && !isFilling)
+        {
+            SetFill(0f);
+            yield break;
+        }
+
+        var exitsBefore = exits;
+        Complete();
+        payObject?.SetActive(false);
+        SetFill(0f);
+
+        // Switching the form can take the player's shape out of the zone; that exit ends the stay.
+        filled = exits == exitsBefore;
+    }
+
+    private void Complete()
+    {
+        if (isFish)
+        {
+            ShelfBought();
+        }
+        else if (isAquarium)
+        {
+            AquariumBuy();
+        }
+        else if (isCooking)
+        {
+            CookingBuy();
+        }
+        else
+        {
+            Switch();
+        }
+    }
+
+    private void SetFill(float amount)
+    {
+        if (fillImage != null)
+        {
+            fillImage.FillAmount = amount;
+        }
     }
 }
