@@ -3,7 +3,8 @@ using System.Globalization;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Stations;
 
 namespace FishShop.Game.Progression;

@@ -4,7 +4,8 @@ using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Stations;
 
@@ -216,7 +217,7 @@ public sealed class AquariumScript : Component
 
         // Every place, and every fish of the save, needs a fish of its own.
         var size = Math.Max(count, Math.Max(aquariumCapacity, SA.SaveData.aquariumObjects?.Count ?? 0));
-        FishPoolCopies.Make(World, fishPrefab, size, Transform, fishPool, static (_, _) => { });
+        FishCopyPool.Make(World, fishPrefab, size, Transform, fishPool, static (_, _) => { });
     }
 
     private FishScript NextPoolFish() => fishPool[currentFish++ % fishPool.Count];

@@ -1,7 +1,8 @@
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
-using FishShop.Game.Player;
+using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Player.Stack;
 
 namespace FishShop.Game.Stations;
 

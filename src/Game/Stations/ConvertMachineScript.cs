@@ -5,7 +5,8 @@ using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Player;
+using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Player.Stack;
 
 namespace FishShop.Game.Stations;
 
@@ -210,7 +211,7 @@ public sealed class ConvertMachineScript : Component
             return;
         }
 
-        FishPoolCopies.Make(World, bakedFishPrefab, count, Transform, bakedFishes, static (fish, _) =>
+        FishCopyPool.Make(World, bakedFishPrefab, count, Transform, bakedFishes, static (fish, _) =>
         {
             fish.isBaked = true;
             fish.rb ??= fish.GetComponent<Rigidbody>();

@@ -16,7 +16,7 @@ public static class GameScene
     [
         Hud.HudContent.Build,
         Sea.SeaContent.Build,
-        Shop.ShopScenery.Build,
+        Shop.ShopContent.Build,
     ];
 
     /// <summary>Adds the scene's root objects.</summary>

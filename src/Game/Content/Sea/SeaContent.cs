@@ -6,12 +6,14 @@ using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Content.Visuals;
+using FishShop.Game.Economy;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Levels;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Player.Stack;
+using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Content.Sea;
 
@@ -137,6 +139,21 @@ public static class SeaContent
 
         switchScr.stickman = stickman;
         switchScr.whirlpool = whirlpool;
+        // The player's own zone hands over whatever the controlled form carries; the stickman is what
+        // the shop's zones hand items to (aquarium fish, money from the pile).
+        player.AddComponent<PaySender>(s => s.startMove = whirlpool);
+        stickman.AddComponent<PayObject>(p =>
+        {
+            p.id = "player";
+            p.playerPayobject = true;
+            p.infinityPayobject = true;
+            p.payTypes =
+            [
+                new PayObject.PayTypeClass { n = nameof(ItemType.AquariumFish), payType = ItemType.AquariumFish, isGround = true },
+                .. SeaTemplates.SeaKinds.Select(k => new PayObject.PayTypeClass { n = k.ToString(), payType = k }),
+            ];
+        });
+
         var playerScript = player.AddComponent<PlayerScript>(p =>
         {
             p.moveSpeed = v.moveSpeed;
@@ -215,7 +232,6 @@ public static class SeaContent
             a.AddRectangle(new Vector2(DockPosition.X - 1.2f, DockPosition.Z - 7.6f), new Vector2(DockPosition.X + 1.2f, DockPosition.Z + 0.5f));
         });
         ModelFactory.Shore(shore).Transform.LocalPosition = new Vector3(0f, 0.3f, 7f);
-        ModelFactory.ShopFloor(shore).Transform.LocalPosition = new Vector3(1.5f, 0.32f, 8f);
         ModelFactory.Dock(shore).Transform.LocalPosition = DockPosition;
         (Vector3 At, float Turn)[] palms = [(new(-10.5f, 0.3f, 2f), 20f), (new(10.8f, 0.3f, 4.5f), 140f), (new(-9.5f, 0.3f, 12f), 260f), (new(11f, 0.3f, 12.5f), 80f)];
         foreach (var (at, turn) in palms)

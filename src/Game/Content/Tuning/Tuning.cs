@@ -64,6 +64,33 @@ public sealed class Tuning
         effect = [0f, 8f, 16f, 24f, 32f, 40f, 40f],
     };
 
+    /// <summary>Price of the aquarium; a new player's starting money covers it with room to spare.</summary>
+    public int aquariumPrice = 100;
+
+    /// <summary>Price of the oven.</summary>
+    public int ovenPrice = 150;
+
+    /// <summary>Price of each species' shelf, in species order (carp, bass, lobster, seahorse, tuna, squid).</summary>
+    public int[] shelfPrices = [100, 300, 600, 1000, 1500, 2200];
+
+    /// <summary>Fish the aquarium holds at once.</summary>
+    public int aquariumCapacity = 20;
+
+    /// <summary>Pooled fish made for the aquarium (at least its capacity).</summary>
+    public int aquariumFishCount = 50;
+
+    /// <summary>Pooled baked fish made for the oven's tray.</summary>
+    public int bakedFishCount = 50;
+
+    /// <summary>Seconds the oven takes per fish.</summary>
+    public float bakeTime = 0.5f;
+
+    /// <summary>Flying items made for every hand-over in the shop.</summary>
+    public int flyingItemCount = 120;
+
+    /// <summary>Banknotes the money pile can show.</summary>
+    public int moneyPileSlots = 40;
+
     /// <summary>The shipped tuning, or the code defaults when the file is absent or unreadable (with one warning).</summary>
     public static Tuning Load(Log? log = null)
     {

@@ -5,6 +5,7 @@ using FishShop.Engine.Input;
 using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Transfer;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
 
@@ -31,7 +32,7 @@ public sealed class PlayerScript : Component
     public SwitchScript? switchScr;
     public PlayerFishPool? fishPool;
 
-    // The player's sender zone (paysendScr) joins here with the transfer stations.
+    public PaySender? paysendScr;
     public WhirlpoolRadius? whirlpoolRadius;
     public static PlayerScript? Instance;
     public Vector3 targetScale = Vector3.One;
@@ -62,6 +63,7 @@ public sealed class PlayerScript : Component
     {
         Instance = this;
         switchScr = GetComponent<SwitchScript>();
+        paysendScr = GetComponent<PaySender>();
         fishPool = GetComponent<PlayerFishPool>();
         rb = GetComponent<Rigidbody>();
     }

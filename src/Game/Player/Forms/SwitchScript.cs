@@ -3,6 +3,7 @@ using FishShop.Engine.Input;
 using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Player.Forms;
 
@@ -98,7 +99,12 @@ public sealed class SwitchScript : Component
         stickman?.Transform.SetParent(isStickman ? Transform : null, true);
         whirlpool?.Transform.SetParent(isStickman ? null : Transform, true);
 
-        // The player's sender zone takes startMove = the controlled form and sendingToAquarium = whirlpool form here.
+        // Items the player hands over start from the controlled form; in the whirlpool form its zone
+        // delivers to the aquarium within the stay's budget.
+        if (player?.paysendScr is { } sender)
+        {
+            sender.startMove = player.currentTransform;
+        }
         if (whirlpool?.GetComponent<SphereCollider>() is { } sphere)
         {
             sphere.Enabled = !isStickman;
@@ -106,6 +112,11 @@ public sealed class SwitchScript : Component
 
         playerCap?.SetActive(isStickman);
         poolCap?.SetActive(!isStickman);
+        if (GetComponent<PaySender>() is { } zone)
+        {
+            zone.sendingToAquarium = !isStickman;
+        }
+
         if (player != null)
         {
             player.canPlayerMove = isStickman;

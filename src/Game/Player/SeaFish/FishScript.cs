@@ -7,6 +7,7 @@ using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
+using FishShop.Game.Progression;
 using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Player.SeaFish;
@@ -59,6 +60,11 @@ public sealed class FishScript : Component
     public float popupElapsed;
     public float popupTime = 0.25f;
     public bool hasStartTransforms;
+
+    private readonly Action checkLock;
+    private bool subscribed;
+
+    public FishScript() => checkLock = CheckLock;
 
     /// <summary>Shows the model of <see cref="wantedType"/>; an unlisted kind leaves no model shown.</summary>
     public void SetupFish()
@@ -234,7 +240,9 @@ public sealed class FishScript : Component
 
         if (isSeaFish)
         {
-            // The shelves' purchase notification re-runs CheckLock once the buy zones exist.
+            // Buying a shelf unlocks its species: every sea fish looks again at its lock.
+            FillAndDo.OnShelfBought += checkLock;
+            subscribed = true;
             CheckLock();
         }
 
@@ -262,6 +270,16 @@ public sealed class FishScript : Component
         if (move)
         {
             MoveTick();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (subscribed)
+        {
+            FillAndDo.OnShelfBought -= checkLock;
+            subscribed = false;
         }
     }
 

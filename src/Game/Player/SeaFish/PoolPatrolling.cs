@@ -31,7 +31,7 @@ public sealed class PoolPatrolling : Component
         }
 
         var target = point.Transform.Position;
-        Transform.LocalPosition = MathUtil.MoveTowards(Transform.LocalPosition, target, Speed * Time.DeltaTime);
+        Transform.Position = MathUtil.MoveTowards(Transform.Position, target, Speed * Time.DeltaTime);
         if ((target - Transform.Position).LengthSquared() > 1e-8f)
         {
             Transform.LookAt(target);

@@ -1,0 +1,124 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.Physics;
+using FishShop.Game.Content.Visuals;
+using FishShop.Game.Framework.Panels;
+using FishShop.Game.Stations;
+using FishShop.Game.Transfer;
+
+namespace FishShop.Game.Content.Shop;
+
+/// <summary>
+/// The shop half of the game scene: the flying items and effects every hand-over uses, the aquarium at
+/// the water's edge, the oven, six shelves (one per species, each behind its purchase spot), and the
+/// checkout desk with the money pile beside it.
+/// </summary>
+public static class ShopContent
+{
+    /// <summary>Builder for the game scene's content list.</summary>
+    public static void Build(SceneBuilder b, GamePanels panels)
+    {
+        _ = panels;
+        Build(b, ShopValues.From(Tuning.Tuning.Load(b.World.Log)));
+    }
+
+    internal static ShopHandles Build(SceneBuilder b, ShopValues v)
+    {
+        var pools = b.Add("ShopPools");
+        var flying = pools.AddComponent<PayPool>(p =>
+        {
+            p.pref = ShopTemplates.FlyingItem(v.flyingFishScale);
+            p.count = v.flyingItemCount;
+        });
+        var particles = pools.AddComponent<ParticleManager>(m => m.particleClasses =
+        [
+            new ParticleManager.ParticleClass
+            {
+                name = nameof(ParticleManager.ParticleType.bills),
+                particleType = ParticleManager.ParticleType.bills,
+                particlePrefab = ShopTemplates.Bills(),
+                poolCount = 6,
+            },
+        ]);
+
+        var shop = b.Add("Shop");
+        var floor = ModelFactory.ShopFloor(shop);
+        floor.Transform.LocalPosition = ShopLayout.ShopFloor;
+        floor.Transform.LocalScale = ShopLayout.ShopFloorScale;
+        var aquarium = ShopStations.Aquarium(shop, v);
+        var oven = ShopStations.Oven(shop, v);
+        var shelves = new FishShelf[6];
+        for (var s = 0; s < shelves.Length; s++)
+        {
+            shelves[s] = ShopStations.Shelf(shop, v, s);
+        }
+
+        var (checkout, pile) = Desk(shop, v);
+        for (var i = 0; i < 5; i++)
+        {
+            var fence = ModelFactory.Fence(shop);
+            fence.Transform.LocalPosition = new Vector3(-3.4f + (i * 3.2f), ShopLayout.FloorHeight, 13.6f);
+        }
+
+        return new ShopHandles
+        {
+            Pool = flying,
+            Particles = particles,
+            Aquarium = aquarium,
+            Oven = oven,
+            Shelves = shelves,
+            Checkout = checkout,
+            MoneyPool = pile,
+        };
+    }
+
+    private static (PayObject Checkout, MoneyPool Pile) Desk(SceneObject shop, ShopValues v)
+    {
+        var station = new SceneObject("Desk", shop);
+        station.Transform.Position = ShopLayout.Desk;
+        station.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
+        var model = ModelFactory.Desk(station);
+        var till = model.Transform.Find("TillPoint")!.SceneObject;
+
+        // Customers pay standing at the desk's front; only their own checkout zones serve it.
+        var checkout = new SceneObject("Checkout", station);
+        checkout.Transform.Position = model.Transform.Find("CustomerPoint")!.Position + new Vector3(0f, 0.5f, 0f);
+        checkout.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(1.6f, 2f, 1.4f);
+        });
+        var desk = checkout.AddComponent<PayObject>(p =>
+        {
+            p.id = "checkout";
+            p.isCheckout = true;
+            p.moveTarget = till;
+        });
+
+        var pileAt = model.Transform.Find("MoneyPoint")!.Position;
+        var notes = ModelFactory.MoneyPile(v.moneyPileSlots, shop);
+        notes.Transform.Position = pileAt;
+        var slots = new List<SceneObject>(v.moneyPileSlots);
+        foreach (var child in notes.Transform.Children)
+        {
+            child.SceneObject.AddComponent<MoneyStack>();
+            child.SceneObject.SetActive(false);
+            slots.Add(child.SceneObject);
+        }
+
+        var pile = notes.AddComponent<MoneyPool>(m => m.moneyList = slots);
+        var collect = ShopZones.Plate("MoneyZone", shop, pileAt, Palette.Banknote);
+        collect.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = ShopZones.ZoneVolume;
+            c.Center = new Vector3(0f, 0.5f, 0f);
+        });
+        collect.AddComponent<PaySender>(s =>
+        {
+            s.moneySender = true;
+            s.startMove = notes;
+        });
+        return (desk, pile);
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.Physics;
+using FishShop.Engine.Rendering;
+using FishShop.Game.Content.Visuals;
+using FishShop.Game.Economy;
+using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Transfer;
+
+namespace FishShop.Game.Content.Shop;
+
+/// <summary>The pooled objects of the shop: aquarium and oven fish, shelf fish, flying items and effects.</summary>
+internal static class ShopTemplates
+{
+    public static readonly ItemType[] SeaKinds =
+        [ItemType.Carp, ItemType.Bass, ItemType.Lobster, ItemType.Seahorse, ItemType.Tuna, ItemType.Squid];
+
+    public static readonly ItemType[] RawKinds =
+        [ItemType.RawCarp, ItemType.RawBass, ItemType.RawLobster, ItemType.RawSeahorse, ItemType.RawTuna, ItemType.RawSquid];
+
+    public static readonly ItemType[] BakedKinds =
+        [ItemType.BakedCarp, ItemType.BakedBass, ItemType.BakedLobster, ItemType.BakedSeahorse, ItemType.BakedTuna, ItemType.BakedSquid];
+
+    public static readonly ItemType[] CarriedKinds =
+        [ItemType.PlayerCarp, ItemType.PlayerBass, ItemType.PlayerLobster, ItemType.PlayerSeaHorse, ItemType.PlayerTuna, ItemType.PlayerSquid];
+
+    public static readonly ItemType[] ShelfKinds =
+        [ItemType.ShelfCarp, ItemType.ShelfBass, ItemType.ShelfLobster, ItemType.ShelfSeaHorse, ItemType.ShelfTuna, ItemType.ShelfSquid];
+
+    /// <summary>A fish swimming in the aquarium: the six live species, swimming between the tank's points.</summary>
+    public static Template AquariumFish(float scale) => new("AquariumFish", () =>
+    {
+        var root = PooledFish("AquariumFish", SeaKinds, scale);
+        root.AddComponent<PoolPatrolling>();
+        return root;
+    });
+
+    /// <summary>A baked fish on the oven's tray: the six baked looks, a pick-up volume and a body that rests on the tray.</summary>
+    public static Template BakedFish(float scale) => new("BakedFish", () =>
+    {
+        var root = PooledFish("BakedFish", BakedKinds, scale);
+        var fish = root.GetComponent<FishScript>()!;
+        fish.isBaked = true;
+        root.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = true;
+            r.UseGravity = false;
+        });
+        root.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 0.9f;
+        });
+        root.AddComponent<Stations.BakedFish>(b => b.FishScript = fish);
+        return root;
+    });
+
+    /// <summary>The fish a shelf shows, one look per shelf.</summary>
+    public static Template ShelfFish(ItemType shelfKind, float scale) => new("ShelfFish" + shelfKind, () =>
+    {
+        var root = ModelFactory.Fish(shelfKind);
+        root.Transform.LocalScale = new Vector3(scale);
+        return root;
+    });
+
+    /// <summary>
+    /// A flying item with a look for every kind that is handed over: live fish (sea and raw kinds), baked
+    /// fish (carried kinds), packed fish (shelf kinds, into a customer's basket) and a banknote (money).
+    /// </summary>
+    public static Template FlyingItem(float fishScale) => new("FlyingItem", () =>
+    {
+        var root = new SceneObject("FlyingItem");
+        var looks = new List<PayMover.ObjectTypes>();
+        for (var s = 0; s < 6; s++)
+        {
+            var live = Look(root, SeaKinds[s], fishScale);
+            looks.Add(Entry(SeaKinds[s], live));
+            looks.Add(Entry(RawKinds[s], live));
+            var baked = Look(root, CarriedKinds[s], fishScale);
+            looks.Add(Entry(CarriedKinds[s], baked));
+            looks.Add(Entry(BakedKinds[s], baked));
+            looks.Add(Entry(ShelfKinds[s], Look(root, ShelfKinds[s], fishScale)));
+        }
+
+        var note = ModelFactory.Banknote(root);
+        note.Transform.LocalScale = new Vector3(1.3f);
+        note.SetActive(false);
+        looks.Add(Entry(ItemType.Money, note));
+        looks.Add(Entry(ItemType.MoneyObject, note));
+        root.AddComponent<PayMover>(m => m.objectTypes = [.. looks]);
+        return root;
+    });
+
+    /// <summary>The burst of banknotes when a sale completes.</summary>
+    public static Template Bills() => new("Bills", () =>
+    {
+        var root = new SceneObject("Bills");
+        root.AddComponent<ParticleEmitter>(p =>
+        {
+            p.Looping = false;
+            p.PlayOnEnable = false;
+            p.Duration = 0.2f;
+            p.EmissionRate = 0f;
+            p.Burst = 14;
+            p.StartLifetimeMin = 0.6f;
+            p.StartLifetimeMax = 0.9f;
+            p.StartSpeedMin = 3f;
+            p.StartSpeedMax = 5f;
+            p.StartSizeMin = 0.22f;
+            p.StartSizeMax = 0.3f;
+            p.EndSizeScale = 0.6f;
+            p.StartColor = Palette.Banknote;
+            p.EndColor = Palette.BanknoteLight.WithAlpha(0f);
+            p.Gravity = new Vector3(0f, -9f, 0f);
+            p.ConeAngle = 35f;
+            p.MaxParticles = 24;
+        });
+        return root;
+    });
+
+    /// <summary>The confetti a station throws up when it is bought.</summary>
+    public static ParticleEmitter Blast(SceneObject parent, Vector3 at)
+    {
+        var o = new SceneObject("Blast", parent);
+        o.Transform.LocalPosition = at;
+        return o.AddComponent<ParticleEmitter>(p =>
+        {
+            p.Looping = false;
+            p.PlayOnEnable = false;
+            p.Duration = 0.2f;
+            p.EmissionRate = 0f;
+            p.Burst = 40;
+            p.StartLifetimeMin = 0.8f;
+            p.StartLifetimeMax = 1.3f;
+            p.StartSpeedMin = 4f;
+            p.StartSpeedMax = 7f;
+            p.StartSizeMin = 0.12f;
+            p.StartSizeMax = 0.2f;
+            p.StartColor = Palette.ZoneFill;
+            p.EndColor = Palette.Accent.WithAlpha(0f);
+            p.Gravity = new Vector3(0f, -8f, 0f);
+            p.ConeAngle = 40f;
+            p.MaxParticles = 48;
+        });
+    }
+
+    /// <summary>The oven's chimney smoke, off until something bakes.</summary>
+    public static ParticleEmitter Smoke(SceneObject parent, Vector3 at)
+    {
+        var o = new SceneObject("Smoke", parent);
+        o.Transform.LocalPosition = at;
+        return o.AddComponent<ParticleEmitter>(p =>
+        {
+            p.Looping = true;
+            p.PlayOnEnable = false;
+            p.EmissionRate = 9f;
+            p.StartLifetimeMin = 1.2f;
+            p.StartLifetimeMax = 1.8f;
+            p.StartSpeedMin = 0.6f;
+            p.StartSpeedMax = 1f;
+            p.StartSizeMin = 0.25f;
+            p.StartSizeMax = 0.35f;
+            p.EndSizeScale = 2.4f;
+            p.StartColor = new Color(0.85f, 0.85f, 0.88f, 0.8f);
+            p.EndColor = new Color(0.95f, 0.95f, 0.97f, 0f);
+            p.ConeAngle = 12f;
+            p.MaxParticles = 32;
+        });
+    }
+
+    // A pooled fish showing one of several looks; the pool picks the look with wantedType.
+    private static SceneObject PooledFish(string name, ItemType[] kinds, float scale)
+    {
+        var root = new SceneObject(name);
+        root.Transform.LocalScale = new Vector3(scale);
+        var models = new List<Fishes>(kinds.Length);
+        foreach (var kind in kinds)
+        {
+            var model = ModelFactory.Fish(kind, root);
+            model.SetActive(false);
+            models.Add(new Fishes { t = kind, model = model });
+        }
+
+        root.AddComponent<FishScript>(f =>
+        {
+            f.allFishes = models;
+            f.type = ItemType.Empty;
+            f.wantedType = ItemType.Empty;
+        });
+        return root;
+    }
+
+    private static SceneObject Look(SceneObject root, ItemType kind, float scale)
+    {
+        var o = ModelFactory.Fish(kind, root);
+        o.Transform.LocalScale = new Vector3(scale);
+        o.SetActive(false);
+        return o;
+    }
+
+    private static PayMover.ObjectTypes Entry(ItemType kind, SceneObject look) => new() { n = kind.ToString(), type = kind, o = look };
+}

@@ -1,0 +1,357 @@
+using FishShop.Engine;
+using FishShop.Engine.Rendering;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+using FishShop.Game.Stations;
+
+namespace FishShop.Game.Transfer;
+
+/// <summary>
+/// Anything items can be handed to: the player, the oven, a shelf, the aquarium, a buy zone, a customer,
+/// the checkout desk. Per item kind it knows how many it needs, has and has on the way; senders read
+/// that to decide whether to hand over the next item, and flying items credit it when they land.
+/// </summary>
+public sealed partial class PayObject : Component
+{
+    public bool infinityPayobject;
+    public bool playerPayobject;
+    public bool aquariumPayobject;
+    public bool convertMachine;
+    public bool isFishShelf;
+    public bool isCustomer;
+    public bool isCheckout;
+    public bool moneySpend;
+    public ConvertMachineScript? machine;
+    public FishShelf? fishShelf;
+    public AquariumScript? aquarium;
+    public string id = string.Empty;
+    public PayTypeClass[] payTypes = [];
+    public bool infinity;
+    public bool loop;
+    public float delay;
+    public bool canSpend;
+    public int startSend = 1;
+    public SceneObject? moveTarget;
+    public Action? onFinish;
+    public Action? onFinishLoad;
+    public Action? onFocus;
+    public Action? onFocusExit;
+    public bool isFocus;
+    public ItemType givingType;
+    public float delayTime;
+    public float colorTime;
+
+    /// <summary>The marking on the ground under the receiver (a flat plate in our world), tinted while served.</summary>
+    public MeshRenderer? groundImage;
+
+    public Color colorNoFocus = new(1f, 1f, 1f, 1f);
+    public Color colorFocus = new(0.55f, 1f, 0.6f, 1f);
+    public bool lerpColor;
+
+    /// <summary>How fast the ground tint follows the focus, in full blends per second.</summary>
+    private const float ColorSpeed = 5f;
+
+    /// <summary>The first entry of the kind, or null.</summary>
+    public PayTypeClass? GetPayType(ItemType type)
+    {
+        foreach (var entry in payTypes)
+        {
+            if (entry.payType == type)
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Counts <paramref name="v"/> items of the kind as on their way (negative: no longer on their way).</summary>
+    public void SendValue(ItemType type, int v)
+    {
+        if (infinity || (v < 0 && playerPayobject))
+        {
+            return;
+        }
+
+        if (GetPayType(type) is { } entry)
+        {
+            entry.sending += v;
+        }
+    }
+
+    /// <summary>Credits a landing of <paramref name="v"/> items of the kind: the station's own step, the count, the save, the finish.</summary>
+    public void AddValue(ItemType type, int v)
+    {
+        if (infinity)
+        {
+            return;
+        }
+
+        if (playerPayobject && AquariumScript.Instance is { } fromAquarium && fromAquarium.typeToGiveQueue.Count > 0)
+        {
+            // A fish handed out by the aquarium becomes a raw fish of its species in the inventory.
+            var g = fromAquarium.typeToGiveQueue.Dequeue();
+            givingType = g;
+            if (GameManager.instance is { } gm && gm.GetRawType(g) is var raw && raw != ItemType.Empty)
+            {
+                gm.AddItem(raw, v);
+            }
+        }
+
+        if (aquariumPayobject && aquarium != null)
+        {
+            GameManager.instance?.AddItem(ItemType.AquariumFish, v);
+            for (var i = 0; i < v; i++)
+            {
+                aquarium.ActivateFish(type);
+            }
+        }
+
+        machine?.Convert(type);
+        fishShelf?.Convert(type);
+
+        if (v < 0 && playerPayobject)
+        {
+            return;
+        }
+
+        var entry = GetPayType(type);
+        if (entry != null)
+        {
+            entry.have += v;
+            if (!playerPayobject)
+            {
+                entry.RefreshText();
+            }
+
+            // Stored after the count moves, so the last landing before the program ends is not lost.
+            // A shelf keeps its stock in the inventory, not here.
+            if (fishShelf == null)
+            {
+                SavePay(entry);
+            }
+        }
+
+        SendValue(type, -v);
+        if (CheckFinish())
+        {
+            Finish();
+        }
+    }
+
+    /// <summary>True when every entry has what it needs (an empty receiver is always finished).</summary>
+    public bool CheckFinish()
+    {
+        foreach (var entry in payTypes)
+        {
+            if (entry.have < entry.need)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A sender starts (true) or stops (false) serving this receiver.</summary>
+    public void OnFocus(bool focus)
+    {
+        isFocus = focus;
+        if (!playerPayobject)
+        {
+            lerpColor = true;
+        }
+
+        if (focus)
+        {
+            onFocus?.Invoke();
+        }
+        else
+        {
+            onFocusExit?.Invoke();
+        }
+    }
+
+    /// <summary>A new order: a fresh key, every need 0, then <paramref name="needed"/> at the entry in position <paramref name="type"/>.</summary>
+    public void SetPayObject(int type, int needed)
+    {
+        id = GenerateRandom.GenerateRandomKey(World.Random);
+        foreach (var entry in payTypes)
+        {
+            entry.need = 0;
+        }
+
+        if (type >= 0 && type < payTypes.Length)
+        {
+            payTypes[type].need = needed;
+        }
+    }
+
+    /// <summary>Every count back to 0, shown and stored.</summary>
+    public void ResetValues()
+    {
+        foreach (var entry in payTypes)
+        {
+            entry.have = 0;
+            entry.sending = 0;
+            entry.RefreshText();
+        }
+
+        SavePay();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (infinity)
+        {
+            return;
+        }
+
+        if (machine != null)
+        {
+            convertMachine = true;
+        }
+
+        CheckID();
+        LoadData();
+        if (!playerPayobject)
+        {
+            foreach (var entry in payTypes)
+            {
+                entry.RefreshText();
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        CheckDelay();
+        if (lerpColor)
+        {
+            ColorFocusLerp();
+        }
+    }
+
+    private void CheckID()
+    {
+        if (id.Length == 0)
+        {
+            id = GenerateRandom.GenerateRandomKey(World.Random);
+        }
+    }
+
+    private void LoadData()
+    {
+        var data = SA.SaveData;
+        data.payHave ??= new();
+        if (!data.payHave.TryGetValue(id, out var stored) || stored is null)
+        {
+            stored = new();
+            data.payHave[id] = stored;
+        }
+
+        foreach (var entry in payTypes)
+        {
+            stored.TryAdd(entry.payType, entry.have);
+        }
+
+        if (!infinityPayobject)
+        {
+            // The stored count is exact (it is written after each landing), so a half-paid zone comes back
+            // with what was paid: nothing added, nothing lost.
+            foreach (var entry in payTypes)
+            {
+                entry.have = stored[entry.payType];
+            }
+        }
+
+        if (CheckFinish())
+        {
+            onFinishLoad?.Invoke();
+        }
+    }
+
+    private void SavePay(PayTypeClass entry)
+    {
+        if (isCustomer)
+        {
+            return;
+        }
+
+        StoredCounts()[entry.payType] = entry.have;
+        SA.Save();
+    }
+
+    private void SavePay()
+    {
+        if (isCustomer)
+        {
+            return;
+        }
+
+        var stored = StoredCounts();
+        foreach (var entry in payTypes)
+        {
+            stored[entry.payType] = entry.have;
+        }
+
+        SA.Save();
+    }
+
+    // The record can be swapped under a running scene (the development reset); find or make the counts again.
+    private Dictionary<ItemType, int> StoredCounts()
+    {
+        var data = SA.SaveData;
+        data.payHave ??= new();
+        if (!data.payHave.TryGetValue(id, out var stored) || stored is null)
+        {
+            stored = new();
+            data.payHave[id] = stored;
+        }
+
+        return stored;
+    }
+
+    private void Finish()
+    {
+        onFinish?.Invoke();
+        if (loop)
+        {
+            canSpend = false;
+            ResetValues();
+        }
+    }
+
+    private void CheckDelay()
+    {
+        if (canSpend)
+        {
+            return;
+        }
+
+        delayTime += Time.DeltaTime;
+        if (delayTime >= delay)
+        {
+            canSpend = true;
+            delayTime = 0f;
+        }
+    }
+
+    private void ColorFocusLerp()
+    {
+        var target = isFocus ? 1f : 0f;
+        var step = ColorSpeed * Time.DeltaTime;
+        colorTime = Math.Clamp(colorTime + (isFocus ? step : -step), 0f, 1f);
+        if (groundImage != null)
+        {
+            groundImage.Material.Color = Color.Lerp(colorNoFocus, colorFocus, colorTime);
+        }
+
+        if (colorTime == target)
+        {
+            lerpColor = false;
+        }
+    }
+}

@@ -1,0 +1,374 @@
+using System.Globalization;
+using FishShop.Engine;
+using FishShop.Engine.Physics;
+using FishShop.Game.Customers;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Settings;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.Stack;
+using FishShop.Game.Stations;
+
+namespace FishShop.Game.Transfer;
+
+/// <summary>
+/// A zone that hands items to a receiver standing in it: the player's own zone (fish into the aquarium,
+/// oven and shelves, money into buy zones), the aquarium's pick-up, a shelf serving its customers, a
+/// customer paying at the checkout and the money pile paying the player. Each item leaves the inventory
+/// at once and flies to the receiver, which counts it on landing.
+/// </summary>
+public sealed class PaySender : Component
+{
+    /// <summary>The most money one hand-over carries into a buy zone.</summary>
+    public const int MoneyChunk = 50;
+
+    public AquariumScript? aquarium;
+    public bool sendingToAquarium;
+    public bool fromAquarium;
+    public bool isShelf;
+    public bool isCheckout;
+    public bool moneySender;
+    public ItemType type;
+    public float spendTimer = 0.05f;
+    public SceneObject? startMove;
+    public PayObject? payObject;
+    public PayObject? payObject2;
+    public float stayTime;
+    public float payTime;
+    public float increaseValue;
+    public int plusValue;
+    public int needToSend;
+    public int a;
+    public int x;
+
+    private readonly Action sendMoney;
+
+    public PaySender() => sendMoney = SendMoney;
+
+    /// <summary>True when the inventory holds at least one item of the kind.</summary>
+    public bool HaveValue(ItemType t) => GameManager.instance is { } gm && gm.GetItem(t) > 0;
+
+    /// <summary>Takes one send's worth of the kind out of the inventory and says how much was taken.</summary>
+    public int GiveValue(ItemType t, int v)
+    {
+        _ = v;
+        if (GameManager.instance is not { } gm)
+        {
+            return 0;
+        }
+
+        var held = gm.GetItem(t);
+        int give;
+        if (t == ItemType.Money)
+        {
+            // Never more than the zone still lacks: a chunk of 50 into a zone missing 30 would lose 20.
+            var room = payObject?.GetPayType(t) is { } entry && payObject.moneySpend ? Math.Max(0, entry.NeedToSend()) : MoneyChunk;
+            give = Math.Max(0, Math.Min(Math.Min(held, MoneyChunk), room));
+            if (give > 0)
+            {
+                gm.EarnMoney(-give);
+            }
+        }
+        else
+        {
+            give = Math.Max(0, Math.Min(held, 1));
+        }
+
+        if (t != ItemType.Money && (aquarium == null || (t == ItemType.AquariumFish && aquarium != null)))
+        {
+            gm.AddItem(t, -give);
+        }
+
+        return give;
+    }
+
+    /// <summary>One money flight of the checkout or the money pile.</summary>
+    public void SendMoney()
+    {
+        if (payObject2 == null || startMove == null || PayPool.instance is not { } pool)
+        {
+            return;
+        }
+
+        if (moneySender)
+        {
+            // Only notes still in the pile pay out: a second touch before the first flights leave must
+            // not pay for the same notes twice.
+            if (MoneyPool.instance is not { } pile || pile.moneyCount <= 0)
+            {
+                return;
+            }
+
+            pool.GetPayMover()?.StartMove(startMove, payObject2, ItemType.MoneyObject, 1);
+            pile.DeactiveMoney();
+            if (GameManager.instance is { } gm)
+            {
+                gm.EarnMoney(gm.fishPrice);
+            }
+        }
+        else if (isCheckout)
+        {
+            pool.GetPayMover()?.StartMove(startMove, payObject2, ItemType.MoneyObject, 1);
+            MoneyPool.instance?.ActivateMoney();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (isCheckout || moneySender)
+        {
+            return;
+        }
+
+        CheckTime();
+    }
+
+    /// <inheritdoc />
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var entering = other.SceneObject;
+        if (isShelf && (entering.GetComponent<CustomerRandomiser>() is not { } order || order.itemType != type || !order.canCollect))
+        {
+            return;
+        }
+
+        if (entering.GetComponent<PayObject>() is not { } r || r.IsDestroyed)
+        {
+            return;
+        }
+
+        if (r.isCheckout && !isCheckout)
+        {
+            return;
+        }
+
+        if (sendingToAquarium)
+        {
+            var room = AquariumScript.Instance is { } aq ? Math.Max(0, aq.aquariumCapacity - aq.fishCount) : 0;
+            x = Math.Min(room, WhirlpoolPool.instance?.activeFishes.Count ?? 0);
+            World.Log.Info("x " + x.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (fromAquarium)
+        {
+            var room = PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying) : 0;
+            x = Math.Min(room, aquarium?.activeFishes.Count ?? 0);
+        }
+
+        if (isCheckout)
+        {
+            if (!r.isCheckout)
+            {
+                return;
+            }
+
+            payObject2 = r;
+            var needed = GetComponent<CustomerRandomiser>()?.needed ?? 0;
+            for (var i = 0; i < needed; i++)
+            {
+                Invoke(sendMoney, 1f);
+            }
+        }
+        else if (moneySender)
+        {
+            if (!r.playerPayobject)
+            {
+                return;
+            }
+
+            payObject2 = r;
+            var notes = MoneyPool.instance?.moneyCount ?? 0;
+            for (var i = 0; i < notes; i++)
+            {
+                Invoke(sendMoney, 0.3f);
+            }
+        }
+        else
+        {
+            if (payObject != null && payObject != r)
+            {
+                // The zone moves on to the new receiver; the old one is no longer served.
+                payObject.OnFocus(false);
+            }
+
+            payObject = r;
+            spendTimer = r.moneySpend ? 0.2f : 0.05f;
+            r.OnFocus(true);
+            var speed = SettingsScript.instance?.paySpeed;
+            payTime = speed is { Length: > 0 } curve ? curve[0].Value : 0f;
+            a = 0;
+            plusValue = r.startSend;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnTriggerExit(Collider other)
+    {
+        // Only the receiver being served ends the service by leaving; another one walking off changes nothing.
+        if (payObject == null || other.SceneObject.GetComponent<PayObject>() is not { } leaving || leaving != payObject)
+        {
+            return;
+        }
+
+        payObject.OnFocus(false);
+        a = 0;
+        x = 0;
+        payObject = null;
+        stayTime = 0f;
+        increaseValue = 0f;
+        plusValue = 0;
+    }
+
+    private void CheckTime()
+    {
+        var r = payObject;
+        if (r == null || r.IsDestroyed || !r.canSpend)
+        {
+            return;
+        }
+
+        if (!AnyHeld(r) || !AnyNeeded(r))
+        {
+            stayTime = 0f;
+            increaseValue = 0f;
+            plusValue = 0;
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        stayTime += dt;
+        payTime += dt;
+        if (payTime >= spendTimer)
+        {
+            payTime = 0f;
+            Spend();
+        }
+
+        var lastKey = SettingsScript.instance?.paySpeed.LastTime ?? 0f;
+        if (stayTime > lastKey)
+        {
+            // A speed-up clock kept from the old tuning; the spend rate stays one per spendTimer.
+            increaseValue += dt;
+            if (increaseValue >= MathF.Max(0.5f / Math.Max(plusValue, 1), 0.1f))
+            {
+                increaseValue = 0f;
+            }
+        }
+    }
+
+    private bool AnyHeld(PayObject r)
+    {
+        foreach (var entry in r.payTypes)
+        {
+            if (HaveValue(entry.payType))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool AnyNeeded(PayObject r)
+    {
+        foreach (var entry in r.payTypes)
+        {
+            if (entry.NeedToSend() > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Spend()
+    {
+        var r = payObject!;
+        var entries = r.payTypes;
+        var found = false;
+        for (var n = 0; n < entries.Length; n++)
+        {
+            // Past the last entry (every kind ran out) nothing more goes until the receiver comes back.
+            if (a < 0 || a >= entries.Length)
+            {
+                return;
+            }
+
+            needToSend = entries[a].NeedToSend();
+            if ((sendingToAquarium || fromAquarium) && x <= 0)
+            {
+                return;
+            }
+
+            if (needToSend > 0)
+            {
+                found = true;
+                break;
+            }
+
+            if (isShelf)
+            {
+                a = Math.Min(a + 1, entries.Length - 1);
+            }
+        }
+
+        if (!found)
+        {
+            return;
+        }
+
+        CheckValueAndSend(a);
+        if (a < entries.Length && !HaveValue(entries[a].payType))
+        {
+            a++;
+        }
+    }
+
+    private void CheckValueAndSend(int i)
+    {
+        var r = payObject!;
+        var k = r.payTypes[i].payType;
+        if (PayPool.instance is not { } pool || startMove == null)
+        {
+            // Nothing could carry the item: keep it rather than lose it.
+            return;
+        }
+
+        if (aquarium != null && aquarium.activeFishes.Count == 0)
+        {
+            // The aquarium shows no fish yet (it restores its fish half a second after start): taking the
+            // count now would lose a fish that never flies.
+            return;
+        }
+
+        var give = GiveValue(k, 0);
+        if (give < 1)
+        {
+            return;
+        }
+
+        var amount = r.moneySpend ? give : 1;
+        if (sendingToAquarium || fromAquarium)
+        {
+            x--;
+        }
+
+        if (aquarium != null)
+        {
+            for (var n = 0; n < amount && aquarium.activeFishes.Count > 0; n++)
+            {
+                // The tutorial's collect step ends here once the tutorial is in the game.
+                aquarium.DeactivateFish();
+                pool.GetPayMover()?.StartMove(startMove, r, aquarium.sendingType, 1);
+            }
+        }
+        else
+        {
+            WhirlpoolPool.instance?.DeactivateFish(k);
+            pool.GetPayMover()?.StartMove(startMove, r, k, amount);
+        }
+
+        r.SendValue(k, amount);
+    }
+}
