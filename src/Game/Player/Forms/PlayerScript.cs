@@ -5,9 +5,9 @@ using FishShop.Engine.Input;
 using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Transfer;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
+using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Player.Forms;
 
