@@ -1,7 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
+using FishShop.Engine.Navigation;
 using FishShop.Engine.UI;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
@@ -9,14 +9,20 @@ using FishShop.Game.Player.SeaFish;
 namespace FishShop.Game.Headless;
 
 /// <summary>
-/// Plays the game through the input model only, the way a player would: it looks at the screen
-/// (where things are drawn), taps the start button, and drags the on-screen joystick toward the
-/// nearest fish it can catch until the hold is full. It never moves game objects itself.
+/// Plays the game through the input model only, the way a player would: it looks at the screen (where
+/// things are drawn), taps the start button, and drags the on-screen joystick. It picks an errand (see
+/// <see cref="BotPlan"/>), crosses the dock when the errand needs the other form, walks around the
+/// stations on the walkable ground, and stands still in a zone while it is served. It never moves game
+/// objects itself.
 /// </summary>
 public sealed class AutoplayBot
 {
     private const float DragRadius = 200f;
     private const float GiveUpSeconds = 4f;
+    private const float Arrived = 0.45f;
+    private readonly ShopSight shop = new();
+    private readonly List<Vector3> corners = new();
+    private readonly Func<Vector3, Vector3?> nearestFish;
     private FishScript? target;
     private double targetSince;
     private float bestDistance;
@@ -26,24 +32,34 @@ public sealed class AutoplayBot
     private bool fingerDown;
     private int tapFrames;
     private double menuSeenAt = -1;
+    private double detourUntil = -1;
+    private Vector3 detour;
+    private Vector3 lastGoal;
+    private double progressSince;
+    private float progressBest = float.MaxValue;
+
+    public AutoplayBot() => nearestFish = NearestFish;
 
     /// <summary>What the bot is doing.</summary>
     public string Phase { get; private set; } = "waiting for the menu";
 
-    /// <summary>True once the hold is full and the bot has let go.</summary>
+    /// <summary>True while the bot has nothing to do (the hold is full and nothing in the shop can use it).</summary>
     public bool IsDone { get; private set; }
 
+    private World? world;
+
     /// <summary>Writes this frame's input; call before each frame (after any other input source).</summary>
-    public void BeforeFrame(World world)
+    public void BeforeFrame(World w)
     {
-        Decide(world);
+        world = w;
+        Decide(w);
         // The finger is written every frame, so another input source (the window's mouse) cannot
         // lift it or move it away between the press and the release of a tap.
-        world.Input.PointerHeld = fingerDown;
-        world.Input.PointerPosition = finger;
+        w.Input.PointerHeld = fingerDown;
+        w.Input.PointerPosition = finger;
     }
 
-    private void Decide(World world)
+    private void Decide(World w)
     {
         if (tapFrames > 0)
         {
@@ -55,18 +71,18 @@ public sealed class AutoplayBot
 
         if (!SA.IsGame)
         {
-            TapStart(world);
+            TapStart(w);
             return;
         }
 
-        var gm = GameManager.instance;
-        var player = PlayerScript.Instance;
-        if (gm == null || player?.currentTransform == null)
+        if (PlayerScript.Instance is not { currentTransform: { } form } player)
         {
             return;
         }
 
-        if (gm.isAtCapacity())
+        shop.Refresh(w);
+        var goal = BotPlan.Choose(shop, nearestFish);
+        if (goal is not { } g)
         {
             Phase = "hold full";
             IsDone = true;
@@ -75,15 +91,112 @@ public sealed class AutoplayBot
         }
 
         IsDone = false;
-        Steer(world, player.currentTransform.Transform.Position);
+        var self = form.Transform.Position;
+        if (g.Stickman != player.isStickman)
+        {
+            // The other form is needed: cross the dock.
+            Phase = (player.isStickman ? "walking to the dock to " : "swimming to the dock to ") + g.Phase;
+            var dock = shop.SwitchPoint?.Transform.Position ?? self;
+            GoTo(w, player, self, dock, chase: true);
+            return;
+        }
+
+        Phase = g.Phase;
+        GoTo(w, player, self, g.Point, g.Chase);
     }
 
-    private void TapStart(World world)
+    private void GoTo(World w, PlayerScript player, Vector3 self, Vector3 goal, bool chase)
+    {
+        var area = player.isStickman ? player.stickmanArea : player.whirlpoolArea;
+        var flatGoal = Flat(goal);
+        if (Vector3.DistanceSquared(flatGoal, lastGoal) > 0.25f)
+        {
+            lastGoal = flatGoal;
+            progressBest = float.MaxValue;
+            progressSince = w.Time.Time;
+        }
+
+        var distance = Vector3.Distance(Flat(self), flatGoal);
+        if (!chase && distance < Arrived)
+        {
+            // Standing in the zone: let it serve.
+            Release();
+            return;
+        }
+
+        if (distance < progressBest - 0.25f)
+        {
+            progressBest = distance;
+            progressSince = w.Time.Time;
+        }
+        else if (w.Time.Time - progressSince > 2.5 && w.Time.Time > detourUntil)
+        {
+            // No headway for a while: step aside for a moment and try again from there.
+            var side = new Vector3(w.Random.Range(-1f, 1f), 0f, w.Random.Range(-1f, 1f));
+            detour = self + (Vector3.Normalize(side + new Vector3(1e-3f, 0f, 0f)) * 2.5f);
+            detourUntil = w.Time.Time + 1.2;
+            progressSince = w.Time.Time;
+            progressBest = float.MaxValue;
+        }
+
+        var aim = w.Time.Time < detourUntil ? detour : NextCorner(area, self, goal);
+        Drag(w, self, aim);
+    }
+
+    // The next corner of a walkable path to the goal, so the forms go round the stations and the dock.
+    private Vector3 NextCorner(NavArea? area, Vector3 self, Vector3 goal)
+    {
+        if (area == null || !area.FindPath(self, goal, corners) || corners.Count < 2)
+        {
+            return goal;
+        }
+
+        foreach (var c in corners)
+        {
+            if (Vector3.DistanceSquared(Flat(c), Flat(self)) > 0.09f)
+            {
+                return c;
+            }
+        }
+
+        return goal;
+    }
+
+    private void Drag(World w, Vector3 self, Vector3 aim)
+    {
+        if (w.Cameras.Main is not { } camera)
+        {
+            return;
+        }
+
+        var from = camera.WorldToScreenPoint(self);
+        var to = camera.WorldToScreenPoint(aim);
+        var delta = new Vector2(to.X - from.X, to.Y - from.Y);
+        if (delta.LengthSquared() < 1f)
+        {
+            Release();
+            return;
+        }
+
+        var screen = w.Input.ScreenSize;
+        if (!fingerDown)
+        {
+            anchor = new Vector2(screen.X * 0.5f, screen.Y * 0.72f);
+            finger = anchor;
+            fingerDown = true;
+            return;
+        }
+
+        // The drag length is measured in screen pixels; scale it with the view so the stick is pushed fully.
+        finger = anchor + (Vector2.Normalize(delta) * DragRadius * (screen.Y / 1280f));
+    }
+
+    private void TapStart(World w)
     {
         // Looked up once per scene: the menu does not change while it waits for the tap.
         if (startButton == null || startButton.IsDestroyed)
         {
-            startButton = FindStartButton(world);
+            startButton = FindStartButton(w);
         }
 
         var button = startButton;
@@ -95,10 +208,10 @@ public sealed class AutoplayBot
         // Wait for the menu's fade to clear before tapping, as a person would.
         if (menuSeenAt < 0)
         {
-            menuSeenAt = world.Time.RealTime;
+            menuSeenAt = w.Time.RealTime;
         }
 
-        if (world.Time.RealTime - menuSeenAt < 0.6)
+        if (w.Time.RealTime - menuSeenAt < 0.6)
         {
             return;
         }
@@ -113,30 +226,30 @@ public sealed class AutoplayBot
         finger = rect.ScreenRect.Center;
         fingerDown = true;
         tapFrames = 1;
-        menuSeenAt = world.Time.RealTime + 1.0;
+        menuSeenAt = w.Time.RealTime + 1.0;
     }
 
-    private void Steer(World world, Vector3 self)
+    private void Release() => fingerDown = false;
+
+    // The catchable fish to chase: the one chased so far while it still gets closer, else the nearest.
+    private Vector3? NearestFish(Vector3 self)
     {
-        var camera = world.Cameras.Main;
-        if (camera == null)
+        if (world is not { } w)
         {
-            return;
+            return null;
         }
 
-        if (target == null || !IsCatchable(target) || world.Time.Time - targetSince > GiveUpSeconds)
+        if (target == null || !IsCatchable(target) || w.Time.Time - targetSince > GiveUpSeconds)
         {
             var previous = target;
-            target = Nearest(world, self, previous);
-            targetSince = world.Time.Time;
+            target = Nearest(w, self, previous);
+            targetSince = w.Time.Time;
             bestDistance = float.MaxValue;
         }
 
         if (target == null)
         {
-            Phase = "looking for fish";
-            Release();
-            return;
+            return null;
         }
 
         var distance = Vector3.Distance(Flat(self), Flat(target.Transform.Position));
@@ -144,38 +257,17 @@ public sealed class AutoplayBot
         {
             // Still getting closer: keep the chase going.
             bestDistance = distance;
-            targetSince = world.Time.Time;
+            targetSince = w.Time.Time;
         }
 
-        var from = camera.WorldToScreenPoint(self);
-        var to = camera.WorldToScreenPoint(target.Transform.Position);
-        var delta = new Vector2(to.X - from.X, to.Y - from.Y);
-        if (delta.LengthSquared() < 1f)
-        {
-            return;
-        }
-
-        var screen = world.Input.ScreenSize;
-        if (!fingerDown)
-        {
-            anchor = new Vector2(screen.X * 0.5f, screen.Y * 0.72f);
-            finger = anchor;
-            fingerDown = true;
-            return;
-        }
-
-        Phase = "chasing a fish";
-        // The drag length is measured in screen pixels; scale it with the view so the stick is pushed fully.
-        finger = anchor + (Vector2.Normalize(delta) * DragRadius * (screen.Y / 1280f));
+        return target.Transform.Position;
     }
 
-    private void Release() => fingerDown = false;
-
-    private static FishScript? Nearest(World world, Vector3 self, FishScript? avoid)
+    private static FishScript? Nearest(World w, Vector3 self, FishScript? avoid)
     {
         FishScript? best = null;
         var bestD = float.MaxValue;
-        foreach (var fish in world.FindObjectsOfType<FishScript>())
+        foreach (var fish in w.FindObjectsOfType<FishScript>())
         {
             if (!IsCatchable(fish) || fish == avoid)
             {
@@ -200,9 +292,9 @@ public sealed class AutoplayBot
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    private static Button? FindStartButton(World world)
+    private static Button? FindStartButton(World w)
     {
-        foreach (var b in world.FindObjectsOfType<Button>())
+        foreach (var b in w.FindObjectsOfType<Button>())
         {
             if (b.SceneObject.Name == "StartButton")
             {
