@@ -5,6 +5,9 @@ using FishShop.Engine.UI;
 using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.Stack;
 using FishShop.Game.Progression;
 
 namespace FishShop.Game.Economy;
@@ -118,7 +121,12 @@ public sealed partial class GameManager : Component
     public void UpdateCapacity(int cap)
     {
         capacity = cap + baseCapacity;
-        PlayerLinks.SetCarryLimit((cap + baseCapacity) / 2);
+        if (PlayerFishPool.instance is { } stack)
+        {
+            stack.carryLimit = (cap + baseCapacity) / 2;
+            stack.UpdateText();
+        }
+
         UpdateCapacityUI();
     }
 
@@ -143,7 +151,7 @@ public sealed partial class GameManager : Component
             holdingCapacity += count;
             for (var i = 0; i < count; i++)
             {
-                PlayerLinks.ActivateHoldFish(kind);
+                WhirlpoolPool.instance?.ActivateFish(kind);
             }
         }
 
@@ -185,8 +193,8 @@ public sealed partial class GameManager : Component
     /// <summary>Closes the upgrade screen and hands control back to the player.</summary>
     public void SwitchPanel()
     {
-        PlayerLinks.AllowSteering();
-        PlayerLinks.UpgradeTutorialCheck();
+        PlayerScript.Instance?.SetPlayerMove();
+        // Tutorial hook: TutorialManager.instance?.UpgradeTutorialCheck() goes on this line once the tutorial is in.
         CloseUpdates();
         turnUpgrade?.SetActive(true);
         joystick?.SetActive(true);
@@ -219,7 +227,7 @@ public sealed partial class GameManager : Component
         SA.onStart.Add(gameStart);
         SA.onEnd.Add(gameEnd);
         joystick ??= FindJoystick();
-        PlayerLinks.ShareHud(this);
+        ShareHudWithPlayer();
         LoadDelay();
     }
 
