@@ -66,6 +66,14 @@ public sealed partial class GameManager : Component
     private readonly Action gameStart;
     private readonly Action<bool> gameEnd;
 
+    /// <summary>Forgets the single instance and the start and finish listeners.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        OnStartGame = null;
+        OnFinishGame = null;
+    }
+
     public GameManager()
     {
         gameStart = GameStart;

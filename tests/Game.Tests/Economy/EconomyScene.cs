@@ -19,8 +19,7 @@ internal sealed class EconomyScene : IDisposable
 
     public EconomyScene(SaveData? saved = null, string? dataFolder = null, Content.Tuning.Tuning? tuning = null)
     {
-        SA.Hide.ResetStatics();
-        GameManager.instance = null;
+        GameStatics.ResetAll();
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "fishshop-economy-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -55,8 +54,7 @@ internal sealed class EconomyScene : IDisposable
 
     public void Dispose()
     {
-        GameManager.instance = null;
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         if (ownsFolder)
         {
             try

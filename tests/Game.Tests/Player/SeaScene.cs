@@ -7,7 +7,6 @@ using FishShop.Game.Content.Sea;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
-using FishShop.Game.Player;
 using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Tests.Player;
@@ -66,12 +65,7 @@ internal sealed class SeaScene : IDisposable
 
     public Vector3 WhirlpoolPosition => Rig.Whirlpool.Transform.Position;
 
-    public static void ResetStatics()
-    {
-        SA.Hide.ResetStatics();
-        GameManager.instance = null;
-        PlayerStatics.Reset();
-    }
+    public static void ResetStatics() => GameStatics.ResetAll();
 
     /// <summary>A lone sea fish of the kind, standing still at a world position.</summary>
     public FishScript AddFish(ItemType kind, Vector3 at)
