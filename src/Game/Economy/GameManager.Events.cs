@@ -1,6 +1,7 @@
 using System.Globalization;
 using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.Levels;
 
 namespace FishShop.Game.Economy;
 
@@ -9,7 +10,7 @@ public sealed partial class GameManager
     /// <summary>The level-start events to the app-event, progression and publisher services.</summary>
     public void EventLevelStart()
     {
-        var (levelNumber, levelName, loops) = PlayerLinks.LevelValues();
+        var (levelNumber, levelName, loops) = LevelValues();
         SA.SaveData.levelStarts++;
         var infos = new EventInfos();
         infos.Add("level_number", levelNumber);
@@ -27,7 +28,7 @@ public sealed partial class GameManager
     /// <summary>The level-end events; a level never started marks no publisher handle.</summary>
     public void EventLevelEnd(bool win)
     {
-        var (levelNumber, levelName, loops) = PlayerLinks.LevelValues();
+        var (levelNumber, levelName, loops) = LevelValues();
         var infos = new EventInfos();
         infos.Add("level_number", levelNumber);
         infos.Add("level_name", levelName);
@@ -48,5 +49,17 @@ public sealed partial class GameManager
         {
             levelEvent?.Fail();
         }
+    }
+
+    // The level spawner's numbers; without a spawner in the scene, the saved level stands for all three.
+    private static (int LevelNumber, int LevelName, int Loops) LevelValues()
+    {
+        if (LevelSpawnManager.scr is { } spawner)
+        {
+            return (spawner.levelNumber, spawner.levelName, spawner.loops);
+        }
+
+        var level = SA.GetLevel() + 1;
+        return (level, level, 0);
     }
 }

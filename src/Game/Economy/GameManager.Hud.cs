@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.UI;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Stack;
 using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Economy;
@@ -143,6 +145,25 @@ public sealed partial class GameManager
         if (row.GetComponent<RectTransform>() is { } rect)
         {
             rect.AnchoredPosition = position;
+        }
+    }
+
+    // The player side's counters and targets are the HUD's; fill in whatever its builder left unset:
+    // the switch's two capacity widgets, the stack's counter text and full sign, the stickman flying items aim at.
+    private void ShareHudWithPlayer()
+    {
+        if (SwitchScript.instance is { } sw)
+        {
+            sw.playerCap ??= playerCapacityUI;
+            sw.poolCap ??= capacityUI;
+            playerStickman ??= sw.stickman;
+        }
+
+        if (PlayerFishPool.instance is { } stack && playerCapacityUI is { } counter)
+        {
+            stack.capacityText ??= counter.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+            stack.maxCanvas ??= counter.Transform.Find("Full")?.SceneObject;
+            stack.UpdateText();
         }
     }
 

@@ -1,4 +1,5 @@
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.Hold;
 
 namespace FishShop.Game.Economy;
 
@@ -47,7 +48,11 @@ public sealed partial class GameManager
                 currencies.Add(0);
             }
 
-            PlayerLinks.MarkHoldForRebuild();
+            // The hold shows the saved sea fish on its next frame.
+            if (WhirlpoolPool.instance is { } hold)
+            {
+                hold.saveOn = true;
+            }
         }
         else
         {

@@ -5,6 +5,9 @@ using FishShop.Engine.UI;
 using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.Stack;
 using FishShop.Game.Progression;
 
 namespace FishShop.Game.Economy;
@@ -63,6 +66,14 @@ public sealed partial class GameManager : Component
     private readonly Action gameStart;
     private readonly Action<bool> gameEnd;
 
+    /// <summary>Forgets the single instance and the start and finish listeners.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        OnStartGame = null;
+        OnFinishGame = null;
+    }
+
     public GameManager()
     {
         gameStart = GameStart;
@@ -118,7 +129,12 @@ public sealed partial class GameManager : Component
     public void UpdateCapacity(int cap)
     {
         capacity = cap + baseCapacity;
-        PlayerLinks.SetCarryLimit((cap + baseCapacity) / 2);
+        if (PlayerFishPool.instance is { } stack)
+        {
+            stack.carryLimit = (cap + baseCapacity) / 2;
+            stack.UpdateText();
+        }
+
         UpdateCapacityUI();
     }
 
@@ -143,7 +159,7 @@ public sealed partial class GameManager : Component
             holdingCapacity += count;
             for (var i = 0; i < count; i++)
             {
-                PlayerLinks.ActivateHoldFish(kind);
+                WhirlpoolPool.instance?.ActivateFish(kind);
             }
         }
 
@@ -185,8 +201,8 @@ public sealed partial class GameManager : Component
     /// <summary>Closes the upgrade screen and hands control back to the player.</summary>
     public void SwitchPanel()
     {
-        PlayerLinks.AllowSteering();
-        PlayerLinks.UpgradeTutorialCheck();
+        PlayerScript.Instance?.SetPlayerMove();
+        // Tutorial hook: TutorialManager.instance?.UpgradeTutorialCheck() goes on this line once the tutorial is in.
         CloseUpdates();
         turnUpgrade?.SetActive(true);
         joystick?.SetActive(true);
@@ -219,7 +235,7 @@ public sealed partial class GameManager : Component
         SA.onStart.Add(gameStart);
         SA.onEnd.Add(gameEnd);
         joystick ??= FindJoystick();
-        PlayerLinks.ShareHud(this);
+        ShareHudWithPlayer();
         LoadDelay();
     }
 

@@ -5,6 +5,7 @@ using FishShop.Engine.Animation;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Progression;
@@ -174,10 +175,14 @@ public sealed class UpgradeScript : Component
                 GameManager.instance?.UpdateCapacity((int)value);
                 break;
             case UpgradeTypes.Radius:
-                PlayerLinks.SetWhirlpoolScale(value, true);
+                PlayerScript.Instance?.SetScale(value, true);
                 break;
             default:
-                PlayerLinks.SetMoveSpeed(value);
+                if (PlayerScript.Instance is { } player)
+                {
+                    player.moveSpeed = value;
+                }
+
                 break;
         }
     }

@@ -12,7 +12,6 @@ namespace FishShop.Game.Tests.Economy;
 
 /// <summary>
 /// The framework's panels plus the HUD and its game manager, booted headless on a throw-away save file.
-/// Player-side calls are recorded instead of needing the player in the scene.
 /// </summary>
 internal sealed class EconomyScene : IDisposable
 {
@@ -20,8 +19,7 @@ internal sealed class EconomyScene : IDisposable
 
     public EconomyScene(SaveData? saved = null, string? dataFolder = null, Content.Tuning.Tuning? tuning = null)
     {
-        SA.Hide.ResetStatics();
-        GameManager.instance = null;
+        GameStatics.ResetAll();
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "fishshop-economy-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -30,12 +28,11 @@ internal sealed class EconomyScene : IDisposable
             new SaveStore(DataFolder, _ => { }, true).Save(saved);
         }
 
-        PlayerLinks.Trace = (name, arg) => Calls.Add((name, arg));
         var services = new PlatformServices { DataFolderPath = DataFolder };
         Host = new HeadlessHost(
             [new SceneDefinition("economy", 0, b =>
             {
-                Panels = FrameworkScene.AddPanels(b);
+                Panels = PanelsContent.AddPanels(b);
                 b.Add(HudContent.Create(Panels, tuning ?? new Content.Tuning.Tuning()));
             })],
             services);
@@ -51,19 +48,13 @@ internal sealed class EconomyScene : IDisposable
 
     public GamePanels Panels { get; private set; } = null!;
 
-    public List<(string Name, object? Arg)> Calls { get; } = new();
-
     public GameManager Manager => GameManager.instance ?? throw new InvalidOperationException("no game manager");
 
     public SaveData SavedOnDisk() => new SaveStore(DataFolder, _ => { }, true).Load();
 
-    public IEnumerable<object?> ArgsOf(string link) => Calls.Where(c => c.Name == link).Select(c => c.Arg);
-
     public void Dispose()
     {
-        PlayerLinks.Trace = null;
-        GameManager.instance = null;
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         if (ownsFolder)
         {
             try

@@ -1,6 +1,9 @@
 using FishShop.Engine;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Tests.Player;
 using StandardAssets;
 
 namespace FishShop.Game.Tests.Economy;
@@ -35,23 +38,27 @@ public sealed class GameManagerLifecycleTests
     }
 
     [Fact]
-    public void Saved_counts_come_back_and_ask_the_hold_to_rebuild()
+    public void Saved_counts_come_back_and_the_hold_shows_the_saved_sea_fish()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.Money, 75), (ItemType.Lobster, 4), (ItemType.ShelfSquid, 2)));
+        using var scene = new SeaScene(saved: EconomyScene.Returning((ItemType.Money, 75), (ItemType.Lobster, 4), (ItemType.ShelfSquid, 2)));
         var gm = scene.Manager;
 
         Assert.Equal(75, gm.GetMoney());
         Assert.Equal(4, gm.GetItem(ItemType.Lobster));
         Assert.Equal(2, gm.GetItem(ItemType.ShelfSquid));
-        Assert.Single(scene.ArgsOf(nameof(PlayerLinks.MarkHoldForRebuild)));
+        Assert.Equal(4, gm.holdingCapacity);
+        Assert.Equal(Enumerable.Repeat(ItemType.Lobster, 4), WhirlpoolPool.instance!.activeFishes.Select(f => f.type));
         Assert.Equal("75", scene.Panels.CoinsText.Value);
     }
 
     [Fact]
-    public void Without_saved_counts_the_hold_is_not_rebuilt()
+    public void Without_saved_counts_the_hold_stays_empty()
     {
-        using var scene = new EconomyScene();
-        Assert.Empty(scene.ArgsOf(nameof(PlayerLinks.MarkHoldForRebuild)));
+        using var scene = new SeaScene();
+        var hold = WhirlpoolPool.instance!;
+        Assert.False(hold.saveOn);
+        Assert.Empty(hold.activeFishes);
+        Assert.Equal(0, scene.Manager.holdingCapacity);
     }
 
     [Fact]
@@ -89,9 +96,9 @@ public sealed class GameManagerLifecycleTests
     }
 
     [Fact]
-    public void The_upgrade_screen_takes_the_joystick_away_and_switching_back_returns_it()
+    public void The_upgrade_screen_takes_the_joystick_away_and_switching_back_returns_it_and_the_steering()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning());
+        using var scene = new SeaScene(saved: EconomyScene.Returning());
         var gm = scene.Manager;
         var stick = new SceneObject("Joystick");
         scene.Host.World.Attach(stick);
@@ -103,12 +110,12 @@ public sealed class GameManagerLifecycleTests
         Assert.All(gm.upgrades, u => Assert.True(u.SceneObject.ActiveSelf));
         Assert.True(scene.Panels.Menu.ActiveSelf);
 
-        scene.Calls.Clear();
+        Assert.False(PlayerScript.Instance!.canPlayerMove);
         gm.SwitchPanel();
         Assert.True(stick.ActiveSelf);
         Assert.True(gm.turnUpgrade.ActiveSelf);
         Assert.All(gm.upgrades, u => Assert.False(u.SceneObject.ActiveSelf));
-        Assert.Equal([nameof(PlayerLinks.AllowSteering), nameof(PlayerLinks.UpgradeTutorialCheck)], scene.Calls.Select(c => c.Name).Take(2));
+        Assert.True(PlayerScript.Instance.canPlayerMove);
     }
 
     [Fact]

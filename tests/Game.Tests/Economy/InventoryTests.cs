@@ -1,4 +1,7 @@
 using FishShop.Game.Economy;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.Stack;
+using FishShop.Game.Tests.Player;
 
 namespace FishShop.Game.Tests.Economy;
 
@@ -57,13 +60,13 @@ public sealed class InventoryTests
     [InlineData(40, 50, 25)]
     public void Capacity_adds_the_upgrade_to_the_base_and_the_stack_carries_half(int cap, int capacity, int carryLimit)
     {
-        using var scene = new EconomyScene(EconomyScene.Returning());
-        scene.Calls.Clear();
+        using var scene = new SeaScene(saved: EconomyScene.Returning());
 
         scene.Manager.UpdateCapacity(cap);
 
         Assert.Equal(capacity, scene.Manager.capacity);
-        Assert.Equal(carryLimit, Assert.Single(scene.ArgsOf(nameof(PlayerLinks.SetCarryLimit))));
+        Assert.Equal(carryLimit, PlayerFishPool.instance!.carryLimit);
+        Assert.Equal($"0/{carryLimit}", PlayerFishPool.instance.capacityText!.Value);
         Assert.Equal($"0/{capacity}", scene.Manager.capacityText!.Value);
     }
 
@@ -110,13 +113,10 @@ public sealed class InventoryTests
     [Fact]
     public void The_hold_rebuilds_from_the_sea_counts_in_species_order()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.Seahorse, 2), (ItemType.Bass, 1), (ItemType.RawBass, 4)));
-        scene.Calls.Clear();
-
-        scene.Manager.LoadFishCount();
+        using var scene = new SeaScene(saved: EconomyScene.Returning((ItemType.Seahorse, 2), (ItemType.Bass, 1), (ItemType.RawBass, 4)));
 
         Assert.Equal(3, scene.Manager.holdingCapacity);
-        Assert.Equal([ItemType.Bass, ItemType.Seahorse, ItemType.Seahorse], scene.ArgsOf(nameof(PlayerLinks.ActivateHoldFish)).Cast<ItemType>());
+        Assert.Equal([ItemType.Bass, ItemType.Seahorse, ItemType.Seahorse], WhirlpoolPool.instance!.activeFishes.Select(f => f.type));
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public sealed class EventTests
     [Fact]
     public void NextScene_forgets_every_start_and_end_subscriber()
     {
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         SA.onStart.Add(() => { });
         SA.onEnd.Add(_ => { });
         EventScript.NextScene();

@@ -14,7 +14,7 @@ internal sealed class FrameworkHost : IDisposable
 {
     public FrameworkHost(SettingsData? settings = null, bool shippedSettings = false, IEnumerable<SceneDefinition>? scenes = null)
     {
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         DataFolder = Path.Combine(Path.GetTempPath(), "fishshop-tests-" + Guid.NewGuid().ToString("N"));
         Services = new PlatformServices { DataFolderPath = DataFolder, Haptics = Device, Reachability = Device, UrlOpener = Device, AlertDialog = Device };
         if (shippedSettings)
@@ -53,7 +53,7 @@ internal sealed class FrameworkHost : IDisposable
 
     public void Dispose()
     {
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         try
         {
             Directory.Delete(DataFolder, true);

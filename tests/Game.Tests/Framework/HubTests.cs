@@ -58,17 +58,17 @@ public sealed class HubTests
     [Fact]
     public void A_fresh_record_has_one_species_unlocked()
     {
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         Assert.Equal(1, SA.GetTotalUnlocked());
         SA.SaveData.tuna = 1;
         Assert.Equal(2, SA.GetTotalUnlocked());
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
     }
 
     [Fact]
     public void The_timer_waits_real_time_while_the_game_is_paused()
     {
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         var ran = 0;
         var host = new HeadlessHost([new SceneDefinition("t", 0, b =>
         {
@@ -111,7 +111,7 @@ public sealed class HubTests
         SA.Save();
 
         var folder = first.DataFolder;
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         var services = new PlatformServices { DataFolderPath = folder };
         services.Resources.Add(SettingsAsset.ResourceName, new SettingsData());
         var host = new HeadlessHost(GameSetup.Scenes(), services);

@@ -100,7 +100,7 @@ public sealed class PanelTests
     [InlineData(4, GetCurrentLevel.TextType.levelFailed, "LEVEL 5 FAILED!")]
     public void Level_labels_use_the_settings_words(int level, GetCurrentLevel.TextType type, string expected)
     {
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         SA.SaveData.level = level;
         Assert.Equal(expected, GetCurrentLevel.Label(type, SA.SaveData.level));
     }
@@ -108,7 +108,7 @@ public sealed class PanelTests
     [Fact]
     public void Activate_switches_only_the_first_panel_of_a_kind_and_warns_about_missing_kinds()
     {
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         var host = new HeadlessHost([new SceneDefinition("panels", 0, b =>
         {
             var root = b.Add("UI");
@@ -125,7 +125,7 @@ public sealed class PanelTests
         Assert.Equal([true, false], manager.allPanels.Select(p => p.SceneObject.ActiveSelf));
         manager.Activate(PanelType.dev, true);
         Assert.True(host.Log.Contains(LogLevel.Warning, "SA: Panel not found: dev"));
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose()
     {
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, true);

@@ -7,7 +7,6 @@ using FishShop.Game.Content.Sea;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
-using FishShop.Game.Player;
 using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Tests.Player;
@@ -18,18 +17,23 @@ namespace FishShop.Game.Tests.Player;
 /// </summary>
 internal sealed class SeaScene : IDisposable
 {
-    public SeaScene(bool spawnLevel = false, Action<SceneBuilder>? extra = null)
+    public SeaScene(bool spawnLevel = false, Action<SceneBuilder>? extra = null, StandardAssets.SaveData? saved = null)
     {
         ResetStatics();
         DataFolder = Path.Combine(Path.GetTempPath(), "fishshop-sea-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
+        if (saved != null)
+        {
+            new FishShop.Game.Framework.Save.SaveStore(DataFolder, _ => { }, true).Save(saved);
+        }
+
         var services = new PlatformServices { DataFolderPath = DataFolder, Haptics = Haptics, Random = new RandomSource(7) };
         Host = new HeadlessHost(
             [new SceneDefinition("sea", 0, b =>
             {
-                var panels = FrameworkScene.AddPanels(b);
-                b.Add(HudContent.Create(panels, new Content.Tuning.Tuning()));
-                Rig = SeaContent.Build(b, panels.Game);
+                Panels = PanelsContent.AddPanels(b);
+                b.Add(HudContent.Create(Panels, new Content.Tuning.Tuning()));
+                Rig = SeaContent.Build(b, Panels.Game);
                 Rig.LevelSpawner.spawn = spawnLevel;
                 extra?.Invoke(b);
             })],
@@ -51,7 +55,9 @@ internal sealed class SeaScene : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public SeaRig Rig { get; private set; } = null!;
+    public SeaHandles Rig { get; private set; } = null!;
+
+    public GamePanels Panels { get; private set; } = null!;
 
     public RecordingHaptics Haptics { get; } = new();
 
@@ -59,12 +65,7 @@ internal sealed class SeaScene : IDisposable
 
     public Vector3 WhirlpoolPosition => Rig.Whirlpool.Transform.Position;
 
-    public static void ResetStatics()
-    {
-        SA.Hide.ResetStatics();
-        GameManager.instance = null;
-        PlayerStatics.Reset();
-    }
+    public static void ResetStatics() => GameStatics.ResetAll();
 
     /// <summary>A lone sea fish of the kind, standing still at a world position.</summary>
     public FishScript AddFish(ItemType kind, Vector3 at)

@@ -15,7 +15,7 @@ public sealed class PressAndPopupTests : IDisposable
 
     public PressAndPopupTests()
     {
-        SA.Hide.ResetStatics();
+        GameStatics.ResetAll();
         host = new HeadlessHost([new SceneDefinition("press", 0, b =>
         {
             item = b.Add("Item");
@@ -26,7 +26,7 @@ public sealed class PressAndPopupTests : IDisposable
         host.RunFrames(1);
     }
 
-    public void Dispose() => SA.Hide.ResetStatics();
+    public void Dispose() => GameStatics.ResetAll();
 
     [Theory]
     [InlineData(false, false, 3)]

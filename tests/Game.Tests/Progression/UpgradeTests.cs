@@ -1,8 +1,11 @@
+using System.Numerics;
 using FishShop.Engine.Animation;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
 using FishShop.Game.Tests.Economy;
+using FishShop.Game.Tests.Player;
 
 namespace FishShop.Game.Tests.Progression;
 
@@ -117,21 +120,24 @@ public sealed class UpgradeTests
         Assert.True(Usable(u));
     }
 
+    // Speed is the whirlpool's speed itself; radius is what the whirlpool grows by beyond its size 1.
     [Theory]
-    [InlineData(UpgradeTypes.Speed, 2, nameof(PlayerLinks.SetMoveSpeed), 5.2f)]
-    [InlineData(UpgradeTypes.Radius, 5, nameof(PlayerLinks.SetWhirlpoolScale), 1f)]
-    public void Refreshing_applies_the_effect_of_the_saved_level(UpgradeTypes type, int level, string link, float value)
+    [InlineData(UpgradeTypes.Speed, 2, 5.2f)]
+    [InlineData(UpgradeTypes.Radius, 5, 1f)]
+    public void Refreshing_applies_the_effect_of_the_saved_level(UpgradeTypes type, int level, float value)
     {
         var saved = EconomyScene.Returning();
         saved.speedUpgrade = type == UpgradeTypes.Speed ? level : 0;
         saved.radiusUpgrade = type == UpgradeTypes.Radius ? level : 0;
-        using var scene = new EconomyScene(saved);
-        scene.Calls.Clear();
+        using var scene = new SeaScene(saved: saved);
+        var player = PlayerScript.Instance!;
+        player.moveSpeed = 0f;
+        scene.Rig.Whirlpool.Transform.LocalScale = Vector3.One;
 
         scene.Manager.upgrades.Single(u => u.upgradeType == type).Refresh();
+        scene.Host.RunSeconds(0.3f);
 
-        var arg = Assert.Single(scene.ArgsOf(link));
-        var applied = arg is ValueTuple<float, bool> scale ? scale.Item1 : (float)arg!;
+        var applied = type == UpgradeTypes.Speed ? player.moveSpeed : scene.Rig.Whirlpool.Transform.LocalScale.X - 1f;
         Assert.Equal(value, applied, 3);
     }
 

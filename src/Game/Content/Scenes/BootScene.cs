@@ -38,6 +38,6 @@ public static class BootScene
         // Drawn over the loading screen: for the black style it is all the player sees.
         UiFactory.FullImage(ui, "LoadBlackImage", UiFactory.SeaDeep, false).SceneObject.AddComponent<LoadBlackImage>();
         b.Add(ui);
-        b.Add(FrameworkScene.FadeOverlay());
+        b.Add(PanelsContent.FadeOverlay());
     }
 }

@@ -24,7 +24,7 @@ public static class GameScene
     {
         // A start in this scene goes through the boot scene; after a normal boot this one removes itself.
         b.Add("Boot").AddComponent<Initialize>();
-        var panels = FrameworkScene.AddPanels(b);
+        var panels = PanelsContent.AddPanels(b);
         foreach (var build in ContentBuilders)
         {
             build(b, panels);

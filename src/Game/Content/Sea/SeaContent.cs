@@ -48,7 +48,7 @@ public static class SeaContent
     /// <summary>Builder for the game scene's content list: adds the sea and registers its level.</summary>
     public static void Build(SceneBuilder b, GamePanels panels) => Build(b, panels.Game);
 
-    internal static SeaRig Build(SceneBuilder b, SceneObject? uiParent, SeaValues? values = null)
+    internal static SeaHandles Build(SceneBuilder b, SceneObject? uiParent, SeaValues? values = null)
     {
         var v = values ?? SeaValues.From(Tuning.Tuning.Load(b.World.Log));
         if (!b.World.Resources.Contains(LevelSpawnManager.ResourceName(1)))
@@ -171,7 +171,7 @@ public static class SeaContent
             l.tutorialLevels = [];
         });
 
-        return new SeaRig
+        return new SeaHandles
         {
             Player = player,
             PlayerScript = playerScript,

@@ -6,8 +6,8 @@ using FishShop.Game.Player.Levels;
 
 namespace FishShop.Game.Content.Sea;
 
-/// <summary>Handles on the sea's main objects, for the scene's other builders and for tests.</summary>
-internal sealed class SeaRig
+/// <summary>Handles on the sea's main objects as the sea builder made them, for the scene's other builders and for tests.</summary>
+internal sealed class SeaHandles
 {
     public required SceneObject Player { get; init; }
 

@@ -9,6 +9,12 @@ namespace FishShop.Game.Framework.Ads;
 public sealed class ConnectionChecker : Component
 {
     public static ConnectionChecker? instance;
+
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
     public bool connection;
     public int showInSeconds = 30;
     public List<Action> onConnection = new();

@@ -8,6 +8,12 @@ public sealed class LevelPrefabName : Component
     public static LevelPrefabName? level;
     public int prefabName;
 
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        level = null;
+    }
+
     /// <inheritdoc />
     protected override void Awake() => level = this;
 }

@@ -3,7 +3,6 @@ using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Ads;
 using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Boot;
-using FishShop.Game.Framework.Dev;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
@@ -13,6 +12,20 @@ namespace FishShop.Game.Framework.Hub;
 
 public sealed partial class SA
 {
+    /// <summary>Forgets the hub's own statics: settings, save record, level flag, notifications and the bound world.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        Init = null;
+        Settings = new SettingsData();
+        SaveData = SaveData.Fresh();
+        onStart = new();
+        onEnd = new();
+        TextSettingsData = null;
+        _isGame = false;
+        Hide.ResetBinding();
+    }
+
     /// <summary>
     /// The boot internals: the world the hub serves, the save file, loading of settings and the save
     /// record, the privacy prompt, and the framework's log entry points (which stay silent).
@@ -166,30 +179,16 @@ public sealed partial class SA
                 });
         }
 
-        /// <summary>Forgets every static of the framework (a new world starts from scratch).</summary>
-        public static void ResetStatics()
+        /// <summary>Forgets every static of the game, the framework's and the gameplay's (a new world starts from scratch).</summary>
+        public static void ResetStatics() => GameStatics.ResetAll();
+
+        // The hub's part that only the boot sets: the haptic gate and the bound world with its save file.
+        internal static void ResetBinding()
         {
-            instance = null;
-            Init = null;
-            Settings = new SettingsData();
-            SaveData = SaveData.Fresh();
-            onStart = new();
-            onEnd = new();
-            TextSettingsData = null;
-            _isGame = false;
             canPlayHaptic = false;
             World = null;
             savePath = null;
             Store = null;
-            LoadScript.ResetStatics();
-            FadeScript.fadeScript = null;
-            LoadFillBar.loadFillBar = null;
-            EventScript.ResetStatics();
-            AdScript.ResetStatics();
-            Panels.PanelManager.manager = null;
-            ConnectionChecker.instance = null;
-            LevelPrefabName.level = null;
-            SettingsScript.ResetStatics();
         }
 
         public static void Log(object? message, SceneObject? context = null)

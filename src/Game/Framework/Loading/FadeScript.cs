@@ -12,6 +12,12 @@ namespace FishShop.Game.Framework.Loading;
 public sealed class FadeScript : Component
 {
     public static FadeScript? fadeScript;
+
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        fadeScript = null;
+    }
     public Action? action;
     public Color colorFrom;
     public Color colorTo;

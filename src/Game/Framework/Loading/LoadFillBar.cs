@@ -13,6 +13,12 @@ namespace FishShop.Game.Framework.Loading;
 public sealed class LoadFillBar : Component
 {
     public static LoadFillBar? loadFillBar;
+
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        loadFillBar = null;
+    }
     public SettingsData.LoadSettings.LoadingType loadType;
     public Image? fillImage;
     public bool startFill;

@@ -16,6 +16,12 @@ public sealed class PanelManager : Component
     public static PanelManager? manager;
     public List<PanelTypeHolder> allPanels = new();
 
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        manager = null;
+    }
+
     /// <summary>Shows or hides the first panel of the kind; a missing kind is logged.</summary>
     public void Activate(PanelType panelType, bool activate)
     {

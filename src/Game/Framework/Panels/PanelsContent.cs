@@ -9,8 +9,8 @@ using FishShop.Game.Framework.Settings;
 
 namespace FishShop.Game.Framework.Panels;
 
-/// <summary>The framework's part of the game scene: tuning, the panels with their manager, and the fade overlay.</summary>
-public static class FrameworkScene
+/// <summary>Builds the framework's content of a scene: the tuning object, the panels with their manager, and the fade overlay.</summary>
+public static class PanelsContent
 {
     /// <summary>Sort order of the interface canvas; gameplay canvases go below or above it as they need.</summary>
     public const int InterfaceSortOrder = 100;

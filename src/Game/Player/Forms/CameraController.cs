@@ -9,6 +9,12 @@ public sealed class CameraController : Component
     public SceneObject? stickmanCam;
     public SceneObject? whirlpoolCam;
 
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+    }
+
     /// <summary>Switches on the stickman camera exactly when <paramref name="stick"/>, else the whirlpool camera.</summary>
     public void SwitchCamera(bool stick)
     {

@@ -46,6 +46,12 @@ public sealed class PlayerScript : Component
     public NavArea? stickmanArea;
     private bool steeringByKeys;
 
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+    }
+
     /// <summary>Allows steering again.</summary>
     public void SetPlayerMove() => canPlayerMove = true;
 

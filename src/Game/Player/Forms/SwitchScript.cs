@@ -26,6 +26,13 @@ public sealed class SwitchScript : Component
     /// <summary>Raised after every guarded switch.</summary>
     public static event Action? onSwitch;
 
+    /// <summary>Forgets the single instance and the switch's listeners.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        onSwitch = null;
+    }
+
     /// <summary>The guarded toggle between the forms.</summary>
     public void Switch()
     {

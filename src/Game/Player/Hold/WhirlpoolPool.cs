@@ -24,6 +24,12 @@ public sealed class WhirlpoolPool : Component
     public bool poolOn;
     public bool saveOn;
 
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     /// <summary>Shows one more fish of the species, popping up at the centre and gliding to its slot.</summary>
     public void ActivateFish(ItemType t)
     {

@@ -15,6 +15,12 @@ public sealed class WhirlpoolRadius : Component
     public FollowCamera? vCam;
     public WhirlpoolPool? whirlpoolPool;
 
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     /// <summary>Applies the level L = pos.x − 1; level 0 or less only records the level.</summary>
     public void UpdateRadius(Vector3 pos)
     {

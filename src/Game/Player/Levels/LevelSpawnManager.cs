@@ -27,6 +27,13 @@ public sealed class LevelSpawnManager : Component
     public int loops;
     public Template? obj;
 
+    /// <summary>Forgets the single instance and the level object it made.</summary>
+    internal static void ResetStatics()
+    {
+        scr = null;
+        currentLevel = null;
+    }
+
     /// <summary>The resource name of a template number.</summary>
     public static string ResourceName(int number) => ResourcePrefix + number.ToString(CultureInfo.InvariantCulture);
 

@@ -5,6 +5,12 @@ public sealed class PatrolManager : PatrolPointList
 {
     public static PatrolManager? instance;
 
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     /// <inheritdoc />
     protected override void Awake() => instance = this;
 

@@ -5,6 +5,12 @@ public sealed class PoolPatrol : PatrolPointList
 {
     public static PoolPatrol? instance;
 
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     /// <inheritdoc />
     protected override void Awake() => instance = this;
 

@@ -50,6 +50,12 @@ public sealed class PlayerFishPool : Component
     private readonly CachedLabel capacityLabel = new();
     private bool subscribed;
 
+    /// <summary>Forgets the single instance (a new world starts without it).</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+    }
+
     /// <summary>Puts one more fish of the kind on top of the stack (no limit test; callers check the room).</summary>
     public void ActivateFish(ItemType t)
     {
