@@ -102,6 +102,9 @@ public sealed partial class PayMover : Component
 
     internal static void ResetStatics() => OnShelfFishMove = null;
 
+    /// <summary>Tells every shelf that a fish reached a customer.</summary>
+    internal static void RaiseShelfFishMove() => OnShelfFishMove?.Invoke();
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -160,7 +163,7 @@ public sealed partial class PayMover : Component
             {
                 target.GetComponent<CustomerRandomiser>()?.ActivateFish();
                 target.AddValue(payType, value);
-                OnShelfFishMove?.Invoke();
+                RaiseShelfFishMove();
             }
             else
             {

@@ -5,9 +5,8 @@ using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Player;
-using FishShop.Game.Progression;
-using FishShop.Game.Stations;
+using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Player.Stack;
 using FishShop.Game.Tests.Economy;
 using StandardAssets;
 
@@ -37,17 +36,7 @@ internal sealed class StationScene : IDisposable
 
     public RecordingPublisher Publisher { get; } = new();
 
-    public static void ResetStatics()
-    {
-        ConvertMachineScript.ResetStatics();
-        BakedFish.ResetStatics();
-        FishShelf.ResetStatics();
-        AquariumScript.ResetStatics();
-        MoneyPool.ResetStatics();
-        ParticleManager.ResetStatics();
-        FillAndDo.ResetStatics();
-        PlayerStatics.Reset();
-    }
+    public static void ResetStatics() => GameStatics.ResetAll();
 
     /// <summary>A returning player's record (the start grant taken) with the given counts.</summary>
     public static SaveData Returning(params (ItemType Kind, int Count)[] counts) => EconomyScene.Returning(counts);

@@ -3,7 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
-using FishShop.Game.Player;
+using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Stations;
 
 namespace FishShop.Game.Tests.Stations;

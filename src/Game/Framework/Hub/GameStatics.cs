@@ -10,6 +10,9 @@ using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Levels;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Player.Stack;
+using FishShop.Game.Progression;
+using FishShop.Game.Stations;
+using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Framework.Hub;
 
@@ -51,5 +54,18 @@ public static class GameStatics
         PatrolManager.ResetStatics();
         PoolPatrol.ResetStatics();
         LevelSpawnManager.ResetStatics();
+
+        // Item transfer and stations.
+        PayPool.ResetStatics();
+        PayMover.ResetStatics();
+        ConvertMachineScript.ResetStatics();
+        BakedFish.ResetStatics();
+        FishShelf.ResetStatics();
+        AquariumScript.ResetStatics();
+        MoneyPool.ResetStatics();
+        ParticleManager.ResetStatics();
+
+        // Progression.
+        FillAndDo.ResetStatics();
     }
 }
