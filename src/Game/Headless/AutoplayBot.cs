@@ -119,6 +119,7 @@ public sealed class AutoplayBot
         var distance = Vector3.Distance(Flat(self), flatGoal);
         if (!chase && distance < Arrived)
         {
+
             // Standing in the zone: let it serve.
             Release();
             return;
@@ -140,6 +141,7 @@ public sealed class AutoplayBot
         }
 
         var aim = w.Time.Time < detourUntil ? detour : NextCorner(area, self, goal);
+
         Drag(w, self, aim);
     }
 

@@ -42,6 +42,9 @@ public sealed class PaySender : Component
 
     private readonly Action sendMoney;
 
+    // Receivers standing in the zone now, so one still inside is served again when another leaves.
+    private readonly List<PayObject> inside = new(4);
+
     public PaySender() => sendMoney = SendMoney;
 
     /// <summary>True when the inventory holds at least one item of the kind.</summary>
@@ -144,15 +147,13 @@ public sealed class PaySender : Component
 
         if (sendingToAquarium)
         {
-            var room = AquariumScript.Instance is { } aq ? Math.Max(0, aq.aquariumCapacity - aq.fishCount) : 0;
-            x = Math.Min(room, WhirlpoolPool.instance?.activeFishes.Count ?? 0);
+            x = StayBudgetToAquarium();
             World.Log.Info("x " + x.ToString(CultureInfo.InvariantCulture));
         }
 
         if (fromAquarium)
         {
-            var room = PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying) : 0;
-            x = Math.Min(room, aquarium?.activeFishes.Count ?? 0);
+            x = StayBudgetFromAquarium();
         }
 
         if (isCheckout)
@@ -185,27 +186,25 @@ public sealed class PaySender : Component
         }
         else
         {
-            if (payObject != null && payObject != r)
+            if (!inside.Contains(r))
             {
-                // The zone moves on to the new receiver; the old one is no longer served.
-                payObject.OnFocus(false);
+                inside.Add(r);
             }
 
-            payObject = r;
-            spendTimer = r.moneySpend ? 0.2f : 0.05f;
-            r.OnFocus(true);
-            var speed = SettingsScript.instance?.paySpeed;
-            payTime = speed is { Length: > 0 } curve ? curve[0].Value : 0f;
-            a = 0;
-            plusValue = r.startSend;
+            Serve(r);
         }
     }
 
     /// <inheritdoc />
     protected override void OnTriggerExit(Collider other)
     {
-        // Only the receiver being served ends the service by leaving; another one walking off changes nothing.
-        if (payObject == null || other.SceneObject.GetComponent<PayObject>() is not { } leaving || leaving != payObject)
+        if (other.SceneObject.GetComponent<PayObject>() is not { } leaving)
+        {
+            return;
+        }
+
+        inside.Remove(leaving);
+        if (payObject == null || leaving != payObject)
         {
             return;
         }
@@ -217,6 +216,58 @@ public sealed class PaySender : Component
         stayTime = 0f;
         increaseValue = 0f;
         plusValue = 0;
+
+        // Zones can touch: stepping out of one while still standing in another serves that one again.
+        for (var i = inside.Count - 1; i >= 0; i--)
+        {
+            if (inside[i] is { IsDestroyed: false, IsActiveAndEnabled: true } still)
+            {
+                Serve(still);
+                return;
+            }
+
+            inside.RemoveAt(i);
+        }
+    }
+
+    // Starts serving a receiver: the clocks, the cursor and the speed-up counter start afresh.
+    private void Serve(PayObject r)
+    {
+        if (payObject != null && payObject != r)
+        {
+            // The zone moves on to the new receiver; the old one is no longer served.
+            payObject.OnFocus(false);
+        }
+
+        payObject = r;
+        spendTimer = r.moneySpend ? 0.2f : 0.05f;
+        r.OnFocus(true);
+        var speed = SettingsScript.instance?.paySpeed;
+        payTime = speed is { Length: > 0 } curve ? curve[0].Value : 0f;
+        a = 0;
+        plusValue = r.startSend;
+        if (sendingToAquarium)
+        {
+            x = StayBudgetToAquarium();
+        }
+        else if (fromAquarium)
+        {
+            x = StayBudgetFromAquarium();
+        }
+    }
+
+    // Fish a whirlpool may deliver in one stay: no more than the aquarium has room for and the hold shows.
+    private int StayBudgetToAquarium()
+    {
+        var room = AquariumScript.Instance is { } aq ? Math.Max(0, aq.aquariumCapacity - aq.fishCount) : 0;
+        return Math.Min(room, WhirlpoolPool.instance?.activeFishes.Count ?? 0);
+    }
+
+    // Fish the pick-up may hand out in one stay: no more than the stack has room for and the tank shows.
+    private int StayBudgetFromAquarium()
+    {
+        var room = PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying) : 0;
+        return Math.Min(room, aquarium?.activeFishes.Count ?? 0);
     }
 
     private void CheckTime()

@@ -1,13 +1,20 @@
+#pragma warning disable SYSLIB0011 // the reference formatter stands in for another program writing and reading the save
+using System.Runtime.Serialization.Formatters.Binary;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Framework.Save;
 using FishShop.Game.Headless;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Stations;
+using FishShop.Game.Tests.Save;
+using StandardAssets;
 
 namespace FishShop.Game.Tests.Headless;
 
 public sealed class AutoplayTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    private string SavePath => Path.Combine(folder, "save.data");
 
     public void Dispose()
     {
@@ -19,20 +26,55 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_fills_the_hold_from_a_fresh_folder_and_the_save_file_holds_the_catch()
+    public void From_a_fresh_folder_the_bot_buys_the_first_stations_and_stocks_the_carp_shelf()
     {
-        var summary = HeadlessSession.Run(new HeadlessRunOptions(120f, Autoplay: true, Seed: 5, folder));
+        var summary = HeadlessSession.Run(new HeadlessRunOptions(240f, Autoplay: true, Seed: 5, folder));
 
-        Assert.Equal("hold full", summary.BotPhase);
         Assert.Equal(0, summary.Errors);
-        var saved = NrbfSaveReader.Read(File.ReadAllBytes(Path.Combine(folder, "save.data")));
-        var seaKinds = new[] { ItemType.Carp, ItemType.Bass, ItemType.Lobster, ItemType.Seahorse, ItemType.Tuna, ItemType.Squid };
-        var inHold = seaKinds.Sum(k => saved.currencies![(int)k]);
-        Assert.Equal(GameManager.instance!.capacity, inHold);
-        Assert.True(inHold >= 10);
-        // A new player was granted the starting money once and spent none of it.
-        Assert.Equal(400, saved.currencies![(int)ItemType.Money]);
-        Assert.Equal(1, saved.firstTime);
+        var saved = ReadWithReferenceFormatter();
+        Assert.Equal(1, saved.aquarium);
+        Assert.Equal(1, saved.cookingMachine);
+        Assert.Equal(1, saved.carpShelf);
+        Assert.True(saved.currencies![(int)ItemType.ShelfCarp] > 0, "nothing reached the carp shelf");
+
+        // Every coin is accounted for: the start grant is either still held or paid into purchase spots.
+        var paid = saved.payHave!.Where(p => p.Key.EndsWith("-buy", StringComparison.Ordinal) || p.Key.StartsWith("shelf-buy", StringComparison.Ordinal))
+            .Sum(p => p.Value.GetValueOrDefault(ItemType.Money));
+        Assert.Equal(400, saved.currencies[(int)ItemType.Money] + paid);
+    }
+
+    [Fact]
+    public void A_save_written_by_another_program_is_restored_exactly_and_the_bot_stocks_the_carp_shelf()
+    {
+        var record = SaveData.Fresh();
+        record.firstTime = 1;
+        record.privacyPolicyAccepted = true;
+        record.aquarium = 1;
+        record.cookingMachine = 1;
+        record.carpShelf = 1;
+        record.currencies = [.. new int[ItemTypeFamilies.Count]];
+        record.currencies[(int)ItemType.Money] = 37;
+        record.currencies[(int)ItemType.Carp] = 6;
+        record.currencies[(int)ItemType.AquariumFish] = 4;
+        record.aquariumObjects = [ItemType.Carp, ItemType.Carp, ItemType.Carp, ItemType.Carp];
+        WriteWithReferenceFormatter(record);
+
+        var before = HeadlessSession.Run(new HeadlessRunOptions(4f, Autoplay: false, Seed: 3, folder));
+        Assert.Equal(37, before.Money);
+        Assert.Contains((ItemType.Carp, 6), before.Counts);
+        Assert.Contains((ItemType.AquariumFish, 4), before.Counts);
+        Assert.True(4 == AquariumScript.Instance!.fishCount, $"fish {AquariumScript.Instance.fishCount} pool {AquariumScript.Instance.fishPool.Count} saved {SA.SaveData.aquariumObjects?.Count} t {before.GameSeconds} active {AquariumScript.Instance.IsActiveAndEnabled}");
+        Assert.Equal(6, WhirlpoolPool.instance!.activeFishes.Count);
+        Assert.True(AquariumScript.Instance.isBought && ConvertMachineScript.instance!.isBought);
+        GameStatics.ResetAll();
+
+        var after = HeadlessSession.Run(new HeadlessRunOptions(150f, Autoplay: true, Seed: 3, folder));
+
+        Assert.Equal(0, after.Errors);
+        var saved = ReadWithReferenceFormatter();
+        Assert.True(saved.currencies![(int)ItemType.ShelfCarp] > 0, "the bot did not stock the carp shelf: " + after.BotPhase);
+        Assert.Equal(1, saved.aquarium);
+        Assert.Equal(1, saved.carpShelf);
     }
 
     [Fact]
@@ -44,5 +86,18 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(400, summary.Money);
         Assert.DoesNotContain(summary.Counts, c => c.Count != 0);
         Assert.Contains("money            400", summary.Format(), StringComparison.Ordinal);
+    }
+
+    private void WriteWithReferenceFormatter(SaveData record)
+    {
+        Directory.CreateDirectory(folder);
+        using var file = File.Create(SavePath);
+        new BinaryFormatter { Binder = new ItemTypeBinder() }.Serialize(file, record);
+    }
+
+    private SaveData ReadWithReferenceFormatter()
+    {
+        using var file = File.OpenRead(SavePath);
+        return Assert.IsType<SaveData>(new BinaryFormatter { Binder = new ItemTypeBinder() }.Deserialize(file));
     }
 }
