@@ -102,8 +102,7 @@ public sealed class PaySender : Component
             }
 
             pool.GetPayMover()?.StartMove(startMove, payObject2, ItemType.MoneyObject, 1);
-            pile.DeactiveMoney();
-            if (GameManager.instance is { } gm)
+            if (pile.DeactiveMoney() && GameManager.instance is { } gm)
             {
                 gm.EarnMoney(gm.fishPrice);
             }

@@ -4,7 +4,7 @@ using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Player;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
 
 namespace FishShop.Game.Tests.Stations;

@@ -4,7 +4,6 @@ using FishShop.Engine.Animation;
 using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
 using FishShop.Game.Content.Visuals;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Player.SeaFish;
@@ -197,26 +196,10 @@ internal static class ShopStations
                 z.blanket = shelf.blanket;
             },
             static z => z.ShelfBought(),
-            () => ShelfFlag(kind) == 1);
+            () => FishShelf.GetFlag(kind) == 1);
         zone.SceneObject.Name = "Shelf" + species + "BuyZone";
         shelf.buyCanvas = zone.SceneObject;
         return shelf;
-    }
-
-    /// <summary>The saved purchase flag of a shelf kind (the carp shelf has its own; the others share the species' unlock flag).</summary>
-    public static int ShelfFlag(ItemType shelfKind)
-    {
-        var d = SA.SaveData;
-        return shelfKind switch
-        {
-            ItemType.ShelfCarp => d.carpShelf,
-            ItemType.ShelfBass => d.bass,
-            ItemType.ShelfLobster => d.lobster,
-            ItemType.ShelfSeaHorse => d.seahorse,
-            ItemType.ShelfTuna => d.tuna,
-            ItemType.ShelfSquid => d.squid,
-            _ => 0,
-        };
     }
 
     // The "FULL" sign above the tank, shown while every place is taken.
