@@ -19,6 +19,9 @@ public abstract class Component
     internal bool started;
     internal bool destroyed;
     internal bool startQueued;
+
+    // True between a delivered switch-on and the matching switch-off, so nested activations never send either twice.
+    internal bool switchedOn;
     private bool enabled = true;
 
     /// <summary>The object this component is attached to.</summary>

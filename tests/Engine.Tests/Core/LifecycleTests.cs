@@ -211,4 +211,87 @@ public sealed class LifecycleTests
         Assert.Equal(2, journal.Count(e => e == "good:Update"));
         Assert.True(host.Log.Contains(FishShop.Engine.Platform.LogLevel.Error, "boom"));
     }
+
+    public enum Reentry
+    {
+        SwitchOnOfOwnObject,
+        SwitchOnOfParent,
+        FirstActivationFromOnEnable,
+        FirstActivationFromAwake,
+    }
+
+    [Theory]
+    [InlineData(Reentry.SwitchOnOfOwnObject)]
+    [InlineData(Reentry.SwitchOnOfParent)]
+    [InlineData(Reentry.FirstActivationFromOnEnable)]
+    [InlineData(Reentry.FirstActivationFromAwake)]
+    public void A_component_added_while_its_object_switches_on_is_switched_on_once(Reentry how)
+    {
+        var journal = new List<string>();
+        SceneObject? holder = null;
+        SceneObject? obj = null;
+        Recorder? host = null;
+        var firstActivation = how is Reentry.FirstActivationFromOnEnable or Reentry.FirstActivationFromAwake;
+        var world = TestWorld.With(b =>
+        {
+            holder = b.Add("holder");
+            obj = new SceneObject("o", holder);
+            obj.SetActive(!firstActivation);
+            host = obj.AddComponent<Recorder>(r => { r.Label = "host"; r.Journal = journal; });
+        });
+        world.RunFrames(1);
+        if (!firstActivation)
+        {
+            (how == Reentry.SwitchOnOfParent ? holder! : obj!).SetActive(false);
+        }
+
+        Recorder? late = null;
+        void AddLate(Recorder self) => late ??= self.SceneObject.AddComponent<Recorder>(r => { r.Label = "late"; r.Journal = journal; });
+        if (how == Reentry.FirstActivationFromAwake)
+        {
+            host!.OnAwake = AddLate;
+        }
+        else
+        {
+            host!.OnSwitchOn = AddLate;
+        }
+
+        journal.Clear();
+        (how == Reentry.SwitchOnOfParent ? holder! : obj!).SetActive(true);
+        world.RunFrames(1);
+
+        Assert.Equal(["late:Awake", "late:OnEnable", "late:Start", "late:Update", "late:Late"], journal.Where(e => e.StartsWith("late:", StringComparison.Ordinal)));
+        Assert.Equal(1, journal.Count(e => e == "host:OnEnable"));
+        Assert.Equal(1, late!.SwitchedOn);
+        Assert.Equal(1, host.SwitchedOn);
+
+        obj!.SetActive(false);
+        Assert.Equal(0, late.SwitchedOn);
+        Assert.Equal(0, host.SwitchedOn);
+    }
+
+    [Fact]
+    public void Switching_a_component_off_and_on_from_its_own_switch_on_callback_stays_balanced()
+    {
+        Recorder? rec = null;
+        var host = TestWorld.With(b => rec = b.Add("o").AddComponent<Recorder>());
+        host.RunFrames(1);
+        rec!.SceneObject.SetActive(false);
+        var once = true;
+        rec.OnSwitchOn = self =>
+        {
+            if (once)
+            {
+                once = false;
+                self.Enabled = false;
+                self.Enabled = true;
+            }
+        };
+
+        rec.SceneObject.SetActive(true);
+
+        Assert.Equal(1, rec.SwitchedOn);
+        rec.SceneObject.SetActive(false);
+        Assert.Equal(0, rec.SwitchedOn);
+    }
 }
