@@ -270,6 +270,219 @@ public sealed class LifecycleTests
         Assert.Equal(0, host.SwitchedOn);
     }
 
+    public enum ChildChange
+    {
+        CreateChild,
+        MoveSelfToRoot,
+        MoveSiblingToRoot,
+        MoveSiblingUnderHiddenObject,
+        ToggleParent,
+        SwitchOffSibling,
+    }
+
+    // Children a, b, c of "parent" each carry a recorder; a's callback makes the change while the parent
+    // switches on (or off). Listed: the objects active afterwards, by name.
+    [Theory]
+    [InlineData(true, ChildChange.CreateChild, "a b c new parent")]
+    [InlineData(true, ChildChange.MoveSelfToRoot, "a b c parent")]
+    [InlineData(true, ChildChange.MoveSiblingToRoot, "a b c parent")]
+    [InlineData(true, ChildChange.MoveSiblingUnderHiddenObject, "a c parent")]
+    [InlineData(true, ChildChange.ToggleParent, "")]
+    [InlineData(true, ChildChange.SwitchOffSibling, "a c parent")]
+    [InlineData(false, ChildChange.CreateChild, "")]
+    [InlineData(false, ChildChange.MoveSelfToRoot, "a")]
+    [InlineData(false, ChildChange.MoveSiblingToRoot, "b")]
+    [InlineData(false, ChildChange.MoveSiblingUnderHiddenObject, "")]
+    [InlineData(false, ChildChange.ToggleParent, "a b c parent")]
+    [InlineData(false, ChildChange.SwitchOffSibling, "")]
+    public void Changing_the_hierarchy_from_a_switch_callback_while_the_parent_switches_keeps_every_object_in_step(
+        bool switchingOn, ChildChange change, string expectedActive)
+    {
+        SceneObject? parent = null;
+        SceneObject? hidden = null;
+        var recorders = new Dictionary<string, Recorder>();
+        var host = new FishShop.Engine.Hosting.HeadlessHost(
+            [new SceneDefinition("t", 0, b =>
+            {
+                parent = b.Add("parent");
+                hidden = b.Add("hidden");
+                hidden.SetActive(false);
+                foreach (var name in new[] { "a", "b", "c" })
+                {
+                    recorders[name] = new SceneObject(name, parent).AddComponent<Recorder>(r => r.Label = name);
+                }
+            })],
+            rethrowExceptions: false);
+        host.LoadScene(0);
+        host.RunFrames(1);
+        if (switchingOn)
+        {
+            parent!.SetActive(false);
+        }
+
+        var done = false;
+        void Change(Recorder self)
+        {
+            if (done)
+            {
+                return;
+            }
+
+            done = true;
+            var b = recorders["b"].SceneObject;
+            switch (change)
+            {
+                case ChildChange.CreateChild:
+                    host.World.CreateObject("new", parent!.Transform).AddComponent<Recorder>(r => r.Label = "new");
+                    break;
+                case ChildChange.MoveSelfToRoot:
+                    self.Transform.SetParent(null);
+                    break;
+                case ChildChange.MoveSiblingToRoot:
+                    b.Transform.SetParent(null);
+                    break;
+                case ChildChange.MoveSiblingUnderHiddenObject:
+                    b.Transform.SetParent(hidden!.Transform);
+                    break;
+                case ChildChange.ToggleParent:
+                    parent!.SetActive(!parent.ActiveSelf);
+                    break;
+                default:
+                    b.SetActive(false);
+                    break;
+            }
+        }
+
+        if (switchingOn)
+        {
+            recorders["a"].OnSwitchOn = Change;
+        }
+        else
+        {
+            recorders["a"].OnSwitchOff = Change;
+        }
+
+        parent!.SetActive(switchingOn);
+        host.RunFrames(1);
+
+        Assert.True(done);
+        Assert.Equal(expectedActive, string.Join(' ', AllObjects(host.World).Where(o => o.ActiveInHierarchy).Select(o => o.Name).Order(StringComparer.Ordinal)));
+        AssertInStep(host.World);
+        Assert.False(host.Log.Contains(FishShop.Engine.Platform.LogLevel.Error, ""));
+
+        // Flipping the parent once more still leaves everything consistent.
+        parent.SetActive(!parent.ActiveSelf);
+        host.RunFrames(1);
+        AssertInStep(host.World);
+    }
+
+    public enum DyingChange
+    {
+        MoveLaterSiblingToRoot,
+        MoveEarlierSiblingToRoot,
+        CreateChildOfDyingParent,
+        MoveSiblingThenThrow,
+        SwitchOwnObjectBackOn,
+    }
+
+    // "parent" has children a and b; b's destroy (or switch-off) callback makes the change while the
+    // parent is destroyed. Listed: the objects that survive.
+    [Theory]
+    [InlineData(DyingChange.MoveLaterSiblingToRoot, "c", "hidden c")]
+    [InlineData(DyingChange.MoveEarlierSiblingToRoot, "a", "hidden")]
+    [InlineData(DyingChange.CreateChildOfDyingParent, "", "hidden")]
+    [InlineData(DyingChange.MoveSiblingThenThrow, "c", "hidden c")]
+    [InlineData(DyingChange.SwitchOwnObjectBackOn, "", "hidden")]
+    public void Changing_the_hierarchy_while_an_object_is_destroyed_never_escapes_the_frame_and_leaves_no_dead_object_behind(
+        DyingChange change, string moved, string survivors)
+    {
+        SceneObject? parent = null;
+        SceneObject? created = null;
+        var recorders = new Dictionary<string, Recorder>();
+        var host = new FishShop.Engine.Hosting.HeadlessHost(
+            [new SceneDefinition("t", 0, b =>
+            {
+                parent = b.Add("parent");
+                b.Add("hidden").SetActive(false);
+                foreach (var name in new[] { "a", "b", "c" })
+                {
+                    recorders[name] = new SceneObject(name, parent).AddComponent<Recorder>(r => r.Label = name);
+                }
+            })],
+            rethrowExceptions: false);
+        host.LoadScene(0);
+        host.RunFrames(1);
+
+        var actor = recorders["b"];
+        if (change == DyingChange.SwitchOwnObjectBackOn)
+        {
+            actor.OnSwitchOff = self =>
+            {
+                parent!.SetActive(false);
+                parent.SetActive(true);
+            };
+        }
+        else
+        {
+            actor.OnDestroyed = self =>
+            {
+                if (change == DyingChange.CreateChildOfDyingParent)
+                {
+                    created = host.World.CreateObject("new", parent!.Transform);
+                    created.AddComponent<Recorder>(r => r.Label = "new");
+                    return;
+                }
+
+                recorders[moved].Transform.SetParent(null);
+                if (change == DyingChange.MoveSiblingThenThrow)
+                {
+                    throw new InvalidOperationException("boom");
+                }
+            };
+        }
+
+        host.World.Destroy(parent!);
+        host.RunFrames(1);
+        host.RunFrames(1);
+
+        Assert.True(parent!.IsDestroyed);
+        Assert.Equal(survivors, string.Join(' ', AllObjects(host.World).Select(o => o.Name)));
+        Assert.All(AllObjects(host.World), o => Assert.False(o.IsDestroyed));
+        AssertInStep(host.World);
+        Assert.All(recorders.Values.Where(r => r.IsDestroyed), r => Assert.Equal(0, r.SwitchedOn));
+        Assert.Equal(change == DyingChange.MoveSiblingThenThrow, host.Log.Contains(FishShop.Engine.Platform.LogLevel.Error, "boom"));
+        Assert.False(host.Log.Contains(FishShop.Engine.Platform.LogLevel.Error, "Collection"));
+        if (created != null)
+        {
+            Assert.True(created.IsDestroyed);
+        }
+    }
+
+    [Fact]
+    public void An_object_destroyed_from_its_own_switch_off_callback_is_switched_off_and_destroyed_once()
+    {
+        var journal = new List<string>();
+        SceneObject? obj = null;
+        var host = TestWorld.With(b =>
+        {
+            obj = b.Add("o");
+            obj.AddComponent<Recorder>(r =>
+            {
+                r.Journal = journal;
+                r.OnSwitchOff = self => self.World.Destroy(self.SceneObject);
+            });
+        });
+        host.RunFrames(1);
+        journal.Clear();
+
+        obj!.SetActive(false);
+        host.RunFrames(1);
+
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(["r:OnDisable", "r:OnDestroy"], journal);
+        Assert.Empty(host.World.RootObjects);
+    }
+
     [Fact]
     public void Switching_a_component_off_and_on_from_its_own_switch_on_callback_stays_balanced()
     {
@@ -293,5 +506,34 @@ public sealed class LifecycleTests
         Assert.Equal(1, rec.SwitchedOn);
         rec.SceneObject.SetActive(false);
         Assert.Equal(0, rec.SwitchedOn);
+    }
+
+    private static IEnumerable<SceneObject> AllObjects(World world)
+    {
+        var stack = new Stack<SceneObject>(world.RootObjects.Reverse());
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            for (var i = o.Transform.ChildCount - 1; i >= 0; i--)
+            {
+                stack.Push(o.Transform.GetChild(i).SceneObject);
+            }
+        }
+    }
+
+    // Every object is active exactly when it and its parents are, and every recorder is switched on
+    // exactly when it is active and enabled.
+    private static void AssertInStep(World world)
+    {
+        foreach (var o in AllObjects(world))
+        {
+            var parentActive = o.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
+            Assert.True(o.ActiveInHierarchy == (o.ActiveSelf && parentActive), $"'{o.Name}' is out of step with its parent");
+            foreach (var r in o.Components.OfType<Recorder>())
+            {
+                Assert.True(r.SwitchedOn == (r.IsActiveAndEnabled ? 1 : 0), $"'{r.Label}' switched on {r.SwitchedOn} times");
+            }
+        }
     }
 }
