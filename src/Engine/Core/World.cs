@@ -18,6 +18,9 @@ namespace FishShop.Engine;
 /// </summary>
 public sealed class World
 {
+    // Callbacks that keep making new root objects while a scene is torn down get this many rounds.
+    private const int MaxTeardownPasses = 8;
+
     private readonly List<SceneObject> roots = new();
     private List<SceneObject> pendingDestroy = new();
     private List<SceneObject> destroyBatch = new();
@@ -608,15 +611,28 @@ public sealed class World
 
         pendingScene = null;
         var def = scenes[index];
-        foreach (var r in roots.ToArray())
+
+        // Teardown callbacks may put objects at the root (a pool taking its items back, say); they belong
+        // to the old scene as well, so go round until only the survivors are left.
+        for (var pass = 0; pass < MaxTeardownPasses; pass++)
         {
-            if (!r.SurvivesSceneChange)
+            var any = false;
+            foreach (var r in roots.ToArray())
             {
-                DestroyNow(r);
+                if (!r.SurvivesSceneChange)
+                {
+                    any = true;
+                    DestroyNow(r);
+                }
+            }
+
+            FlushDestroys();
+            if (!any)
+            {
+                break;
             }
         }
 
-        FlushDestroys();
         ActiveScene = def;
         var builder = new SceneBuilder(this);
         def.Build(builder);

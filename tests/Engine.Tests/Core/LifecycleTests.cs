@@ -171,6 +171,48 @@ public sealed class LifecycleTests
         Assert.Contains("temp:OnDestroy", journal);
     }
 
+    [Theory]
+    [InlineData("moved to the root on switch-off")]
+    [InlineData("moved to the root on destroy")]
+    [InlineData("made at the root on destroy")]
+    public void Objects_put_at_the_root_while_a_scene_is_torn_down_go_with_it(string how)
+    {
+        SceneObject? leaked = null;
+        var host = new FishShop.Engine.Hosting.HeadlessHost(
+        [
+            new SceneDefinition("a", 0, b =>
+            {
+                b.Add("keeper").SurvivesSceneChange = true;
+                var pool = b.Add("pool");
+                var item = new SceneObject("item", pool);
+                pool.AddComponent<Recorder>(r =>
+                {
+                    if (how == "moved to the root on switch-off")
+                    {
+                        r.OnSwitchOff = _ => (leaked = item).Transform.SetParent(null);
+                    }
+                    else if (how == "moved to the root on destroy")
+                    {
+                        r.OnDestroyed = _ => (leaked = item).Transform.SetParent(null);
+                    }
+                    else
+                    {
+                        r.OnDestroyed = self => leaked = self.World.CreateObject("item");
+                    }
+                });
+            }),
+            new SceneDefinition("b", 1, b => b.Add("fresh")),
+        ]);
+        host.LoadScene(0);
+        host.RunFrames(1);
+
+        host.World.LoadScene(1);
+        host.RunFrames(1);
+
+        Assert.Equal(["keeper", "fresh"], host.World.RootObjects.Select(o => o.Name));
+        Assert.True(leaked!.IsDestroyed);
+    }
+
     [Fact]
     public void Background_load_holds_at_ninety_percent_until_activation_is_allowed()
     {
@@ -456,6 +498,30 @@ public sealed class LifecycleTests
         {
             Assert.True(created.IsDestroyed);
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_moved_out_by_a_creation_callback_while_its_hierarchy_goes_live_is_still_created(bool underHiddenObject)
+    {
+        var host = TestWorld.With(b => b.Add("hidden").SetActive(false));
+        var hidden = host.World.RootObjects[0];
+        var root = new SceneObject("root");
+        var child = new SceneObject("child", root);
+        var grandchild = new SceneObject("grandchild", child);
+        var moved = grandchild.AddComponent<Recorder>(r => r.Label = "grandchild");
+        var first = root.AddComponent<Recorder>(r => r.Label = "root");
+        first.OnAwake = _ => grandchild.Transform.SetParent(underHiddenObject ? hidden.Transform : null);
+
+        host.World.Attach(root);
+
+        Assert.Equal(underHiddenObject ? [] : ["grandchild:Awake", "grandchild:OnEnable"], moved.Journal);
+        AssertInStep(host.World);
+
+        hidden.SetActive(true);
+        Assert.Equal(["grandchild:Awake", "grandchild:OnEnable"], moved.Journal);
+        AssertInStep(host.World);
     }
 
     [Fact]
