@@ -19,6 +19,12 @@ public abstract class Component
     internal bool started;
     internal bool destroyed;
     internal bool startQueued;
+
+    // True between a delivered switch-on and the matching switch-off, so nested activations never send either twice.
+    internal bool switchedOn;
+
+    // Names of the methods this component schedules, filled when a call is cancelled or asked for by name.
+    internal InvokeNames? invokeNames;
     private bool enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
@@ -166,7 +172,7 @@ public abstract class Component
 
     /// <summary>Calls a method after a delay and then every <paramref name="repeatRate"/> game seconds until cancelled.</summary>
     public void InvokeRepeating(Action method, float delay, float repeatRate) =>
-        World.Scheduler.Schedule(this, method, delay, MathF.Max(repeatRate, 0.0001f));
+        World.Scheduler.Schedule(this, method, delay, float.IsNaN(repeatRate) ? 0.0001f : MathF.Max(repeatRate, 0.0001f));
 
     /// <summary>Cancels every scheduled call of this component.</summary>
     public void CancelInvoke() => sceneObject?.world?.Scheduler.Cancel(this, null);

@@ -10,7 +10,8 @@ internal sealed class Lifecycle(World world)
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
     private readonly List<Component> fixedUpdaters = new();
-    private readonly List<Component> pendingStarts = new();
+    private List<Component> pendingStarts = new();
+    private List<Component> startBatch = new();
 
     /// <summary>Set when a component was destroyed, so the tick lists drop it at the end of the frame.</summary>
     public bool NeedsCompaction { get; set; }
@@ -67,6 +68,12 @@ internal sealed class Lifecycle(World world)
 
     internal void EnableComponent(Component c)
     {
+        if (c.switchedOn)
+        {
+            return;
+        }
+
+        c.switchedOn = true;
         world.Guard(c, static (comp, _) => comp.OnEnable(), 0);
         if (!c.started && !c.startQueued)
         {
@@ -75,15 +82,27 @@ internal sealed class Lifecycle(World world)
         }
     }
 
-    internal void DisableComponent(Component c) => world.Guard(c, static (comp, _) => comp.OnDisable(), 0);
+    internal void DisableComponent(Component c)
+    {
+        if (!c.switchedOn)
+        {
+            return;
+        }
+
+        c.switchedOn = false;
+        world.Guard(c, static (comp, _) => comp.OnDisable(), 0);
+    }
 
     internal void ActivateComponents(SceneObject obj)
     {
+        // Components added by these callbacks are switched on by AddComponent itself, so only the ones
+        // present now are walked; the list only ever grows.
         var list = obj.components;
-        for (var i = 0; i < list.Count; i++)
+        var count = list.Count;
+        for (var i = 0; i < count && obj.activeInHierarchy; i++)
         {
             var c = list[i];
-            if (c.destroyed || !obj.activeInHierarchy)
+            if (c.destroyed)
             {
                 continue;
             }
@@ -102,10 +121,17 @@ internal sealed class Lifecycle(World world)
     internal void DeactivateComponents(SceneObject obj)
     {
         var list = obj.components;
-        for (var i = 0; i < list.Count; i++)
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
         {
+            // A switch-off callback may have switched the object back on; the rest then stay on.
+            if (obj.activeInHierarchy)
+            {
+                return;
+            }
+
             var c = list[i];
-            if (c.awakened && !c.destroyed && c.Enabled)
+            if (!c.destroyed)
             {
                 DisableComponent(c);
             }
@@ -122,23 +148,32 @@ internal sealed class Lifecycle(World world)
         }
 
         // Starts may create objects that queue starts of their own; those run on the next pass.
-        var batch = pendingStarts.ToArray();
-        pendingStarts.Clear();
-        foreach (var c in batch)
+        (startBatch, pendingStarts) = (pendingStarts, startBatch);
+        var i = 0;
+        try
         {
-            c.startQueued = false;
-            if (c.started || c.destroyed)
+            while (i < startBatch.Count)
             {
-                continue;
+                var c = startBatch[i++];
+                c.startQueued = false;
+                if (c.started || c.destroyed || !c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                c.started = true;
+                world.Guard(c, static (comp, _) => comp.Start(), 0);
+            }
+        }
+        finally
+        {
+            // A start that stopped the frame (tests rethrow) leaves the rest queued for the next pass.
+            for (; i < startBatch.Count; i++)
+            {
+                pendingStarts.Add(startBatch[i]);
             }
 
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            c.started = true;
-            world.Guard(c, static (comp, _) => comp.Start(), 0);
+            startBatch.Clear();
         }
     }
 

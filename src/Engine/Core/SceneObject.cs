@@ -13,6 +13,9 @@ public sealed class SceneObject
     internal World? world;
     internal bool activeInHierarchy = true;
     internal bool destroyRequested;
+
+    // Set while the object's destruction runs; its callbacks cannot switch it back on.
+    internal bool destroying;
     private bool activeSelf = true;
 
     /// <summary>Makes an object, optionally under a parent; under a live parent it is live at once.</summary>
@@ -87,30 +90,52 @@ public sealed class SceneObject
 
     internal void PropagateActive(bool now)
     {
-        if (activeInHierarchy == now)
+        if (activeInHierarchy == now || (now && destroying))
         {
             return;
         }
 
         activeInHierarchy = now;
-        if (world != null)
+        var w = world;
+        if (w == null)
         {
-            if (now)
+            foreach (var child in Transform.children)
             {
-                world.Lifecycle.ActivateComponents(this);
+                child.SceneObject.PropagateActive(child.SceneObject.activeSelf && now);
             }
-            else
-            {
-                world.Lifecycle.DeactivateComponents(this);
-            }
+
+            return;
         }
 
-        foreach (var child in Transform.children)
+        if (now)
         {
-            if (child.SceneObject.activeSelf)
+            w.Lifecycle.ActivateComponents(this);
+        }
+        else
+        {
+            w.Lifecycle.DeactivateComponents(this);
+        }
+
+        // Callbacks may add, move or switch children, or switch this object back; walk the children
+        // present now and give each the state its parent has by the time its turn comes.
+        var scratch = w.TransformScratch;
+        var start = scratch.Count;
+        scratch.AddRange(Transform.children);
+        var end = scratch.Count;
+        try
+        {
+            for (var i = start; i < end; i++)
             {
-                child.SceneObject.PropagateActive(now);
+                var child = scratch[i];
+                if (child.Parent == Transform)
+                {
+                    child.SceneObject.PropagateActive(child.SceneObject.activeSelf && activeInHierarchy);
+                }
             }
+        }
+        finally
+        {
+            scratch.RemoveRange(start, scratch.Count - start);
         }
     }
 

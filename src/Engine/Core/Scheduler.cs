@@ -1,29 +1,48 @@
+using System.Runtime.InteropServices;
+
 namespace FishShop.Engine;
 
-/// <summary>Scheduled calls by method name, in game time. Deactivation does not cancel them; destruction does.</summary>
+/// <summary>
+/// Scheduled calls by method name, in game time. Deactivation does not cancel them; destruction does.
+/// Entries are plain values in one list, and a call's name is only looked up when something cancels or
+/// asks by name, so scheduling and running allocate nothing once the list has grown.
+/// </summary>
 internal sealed class Scheduler(World world)
 {
     private readonly List<Entry> entries = new();
+    private bool anyCancelled;
 
-    public void Schedule(Component owner, Action method, float delay, float repeat) =>
-        entries.Add(new Entry(owner, method, method.Method.Name, world.Time.Time + Math.Max(delay, 0f), repeat));
+    public int Count => entries.Count;
+
+    public void Schedule(Component owner, Action method, float delay, float repeat)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        var wait = float.IsNaN(delay) ? 0f : MathF.Max(delay, 0f);
+        entries.Add(new Entry(owner, method, world.Time.Time + wait, repeat));
+    }
 
     public void Cancel(Component owner, string? name)
     {
-        foreach (var e in entries)
+        // Nothing here calls back into game code, so the span stays valid.
+        var span = CollectionsMarshal.AsSpan(entries);
+        for (var i = 0; i < span.Length; i++)
         {
-            if (e.Owner == owner && (name == null || e.Name == name))
+            ref var e = ref span[i];
+            if (!e.Cancelled && e.Owner == owner && (name == null || NameOf(ref e) == name))
             {
                 e.Cancelled = true;
+                anyCancelled = true;
             }
         }
     }
 
     public bool IsScheduled(Component owner, string name)
     {
-        foreach (var e in entries)
+        var span = CollectionsMarshal.AsSpan(entries);
+        for (var i = 0; i < span.Length; i++)
         {
-            if (!e.Cancelled && e.Owner == owner && e.Name == name)
+            ref var e = ref span[i];
+            if (!e.Cancelled && e.Owner == owner && !e.Owner.destroyed && NameOf(ref e) == name)
             {
                 return true;
             }
@@ -35,13 +54,23 @@ internal sealed class Scheduler(World world)
     public void Step()
     {
         var now = world.Time.Time;
+
+        // Calls scheduled by these calls wait for the next step; indices stay put because only this
+        // method removes entries, after the loop.
         var count = entries.Count;
         for (var i = 0; i < count; i++)
         {
             var e = entries[i];
-            if (e.Cancelled || e.Owner.destroyed)
+            if (e.Cancelled)
+            {
+                continue;
+            }
+
+            if (e.Owner.destroyed)
             {
                 e.Cancelled = true;
+                anyCancelled = true;
+                entries[i] = e;
                 continue;
             }
 
@@ -57,8 +86,11 @@ internal sealed class Scheduler(World world)
             else
             {
                 e.Cancelled = true;
+                anyCancelled = true;
             }
 
+            // Stored before the call, which may cancel this very entry by name.
+            entries[i] = e;
             try
             {
                 e.Method();
@@ -69,16 +101,22 @@ internal sealed class Scheduler(World world)
             }
         }
 
-        entries.RemoveAll(static e => e.Cancelled);
+        if (anyCancelled)
+        {
+            anyCancelled = false;
+            entries.RemoveAll(static e => e.Cancelled);
+        }
     }
 
-    private sealed class Entry(Component owner, Action method, string name, double due, float repeat)
+    private static string NameOf(ref Entry e) => e.Name ??= InvokeNames.Of(e.Owner, e.Method);
+
+    private struct Entry(Component owner, Action method, double due, float repeat)
     {
-        public Component Owner { get; } = owner;
-        public Action Method { get; } = method;
-        public string Name { get; } = name;
-        public double Due { get; set; } = due;
-        public float Repeat { get; } = repeat;
-        public bool Cancelled { get; set; }
+        public readonly Component Owner = owner;
+        public readonly Action Method = method;
+        public readonly float Repeat = repeat;
+        public double Due = due;
+        public string? Name;
+        public bool Cancelled;
     }
 }

@@ -224,11 +224,12 @@ public sealed class Transform
     /// <summary>
     /// Moves the object under a new parent (or to the root with null). With <paramref name="keepWorldPose"/>
     /// the world pose stays where it is; otherwise the local values are kept.
-    /// A detached object moved under a live parent becomes live.
+    /// A detached object moved under a live parent becomes live. Moving a destroyed object does nothing;
+    /// a destroyed object cannot take children.
     /// </summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
-        if (parent == Parent)
+        if (parent == Parent || SceneObject.IsDestroyed)
         {
             return;
         }
@@ -236,6 +237,11 @@ public sealed class Transform
         if (parent != null && parent.IsChildOf(this))
         {
             throw new InvalidOperationException("A transform cannot become its own descendant.");
+        }
+
+        if (parent != null && parent.SceneObject.IsDestroyed)
+        {
+            throw new InvalidOperationException($"'{SceneObject.Name}' cannot move under '{parent.SceneObject.Name}', which is destroyed.");
         }
 
         var worldPos = Position;
@@ -280,6 +286,12 @@ public sealed class Transform
         oldWorld?.OnParentChanged(SceneObject, oldParent);
         var parentActive = parent?.SceneObject.activeInHierarchy ?? true;
         SceneObject.PropagateActive(SceneObject.ActiveSelf && parentActive);
+
+        // Moved by a creation callback while its subtree goes live: it may have left before its turn came.
+        if (oldWorld != null && oldWorld.IsAttaching)
+        {
+            oldWorld.AwakenTree(SceneObject);
+        }
     }
 
     // Used when a template copy is placed under its parent just before it goes live.

@@ -18,13 +18,18 @@ namespace FishShop.Engine;
 /// </summary>
 public sealed class World
 {
+    // Callbacks that keep making new root objects while a scene is torn down get this many rounds.
+    private const int MaxTeardownPasses = 8;
+
     private readonly List<SceneObject> roots = new();
-    private readonly List<SceneObject> pendingDestroy = new();
+    private List<SceneObject> pendingDestroy = new();
+    private List<SceneObject> destroyBatch = new();
     private readonly List<(SceneObject Target, double Due)> delayedDestroy = new();
     private readonly Dictionary<int, SceneDefinition> scenes = new();
     private int? pendingScene;
     private SceneLoadOperation? pendingLoad;
     private double fixedAccumulator;
+    private int attachDepth;
 
     /// <summary>Makes an empty world with the given platform services (null ones get quiet defaults).</summary>
     public World(PlatformServices? services = null, IEnumerable<SceneDefinition>? sceneDefinitions = null)
@@ -99,6 +104,15 @@ public sealed class World
     internal Lifecycle Lifecycle { get; }
 
     internal CoroutineRunner Coroutines { get; }
+
+    /// <summary>
+    /// Shared stack of child lists: a walk that runs callbacks copies the children it is about to visit
+    /// onto it and pops them afterwards, so callbacks may change the hierarchy without allocating a copy.
+    /// </summary>
+    internal List<Transform> TransformScratch { get; } = new();
+
+    /// <summary>True while a subtree is going live and its creation callbacks are still running.</summary>
+    internal bool IsAttaching => attachDepth > 0;
 
     internal Scheduler Scheduler { get; }
 
@@ -214,7 +228,15 @@ public sealed class World
             roots.Add(root);
         }
 
-        AwakenTree(root);
+        attachDepth++;
+        try
+        {
+            AwakenTree(root);
+        }
+        finally
+        {
+            attachDepth--;
+        }
     }
 
     /// <summary>Destroys an object and its subtree at the end of the frame, or after a delay in game seconds.</summary>
@@ -398,9 +420,9 @@ public sealed class World
         }
     }
 
-    private void AwakenTree(SceneObject obj)
+    internal void AwakenTree(SceneObject obj)
     {
-        if (obj.IsDestroyed || !obj.activeInHierarchy)
+        if (obj.IsDestroyed || !obj.activeInHierarchy || obj.world != this)
         {
             return;
         }
@@ -415,10 +437,20 @@ public sealed class World
             }
         }
 
-        var kids = obj.Transform.children;
-        for (var i = 0; i < kids.Count; i++)
+        // A creation callback may move a child elsewhere; it still needs waking wherever it went.
+        var start = TransformScratch.Count;
+        TransformScratch.AddRange(obj.Transform.children);
+        var end = TransformScratch.Count;
+        try
         {
-            AwakenTree(kids[i].SceneObject);
+            for (var i = start; i < end; i++)
+            {
+                AwakenTree(TransformScratch[i].SceneObject);
+            }
+        }
+        finally
+        {
+            TransformScratch.RemoveRange(start, TransformScratch.Count - start);
         }
     }
 
@@ -440,11 +472,24 @@ public sealed class World
         // Destroy callbacks may destroy more; keep going until the list is empty.
         while (pendingDestroy.Count > 0)
         {
-            var batch = pendingDestroy.ToArray();
-            pendingDestroy.Clear();
-            foreach (var obj in batch)
+            (destroyBatch, pendingDestroy) = (pendingDestroy, destroyBatch);
+            var i = 0;
+            try
             {
-                DestroyNow(obj);
+                while (i < destroyBatch.Count)
+                {
+                    DestroyNow(destroyBatch[i++]);
+                }
+            }
+            finally
+            {
+                // A callback that stopped the frame (tests rethrow) leaves the rest for the next flush.
+                for (; i < destroyBatch.Count; i++)
+                {
+                    pendingDestroy.Add(destroyBatch[i]);
+                }
+
+                destroyBatch.Clear();
             }
         }
 
@@ -459,12 +504,15 @@ public sealed class World
         }
 
         // Switch-off first, as for a deactivation, then destroy callbacks.
+        obj.destroying = true;
         if (obj.activeInHierarchy)
         {
             obj.PropagateActive(false);
         }
 
         MarkDestroyed(obj);
+
+        // Callbacks may have moved the object; it leaves wherever it ended up.
         var parent = obj.Transform.Parent;
         if (parent != null)
         {
@@ -479,27 +527,58 @@ public sealed class World
 
     private void MarkDestroyed(SceneObject obj)
     {
-        foreach (var child in obj.Transform.children)
-        {
-            MarkDestroyed(child.SceneObject);
-        }
+        obj.destroying = true;
 
-        foreach (var c in obj.components)
+        // Destroy callbacks may move children out (those survive) or add new ones (those go too), so
+        // repeat until a pass finds nothing left to destroy.
+        bool any;
+        do
         {
-            if (c.destroyed)
+            any = false;
+            var start = TransformScratch.Count;
+            TransformScratch.AddRange(obj.Transform.children);
+            var end = TransformScratch.Count;
+            try
             {
-                continue;
+                for (var i = start; i < end; i++)
+                {
+                    var child = TransformScratch[i];
+                    if (child.Parent == obj.Transform && !child.SceneObject.IsDestroyed)
+                    {
+                        any = true;
+                        MarkDestroyed(child.SceneObject);
+                    }
+                }
+            }
+            finally
+            {
+                TransformScratch.RemoveRange(start, TransformScratch.Count - start);
             }
 
-            if (c.awakened)
+            var list = obj.components;
+            for (var i = 0; i < list.Count; i++)
             {
-                Guard(c, static (comp, _) => comp.OnDestroy(), 0);
+                var c = list[i];
+                if (c.destroyed)
+                {
+                    continue;
+                }
+
+                any = true;
+                if (c.awakened)
+                {
+                    // Normally switched off already; one switched back on by a callback is switched off first.
+                    Lifecycle.DisableComponent(c);
+                    Guard(c, static (comp, _) => comp.OnDestroy(), 0);
+                }
+
+                c.destroyed = true;
+                Lifecycle.NeedsCompaction = true;
             }
-
-            c.destroyed = true;
-            Lifecycle.NeedsCompaction = true;
         }
+        while (any);
 
+        obj.activeInHierarchy = false;
         obj.IsDestroyed = true;
     }
 
@@ -532,15 +611,28 @@ public sealed class World
 
         pendingScene = null;
         var def = scenes[index];
-        foreach (var r in roots.ToArray())
+
+        // Teardown callbacks may put objects at the root (a pool taking its items back, say); they belong
+        // to the old scene as well, so go round until only the survivors are left.
+        for (var pass = 0; pass < MaxTeardownPasses; pass++)
         {
-            if (!r.SurvivesSceneChange)
+            var any = false;
+            foreach (var r in roots.ToArray())
             {
-                DestroyNow(r);
+                if (!r.SurvivesSceneChange)
+                {
+                    any = true;
+                    DestroyNow(r);
+                }
+            }
+
+            FlushDestroys();
+            if (!any)
+            {
+                break;
             }
         }
 
-        FlushDestroys();
         ActiveScene = def;
         var builder = new SceneBuilder(this);
         def.Build(builder);

@@ -4,15 +4,19 @@ namespace FishShop.Engine.Navigation;
 
 /// <summary>
 /// A walkable region on the XZ plane at height <see cref="Height"/>: authored rectangles and
-/// polygons (convex or concave) minus obstacle rectangles, polygons and circles. Points are given
-/// in world coordinates as (X, Z). The region is baked into square cells on the first query after
-/// a change. While switched on and active the area is registered with the world's navigation.
+/// polygons (convex or concave) minus obstacle rectangles, polygons and circles, and minus the
+/// footprints of the world's switched-on <see cref="NavObstacle"/>s. Points are given in world
+/// coordinates as (X, Z). The region is baked into square cells on the first query after a change
+/// (an obstacle switched on or off counts as one; see <see cref="MarkDirty"/> for obstacles that moved).
+/// While switched on and active the area is registered with the world's navigation.
 /// </summary>
 public sealed class NavArea : Component
 {
     private readonly List<NavShape> pieces = new();
     private readonly List<NavShape> obstacles = new();
+    private readonly List<NavShape> bakeObstacles = new();
     private NavGrid? grid;
+    private int bakedObstacleVersion = -1;
     private float height;
     private float cellSize = 0.5f;
     private float clearance;
@@ -73,13 +77,15 @@ public sealed class NavArea : Component
     {
         get
         {
-            if (grid == null)
+            var nav = sceneObject?.world?.Navigation;
+            var obstacleVersion = nav?.ObstacleVersion ?? -1;
+            if (grid == null || obstacleVersion != bakedObstacleVersion)
             {
-                grid = NavGrid.Bake(pieces, obstacles, cellSize, clearance);
-                version++;
+                Bake(nav);
+                bakedObstacleVersion = obstacleVersion;
             }
 
-            return grid;
+            return grid!;
         }
     }
 
@@ -97,6 +103,9 @@ public sealed class NavArea : Component
 
     /// <summary>Cuts a circle out of the walkable region.</summary>
     public void AddObstacleCircle(Vector2 center, float radius) => Add(obstacles, NavShape.Circle(center, radius));
+
+    /// <summary>Bakes again on the next query, taking the obstacles' footprints where they stand then.</summary>
+    public void MarkDirty() => Changed();
 
     /// <summary>Removes every piece and obstacle.</summary>
     public void Clear()
@@ -141,4 +150,23 @@ public sealed class NavArea : Component
     }
 
     private void Changed() => grid = null;
+
+    private void Bake(NavigationWorld? nav)
+    {
+        bakeObstacles.Clear();
+        bakeObstacles.AddRange(obstacles);
+        if (nav != null)
+        {
+            foreach (var o in nav.Obstacles)
+            {
+                if (o.WorldFootprint() is { } footprint)
+                {
+                    bakeObstacles.Add(footprint);
+                }
+            }
+        }
+
+        grid = NavGrid.Bake(pieces, bakeObstacles, cellSize, clearance);
+        version++;
+    }
 }

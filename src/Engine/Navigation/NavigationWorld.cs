@@ -10,6 +10,7 @@ public sealed class NavigationWorld
 {
     private readonly List<NavArea> areas = new();
     private readonly List<NavAgent> agents = new();
+    private readonly List<NavObstacle> obstacles = new();
 
     internal NavigationWorld(World world) => World = world;
 
@@ -22,8 +23,14 @@ public sealed class NavigationWorld
     /// <summary>The switched-on agents.</summary>
     public IReadOnlyList<NavAgent> Agents => agents;
 
+    /// <summary>The switched-on obstacles whose footprints every area cuts out.</summary>
+    public IReadOnlyList<NavObstacle> Obstacles => obstacles;
+
     /// <summary>Goes up whenever an area joins or leaves, so agents look for their area again.</summary>
     internal int AreaSetVersion { get; private set; }
+
+    /// <summary>Goes up whenever an obstacle is switched on or off or changes shape, so areas bake again.</summary>
+    internal int ObstacleVersion { get; private set; }
 
     /// <summary>The area whose walkable surface is nearest to the point (in 3D), or null when there is none.</summary>
     public NavArea? FindArea(Vector3 point) => NearestArea(point, out _);
@@ -87,6 +94,25 @@ public sealed class NavigationWorld
             AreaSetVersion++;
         }
     }
+
+    internal void AddObstacle(NavObstacle obstacle)
+    {
+        if (!obstacles.Contains(obstacle))
+        {
+            obstacles.Add(obstacle);
+            ObstacleVersion++;
+        }
+    }
+
+    internal void RemoveObstacle(NavObstacle obstacle)
+    {
+        if (obstacles.Remove(obstacle))
+        {
+            ObstacleVersion++;
+        }
+    }
+
+    internal void ObstaclesChanged() => ObstacleVersion++;
 
     internal void AddAgent(NavAgent agent)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace FishShop.Engine.Physics;
 
@@ -18,18 +20,15 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> bodies = new();
     private readonly Dictionary<int, List<int>> cells = new();
     private readonly List<int> oversized = new();
-    private readonly HashSet<long> contacts = new();
+    private readonly Dictionary<long, Contact> contacts = new();
     private readonly List<long> currentPairs = new();
     private readonly List<long> previousPairs = new();
+    private readonly List<long> endedScratch = new();
     private readonly List<int> queryHits = new();
     private float cellSize = 2f;
     private int bodyEpoch;
     private int queryStamp;
     private bool stepping;
-
-    // The pair whose enter is being delivered, and whether its first shape's side has had it.
-    private long enteringPair = -1;
-    private bool enteringFirstSideDone;
 
     internal PhysicsWorld(World world) => World = world;
 
@@ -177,40 +176,35 @@ public sealed class PhysicsWorld
             return;
         }
 
-        // Rare path: collect this shape's contacts, then tell both sides they ended.
-        var ended = new List<long>(c.contactCount);
-        foreach (var key in contacts)
+        // Collect this shape's contacts onto the shared stack (exit callbacks may switch off more shapes,
+        // which stack theirs above), then end each one that is still there.
+        c.contactCount = 0;
+        var start = endedScratch.Count;
+        foreach (var key in contacts.Keys)
         {
             if (First(key) == s || Second(key) == s)
             {
-                ended.Add(key);
+                endedScratch.Add(key);
             }
         }
 
-        ended.Sort();
-        foreach (var key in ended)
+        var end = endedScratch.Count;
+        endedScratch.Sort(start, end - start, null);
+        try
         {
-            if (!contacts.Remove(key))
+            for (var i = start; i < end; i++)
             {
-                continue;
-            }
-
-            var a = First(key);
-            var b = Second(key);
-            var other = slots[a == s ? b : a]!;
-            other.contactCount--;
-            c.contactCount--;
-            var first = a == s ? c : other;
-            var second = a == s ? other : c;
-            // A contact ended while its enter is still being told: only the sides already told hear the exit.
-            Deliver(first, second, enter: false);
-            if (key != enteringPair || enteringFirstSideDone)
-            {
-                Deliver(second, first, enter: false);
+                if (contacts.Remove(endedScratch[i], out var contact))
+                {
+                    (contact.First == c ? contact.Second : contact.First).contactCount--;
+                    TellExit(in contact);
+                }
             }
         }
-
-        c.contactCount = 0;
+        finally
+        {
+            endedScratch.RemoveRange(start, endedScratch.Count - start);
+        }
     }
 
     internal void Register(Rigidbody body)
@@ -262,7 +256,6 @@ public sealed class PhysicsWorld
         finally
         {
             stepping = false;
-            enteringPair = -1;
         }
     }
 
@@ -484,33 +477,32 @@ public sealed class PhysicsWorld
     private void SendExits()
     {
         previousPairs.Clear();
-        foreach (var key in contacts)
+        foreach (var key in contacts.Keys)
         {
             previousPairs.Add(key);
         }
 
         previousPairs.Sort();
-        foreach (var key in previousPairs)
+        for (var i = 0; i < previousPairs.Count; i++)
         {
-            if (currentPairs.BinarySearch(key) >= 0 || !contacts.Remove(key))
+            var key = previousPairs[i];
+            if (currentPairs.BinarySearch(key) >= 0 || !contacts.Remove(key, out var contact))
             {
                 continue;
             }
 
-            var a = slots[First(key)]!;
-            var b = slots[Second(key)]!;
-            a.contactCount--;
-            b.contactCount--;
-            Deliver(a, b, enter: false);
-            Deliver(b, a, enter: false);
+            contact.First.contactCount--;
+            contact.Second.contactCount--;
+            TellExit(in contact);
         }
     }
 
     private void SendEnters()
     {
-        foreach (var key in currentPairs)
+        for (var i = 0; i < currentPairs.Count; i++)
         {
-            if (contacts.Contains(key))
+            var key = currentPairs[i];
+            if (contacts.ContainsKey(key))
             {
                 continue;
             }
@@ -523,50 +515,77 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            contacts.Add(key);
+            contacts.Add(key, new Contact(a, b));
             a.contactCount++;
             b.contactCount++;
-            enteringPair = key;
-            enteringFirstSideDone = false;
-            Deliver(a, b, enter: true);
-            enteringFirstSideDone = true;
 
-            // If the first side's callbacks ended the contact, the second side hears neither enter nor exit.
-            if (contacts.Contains(key))
+            // Each object in turn; once a callback has ended the contact, the objects not yet told hear neither enter nor exit.
+            var aObj = a.sceneObject!;
+            if (!TellEnter(key, Side.FirstObject, aObj, b))
             {
-                Deliver(b, a, enter: true);
+                continue;
             }
 
-            enteringPair = -1;
+            if (BodyObjectOf(aObj) is { } aBody && !TellEnter(key, Side.FirstBody, aBody, b))
+            {
+                continue;
+            }
+
+            var bObj = b.sceneObject!;
+            if (!TellEnter(key, Side.SecondObject, bObj, a))
+            {
+                continue;
+            }
+
+            if (BodyObjectOf(bObj) is { } bBody)
+            {
+                TellEnter(key, Side.SecondBody, bBody, a);
+            }
         }
     }
 
-    // Tells the shape's object, and the object carrying its rigid body if that is another one.
-    private static void Deliver(Collider self, Collider other, bool enter)
+    // The object carrying the shape's rigid body, when that is another object than the shape's own.
+    private static SceneObject? BodyObjectOf(SceneObject obj)
     {
-        var obj = self.sceneObject;
-        if (obj == null)
+        var bodyObject = obj.GetComponentInParent<Rigidbody>()?.sceneObject;
+        return bodyObject == obj ? null : bodyObject;
+    }
+
+    private static void TellExit(in Contact contact)
+    {
+        contact.FirstObject?.SendTriggerExit(contact.Second);
+        contact.FirstBody?.SendTriggerExit(contact.Second);
+        contact.SecondObject?.SendTriggerExit(contact.First);
+        contact.SecondBody?.SendTriggerExit(contact.First);
+    }
+
+    // Notes the object as told, tells it, and reports whether the contact outlived its callbacks.
+    private bool TellEnter(long key, Side side, SceneObject obj, Collider other)
+    {
+        ref var contact = ref CollectionsMarshal.GetValueRefOrNullRef(contacts, key);
+        if (Unsafe.IsNullRef(ref contact))
         {
-            return;
+            return false;
         }
 
-        var bodyObject = obj.GetComponentInParent<Rigidbody>()?.sceneObject;
-        if (enter)
+        switch (side)
         {
-            obj.SendTriggerEnter(other);
-            if (bodyObject != null && bodyObject != obj)
-            {
-                bodyObject.SendTriggerEnter(other);
-            }
+            case Side.FirstObject:
+                contact.FirstObject = obj;
+                break;
+            case Side.FirstBody:
+                contact.FirstBody = obj;
+                break;
+            case Side.SecondObject:
+                contact.SecondObject = obj;
+                break;
+            default:
+                contact.SecondBody = obj;
+                break;
         }
-        else
-        {
-            obj.SendTriggerExit(other);
-            if (bodyObject != null && bodyObject != obj)
-            {
-                bodyObject.SendTriggerExit(other);
-            }
-        }
+
+        obj.SendTriggerEnter(other);
+        return contacts.ContainsKey(key);
     }
 
     private void QueryCandidate(Collider? c, Vector3 center, float radius, Vector3 min, Vector3 max, bool triggers, int stamp)
@@ -589,5 +608,25 @@ public sealed class PhysicsWorld
         {
             queryHits.Add(c.slot);
         }
+    }
+
+    private enum Side
+    {
+        FirstObject,
+        FirstBody,
+        SecondObject,
+        SecondBody,
+    }
+
+    // A current contact: its shapes (lower slot first) and the objects that were told it began, so the
+    // end reaches exactly those, whatever has been re-parented or added since.
+    private struct Contact(Collider first, Collider second)
+    {
+        public readonly Collider First = first;
+        public readonly Collider Second = second;
+        public SceneObject? FirstObject;
+        public SceneObject? FirstBody;
+        public SceneObject? SecondObject;
+        public SceneObject? SecondBody;
     }
 }

@@ -39,7 +39,7 @@ public sealed class Button : Selectable
     internal override void PointerDown()
     {
         IsPressed = true;
-        OnPress?.Invoke();
+        Raise(OnPress);
     }
 
     internal override void PointerHeld(bool over) => IsPressed = over;
@@ -47,13 +47,31 @@ public sealed class Button : Selectable
     internal override void PointerUp(bool over)
     {
         IsPressed = false;
-        OnRelease?.Invoke();
+        Raise(OnRelease);
         if (over && IsInteractable)
         {
-            OnClick?.Invoke();
+            Raise(OnClick);
         }
     }
 
     /// <inheritdoc />
     protected internal override void OnDisable() => IsPressed = false;
+
+    // Handlers run from the interface step: a failing one is reported like any component callback and the frame goes on.
+    private void Raise(Action? handlers)
+    {
+        if (handlers == null)
+        {
+            return;
+        }
+
+        if (sceneObject?.world is { } w)
+        {
+            w.Guard(this, static (_, h) => h(), handlers);
+        }
+        else
+        {
+            handlers();
+        }
+    }
 }

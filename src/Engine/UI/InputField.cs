@@ -93,13 +93,13 @@ public sealed class InputField : Selectable
         if (changed)
         {
             Sync();
-            OnValueChanged?.Invoke(text);
+            Raise(OnValueChanged, text);
         }
 
         if (input.GetKeyDown(Key.Enter))
         {
             Unfocus();
-            OnSubmit?.Invoke(text);
+            Raise(OnSubmit, text);
         }
     }
 
@@ -108,6 +108,24 @@ public sealed class InputField : Selectable
 
     /// <inheritdoc />
     protected internal override void OnDisable() => Unfocus();
+
+    // Handlers run from the interface step: a failing one is reported like any component callback and the frame goes on.
+    private void Raise(Action<string>? handlers, string value)
+    {
+        if (handlers == null)
+        {
+            return;
+        }
+
+        if (sceneObject?.world is { } w)
+        {
+            w.Guard(this, static (_, call) => call.Handlers(call.Value), (Handlers: handlers, Value: value));
+        }
+        else
+        {
+            handlers(value);
+        }
+    }
 
     private string Limit(string value) => CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
 

@@ -1,6 +1,9 @@
 namespace FishShop.Engine.Tests.Core;
 
-/// <summary>Writes each lifecycle callback it gets into a shared journal as "name:Callback".</summary>
+/// <summary>
+/// Writes each lifecycle callback it gets into a shared journal as "name:Callback" and can run a
+/// test's action from inside any of them.
+/// </summary>
 internal sealed class Recorder : Component
 {
     public List<string> Journal { get; set; } = new();
@@ -13,9 +16,29 @@ internal sealed class Recorder : Component
 
     public Action<Recorder>? OnStart { get; set; }
 
-    protected internal override void Awake() => Journal.Add($"{Label}:Awake");
+    public Action<Recorder>? OnAwake { get; set; }
 
-    protected internal override void OnEnable() => Journal.Add($"{Label}:OnEnable");
+    public Action<Recorder>? OnSwitchOn { get; set; }
+
+    public Action<Recorder>? OnSwitchOff { get; set; }
+
+    public Action<Recorder>? OnDestroyed { get; set; }
+
+    /// <summary>Switch-ons minus switch-offs: 1 while switched on, 0 while off; anything else is unbalanced.</summary>
+    public int SwitchedOn { get; private set; }
+
+    protected internal override void Awake()
+    {
+        Journal.Add($"{Label}:Awake");
+        OnAwake?.Invoke(this);
+    }
+
+    protected internal override void OnEnable()
+    {
+        SwitchedOn++;
+        Journal.Add($"{Label}:OnEnable");
+        OnSwitchOn?.Invoke(this);
+    }
 
     protected internal override void Start()
     {
@@ -39,7 +62,16 @@ internal sealed class Recorder : Component
 
     protected internal override void LateUpdate() => Journal.Add($"{Label}:Late");
 
-    protected internal override void OnDisable() => Journal.Add($"{Label}:OnDisable");
+    protected internal override void OnDisable()
+    {
+        SwitchedOn--;
+        Journal.Add($"{Label}:OnDisable");
+        OnSwitchOff?.Invoke(this);
+    }
 
-    protected internal override void OnDestroy() => Journal.Add($"{Label}:OnDestroy");
+    protected internal override void OnDestroy()
+    {
+        Journal.Add($"{Label}:OnDestroy");
+        OnDestroyed?.Invoke(this);
+    }
 }

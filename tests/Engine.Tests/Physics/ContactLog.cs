@@ -9,6 +9,8 @@ internal sealed class ContactLog : Component
 
     public Action<Collider>? OnEnter { get; set; }
 
+    public Action<Collider>? OnExit { get; set; }
+
     public int Count(string line) => Lines.Count(l => l == line);
 
     protected internal override void OnTriggerEnter(Collider other)
@@ -17,5 +19,9 @@ internal sealed class ContactLog : Component
         OnEnter?.Invoke(other);
     }
 
-    protected internal override void OnTriggerExit(Collider other) => Lines.Add("exit:" + other.Name);
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        Lines.Add("exit:" + other.Name);
+        OnExit?.Invoke(other);
+    }
 }

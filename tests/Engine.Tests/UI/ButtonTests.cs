@@ -160,6 +160,51 @@ public sealed class ButtonTests
         Assert.Equal(1, events.Clicks);
     }
 
+    [Theory]
+    [InlineData("press")]
+    [InlineData("release")]
+    [InlineData("click")]
+    public void A_failing_handler_is_reported_and_the_frame_and_the_next_tap_go_on(string which)
+    {
+        var (scene, button) = OneButton();
+        scene.World.RethrowExceptions = false;
+        var events = new ButtonClicks(button);
+        var late = scene.World.CreateObject("late").AddComponent<FishShop.Engine.Tests.Core.Recorder>();
+        var thrown = 0;
+        void Fail()
+        {
+            if (thrown++ == 0)
+            {
+                throw new InvalidOperationException("handler failed");
+            }
+        }
+
+        switch (which)
+        {
+            case "press":
+                button.OnPress += Fail;
+                break;
+            case "release":
+                button.OnRelease += Fail;
+                break;
+            default:
+                button.OnClick += Fail;
+                break;
+        }
+
+        late.Journal.Clear();
+        scene.Host.Tap(ButtonCenter);
+
+        Assert.True(scene.Host.Log.Contains(FishShop.Engine.Platform.LogLevel.Error, "handler failed"));
+        Assert.Equal(2, late.Journal.Count(e => e == "r:Late"));
+        Assert.False(scene.Host.Input.PointerHeld);
+        Assert.False(button.IsPressed);
+
+        scene.Host.Tap(ButtonCenter);
+        Assert.Equal((2, 2, 2), (events.Presses, events.Releases, events.Clicks));
+        Assert.Equal(2, thrown);
+    }
+
     private static (UiScene Scene, Button Button) OneButton()
     {
         var scene = UiScene.Create();

@@ -58,6 +58,28 @@ public sealed class InputFieldTests
         Assert.Equal(string.Empty, field.Text);
     }
 
+    [Fact]
+    public void A_failing_change_or_submit_handler_is_reported_and_typing_goes_on()
+    {
+        var (scene, field, _) = OneField();
+        scene.World.RethrowExceptions = false;
+        string? submitted = null;
+        field.OnValueChanged += _ => throw new InvalidOperationException("change failed");
+        field.OnSubmit += s => submitted = s;
+        field.OnSubmit += _ => throw new InvalidOperationException("submit failed");
+        scene.Host.Tap(FieldCenter);
+
+        Type(scene, "ab");
+        Type(scene, "c");
+        Press(scene, Key.Enter);
+
+        Assert.Equal("abc", field.Text);
+        Assert.Equal("abc", submitted);
+        Assert.True(scene.Host.Log.Contains(FishShop.Engine.Platform.LogLevel.Error, "change failed"));
+        Assert.True(scene.Host.Log.Contains(FishShop.Engine.Platform.LogLevel.Error, "submit failed"));
+        Assert.False(field.IsFocused);
+    }
+
     private static void Type(UiScene scene, string s)
     {
         foreach (var c in s)
