@@ -1,15 +1,16 @@
 #pragma warning disable SYSLIB0011 // the reference formatter is the yardstick here
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Save;
 using StandardAssets;
 
 namespace FishShop.Benchmarks;
 
 /// <summary>
-/// One save as the game does it many times a second: serialise a mid-game record, write the temp
-/// file, rename it over the save. Compared with the reference formatter serialising to memory only.
+/// One save of a mid-game record: what the background writer does for each snapshot it writes
+/// (write the temp file, flush it to disk, rename it over the save), and the serialising the main
+/// thread does before handing the bytes over. Compared with the reference formatter serialising
+/// to memory only.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -30,16 +31,7 @@ public class SaveBenchmark
         _folder = Path.Combine(Path.GetTempPath(), "fishshop-bench-" + Guid.NewGuid().ToString("N"));
         _store = new SaveStore(_folder, _ => { }, loadSaveData: true);
         _formatter = new BinaryFormatter();
-        _record = SaveData.Fresh();
-        _record.coins = 5400;
-        _record.currencies = [.. Enumerable.Range(0, 34)];
-        _record.aquariumObjects = [ItemType.Carp, ItemType.Bass, ItemType.Carp, ItemType.Tuna, ItemType.Squid];
-        _record.payHave = [];
-        for (var i = 0; i < 20; i++)
-        {
-            _record.payHave[$"receiver-{i}"] = new() { [(ItemType)(3 + i)] = i, [ItemType.Money] = i * 25 };
-        }
-
+        _record = SaveRecords.MidGame();
         _store.Save(_record);
     }
 
@@ -54,9 +46,9 @@ public class SaveBenchmark
         return _memory.Position;
     }
 
-    /// <summary>The whole save: serialise, write and flush the temp file to disk, rename it over.</summary>
+    /// <summary>The background write of one snapshot (plus its few microseconds of serialising): temp file, flush to disk, rename.</summary>
     [Benchmark]
-    public void SaveToDisk() => _store.Save(_record);
+    public void BackgroundWrite() => _store.Save(_record);
 
     /// <summary>Our serialisation alone, the part comparable with the baseline.</summary>
     [Benchmark]

@@ -1,5 +1,6 @@
 using FishShop.Desktop;
 using FishShop.Game;
+using FishShop.Game.Framework.Hub;
 
 namespace FishShop.App;
 
@@ -35,6 +36,14 @@ internal static class DesktopCommands
         var services = DesktopServices.Create(dataFolder);
         var world = GameSetup.CreateWorld(services);
         host = new DesktopHost(world, options);
-        return host.Run();
+        try
+        {
+            return host.Run();
+        }
+        finally
+        {
+            // Closing the window, Quit and Ctrl+C all end here; the last saves must reach the disk.
+            SA.Hide.FlushSave();
+        }
     }
 }

@@ -98,6 +98,12 @@ public sealed class World
     /// <summary>Raised after a scene has been loaded and its objects created.</summary>
     public event Action<SceneDefinition>? SceneLoaded;
 
+    /// <summary>
+    /// Raised as the last thing of every <see cref="Step"/>, after late ticks, cameras, destruction and
+    /// any scene change, when the frame's state is final (the moment to persist it).
+    /// </summary>
+    public event Action? FrameEnded;
+
     /// <summary>The live root objects.</summary>
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
@@ -347,6 +353,7 @@ public sealed class World
         StepLoadOperation();
         ApplySceneChange();
         Input.EndFrame();
+        FrameEnded?.Invoke();
     }
 
     internal void Guard<TState>(Component c, Action<Component, TState> call, TState state)

@@ -38,13 +38,21 @@ public static class HeadlessSession
         var bot = options.Autoplay ? new AutoplayBot() : null;
 
         var clock = Stopwatch.StartNew();
-        host.LoadScene(GameSetup.BootScene);
         var world = host.World;
-        var maxFrames = (int)Math.Ceiling(options.Seconds / Step * 4) + 10;
-        while (world.Time.Time < options.Seconds - 1e-6 && world.Time.FrameCount < maxFrames)
+        try
         {
-            bot?.BeforeFrame(world);
-            world.Step(Step);
+            host.LoadScene(GameSetup.BootScene);
+            var maxFrames = (int)Math.Ceiling(options.Seconds / Step * 4) + 10;
+            while (world.Time.Time < options.Seconds - 1e-6 && world.Time.FrameCount < maxFrames)
+            {
+                bot?.BeforeFrame(world);
+                world.Step(Step);
+            }
+        }
+        finally
+        {
+            // Saves are written behind the frames; the run is over only once they are on disk.
+            SA.Hide.FlushSave();
         }
 
         clock.Stop();

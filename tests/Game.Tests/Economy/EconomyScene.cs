@@ -50,7 +50,12 @@ internal sealed class EconomyScene : IDisposable
 
     public GameManager Manager => GameManager.instance ?? throw new InvalidOperationException("no game manager");
 
-    public SaveData SavedOnDisk() => new SaveStore(DataFolder, _ => { }, true).Load();
+    /// <summary>The record on disk once everything the game handed over has been written.</summary>
+    public SaveData SavedOnDisk()
+    {
+        Assert.True(SA.Hide.FlushSave());
+        return new SaveStore(DataFolder, _ => { }, true).Load();
+    }
 
     public void Dispose()
     {

@@ -37,11 +37,14 @@ public sealed class DevAndSettingsTests
         SA.SaveData.level = 5;
         SA.SaveData.bass = 1;
         SA.Save();
+        Assert.True(SA.Hide.FlushSave());
         f.World.FindObjectOfType<DevPanel>(true)!.ResetData();
         Assert.True(SA.SaveData.ContentEquals(StandardAssets.SaveData.Fresh()));
+        Assert.True(SA.Hide.FlushSave());
         Assert.Equal(5, new SaveStore(f.DataFolder, _ => { }, true).Load().level);
 
         SA.Save();
+        Assert.True(SA.Hide.FlushSave());
         Assert.True(new SaveStore(f.DataFolder, _ => { }, true).Load().ContentEquals(StandardAssets.SaveData.Fresh()));
     }
 
@@ -147,6 +150,7 @@ public sealed class DevAndSettingsTests
         Press(f, dialog, "Positive");
         Assert.True(SA.SaveData.privacyPolicyAccepted);
         Assert.True(f.Host.RunUntil(() => f.Scene == GameSetup.GameScene, 2f));
+        Assert.True(SA.Hide.FlushSave());
         Assert.True(new SaveStore(f.DataFolder, _ => { }, true).Load().privacyPolicyAccepted);
     }
 

@@ -97,6 +97,8 @@ public sealed class HubTests
         Assert.True(f.BootToGame());
         SA.SaveData.level = 9;
         SA.Save();
+        f.Host.RunFrames(1);
+        Assert.True(SA.Hide.FlushSave());
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
         Assert.Equal(0, SA.SaveData.bass);
     }

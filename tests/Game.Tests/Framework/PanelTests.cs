@@ -66,6 +66,7 @@ public sealed class PanelTests
         SA.StartGame(true);
         SA.EndGame(true, 2f, false, true);
         Assert.Equal(1, SA.SaveData.level);
+        Assert.True(SA.Hide.FlushSave());
         Assert.True(File.Exists(SA.Hide.savePath));
         Assert.DoesNotContain(PanelType.win, ActivePanels());
 
@@ -84,10 +85,12 @@ public sealed class PanelTests
         using var f = BootedGame();
         SA.StartGame(true);
         // The game content may have saved at start (the first-run grant); a lost level must not write again.
+        Assert.True(SA.Hide.FlushSave());
         var before = File.Exists(SA.Hide.savePath) ? File.ReadAllBytes(SA.Hide.savePath) : null;
         SA.EndGame(false, 0f, false, false);
         Assert.False(SA.IsGame);
         Assert.Equal(0, SA.SaveData.level);
+        Assert.True(SA.Hide.FlushSave());
         var after = File.Exists(SA.Hide.savePath) ? File.ReadAllBytes(SA.Hide.savePath) : null;
         Assert.Equal(before, after);
         Assert.Equal([PanelType.game, PanelType.level, PanelType.coins], ActivePanels());

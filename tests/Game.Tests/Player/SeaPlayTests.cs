@@ -33,6 +33,7 @@ public sealed class SeaPlayTests
 
         var carp = s.Manager.GetItem(ItemType.Carp);
         Assert.True(carp >= 1);
+        Assert.True(SA.Hide.FlushSave());
         var onDisk = NrbfSaveReader.Read(File.ReadAllBytes(Path.Combine(s.DataFolder, "save.data")));
         Assert.Equal(carp, onDisk.currencies![(int)ItemType.Carp]);
     }

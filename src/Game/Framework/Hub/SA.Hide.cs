@@ -15,6 +15,7 @@ public sealed partial class SA
     /// <summary>Forgets the hub's own statics: settings, save record, level flag, notifications and the bound world.</summary>
     internal static void ResetStatics()
     {
+        Hide.ResetBinding();
         instance = null;
         Init = null;
         Settings = new SettingsData();
@@ -23,7 +24,7 @@ public sealed partial class SA
         onEnd = new();
         TextSettingsData = null;
         _isGame = false;
-        Hide.ResetBinding();
+        _saveDirty = false;
     }
 
     /// <summary>
@@ -66,8 +67,35 @@ public sealed partial class SA
         /// <summary>Binds the hub to a world: its services, log and data folder serve every later call.</summary>
         public static void Bind(World world)
         {
+            if (World is { } previous)
+            {
+                previous.FrameEnded -= SaveAtFrameEnd;
+            }
+
             World = world;
             savePath = Path.Combine(world.Services.DataFolderPath, SaveStore.FileName);
+            world.FrameEnded -= SaveAtFrameEnd;
+            world.FrameEnded += SaveAtFrameEnd;
+        }
+
+        /// <summary>
+        /// Writes the record now if it changed since the last hand-off, and waits until everything
+        /// handed over is on disk (quitting, tools, tests). True when it all is.
+        /// </summary>
+        public static bool FlushSave()
+        {
+            if (Store is not { } store)
+            {
+                return true;
+            }
+
+            if (_saveDirty)
+            {
+                _saveDirty = false;
+                store.Queue(SaveData);
+            }
+
+            return store.Flush();
         }
 
         /// <summary>The boot work: settings and save record, frame rate, the service components, the 0.25 s release.</summary>
@@ -94,9 +122,11 @@ public sealed partial class SA
         /// <summary>The settings, then the text styles, then the save record.</summary>
         public static void Load()
         {
+            // Changes made before a second load must not be lost to it.
+            FlushSave();
             LoadSettings();
             Store = World is { } w
-                ? new SaveStore(w.Services.DataFolderPath, m => w.Log.Warning("SA: " + m), Settings.loadSettings.loadSaveData)
+                ? new SaveStore(w.Services.DataFolderPath, m => w.Log.Warning("SA: " + m), Settings.loadSettings.loadSaveData, background: true)
                 : null;
 
             // A store with saving switched off hands out a fresh record without touching the disk.
@@ -185,6 +215,10 @@ public sealed partial class SA
         // The hub's part that only the boot sets: the haptic gate and the bound world with its save file.
         internal static void ResetBinding()
         {
+            // The world being left may still have a change in hand or a write in flight: it goes to disk
+            // with the record it belongs to, before anything is forgotten.
+            FlushSave();
+            World?.FrameEnded -= SaveAtFrameEnd;
             canPlayHaptic = false;
             World = null;
             savePath = null;
@@ -213,6 +247,25 @@ public sealed partial class SA
 
         public static void EventLogError(object? message, SceneObject? context = null)
         {
+        }
+
+        // Hands the frame's changes to the store once, or retries a write that failed.
+        private static void SaveAtFrameEnd()
+        {
+            if (Store is not { } store)
+            {
+                return;
+            }
+
+            if (_saveDirty)
+            {
+                _saveDirty = false;
+                store.Queue(SaveData);
+            }
+            else
+            {
+                store.Retry();
+            }
         }
     }
 }

@@ -27,6 +27,9 @@ public sealed partial class SA : Component
 
     private static bool _isGame;
 
+    // Set by Save, cleared when the record is handed to the store at the end of the frame.
+    private static bool _saveDirty;
+
     /// <summary>The kinds of haptic feedback.</summary>
     public enum HapticTypes
     {
@@ -114,7 +117,10 @@ public sealed partial class SA : Component
             LoadScene(sceneIndex);
         });
 
-    /// <summary>Writes the save record to the save file (nothing when saving is switched off).</summary>
+    /// <summary>
+    /// Marks the save record as changed (nothing when saving is switched off). The end of the frame
+    /// writes it once, however many changes the frame made; <see cref="Hide.FlushSave"/> writes it now.
+    /// </summary>
     public static void Save()
     {
         if (!Settings.loadSettings.loadSaveData)
@@ -122,7 +128,7 @@ public sealed partial class SA : Component
             return;
         }
 
-        Hide.Store?.Save(SaveData);
+        _saveDirty = true;
     }
 
     /// <summary>Plays a haptic effect through the gate: at most one per gate opening, <see cref="HapticTypes.None"/> included.</summary>

@@ -8,6 +8,10 @@ namespace FishShop.Game.Framework.Save;
 /// good save. A save goes to "save.data.tmp" first and is renamed over the file, so a crash mid-write
 /// never leaves the player without a readable save. A file that cannot be read is moved aside
 /// (never deleted) so a broken save can still be looked at.
+/// The game hands its saves over with <see cref="Queue"/>: the record is serialised at once, and the
+/// bytes are written by a background writer that keeps only the newest of them, so play never waits
+/// for the disk. <see cref="Flush"/> gets everything handed over onto the disk before it returns.
+/// Queue, Save, Flush and Retry are called from one thread, the game's main thread.
 /// </summary>
 public sealed class SaveStore
 {
@@ -16,23 +20,26 @@ public sealed class SaveStore
 
     private readonly Action<string> _warn;
     private readonly NrbfSaveWriter _writer = new();
+    private readonly SaveWriteQueue _queue;
 
     // Set when the save file could not be read nor moved aside: it must not become the backup.
-    private bool _fileIsUnreadable;
+    private volatile bool _fileIsUnreadable;
 
     /// <param name="folder">The per-user data folder.</param>
-    /// <param name="warn">Receives one line per problem met (unreadable file, failed write).</param>
+    /// <param name="warn">Receives one line per problem met (unreadable file, each kind of failed write).</param>
     /// <param name="loadSaveData">When false the store never reads or writes anything.</param>
-    public SaveStore(string folder, Action<string> warn, bool loadSaveData)
+    /// <param name="background">When true, queued saves are written on a background thread; else at once.</param>
+    public SaveStore(string folder, Action<string> warn, bool loadSaveData, bool background = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(warn);
         Folder = folder;
-        _warn = warn;
         Enabled = loadSaveData;
         SavePath = Path.Combine(folder, FileName);
         BackupPath = SavePath + ".bak";
         TempPath = SavePath + ".tmp";
+        _warn = warn;
+        _queue = new SaveWriteQueue(WriteFile, ex => $"Could not write save file {SavePath}: {ex.Message}", warn, background);
     }
 
     public string Folder { get; }
@@ -45,6 +52,19 @@ public sealed class SaveStore
 
     public string TempPath { get; }
 
+    /// <summary>True when queued saves are written on a background thread.</summary>
+    public bool Background => _queue.Background;
+
+    /// <summary>Saves that have reached the disk through this store.</summary>
+    public int WriteCount => _queue.Written;
+
+    /// <summary>True while a queued save waits for the writer (one whose write failed included).</summary>
+    public bool HasUnwritten => _queue.HasWaiting;
+
+    /// <summary>Opens the temporary file for writing (a seam for tests that make the disk fail).</summary>
+    internal Func<string, Stream> OpenTemp { get; set; } = static path =>
+        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+
     /// <summary>
     /// The stored record, or a fresh one when saving is off, nothing is stored, or neither the file
     /// nor its backup can be read.
@@ -56,6 +76,8 @@ public sealed class SaveStore
             return SaveData.Fresh();
         }
 
+        // What has been handed over counts as stored.
+        _queue.Flush();
         if (File.Exists(SavePath))
         {
             if (TryReadFile(SavePath, out var record, out var reason))
@@ -92,35 +114,75 @@ public sealed class SaveStore
     }
 
     /// <summary>
-    /// Writes <paramref name="record"/> (a fresh record when null) over the save file. Never throws
-    /// for disk trouble: the problem is reported and the previous file stays in place.
+    /// Writes <paramref name="record"/> (a fresh record when null) over the save file before returning,
+    /// replacing any queued save. Never throws for disk trouble: the problem is reported and the
+    /// previous file stays in place. True when the record is on disk.
     /// </summary>
-    public void Save(SaveData? record)
+    public bool Save(SaveData? record)
+    {
+        if (!Enabled)
+        {
+            return true;
+        }
+
+        return _queue.PostAndFlush(_writer.Serialize(record ?? SaveData.Fresh()));
+    }
+
+    /// <summary>
+    /// Serialises <paramref name="record"/> (a fresh record when null) now and hands the bytes to the
+    /// writer; a save queued earlier and not yet started is dropped in its favour.
+    /// </summary>
+    public void Queue(SaveData? record)
     {
         if (!Enabled)
         {
             return;
         }
 
-        try
+        _queue.Post(_writer.Serialize(record ?? SaveData.Fresh()));
+    }
+
+    /// <summary>
+    /// Writes the queued save, if any, on this thread after any write in progress, and reports failures.
+    /// True when everything queued is on disk.
+    /// </summary>
+    public bool Flush() => !Enabled || _queue.Flush();
+
+    /// <summary>Sends a save whose write failed to the writer again, and reports failures noted since the last call.</summary>
+    public void Retry()
+    {
+        if (Enabled)
         {
-            Directory.CreateDirectory(Folder);
-            WriteTemp(record ?? SaveData.Fresh());
-            Commit();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _warn($"Could not write save file {SavePath}: {ex.Message}");
-            TryDelete(TempPath);
+            _queue.Retry();
         }
     }
 
-    private void WriteTemp(SaveData record)
+    // Runs on the writer's thread with no other write in progress.
+    private void WriteFile(ReadOnlySpan<byte> bytes)
     {
-        var bytes = _writer.Serialize(record);
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var stream = OpenTemp(TempPath))
+            {
+                stream.Write(bytes);
+                if (stream is FileStream file)
+                {
+                    file.Flush(flushToDisk: true);
+                }
+                else
+                {
+                    stream.Flush();
+                }
+            }
+
+            Commit();
+        }
+        catch
+        {
+            TryDelete(TempPath);
+            throw;
+        }
     }
 
     private void Commit()
