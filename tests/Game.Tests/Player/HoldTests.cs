@@ -24,10 +24,35 @@ public sealed class HoldTests
     {
         using var hold = new HoldWorld();
         hold.Radius.UpdateRadius(new Vector3(1f + level));
+
+        // The depth is the one the hold has once the whirlpool has grown to the level's size.
+        hold.Whirlpool.Transform.LocalScale = new Vector3(1f + level);
         Assert.Equal(amount, hold.Radius.upgradeAmount, 4);
         Assert.Equal(distance, hold.Camera.CameraDistance, 4);
         Assert.Equal(depth, hold.Pool.parentTr!.Transform.Position.Y, 4);
         Assert.Equal(followY, hold.Follow.offset.Y, 4);
+    }
+
+    [Fact]
+    public void Growing_the_whirlpool_to_radius_one_then_two_puts_the_hold_at_minus_two_then_minus_four()
+    {
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.TapPlay();
+        var hold = WhirlpoolPool.instance!.parentTr!.Transform;
+        var follower = s.World.Find("WhirlpoolFollower")!;
+
+        (float Level, float Depth, float FollowY, float Distance)[] steps = [(1f, -2f, 3.9f, 27f), (2f, -4f, 5.9f, 37f)];
+        foreach (var (level, depth, followY, distance) in steps)
+        {
+            s.Sea.PlayerScript.SetScale(level, true);
+            s.StepUntil(() => !s.Sea.PlayerScript.increaseScale, "the whirlpool to finish growing", 1f);
+            s.RunFrames(1);
+
+            Assert.Equal(new Vector3(1f + level), s.Sea.Whirlpool.Transform.LocalScale);
+            Assert.Equal(depth, hold.Position.Y, 4);
+            Assert.Equal(s.WhirlpoolPosition.Y + followY, follower.Transform.Position.Y, 4);
+            Assert.Equal(distance, s.Sea.WhirlpoolCamera.CameraDistance, 4);
+        }
     }
 
     [Theory]
@@ -105,6 +130,8 @@ public sealed class HoldTests
 
         public HeadlessHost Host => world.Host;
 
+        public SceneObject Whirlpool { get; private set; } = null!;
+
         public WhirlpoolPool Pool { get; private set; } = null!;
 
         public WhirlpoolRadius Radius { get; private set; } = null!;
@@ -117,7 +144,7 @@ public sealed class HoldTests
 
         private void Build(SceneBuilder b, GamePanels panels)
         {
-            var whirl = b.Add("Whirlpool");
+            var whirl = Whirlpool = b.Add("Whirlpool");
             var holdObject = new SceneObject("Hold", whirl);
             holdObject.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
             var slots = Slots.Select((p, i) =>
