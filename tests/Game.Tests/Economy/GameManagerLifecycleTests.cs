@@ -3,7 +3,7 @@ using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
-using FishShop.Game.Tests.Player;
+using FishShop.Game.Tests.Fixtures;
 using StandardAssets;
 
 namespace FishShop.Game.Tests.Economy;
@@ -14,7 +14,7 @@ public sealed class GameManagerLifecycleTests
     public void A_new_player_gets_the_grant_once()
     {
         string folder;
-        using (var first = new EconomyScene())
+        using (var first = GameTestWorld.Create().WithHud().Start())
         {
             folder = first.DataFolder;
             var gm = first.Manager;
@@ -28,7 +28,7 @@ public sealed class GameManagerLifecycleTests
 
         try
         {
-            using var second = new EconomyScene(dataFolder: folder);
+            using var second = GameTestWorld.Create().WithHud().InFolder(folder).Start();
             Assert.Equal(400, second.Manager.GetMoney());
         }
         finally
@@ -40,7 +40,7 @@ public sealed class GameManagerLifecycleTests
     [Fact]
     public void Saved_counts_come_back_and_the_hold_shows_the_saved_sea_fish()
     {
-        using var scene = new SeaScene(saved: EconomyScene.Returning((ItemType.Money, 75), (ItemType.Lobster, 4), (ItemType.ShelfSquid, 2)));
+        using var scene = GameTestWorld.Create().WithHud().WithSea().WithSave(GameTestWorld.Returning((ItemType.Money, 75), (ItemType.Lobster, 4), (ItemType.ShelfSquid, 2))).Start();
         var gm = scene.Manager;
 
         Assert.Equal(75, gm.GetMoney());
@@ -54,7 +54,7 @@ public sealed class GameManagerLifecycleTests
     [Fact]
     public void Without_saved_counts_the_hold_stays_empty()
     {
-        using var scene = new SeaScene();
+        using var scene = GameTestWorld.Create().WithHud().WithSea().Start();
         var hold = WhirlpoolPool.instance!;
         Assert.False(hold.saveOn);
         Assert.Empty(hold.activeFishes);
@@ -64,7 +64,7 @@ public sealed class GameManagerLifecycleTests
     [Fact]
     public void A_short_count_list_in_the_record_is_filled_up_with_zeros()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning());
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning()).Start();
         var damaged = SaveData.Fresh();
         damaged.firstTime = 1;
         damaged.currencies = [30, 0, 0, 2];
@@ -86,7 +86,7 @@ public sealed class GameManagerLifecycleTests
     [InlineData(0f, false)]
     public void The_haptic_gate_opens_after_a_tenth_of_game_time(float timeScale, bool open)
     {
-        using var scene = new EconomyScene(EconomyScene.Returning());
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning()).Start();
         GameManager.canPlayHaptic = false;
         scene.Host.World.Time.TimeScale = timeScale;
 
@@ -98,7 +98,7 @@ public sealed class GameManagerLifecycleTests
     [Fact]
     public void The_upgrade_screen_takes_the_joystick_away_and_switching_back_returns_it_and_the_steering()
     {
-        using var scene = new SeaScene(saved: EconomyScene.Returning());
+        using var scene = GameTestWorld.Create().WithHud().WithSea().WithSave(GameTestWorld.Returning()).Start();
         var gm = scene.Manager;
         var stick = new SceneObject("Joystick");
         scene.Host.World.Attach(stick);
@@ -121,7 +121,7 @@ public sealed class GameManagerLifecycleTests
     [Fact]
     public void Switching_the_manager_off_clears_the_instance_and_starting_a_level_reports_it()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning());
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning()).Start();
         var gm = scene.Manager;
 
         SA.StartGame(false);

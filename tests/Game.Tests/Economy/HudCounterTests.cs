@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Economy;
 
@@ -19,7 +20,7 @@ public sealed class HudCounterTests
     [MemberData(nameof(HoldCases))]
     public void The_hold_column_stacks_its_rows_and_puts_the_fill_counter_below((ItemType, int)[] counts, int[] visibleRows, float counterY)
     {
-        using var scene = new EconomyScene(EconomyScene.Returning(counts));
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning(counts)).Start();
         var gm = scene.Manager;
 
         gm.UpdatePoolText();
@@ -42,7 +43,7 @@ public sealed class HudCounterTests
     [Fact]
     public void The_carried_column_shows_raw_and_baked_rows_and_colours_the_baked_backgrounds()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.RawTuna, 2), (ItemType.PlayerBass, 1), (ItemType.PlayerSquid, -1)));
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.RawTuna, 2), (ItemType.PlayerBass, 1), (ItemType.PlayerSquid, -1))).Start();
         var gm = scene.Manager;
 
         gm.UpdatePlayerUI();
@@ -60,7 +61,7 @@ public sealed class HudCounterTests
     [Fact]
     public void The_hold_counter_follows_the_form()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning());
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning()).Start();
         var gm = scene.Manager;
         gm.UpdateCapacity(0);
         gm.AddItem(ItemType.Carp, 10);
@@ -82,7 +83,7 @@ public sealed class HudCounterTests
     [Fact]
     public void Shelf_counters_show_the_shelf_counts()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.ShelfSeaHorse, 4)));
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.ShelfSeaHorse, 4))).Start();
         var gm = scene.Manager;
         gm.shelfFishText = Enumerable.Range(0, 6).Select(_ => new Text()).ToList();
 
@@ -95,7 +96,7 @@ public sealed class HudCounterTests
     [Fact]
     public void Play_closes_the_upgrade_cards_and_the_upgrade_button_brings_them_back_over_the_menu()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning());
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning()).Start();
         var gm = scene.Manager;
         Assert.All(gm.upgrades, u => Assert.True(u.SceneObject.ActiveSelf));
 

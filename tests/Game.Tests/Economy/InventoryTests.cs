@@ -1,7 +1,7 @@
 using FishShop.Game.Economy;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
-using FishShop.Game.Tests.Player;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Economy;
 
@@ -10,7 +10,7 @@ public sealed class InventoryTests
     [Fact]
     public void Money_moves_only_through_earning_and_each_change_is_on_disk()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.Money, 50)));
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.Money, 50))).Start();
         var gm = scene.Manager;
 
         gm.AddItem(ItemType.Money, 100);
@@ -34,7 +34,7 @@ public sealed class InventoryTests
     [InlineData(ItemType.Tuna, -1, -1)]
     public void Only_sea_kinds_count_against_the_hold(ItemType kind, int amount, int holdChange)
     {
-        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.Tuna, 2)));
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.Tuna, 2))).Start();
         var gm = scene.Manager;
         var before = gm.GetItem(kind);
         var hold = gm.holdingCapacity;
@@ -49,7 +49,7 @@ public sealed class InventoryTests
     [Fact]
     public void Removing_more_than_there_is_goes_below_zero()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning());
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning()).Start();
         scene.Manager.AddItem(ItemType.ShelfTuna, -2);
         Assert.Equal(-2, scene.Manager.GetItem(ItemType.ShelfTuna));
     }
@@ -60,7 +60,7 @@ public sealed class InventoryTests
     [InlineData(40, 50, 25)]
     public void Capacity_adds_the_upgrade_to_the_base_and_the_stack_carries_half(int cap, int capacity, int carryLimit)
     {
-        using var scene = new SeaScene(saved: EconomyScene.Returning());
+        using var scene = GameTestWorld.Create().WithHud().WithSea().WithSave(GameTestWorld.Returning()).Start();
 
         scene.Manager.UpdateCapacity(cap);
 
@@ -76,7 +76,7 @@ public sealed class InventoryTests
     [InlineData(11, true)]
     public void The_hold_is_full_from_its_capacity_on(int hold, bool full)
     {
-        using var scene = new EconomyScene(EconomyScene.Returning());
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning()).Start();
         var gm = scene.Manager;
         gm.UpdateCapacity(0);
 
@@ -105,7 +105,7 @@ public sealed class InventoryTests
     [InlineData(nameof(GameManager.GetRawType), ItemType.MoneyObject, ItemType.Empty)]
     public void Each_kind_steps_to_the_next_one(string step, ItemType from, ItemType to)
     {
-        using var scene = new EconomyScene();
+        using var scene = GameTestWorld.Create().WithHud().Start();
         Func<ItemType, ItemType> next = step == nameof(GameManager.TypeSwitcher) ? scene.Manager.TypeSwitcher : scene.Manager.GetRawType;
         Assert.Equal(to, next(from));
     }
@@ -113,7 +113,7 @@ public sealed class InventoryTests
     [Fact]
     public void The_hold_rebuilds_from_the_sea_counts_in_species_order()
     {
-        using var scene = new SeaScene(saved: EconomyScene.Returning((ItemType.Seahorse, 2), (ItemType.Bass, 1), (ItemType.RawBass, 4)));
+        using var scene = GameTestWorld.Create().WithHud().WithSea().WithSave(GameTestWorld.Returning((ItemType.Seahorse, 2), (ItemType.Bass, 1), (ItemType.RawBass, 4))).Start();
 
         Assert.Equal(3, scene.Manager.holdingCapacity);
         Assert.Equal([ItemType.Bass, ItemType.Seahorse, ItemType.Seahorse], WhirlpoolPool.instance!.activeFishes.Select(f => f.type));
@@ -122,7 +122,7 @@ public sealed class InventoryTests
     [Fact]
     public void Selling_pays_the_fish_price_per_fish()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning());
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning()).Start();
         scene.Manager.SellFish(3);
         Assert.Equal(3 * scene.Manager.fishPrice, scene.Manager.GetMoney());
     }

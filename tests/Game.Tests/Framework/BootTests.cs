@@ -3,6 +3,7 @@ using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Framework;
 
@@ -20,7 +21,7 @@ public sealed class BootTests
         return s;
     }
 
-    private static double RealTimeOfGameScene(FrameworkHost f)
+    private static double RealTimeOfGameScene(GameTestWorld f)
     {
         double? at = null;
         f.World.SceneLoaded += d =>
@@ -40,7 +41,7 @@ public sealed class BootTests
     [InlineData(0.05f, 0.25 + 0.05)]
     public void Black_style_brings_the_game_scene_up_after_the_release_and_one_fade(float fadeTime, double earliest)
     {
-        using var f = new FrameworkHost(Settings(fadeTime: fadeTime));
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(Settings(fadeTime: fadeTime)).ThroughBoot().Build();
         var at = RealTimeOfGameScene(f);
 
         // The fade counts the frame it starts in, so it may end one frame before its nominal length.
@@ -51,7 +52,7 @@ public sealed class BootTests
     [Fact]
     public void Loading_screen_waits_for_the_bar_to_fill()
     {
-        using var f = new FrameworkHost(Settings(SettingsData.LoadSettings.LoadingStyle.loadingScreen));
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(Settings(SettingsData.LoadSettings.LoadingStyle.loadingScreen)).ThroughBoot().Build();
 
         // Bar starts filling 0.1 s after it starts and is full when 0.5 t³ reaches 1.
         var full = 0.1 + Math.Cbrt(2.0);
@@ -62,7 +63,7 @@ public sealed class BootTests
     [Fact]
     public void Shipped_settings_boot_into_the_game_scene()
     {
-        using var f = new FrameworkHost(shippedSettings: true);
+        using var f = GameTestWorld.Create().WithGameContent().WithShippedSettings().ThroughBoot().Build();
         Assert.True(f.BootToGame());
         Assert.Equal(SettingsData.LoadSettings.LoadingStyle.loadingScreen, SA.Settings.loadSettings.loadingStyle);
     }
@@ -73,7 +74,7 @@ public sealed class BootTests
     public void Async_loading_reaches_the_game_scene(SettingsData.LoadSettings.LoadingStyle style, bool barFinishes)
     {
         // With the black style the release (0.25 s) comes before the fade-in ends (0.375 s).
-        using var f = new FrameworkHost(Settings(style, SettingsData.LoadSettings.LoadingType.async));
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(Settings(style, SettingsData.LoadSettings.LoadingType.async)).ThroughBoot().Build();
         Assert.True(f.BootToGame());
         Assert.True(f.Host.Log.Contains(LogLevel.Info, "SA: Loading async"));
         Assert.Equal(barFinishes, f.Host.Log.Contains(LogLevel.Info, "LoadBarFinished()"));
@@ -82,12 +83,12 @@ public sealed class BootTests
     [Fact]
     public void A_start_in_the_game_scene_goes_through_the_boot_scene()
     {
-        using var f = new FrameworkHost(Settings());
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(Settings()).ThroughBoot().Build();
         var loads = new List<int>();
         f.World.SceneLoaded += d => loads.Add(d.BuildIndex);
         f.Host.LoadScene(GameSetup.GameScene);
         Assert.Null(SA.Init);
-        Assert.True(f.Host.RunUntil(() => loads.Count == 3, 5f));
+        f.StepUntil(() => loads.Count == 3, "the game scene, the boot scene and the game scene again", 5f);
         Assert.Equal([GameSetup.GameScene, GameSetup.BootScene, GameSetup.GameScene], loads);
         Assert.Same(SA.Init, f.World.FindObjectOfType<Initialize>());
     }
@@ -95,7 +96,7 @@ public sealed class BootTests
     [Fact]
     public void The_boot_object_survives_and_carries_the_services_in_order()
     {
-        using var f = new FrameworkHost(Settings());
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(Settings()).ThroughBoot().Build();
         Assert.True(f.BootToGame());
         var boot = SA.Init!.SceneObject;
         Assert.True(boot.IsLive);
@@ -109,7 +110,7 @@ public sealed class BootTests
     [Fact]
     public void Entering_the_boot_scene_again_removes_the_second_boot_object()
     {
-        using var f = new FrameworkHost(Settings());
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(Settings()).ThroughBoot().Build();
         Assert.True(f.BootToGame());
         var first = SA.Init;
         f.World.LoadScene(GameSetup.BootScene);
@@ -121,7 +122,7 @@ public sealed class BootTests
     [Fact]
     public void Raising_twice_and_lowering_once_holds_the_game_scene_back()
     {
-        using var f = new FrameworkHost(Settings());
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(Settings()).ThroughBoot().Build();
         f.Host.LoadScene(GameSetup.BootScene);
         LoadScript.AddLoadOperation(true, "test");
         LoadScript.AddLoadOperation(true, "test");
@@ -129,13 +130,13 @@ public sealed class BootTests
         f.Host.RunSeconds(3f);
         Assert.Equal(GameSetup.BootScene, f.Scene);
         LoadScript.AddLoadOperation(false, "test");
-        Assert.True(f.Host.RunUntil(() => f.Scene == GameSetup.GameScene, 1f));
+        f.StepUntil(() => f.Scene == GameSetup.GameScene, "the game scene once the last operation is lowered", 1f);
     }
 
     [Fact]
     public void A_fade_reaches_its_end_colour_and_runs_its_action_once()
     {
-        using var f = new FrameworkHost(Settings());
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(Settings()).ThroughBoot().Build();
         f.Host.LoadScene(GameSetup.BootScene);
         LoadScript.AddLoadOperation(true, "keep the boot scene");
         f.Host.RunSeconds(1f);
@@ -152,7 +153,7 @@ public sealed class BootTests
     [Fact]
     public void A_new_fade_drops_the_action_of_the_one_it_replaces()
     {
-        using var f = new FrameworkHost(Settings());
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(Settings()).ThroughBoot().Build();
         f.Host.LoadScene(GameSetup.BootScene);
         LoadScript.AddLoadOperation(true, "keep the boot scene");
         f.Host.RunSeconds(1f);

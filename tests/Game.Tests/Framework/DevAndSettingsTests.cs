@@ -7,6 +7,7 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Framework;
 
@@ -20,7 +21,7 @@ public sealed class DevAndSettingsTests
     [InlineData("", 3)]
     public void Call_sets_the_level_only_to_a_whole_number(string typed, int expected)
     {
-        using var f = new FrameworkHost(new SettingsData());
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).ThroughBoot().Build();
         Assert.True(f.BootToGame());
         SA.SaveData.level = 3;
         var dev = f.World.FindObjectOfType<DevPanel>(true)!;
@@ -32,7 +33,7 @@ public sealed class DevAndSettingsTests
     [Fact]
     public void Reset_gives_a_fresh_record_that_the_next_save_writes()
     {
-        using var f = new FrameworkHost(new SettingsData());
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).ThroughBoot().Build();
         Assert.True(f.BootToGame());
         SA.SaveData.level = 5;
         SA.SaveData.bass = 1;
@@ -55,7 +56,7 @@ public sealed class DevAndSettingsTests
     {
         var settings = new SettingsData();
         settings.releaseSettings.buildType = build;
-        using var f = new FrameworkHost(settings);
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(settings).ThroughBoot().Build();
         Assert.True(f.BootToGame());
         Assert.Equal(active, f.World.FindObjectOfType<DisableOnRelease>(true)!.SceneObject.ActiveSelf);
     }
@@ -63,7 +64,7 @@ public sealed class DevAndSettingsTests
     [Fact]
     public void Without_a_settings_resource_the_code_defaults_apply_quietly()
     {
-        using var f = new FrameworkHost();
+        using var f = GameTestWorld.Create().WithGameContent().ThroughBoot().Build();
         Assert.True(f.BootToGame());
         var s = SA.Settings;
         Assert.True(s.loadSettings.loadSaveData);
@@ -137,7 +138,7 @@ public sealed class DevAndSettingsTests
     [Fact]
     public void The_privacy_prompt_holds_the_game_scene_until_ok()
     {
-        using var f = new FrameworkHost(new SettingsData());
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).ThroughBoot().Build();
         f.Host.LoadScene(0);
         SA.Hide.CheckPrivacyPolicy();
         var dialog = Assert.IsType<ModalAlertDialog>(SA.Hide.AlertDialog);
@@ -149,12 +150,12 @@ public sealed class DevAndSettingsTests
         Assert.NotNull(dialog.Current);
         Press(f, dialog, "Positive");
         Assert.True(SA.SaveData.privacyPolicyAccepted);
-        Assert.True(f.Host.RunUntil(() => f.Scene == GameSetup.GameScene, 2f));
+        f.StepUntil(() => f.Scene == GameSetup.GameScene, "the game scene after OK", 2f);
         Assert.True(SA.Hide.FlushSave());
         Assert.True(new SaveStore(f.DataFolder, _ => { }, true).Load().privacyPolicyAccepted);
     }
 
-    private static void Press(FrameworkHost f, ModalAlertDialog dialog, string button)
+    private static void Press(GameTestWorld f, ModalAlertDialog dialog, string button)
     {
         var target = dialog.Current!.Transform.Find("Card/" + button)!.SceneObject.GetComponent<RectTransform>()!;
         f.Host.Tap(target.ScreenPosition);

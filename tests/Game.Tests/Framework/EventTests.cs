@@ -1,19 +1,16 @@
-using System.Text.Json;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Framework;
 
 public sealed class EventTests
 {
-    private static List<JsonElement> Lines(FrameworkHost f) =>
-        File.ReadAllLines(f.AnalyticsFile).Select(l => JsonDocument.Parse(l).RootElement).ToList();
-
-    private static FrameworkHost Booted()
+    private static GameTestWorld Booted()
     {
-        var f = new FrameworkHost(new SettingsData());
+        var f = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).ThroughBoot().Build();
         Assert.True(f.BootToGame());
         return f;
     }
@@ -34,14 +31,14 @@ public sealed class EventTests
         EventScript.LevelEnd(1, true);
 
         Assert.Equal(12, end["time"]);
-        var events = Lines(f)
+        var events = f.AnalyticsEvents()
             .Where(e => e.GetProperty("event").GetString() != "initialize")
             .Select(e => (e.GetProperty("service").GetString(), e.GetProperty("event").GetString()))
             .ToList();
         Assert.Equal(
             [("appEvents", "levelStart"), ("progression", "levelStart_0001"), ("appEvents", "levelFinish"), ("progression", "levelComplete_0001")],
             events);
-        var finish = Lines(f).Single(e => e.GetProperty("event").GetString() == "levelFinish").GetProperty("parameters");
+        var finish = f.AnalyticsEvents().Single(e => e.GetProperty("event").GetString() == "levelFinish").GetProperty("parameters");
         Assert.Equal(["level_number", "result", "time"], finish.EnumerateObject().Select(p => p.Name));
         Assert.Equal(12, finish.GetProperty("time").GetInt32());
         Assert.True(f.Host.Log.Contains(LogLevel.Info, "level_finish\nlevel_number = 1\nresult = win\ntime = 12\n"));
@@ -55,7 +52,7 @@ public sealed class EventTests
     {
         using var f = Booted();
         EventScript.LevelEnd(level, win);
-        var line = Lines(f).Last();
+        var line = f.AnalyticsEvents().Last();
         Assert.Equal(name, line.GetProperty("event").GetString());
         Assert.Equal(status, line.GetProperty("parameters").GetProperty("status").GetString());
     }
@@ -80,10 +77,10 @@ public sealed class EventTests
     public void A_custom_event_with_parameters_goes_to_both_services_and_one_without_to_the_log_only()
     {
         using var f = Booted();
-        var before = Lines(f).Count;
+        var before = f.AnalyticsEvents().Count;
         EventScript.CustomEvent("tutorial", new EventInfos { { "level_number", 1 }, { "step_name", "drag" } });
         EventScript.CustomEvent("exampleEventName");
-        var sent = Lines(f).Skip(before).Select(e => e.GetProperty("service").GetString()).ToList();
+        var sent = f.AnalyticsEvents().Skip(before).Select(e => e.GetProperty("service").GetString()).ToList();
         Assert.Equal(["design", "appEvents"], sent);
         Assert.True(f.Host.Log.Contains(LogLevel.Info, "exampleEventName\n"));
     }
@@ -106,7 +103,7 @@ public sealed class EventTests
         var handle = SA.Hide.Publisher.GetLevel(2);
         handle.Start();
         handle.Fail();
-        var lines = Lines(f);
+        var lines = f.AnalyticsEvents();
         Assert.Contains(lines, e => e.GetProperty("service").GetString() == "appEvents" && e.GetProperty("event").GetString() == "initialize"
             && e.GetProperty("parameters").GetProperty("locale").GetString() == "en_US");
         Assert.Equal(

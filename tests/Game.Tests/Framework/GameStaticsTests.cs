@@ -5,6 +5,7 @@ using System.Runtime.CompilerServices;
 using FishShop.Engine;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Headless;
 using FishShop.Game.Player.Forms;
 
 namespace FishShop.Game.Tests.Framework;
@@ -41,6 +42,33 @@ public sealed class GameStaticsTests
         finally
         {
             GameStatics.ResetAll();
+        }
+    }
+
+    [Fact]
+    public void A_headless_boot_forgets_the_listeners_and_instances_an_earlier_world_left_behind()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "fishshop-statics-" + Guid.NewGuid().ToString("N"));
+        var staleCalls = 0;
+        void Stale() => staleCalls++;
+        var leftOver = new SceneObject("left over").AddComponent<GameManager>();
+        GameManager.instance = leftOver;
+        SwitchScript.onSwitch += Stale;
+        try
+        {
+            HeadlessSession.Run(new HeadlessRunOptions(3f, Autoplay: false, Seed: 1, folder));
+
+            Assert.NotNull(GameManager.instance);
+            Assert.NotSame(leftOver, GameManager.instance);
+            SwitchScript.instance!.Switch();
+            Assert.True(SwitchScript.instance.isStickman);
+            Assert.Equal(0, staleCalls);
+        }
+        finally
+        {
+            SwitchScript.onSwitch -= Stale;
+            GameStatics.ResetAll();
+            Directory.Delete(folder, true);
         }
     }
 

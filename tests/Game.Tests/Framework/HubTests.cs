@@ -1,9 +1,9 @@
 using FishShop.Engine;
-using FishShop.Engine.Hosting;
 using FishShop.Engine.Platform;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Framework;
 
@@ -12,7 +12,7 @@ public sealed class HubTests
     [Fact]
     public void Haptics_pass_the_gate_once_and_none_closes_it_without_playing()
     {
-        using var f = new FrameworkHost(new SettingsData());
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).ThroughBoot().Build();
         Assert.True(f.BootToGame());
         SA.Hide.canPlayHaptic = true;
         SA.PlayHaptic(SA.HapticTypes.MediumImpact);
@@ -68,14 +68,9 @@ public sealed class HubTests
     [Fact]
     public void The_timer_waits_real_time_while_the_game_is_paused()
     {
-        GameStatics.ResetAll();
         var ran = 0;
-        var host = new HeadlessHost([new SceneDefinition("t", 0, b =>
-        {
-            var o = b.Add("x");
-            o.AddComponent<Holder>();
-        })]);
-        host.LoadScene(0);
+        using var w = GameTestWorld.Create().With((b, _) => b.Add("x").AddComponent<Holder>()).Start();
+        var host = w.Host;
         host.World.Time.TimeScale = 0f;
         var holder = host.World.FindObjectOfType<Holder>()!;
         holder.StartCoroutine(SA.Timer(0.5f, () => ran++));
@@ -90,7 +85,7 @@ public sealed class HubTests
     {
         var settings = new SettingsData();
         settings.loadSettings.loadSaveData = false;
-        using var f = new FrameworkHost(settings);
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(settings).ThroughBoot().Build();
         Directory.CreateDirectory(f.DataFolder);
         var path = Path.Combine(f.DataFolder, "save.data");
         File.WriteAllBytes(path, [1, 2, 3]);
@@ -106,18 +101,15 @@ public sealed class HubTests
     [Fact]
     public void The_boot_reads_back_what_was_saved()
     {
-        using var first = new FrameworkHost(new SettingsData());
+        using var first = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).ThroughBoot().Build();
         Assert.True(first.BootToGame());
         SA.SaveData.level = 3;
         SA.SaveData.bass = 1;
         SA.Save();
 
         var folder = first.DataFolder;
-        GameStatics.ResetAll();
-        var services = new PlatformServices { DataFolderPath = folder };
-        services.Resources.Add(SettingsAsset.ResourceName, new SettingsData());
-        var host = new HeadlessHost(GameSetup.Scenes(), services);
-        host.LoadScene(0);
+        using var second = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).InFolder(folder).ThroughBoot().Build();
+        second.Host.LoadScene(GameSetup.BootScene);
         Assert.Equal((3, 1), (SA.SaveData.level, SA.SaveData.bass));
         Assert.Equal(Path.Combine(folder, "save.data"), SA.Hide.savePath);
     }

@@ -6,6 +6,7 @@ using FishShop.Game.Framework.Ads;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Framework;
 
@@ -14,9 +15,9 @@ public sealed class PanelTests
     private static HashSet<PanelType> ActivePanels() =>
         PanelManager.manager!.allPanels.Where(p => p.SceneObject.ActiveInHierarchy).Select(p => p.panelType).ToHashSet();
 
-    private static FrameworkHost BootedGame()
+    private static GameTestWorld BootedGame()
     {
-        var f = new FrameworkHost(new SettingsData());
+        var f = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).ThroughBoot().Build();
         Assert.True(f.BootToGame());
         // The game scene's own fade-in blocks touches until it ends.
         f.Host.RunSeconds(0.5f);
@@ -42,7 +43,7 @@ public sealed class PanelTests
         Assert.True(SA.IsGame);
         Assert.Equal(1, starts);
         Assert.Equal([PanelType.game, PanelType.level, PanelType.coins], ActivePanels());
-        SA.StartGame(true);
+        f.StartGame();
         Assert.Equal(1, starts);
     }
 
@@ -63,7 +64,7 @@ public sealed class PanelTests
     public void A_won_level_counts_and_saves_before_the_panel_shows_after_the_delay()
     {
         using var f = BootedGame();
-        SA.StartGame(true);
+        f.StartGame();
         SA.EndGame(true, 2f, false, true);
         Assert.Equal(1, SA.SaveData.level);
         Assert.True(SA.Hide.FlushSave());
@@ -83,7 +84,7 @@ public sealed class PanelTests
     public void A_lost_level_changes_nothing_and_no_panel_shows_without_openPanel()
     {
         using var f = BootedGame();
-        SA.StartGame(true);
+        f.StartGame();
         // The game content may have saved at start (the first-run grant); a lost level must not write again.
         Assert.True(SA.Hide.FlushSave());
         var before = File.Exists(SA.Hide.savePath) ? File.ReadAllBytes(SA.Hide.savePath) : null;
@@ -135,7 +136,7 @@ public sealed class PanelTests
     public void Reload_waits_for_the_interstitial_only_when_ads_are_active()
     {
         using var f = BootedGame();
-        SA.StartGame(true);
+        f.StartGame();
         AdScript.adsActive = true;
         PanelManager.manager!.ReloadScene("win");
         Assert.NotNull(AdScript.afterInter);
@@ -147,7 +148,7 @@ public sealed class PanelTests
         before.ReloadScene("win");
         Assert.False(SA.IsGame);
         Assert.Null(AdScript.afterInter);
-        Assert.True(f.Host.RunUntil(() => PanelManager.manager != before && PanelManager.manager != null, 2f));
+        f.StepUntil(() => PanelManager.manager != before && PanelManager.manager != null, "the reloaded scene's panel manager", 2f);
         Assert.Empty(SA.onStart);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using FishShop.Engine.Animation;
 using FishShop.Engine.Input;
 using FishShop.Game.Content.Sea;
-using FishShop.Game.Framework.Hub;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Player;
 
@@ -14,9 +14,9 @@ public sealed class BoundsAndKeysTests
     [InlineData(Key.S)]
     public void Keys_steer_the_whirlpool_but_never_off_the_water(Key key)
     {
-        using var s = new SeaScene();
-        SA.StartGame(true);
-        s.Rig.PlayerScript.SetPlayerMove();
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.StartGame();
+        s.Sea.PlayerScript.SetPlayerMove();
         var start = s.WhirlpoolPosition;
 
         s.Host.HoldKey(key, 25f);
@@ -30,10 +30,10 @@ public sealed class BoundsAndKeysTests
     [Fact]
     public void The_stickman_stays_on_the_shore_and_stops_running_when_the_key_is_let_go()
     {
-        using var s = new SeaScene();
-        SA.StartGame(true);
-        s.Rig.SwitchScript.Switch(true);
-        var animator = s.Rig.Stickman.GetComponent<Animator>()!;
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.StartGame();
+        s.Sea.SwitchScript.Switch(true);
+        var animator = s.Sea.Stickman.GetComponent<Animator>()!;
 
         s.Host.Input.SetKey(Key.W, true);
         s.Host.RunSeconds(20f);
@@ -42,7 +42,7 @@ public sealed class BoundsAndKeysTests
         s.Host.RunFrames(2);
 
         Assert.False(animator.GetBool(Animator.RunParameter));
-        var p = s.Rig.Stickman.Transform.Position;
+        var p = s.Sea.Stickman.Transform.Position;
         Assert.InRange(p.X, SeaContent.LandMin.X - 0.01f, SeaContent.LandMax.X + 0.01f);
         Assert.InRange(p.Z, SeaContent.LandMin.Y - 0.01f, SeaContent.LandMax.Y + 0.01f);
     }

@@ -4,6 +4,7 @@ using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Player;
 
@@ -25,7 +26,7 @@ public sealed class CatchTests
     [InlineData(Setup.Stickman, ItemType.Carp, 1, false)]
     public void A_contact_with_the_player_counts_and_starts_the_flight_only_when_allowed(Setup setup, ItemType kind, int counted, bool flies)
     {
-        using var s = new SeaScene();
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
         SA.SaveData.tuna = 1;
         if (setup == Setup.HoldFull)
         {
@@ -34,16 +35,16 @@ public sealed class CatchTests
 
         if (setup == Setup.Stickman)
         {
-            s.Rig.SwitchScript.Switch(true);
+            s.Sea.SwitchScript.Switch(true);
         }
 
-        var toucher = setup == Setup.Stickman ? s.Rig.Stickman : s.Rig.Whirlpool;
+        var toucher = setup == Setup.Stickman ? s.Sea.Stickman : s.Sea.Whirlpool;
         var fish = s.AddFish(kind, toucher.Transform.Position + new Vector3(0.3f, 0f, 0f));
         s.Host.RunFrames(3);
 
         Assert.Equal(counted, s.Manager.GetItem(kind));
         Assert.Equal(flies, fish.caught);
-        Assert.Equal(counted, s.Haptics.Played.Count(h => h == HapticFeedback.MediumImpact));
+        Assert.Equal(counted, s.Device.Haptics.Count(h => h == HapticFeedback.MediumImpact));
         if (setup == Setup.Stickman)
         {
             s.Host.RunSeconds(0.3f);
@@ -55,7 +56,7 @@ public sealed class CatchTests
     [Fact]
     public void A_caught_fish_flies_a_second_into_the_hold_then_respawns_at_its_start_and_patrols_again()
     {
-        using var s = new SeaScene();
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
         var start = s.WhirlpoolPosition + new Vector3(0f, 0f, 0.5f);
         var fish = s.AddFish(ItemType.Carp, start);
         var ai = fish.GetComponent<AIController>()!;
@@ -75,7 +76,7 @@ public sealed class CatchTests
         Assert.True(fish.posY < 0f, "the flight sinks the fish");
 
         // Move the whirlpool away so the respawned fish is not caught again at once.
-        s.Rig.Whirlpool.Transform.Position += new Vector3(10f, 0f, 0f);
+        s.Sea.Whirlpool.Transform.Position += new Vector3(10f, 0f, 0f);
         s.Host.RunSeconds(5.1f);
         Assert.False(fish.respawn);
         Assert.True(Vector3.Distance(start, fish.Transform.Position) < 1e-3f);
@@ -88,7 +89,7 @@ public sealed class CatchTests
     [Fact]
     public void Buying_the_species_lifts_the_lock_sign_and_the_tint()
     {
-        using var s = new SeaScene();
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
         var fish = s.AddFish(ItemType.Squid, new Vector3(-20f, 0f, -30f));
         s.Host.RunFrames(1);
         Assert.True(fish.isUnlocked);

@@ -5,6 +5,7 @@ using FishShop.Engine.Input;
 using FishShop.Engine.Physics;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Player;
 
@@ -13,8 +14,8 @@ public sealed class FormSwitchTests
     [Fact]
     public void Play_starts_in_the_parked_whirlpool_form_until_steering_is_allowed()
     {
-        using var s = new SeaScene();
-        var rig = s.Rig;
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        var rig = s.Sea;
         Assert.False(rig.PlayerScript.isStickman);
         Assert.False(rig.PlayerScript.canPlayerMove);
         Assert.Same(rig.Player.Transform, rig.Whirlpool.Transform.Parent);
@@ -23,7 +24,7 @@ public sealed class FormSwitchTests
         Assert.True(rig.WhirlpoolCamera.SceneObject.ActiveSelf);
         Assert.False(rig.StickmanCamera.SceneObject.ActiveSelf);
 
-        SA.StartGame(true);
+        s.StartGame();
         var before = s.WhirlpoolPosition;
         s.Host.Drag(new Vector2(360f, 900f), new Vector2(360f, 790f), 0.2f);
         Assert.Equal(before, s.WhirlpoolPosition);
@@ -36,8 +37,8 @@ public sealed class FormSwitchTests
     [Fact]
     public void A_switch_swaps_parents_cameras_and_the_catch_volume_and_keeps_world_positions()
     {
-        using var s = new SeaScene();
-        var rig = s.Rig;
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        var rig = s.Sea;
         var whirlAt = rig.Whirlpool.Transform.Position;
         var stickAt = rig.Stickman.Transform.Position;
         var raised = 0;
@@ -73,7 +74,7 @@ public sealed class FormSwitchTests
     [InlineData(2.5f, 3)]
     public void Holding_X_toggles_about_once_a_second(float seconds, int expectedSwitches)
     {
-        using var s = new SeaScene();
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
         var raised = 0;
         void Count() => raised++;
         SwitchScript.onSwitch += Count;
@@ -87,19 +88,19 @@ public sealed class FormSwitchTests
         }
 
         Assert.Equal(expectedSwitches, raised);
-        Assert.Equal(expectedSwitches % 2 == 1, s.Rig.PlayerScript.isStickman);
+        Assert.Equal(expectedSwitches % 2 == 1, s.Sea.PlayerScript.isStickman);
     }
 
     [Fact]
     public void Walking_the_whirlpool_into_the_switch_point_hands_over_to_the_stickman_once()
     {
-        using var s = new SeaScene();
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
         var raised = 0;
         void Count() => raised++;
         SwitchScript.onSwitch += Count;
         try
         {
-            s.Rig.Whirlpool.Transform.Position = s.Rig.SwitchPoint.Transform.Position with { Y = 0f };
+            s.Sea.Whirlpool.Transform.Position = s.Sea.SwitchPoint.Transform.Position with { Y = 0f };
             s.Host.RunFrames(5);
         }
         finally
@@ -108,7 +109,7 @@ public sealed class FormSwitchTests
         }
 
         Assert.Equal(1, raised);
-        Assert.True(s.Rig.PlayerScript.isStickman);
+        Assert.True(s.Sea.PlayerScript.isStickman);
     }
 
     [Theory]
@@ -116,10 +117,10 @@ public sealed class FormSwitchTests
     [InlineData(0.005f, false)]
     public void The_stickman_turns_and_runs_only_for_a_direction_longer_than_a_hundredth(float dragPixels, bool turns)
     {
-        using var s = new SeaScene();
-        SA.StartGame(true);
-        s.Rig.SwitchScript.Switch(true);
-        var stickman = s.Rig.Stickman.Transform;
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.StartGame();
+        s.Sea.SwitchScript.Switch(true);
+        var stickman = s.Sea.Stickman.Transform;
         var rotation = stickman.LocalRotation;
         var start = stickman.Position;
 
@@ -128,8 +129,8 @@ public sealed class FormSwitchTests
         s.Host.Drag(from, from + new Vector2(110f * dragPixels, 0f), 0.1f);
         s.Host.RunFrames(5);
 
-        var animator = s.Rig.Stickman.GetComponent<Animator>()!;
-        var onScreen = s.Rig.MainCamera.WorldToScreenPoint(stickman.Position).X - s.Rig.MainCamera.WorldToScreenPoint(start).X;
+        var animator = s.Sea.Stickman.GetComponent<Animator>()!;
+        var onScreen = s.Sea.MainCamera.WorldToScreenPoint(stickman.Position).X - s.Sea.MainCamera.WorldToScreenPoint(start).X;
         Assert.True(onScreen > 0f, "he moves right on the screen, even by a tiny amount");
         Assert.Equal(turns, MathUtil.Angle(rotation, stickman.LocalRotation) > 0.5f);
         Assert.Equal(turns, animator.GetBool(Animator.RunParameter));
@@ -138,11 +139,11 @@ public sealed class FormSwitchTests
     [Fact]
     public void Releasing_the_touch_in_the_stickman_form_stops_running_even_outside_a_level()
     {
-        using var s = new SeaScene();
-        s.Rig.SwitchScript.Switch(true);
-        var animator = s.Rig.Stickman.GetComponent<Animator>()!;
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.Sea.SwitchScript.Switch(true);
+        var animator = s.Sea.Stickman.GetComponent<Animator>()!;
         animator.SetBool(Animator.RunParameter, true);
-        var body = s.Rig.Player.GetComponent<Rigidbody>()!;
+        var body = s.Sea.Player.GetComponent<Rigidbody>()!;
         body.Velocity = new Vector3(1f, 0f, 0f);
         s.Host.Tap(new Vector2(360f, 900f));
         Assert.False(animator.GetBool(Animator.RunParameter));
@@ -155,14 +156,14 @@ public sealed class FormSwitchTests
     [InlineData(1f, 2f)]
     public void SetScale_grows_the_whirlpool_to_one_plus_the_level_in_a_quarter_second(float level, float expected)
     {
-        using var s = new SeaScene();
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
 
         // Outside a level the unbought radius upgrade re-applies level 0 every frame.
         SA.IsGame = true;
-        s.Rig.Whirlpool.Transform.LocalScale = new Vector3(1.3f);
-        s.Rig.PlayerScript.SetScale(level, true);
+        s.Sea.Whirlpool.Transform.LocalScale = new Vector3(1.3f);
+        s.Sea.PlayerScript.SetScale(level, true);
         s.Host.RunSeconds(0.3f);
-        Assert.False(s.Rig.PlayerScript.increaseScale);
-        Assert.Equal(new Vector3(expected), s.Rig.Whirlpool.Transform.LocalScale);
+        Assert.False(s.Sea.PlayerScript.increaseScale);
+        Assert.Equal(new Vector3(expected), s.Sea.Whirlpool.Transform.LocalScale);
     }
 }

@@ -4,8 +4,10 @@ using FishShop.Engine.Cameras;
 using FishShop.Engine.Hosting;
 using FishShop.Game.Content.Sea;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Panels;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Player;
 
@@ -22,10 +24,35 @@ public sealed class HoldTests
     {
         using var hold = new HoldWorld();
         hold.Radius.UpdateRadius(new Vector3(1f + level));
+
+        // The depth is the one the hold has once the whirlpool has grown to the level's size.
+        hold.Whirlpool.Transform.LocalScale = new Vector3(1f + level);
         Assert.Equal(amount, hold.Radius.upgradeAmount, 4);
         Assert.Equal(distance, hold.Camera.CameraDistance, 4);
         Assert.Equal(depth, hold.Pool.parentTr!.Transform.Position.Y, 4);
         Assert.Equal(followY, hold.Follow.offset.Y, 4);
+    }
+
+    [Fact]
+    public void Growing_the_whirlpool_to_radius_one_then_two_puts_the_hold_at_minus_two_then_minus_four()
+    {
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.TapPlay();
+        var hold = WhirlpoolPool.instance!.parentTr!.Transform;
+        var follower = s.World.Find("WhirlpoolFollower")!;
+
+        (float Level, float Depth, float FollowY, float Distance)[] steps = [(1f, -2f, 3.9f, 27f), (2f, -4f, 5.9f, 37f)];
+        foreach (var (level, depth, followY, distance) in steps)
+        {
+            s.Sea.PlayerScript.SetScale(level, true);
+            s.StepUntil(() => !s.Sea.PlayerScript.increaseScale, "the whirlpool to finish growing", 1f);
+            s.RunFrames(1);
+
+            Assert.Equal(new Vector3(1f + level), s.Sea.Whirlpool.Transform.LocalScale);
+            Assert.Equal(depth, hold.Position.Y, 4);
+            Assert.Equal(s.WhirlpoolPosition.Y + followY, follower.Transform.Position.Y, 4);
+            Assert.Equal(distance, s.Sea.WhirlpoolCamera.CameraDistance, 4);
+        }
     }
 
     [Theory]
@@ -94,53 +121,16 @@ public sealed class HoldTests
     public void The_view_widens_only_on_screens_narrower_than_nine_by_sixteen(float aspect, float verticalFov) =>
         Assert.Equal(verticalFov, FOVScaler.VerticalFov(35.98339f, aspect, 0.5625f), 1);
 
-    /// <summary>A whirlpool with a three-fish hold, its radius applier, a follower and a framing camera.</summary>
+    /// <summary>A whirlpool with a three-fish hold, its radius applier, a follower and a framing camera, in a world of its own.</summary>
     private sealed class HoldWorld : IDisposable
     {
-        public HoldWorld()
-        {
-            SeaScene.ResetStatics();
-            Host = new HeadlessHost([new SceneDefinition("hold", 0, b =>
-            {
-                var whirl = b.Add("Whirlpool");
-                var holdObject = new SceneObject("Hold", whirl);
-                holdObject.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
-                var slots = Slots.Select((p, i) =>
-                {
-                    var o = new SceneObject("Slot " + i, holdObject);
-                    o.Transform.LocalPosition = p;
-                    return o;
-                }).ToList();
-                Pool = whirl.AddComponent<WhirlpoolPool>(p =>
-                {
-                    p.parentTr = holdObject;
-                    p.count = Slots.Length;
-                    p.fishPrefab = SeaTemplates.HoldFish(1f);
-                    p.spawnPosHolder = slots;
-                });
-                Follow = b.Add("Follower").AddComponent<FollowScript>(f =>
-                {
-                    f.target = whirl;
-                    f.offset = new Vector3(0f, 1.5f, 0f);
-                });
-                Camera = b.Add("Cam").AddComponent<FollowCamera>(c =>
-                {
-                    c.Body = FollowCameraBody.Framing;
-                    c.CameraDistance = 20f;
-                });
-                Radius = whirl.AddComponent<WhirlpoolRadius>(r =>
-                {
-                    r.pool = holdObject;
-                    r.followScript = Follow;
-                    r.vCam = Camera;
-                    r.whirlpoolPool = Pool;
-                });
-            })]);
-            Host.LoadScene(0);
-            Host.RunFrames(1);
-        }
+        private readonly GameTestWorld world;
 
-        public HeadlessHost Host { get; }
+        public HoldWorld() => world = GameTestWorld.Create().With(Build).Start();
+
+        public HeadlessHost Host => world.Host;
+
+        public SceneObject Whirlpool { get; private set; } = null!;
 
         public WhirlpoolPool Pool { get; private set; } = null!;
 
@@ -150,6 +140,43 @@ public sealed class HoldTests
 
         public FollowCamera Camera { get; private set; } = null!;
 
-        public void Dispose() => SeaScene.ResetStatics();
+        public void Dispose() => world.Dispose();
+
+        private void Build(SceneBuilder b, GamePanels panels)
+        {
+            var whirl = Whirlpool = b.Add("Whirlpool");
+            var holdObject = new SceneObject("Hold", whirl);
+            holdObject.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
+            var slots = Slots.Select((p, i) =>
+            {
+                var o = new SceneObject("Slot " + i, holdObject);
+                o.Transform.LocalPosition = p;
+                return o;
+            }).ToList();
+            Pool = whirl.AddComponent<WhirlpoolPool>(p =>
+            {
+                p.parentTr = holdObject;
+                p.count = Slots.Length;
+                p.fishPrefab = SeaTemplates.HoldFish(1f);
+                p.spawnPosHolder = slots;
+            });
+            Follow = b.Add("Follower").AddComponent<FollowScript>(f =>
+            {
+                f.target = whirl;
+                f.offset = new Vector3(0f, 1.5f, 0f);
+            });
+            Camera = b.Add("Cam").AddComponent<FollowCamera>(c =>
+            {
+                c.Body = FollowCameraBody.Framing;
+                c.CameraDistance = 20f;
+            });
+            Radius = whirl.AddComponent<WhirlpoolRadius>(r =>
+            {
+                r.pool = holdObject;
+                r.followScript = Follow;
+                r.vCam = Camera;
+                r.whirlpoolPool = Pool;
+            });
+        }
     }
 }

@@ -1,9 +1,8 @@
 using FishShop.Engine;
-using FishShop.Engine.Hosting;
 using FishShop.Engine.Platform;
-using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Levels;
 using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Player;
 
@@ -93,24 +92,24 @@ public sealed class LevelSpawnTests
     /// <summary>A spawner over templates "Levels/Level 1".."n" that each make an object named "Made n".</summary>
     private sealed class SpawnWorld : IDisposable
     {
+        private readonly GameTestWorld world;
+
         public SpawnWorld(int savedLevel, Action<LevelSpawnManager> configure, int registered = 5)
         {
-            SeaScene.ResetStatics();
-            SA.SaveData.level = savedLevel;
-            var services = new PlatformServices();
+            var saved = StandardAssets.SaveData.Fresh();
+            saved.level = savedLevel;
+            var options = GameTestWorld.Create().WithSave(saved).With((b, _) => Manager = b.Add("Spawner").AddComponent(configure));
             for (var i = 1; i <= registered; i++)
             {
                 var n = i;
-                services.Resources.Add(LevelSpawnManager.ResourceName(n), new Template("Level " + n, () => new SceneObject("Made " + n)));
+                options.WithResource(LevelSpawnManager.ResourceName(n), new Template("Level " + n, () => new SceneObject("Made " + n)));
             }
 
-            var host = new HeadlessHost([new SceneDefinition("levels", 0, b => Manager = b.Add("Spawner").AddComponent(configure))], services);
-            host.LoadScene(0);
-            host.RunFrames(1);
+            world = options.Start();
         }
 
         public LevelSpawnManager Manager { get; private set; } = null!;
 
-        public void Dispose() => SeaScene.ResetStatics();
+        public void Dispose() => world.Dispose();
     }
 }

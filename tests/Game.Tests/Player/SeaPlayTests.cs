@@ -4,6 +4,7 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Player;
 
@@ -12,9 +13,9 @@ public sealed class SeaPlayTests
     [Fact]
     public void Dragging_the_joystick_steers_the_whirlpool_onto_a_fish_that_lands_in_the_hold_and_the_save_file()
     {
-        using var s = new SeaScene(spawnLevel: true);
+        using var s = GameTestWorld.Create().WithHud().WithSea(spawnLevel: true).Start();
         Assert.NotNull(PatrolManager.instance);
-        SA.StartGame(true);
+        s.StartGame();
         s.Manager.SwitchPanel();
 
         // A carp straight up-screen of the whirlpool, held still so only the steering decides the meeting.
@@ -23,12 +24,12 @@ public sealed class SeaPlayTests
         var start = s.WhirlpoolPosition;
 
         s.Host.Drag(new Vector2(360f, 900f), new Vector2(360f, 790f), 0.2f);
-        Assert.True(s.Host.RunUntil(() => fish.caught, 3f), "the whirlpool reaches the fish");
+        s.StepUntil(() => fish.caught, "the whirlpool to reach the fish", 3f);
         s.Host.PointerUp();
         Assert.True(s.WhirlpoolPosition.Z > start.Z + 1f);
         Assert.True(MathF.Abs(s.WhirlpoolPosition.X - start.X) < 0.01f, "straight up the screen is straight out along +Z");
 
-        Assert.True(s.Host.RunUntil(() => !fish.caught, 1.5f));
+        s.StepUntil(() => !fish.caught, "the fish to land in the hold", 1.5f);
         Assert.Contains(WhirlpoolPool.instance!.activeFishes, f => f.type == ItemType.Carp);
 
         var carp = s.Manager.GetItem(ItemType.Carp);

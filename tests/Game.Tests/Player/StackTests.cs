@@ -2,8 +2,8 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Game.Economy;
-using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Stack;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Player;
 
@@ -22,22 +22,22 @@ public sealed class StackTests
     [MemberData(nameof(Poses))]
     public void Each_kind_takes_its_place_and_pose_in_front_of_the_stickman(ItemType kind, Vector3 position, Vector3 euler)
     {
-        using var s = new SeaScene();
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
         var stack = PlayerFishPool.instance!;
         stack.ActivateFish(ItemType.Carp);
         stack.ActivateFish(kind);
         var fish = stack.activeFishes[1];
-        Assert.Same(s.Rig.Stickman.Transform, fish.Transform.Parent);
+        Assert.Same(s.Sea.Stickman.Transform, fish.Transform.Parent);
         Assert.True(Vector3.Distance(position + new Vector3(0f, 1f / 3f, 0f), fish.Transform.LocalPosition) < 1e-4f);
         Assert.True(MathUtil.Angle(MathUtil.Euler(euler), fish.Transform.LocalRotation) < 0.1f);
         Assert.Equal(kind, fish.type);
-        Assert.True(s.Rig.Stickman.GetComponent<Animator>()!.GetBool(Animator.CarryParameter));
+        Assert.True(s.Sea.Stickman.GetComponent<Animator>()!.GetBool(Animator.CarryParameter));
     }
 
     [Fact]
     public void Taking_off_the_lowest_fish_closes_the_column_and_a_raw_request_takes_its_sea_model()
     {
-        using var s = new SeaScene();
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
         var stack = PlayerFishPool.instance!;
         stack.ActivateFish(ItemType.Carp);
         stack.ActivateFish(ItemType.Bass);
@@ -60,7 +60,7 @@ public sealed class StackTests
     [InlineData(2, 3, true, 0)]
     public void The_limit_decides_room_and_the_full_sign(int limit, int carried, bool full, int needed)
     {
-        using var s = new SeaScene();
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
         var stack = PlayerFishPool.instance!;
         stack.carryLimit = limit;
         for (var i = 0; i < carried; i++)
@@ -77,10 +77,10 @@ public sealed class StackTests
     [Fact]
     public void A_level_start_rebuilds_the_stack_from_the_raw_and_carried_counts()
     {
-        using var s = new SeaScene();
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
         s.Manager.currencies[(int)ItemType.RawBass] = 2;
         s.Manager.currencies[(int)ItemType.PlayerTuna] = 1;
-        SA.StartGame(true);
+        s.StartGame();
         var stack = PlayerFishPool.instance!;
         Assert.Equal([ItemType.Bass, ItemType.Bass, ItemType.PlayerTuna], stack.activeFishes.Select(f => f.type));
         Assert.Equal(3, stack.carrying);

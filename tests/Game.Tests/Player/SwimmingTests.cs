@@ -5,7 +5,9 @@ using FishShop.Engine.Navigation;
 using FishShop.Game.Content.Sea;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Framework.Panels;
 using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Player;
 
@@ -40,7 +42,7 @@ public sealed class SwimmingTests
         SA.IsGame = true;
         var school = w.School;
         Assert.True(school.move);
-        Assert.True(w.Host.RunUntil(() => !school.move, 20f), "the school arrives");
+        w.StepUntil(() => !school.move, "the school to arrive", 20f);
         Assert.All(school.FishList, f => Assert.False(f.ActiveSelf));
         w.Host.RunSeconds(5.9f);
         Assert.False(school.move);
@@ -54,38 +56,13 @@ public sealed class SwimmingTests
     /// <summary>A strip of sea with one patrol point, one lone fish and one school crossing it.</summary>
     private sealed class SwimWorld : IDisposable
     {
-        public SwimWorld()
-        {
-            SeaScene.ResetStatics();
-            var v = new SeaValues();
-            Host = new HeadlessHost([new SceneDefinition("swim", 0, b =>
-            {
-                b.Add("Nav").AddComponent<NavArea>(a => a.AddRectangle(new Vector2(-20f, -10f), new Vector2(20f, 10f)));
-                var point = b.Add("Point");
-                point.Transform.Position = new Vector3(4f, 0f, 3f);
-                Points = [point];
-                b.Add("Patrol").AddComponent<PatrolManager>(m => m.patrolPoints = Points);
-                Fish = b.Add(SeaTemplates.LoneFish(ItemType.Carp, v));
-                var start = b.Add("Start");
-                start.Transform.Position = new Vector3(-12f, 0f, -5f);
-                var end = b.Add("End");
-                end.Transform.Position = new Vector3(-4f, 0f, -5f);
-                var group = b.Add("School");
-                var agent = group.AddComponent<NavAgent>(a => a.Speed = 1.5f);
-                var members = Enumerable.Range(0, 3).Select(_ => SeaTemplates.SchoolFish(ItemType.Carp, v, group)).ToList();
-                School = group.AddComponent<FishGroup>(g =>
-                {
-                    g.FishList = members;
-                    g.spawnPos = [start];
-                    g.endPos = [end];
-                    g.agent = agent;
-                });
-            })]);
-            Host.LoadScene(0);
-            Host.RunFrames(1);
-        }
+        private readonly GameTestWorld world;
 
-        public HeadlessHost Host { get; }
+        public SwimWorld() => world = GameTestWorld.Create().With(Build).Start();
+
+        public HeadlessHost Host => world.Host;
+
+        public void StepUntil(Func<bool> done, string what, float maxSeconds) => world.StepUntil(done, what, maxSeconds);
 
         public List<SceneObject> Points { get; private set; } = null!;
 
@@ -93,6 +70,31 @@ public sealed class SwimmingTests
 
         public FishGroup School { get; private set; } = null!;
 
-        public void Dispose() => SeaScene.ResetStatics();
+        public void Dispose() => world.Dispose();
+
+        private void Build(SceneBuilder b, GamePanels panels)
+        {
+            var v = new SeaValues();
+            b.Add("Nav").AddComponent<NavArea>(a => a.AddRectangle(new Vector2(-20f, -10f), new Vector2(20f, 10f)));
+            var point = b.Add("Point");
+            point.Transform.Position = new Vector3(4f, 0f, 3f);
+            Points = [point];
+            b.Add("Patrol").AddComponent<PatrolManager>(m => m.patrolPoints = Points);
+            Fish = b.Add(SeaTemplates.LoneFish(ItemType.Carp, v));
+            var start = b.Add("Start");
+            start.Transform.Position = new Vector3(-12f, 0f, -5f);
+            var end = b.Add("End");
+            end.Transform.Position = new Vector3(-4f, 0f, -5f);
+            var group = b.Add("School");
+            var agent = group.AddComponent<NavAgent>(a => a.Speed = 1.5f);
+            var members = Enumerable.Range(0, 3).Select(_ => SeaTemplates.SchoolFish(ItemType.Carp, v, group)).ToList();
+            School = group.AddComponent<FishGroup>(g =>
+            {
+                g.FishList = members;
+                g.spawnPos = [start];
+                g.endPos = [end];
+                g.agent = agent;
+            });
+        }
     }
 }

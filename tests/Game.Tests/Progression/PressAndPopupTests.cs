@@ -1,32 +1,25 @@
 using System.Numerics;
 using FishShop.Engine;
-using FishShop.Engine.Hosting;
 using FishShop.Engine.UI;
-using FishShop.Game.Framework.Hub;
 using FishShop.Game.Presentation;
 using FishShop.Game.Progression;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Progression;
 
 public sealed class PressAndPopupTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly GameTestWorld world;
     private SceneObject item = null!;
 
-    public PressAndPopupTests()
+    public PressAndPopupTests() => world = GameTestWorld.Create().With((b, _) =>
     {
-        GameStatics.ResetAll();
-        host = new HeadlessHost([new SceneDefinition("press", 0, b =>
-        {
-            item = b.Add("Item");
-            item.Transform.LocalScale = new Vector3(2f, 2f, 2f);
-            item.AddComponent<Button>();
-        })]);
-        host.LoadScene(0);
-        host.RunFrames(1);
-    }
+        item = b.Add("Item");
+        item.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        item.AddComponent<Button>();
+    }).Start();
 
-    public void Dispose() => GameStatics.ResetAll();
+    public void Dispose() => world.Dispose();
 
     [Theory]
     [InlineData(false, false, 3)]
@@ -71,11 +64,11 @@ public sealed class PressAndPopupTests : IDisposable
     {
         var click = item.AddComponent<ButtonClick>();
         click.Press();
-        host.RunSeconds(0.5f);
+        world.RunSeconds(0.5f);
         Assert.Equal(new Vector3(1.75f, 1.75f, 1.75f), item.Transform.LocalScale);
 
         click.Release();
-        host.RunSeconds(0.5f);
+        world.RunSeconds(0.5f);
         Assert.Equal(new Vector3(2f, 2f, 2f), item.Transform.LocalScale);
         Assert.False(click.startAnimate);
     }
@@ -86,14 +79,14 @@ public sealed class PressAndPopupTests : IDisposable
         var popup = item.AddComponent<AnimationPopup>();
         Assert.Equal(Vector3.Zero, item.Transform.LocalScale);
 
-        host.RunSeconds(0.125f);
+        world.RunSeconds(0.125f);
         Assert.Equal(2.2f, item.Transform.LocalScale.X, 2);
-        host.RunSeconds(0.15f);
+        world.RunSeconds(0.15f);
         Assert.False(popup.startAnimation);
         Assert.Equal(2f, item.Transform.LocalScale.X, 3);
 
         popup.StartPopup(true);
-        host.RunSeconds(0.3f);
+        world.RunSeconds(0.3f);
         Assert.False(popup.startAnimation);
         Assert.Equal(0f, item.Transform.LocalScale.X, 3);
         Assert.True(item.ActiveSelf);

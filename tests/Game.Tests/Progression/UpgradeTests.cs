@@ -4,8 +4,7 @@ using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
-using FishShop.Game.Tests.Economy;
-using FishShop.Game.Tests.Player;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Progression;
 
@@ -14,7 +13,7 @@ public sealed class UpgradeTests
     private static AnimationCurve Flat(float value, float lastTime) =>
         new(new Keyframe(0f, value), new Keyframe(lastTime, value));
 
-    private static UpgradeScript Capacity(EconomyScene scene) =>
+    private static UpgradeScript Capacity(GameTestWorld scene) =>
         scene.Manager.upgrades.Single(u => u.upgradeType == UpgradeTypes.Capacity);
 
     private static bool Usable(UpgradeScript u) => u.button!.Enabled && !u.deActiveButton!.ActiveSelf;
@@ -26,9 +25,9 @@ public sealed class UpgradeTests
     [InlineData(5, "LEVEL 6", false)]
     public void A_price_curve_ending_at_five_has_levels_up_to_four(int level, string label, bool max)
     {
-        var saved = EconomyScene.Returning((ItemType.Money, 10_000));
+        var saved = GameTestWorld.Returning((ItemType.Money, 10_000));
         saved.capUpgrade = level;
-        using var scene = new EconomyScene(saved);
+        using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
         var u = Capacity(scene);
         u.costCurve = Flat(50f, 5f);
 
@@ -46,7 +45,7 @@ public sealed class UpgradeTests
     [InlineData(13.5f, 13, "14")]
     public void The_price_charged_is_truncated_and_the_price_shown_rounded_to_even(float curveValue, int charged, string shown)
     {
-        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.Money, 500)));
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.Money, 500))).Start();
         var u = Capacity(scene);
         u.costCurve = Flat(curveValue, 6f);
 
@@ -60,7 +59,7 @@ public sealed class UpgradeTests
     [Fact]
     public void Buying_with_exactly_the_price_leaves_nothing_and_greys_every_button()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.Money, 75)));
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.Money, 75))).Start();
         var u = Capacity(scene);
 
         u.BuyControl();
@@ -75,7 +74,7 @@ public sealed class UpgradeTests
     [Fact]
     public void Without_the_money_a_click_changes_nothing()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning((ItemType.Money, 74)));
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.Money, 74))).Start();
         var u = Capacity(scene);
 
         u.BuyControl();
@@ -88,9 +87,9 @@ public sealed class UpgradeTests
     [Fact]
     public void At_the_last_level_a_click_is_logged_and_changes_nothing()
     {
-        var saved = EconomyScene.Returning((ItemType.Money, 10_000));
+        var saved = GameTestWorld.Returning((ItemType.Money, 10_000));
         saved.capUpgrade = 5;
-        using var scene = new EconomyScene(saved);
+        using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
 
         Capacity(scene).BuyControl();
 
@@ -102,9 +101,9 @@ public sealed class UpgradeTests
     [Fact]
     public void Tutorial_purchases_are_free_and_may_pass_the_last_level()
     {
-        var saved = EconomyScene.Returning((ItemType.Money, 0));
+        var saved = GameTestWorld.Returning((ItemType.Money, 0));
         saved.capUpgrade = 5;
-        using var scene = new EconomyScene(saved);
+        using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
         var u = Capacity(scene);
         u.SetTutorialInProgress(true);
 
@@ -126,25 +125,25 @@ public sealed class UpgradeTests
     [InlineData(UpgradeTypes.Radius, 5, 1f)]
     public void Refreshing_applies_the_effect_of_the_saved_level(UpgradeTypes type, int level, float value)
     {
-        var saved = EconomyScene.Returning();
+        var saved = GameTestWorld.Returning();
         saved.speedUpgrade = type == UpgradeTypes.Speed ? level : 0;
         saved.radiusUpgrade = type == UpgradeTypes.Radius ? level : 0;
-        using var scene = new SeaScene(saved: saved);
+        using var scene = GameTestWorld.Create().WithHud().WithSea().WithSave(saved).Start();
         var player = PlayerScript.Instance!;
         player.moveSpeed = 0f;
-        scene.Rig.Whirlpool.Transform.LocalScale = Vector3.One;
+        scene.Sea.Whirlpool.Transform.LocalScale = Vector3.One;
 
         scene.Manager.upgrades.Single(u => u.upgradeType == type).Refresh();
         scene.Host.RunSeconds(0.3f);
 
-        var applied = type == UpgradeTypes.Speed ? player.moveSpeed : scene.Rig.Whirlpool.Transform.LocalScale.X - 1f;
+        var applied = type == UpgradeTypes.Speed ? player.moveSpeed : scene.Sea.Whirlpool.Transform.LocalScale.X - 1f;
         Assert.Equal(value, applied, 3);
     }
 
     [Fact]
     public void A_fixed_price_reads_free()
     {
-        using var scene = new EconomyScene(EconomyScene.Returning());
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning()).Start();
         var u = Capacity(scene);
 
         u.SetBuyCost(0);

@@ -2,7 +2,7 @@ using FishShop.Game.Economy;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Progression;
-using FishShop.Game.Tests.Player;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Progression;
 
@@ -13,7 +13,7 @@ public sealed class UpgradeWithPlayerTests
     [Fact]
     public void Upgrades_reach_the_player_and_the_carried_stack()
     {
-        using var sea = new SeaScene();
+        using var sea = GameTestWorld.Create().WithHud().WithSea().Start();
         var gm = sea.Manager;
         gm.EarnMoney(1000);
 
@@ -25,6 +25,6 @@ public sealed class UpgradeWithPlayerTests
         Assert.Equal("0/9", PlayerFishPool.instance.capacityText!.Value);
         Assert.Equal(4.6f, PlayerScript.Instance!.moveSpeed, 3);
         Assert.Same(gm.playerCapacityUI, SwitchScript.instance!.playerCap);
-        Assert.Same(sea.Rig.Stickman, gm.playerStickman);
+        Assert.Same(sea.Sea.Stickman, gm.playerStickman);
     }
 }

@@ -7,7 +7,7 @@ using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Player.Stack;
-using FishShop.Game.Tests.Economy;
+using FishShop.Game.Tests.Fixtures;
 using StandardAssets;
 
 namespace FishShop.Game.Tests.Stations;
@@ -18,12 +18,13 @@ namespace FishShop.Game.Tests.Stations;
 /// </summary>
 internal sealed class StationScene : IDisposable
 {
-    private readonly EconomyScene economy;
+    private readonly GameTestWorld economy;
 
     public StationScene(SaveData? saved = null)
     {
         ResetStatics();
-        economy = new EconomyScene(saved);
+        var world = GameTestWorld.Create().WithHud();
+        economy = (saved != null ? world.WithSave(saved) : world).Start();
         World.Random.Reseed(11);
         World.Services.Set<IPublisherAnalytics>(Publisher);
     }
@@ -39,7 +40,7 @@ internal sealed class StationScene : IDisposable
     public static void ResetStatics() => GameStatics.ResetAll();
 
     /// <summary>A returning player's record (the start grant taken) with the given counts.</summary>
-    public static SaveData Returning(params (ItemType Kind, int Count)[] counts) => EconomyScene.Returning(counts);
+    public static SaveData Returning(params (ItemType Kind, int Count)[] counts) => GameTestWorld.Returning(counts);
 
     public SaveData SavedOnDisk() => economy.SavedOnDisk();
 

@@ -38,8 +38,7 @@ public sealed class WhirlpoolRadius : Component
         upgradeAmount *= 2f;
         if (pool != null)
         {
-            var p = pool.Transform.Position;
-            pool.Transform.Position = new Vector3(p.X, -upgradeAmount, p.Z);
+            SetHoldDepth(pool.Transform, -upgradeAmount, pos);
         }
 
         if (followScript != null)
@@ -52,6 +51,21 @@ public sealed class WhirlpoolRadius : Component
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;
+
+    // The hold hangs under the whirlpool, which only starts growing to its new size now: a world depth
+    // set at the old size would then be scaled by the growth (level 1 would end at -4, not -2). Under the
+    // whirlpool, the depth is set for the grown size; the whirlpool is never turned, so only y counts.
+    private void SetHoldDepth(Transform hold, float depth, Vector3 grownScale)
+    {
+        if (hold.Parent != Transform)
+        {
+            hold.Position = hold.Position with { Y = depth };
+            return;
+        }
+
+        var above = Transform.Parent?.LossyScale.Y ?? 1f;
+        hold.LocalPosition = hold.LocalPosition with { Y = (depth - Transform.Position.Y) / (grownScale.Y * above) };
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()
