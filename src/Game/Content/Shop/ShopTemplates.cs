@@ -49,7 +49,7 @@ internal static class ShopTemplates
         root.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = 0.9f;
+            c.Radius = 2f;
         });
         root.AddComponent<Stations.BakedFish>(b => b.FishScript = fish);
         return root;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
+using FishShop.Engine.Navigation;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
 
@@ -124,6 +125,7 @@ public static class ModelFactory
         var blanket = new SceneObject("Blanket", root);
         Render(blanket, Models.Blanket, 0f, Lit());
         new SceneObject("LabelPoint", root).Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        Footprint(root, new Vector2(0f, 0f), new Vector2(StationMeshes.ShelfWidth, 0.8f));
         return root;
     }
 
@@ -147,6 +149,8 @@ public static class ModelFactory
         }
 
         new SceneObject("LabelPoint", root).Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        // The body and the tray in front of it: the stickman reaches the baked fish from the tray's edge.
+        Footprint(root, new Vector2(0f, 0.45f), new Vector2(1.8f, 2.1f));
         return root;
     }
 
@@ -163,6 +167,7 @@ public static class ModelFactory
         new SceneObject("FishArea", root).Transform.LocalPosition = new Vector3(0f, y0 + 0.14f + ((s.Y - 0.3f) * 0.5f), 0f);
         new SceneObject("DropPoint", root).Transform.LocalPosition = new Vector3(0f, y0 + s.Y + 0.3f, 0f);
         new SceneObject("LabelPoint", root).Transform.LocalPosition = new Vector3(0f, y0 + s.Y + 0.8f, 0f);
+        Footprint(root, Vector2.Zero, new Vector2(s.X + 0.2f, s.Z + 0.2f));
         return root;
     }
 
@@ -177,6 +182,7 @@ public static class ModelFactory
         new SceneObject("MoneyPoint", root).Transform.LocalPosition = new Vector3(1.7f, 0f, 0f);
         new SceneObject("CustomerPoint", root).Transform.LocalPosition = new Vector3(0f, 0f, 1.1f);
         new SceneObject("TillPoint", root).Transform.LocalPosition = new Vector3(-0.45f, 1.3f, 0f);
+        Footprint(root, Vector2.Zero, new Vector2(2.2f, 0.9f));
         return root;
     }
 
@@ -313,5 +319,16 @@ public static class ModelFactory
             r.Mesh = mesh;
             r.Materials = materials;
             r.BlobShadowRadius = shadow;
+        });
+
+    /// <summary>Margin kept free round a station's footprint, so a walker's body does not sink into it.</summary>
+    public const float FootprintMargin = 0.3f;
+
+    // The ground a station stands on, kept out of every walkable area (local X and Z of the model).
+    private static void Footprint(SceneObject root, Vector2 center, Vector2 size) =>
+        root.AddComponent<NavObstacle>(o =>
+        {
+            o.Center = center;
+            o.Size = size + new Vector2(2f * FootprintMargin);
         });
 }
