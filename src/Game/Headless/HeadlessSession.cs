@@ -84,6 +84,6 @@ public static class HeadlessSession
         var errors = log.Entries.Count(e => e.Level == LogLevel.Error);
         // The balance lives in element 0 of the counts; the money field only mirrors the save record.
         var money = currencies.Count > 0 ? currencies[0] : 0;
-        return new HeadlessSummary(money, counts, flags, frames, gameSeconds, wall, warnings, errors, bot?.Phase ?? "off");
+        return new HeadlessSummary(money, counts, flags, frames, gameSeconds, wall, warnings, errors, bot?.Phase ?? "off", StationReport.Lines(record, currencies));
     }
 }

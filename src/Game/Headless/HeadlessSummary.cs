@@ -14,7 +14,8 @@ public sealed record HeadlessSummary(
     TimeSpan WallTime,
     int Warnings,
     int Errors,
-    string BotPhase)
+    string BotPhase,
+    IReadOnlyList<string>? Stations = null)
 {
     /// <summary>The one-screen text printed at the end of a run.</summary>
     public string Format()
@@ -26,6 +27,11 @@ public sealed record HeadlessSummary(
         sb.AppendLine(Counts.Count == 0
             ? "  items            none"
             : "  items            " + string.Join(", ", Counts.Select(c => $"{c.Kind} {c.Count}")));
+        foreach (var line in Stations ?? [])
+        {
+            sb.Append("  ").AppendLine(line);
+        }
+
         sb.AppendLine("  tutorial         " + string.Join(" ", TutorialFlags.Select(f => $"{f.Flag}={f.Value}")));
         sb.AppendLine(inv, $"  frames           {Frames} ({GameSeconds:0.0} s of game time)");
         sb.AppendLine(inv, $"  wall time        {WallTime.TotalSeconds:0.00} s ({(WallTime.TotalMilliseconds / Math.Max(1, Frames)):0.000} ms per frame)");

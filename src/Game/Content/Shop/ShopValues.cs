@@ -16,8 +16,8 @@ internal sealed class ShopValues
     // The shop's own values.
     public float aquariumFishScale = 0.42f;
     public float bakedFishScale = 0.5f;
-    public float shelfFishScale = 0.5f;
-    public float flyingFishScale = 0.55f;
+    public float shelfFishScale = 0.85f;
+    public float flyingFishScale = 1.1f;
 
     /// <summary>Enough for a lifetime of feeding: the oven and shelves take whatever the player brings.</summary>
     public const int Unlimited = 1_000_000_000;

@@ -93,7 +93,9 @@ internal static class ShopZones
     {
         var plate = ModelFactory.BuyZone(tint.WithAlpha(0.35f), parent);
         plate.Name = name;
-        plate.Transform.Position = worldAt + new Vector3(0f, 0.01f, 0f);
+
+        // On the water the plate floats above the waves' crests.
+        plate.Transform.Position = worldAt + new Vector3(0f, worldAt.Y <= 0.05f ? 0.12f : 0.01f, 0f);
         return plate;
     }
 
