@@ -1,0 +1,104 @@
+using BenchmarkDotNet.Attributes;
+using FishShop.Engine.Hosting;
+using FishShop.Engine.Platform;
+using FishShop.Game;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+using FishShop.Game.Framework.Save;
+using FishShop.Game.Headless;
+using FishShop.Game.Stations;
+using FishShop.Game.Transfer;
+using StandardAssets;
+
+namespace FishShop.Benchmarks;
+
+/// <summary>
+/// The heaviest frames of the real game scene: the frame in which a 300-note money pile leaves for the
+/// player (300 flights start, 300 notes come off the pile, 300 payments, all in one frame) and the frame
+/// in which those notes land. The bot plays up to the pile through the input model; each iteration
+/// starts from the same save, one frame before the moment measured.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[MaxColumn]
+[SimpleJob(invocationCount: 1, iterationCount: 15, warmupCount: 2)]
+public class ShopFrameBenchmark
+{
+    private const float Step = 1f / 60f;
+    private const int Notes = 300;
+    private string folder = null!;
+    private HeadlessHost host = null!;
+
+    [GlobalSetup]
+    public void Setup() => folder = Path.Combine(Path.GetTempPath(), "fishshop-shopbench-" + Guid.NewGuid().ToString("N"));
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        GameStatics.ResetAll();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [IterationSetup(Target = nameof(PileLeavesFrame))]
+    public void BeforePileLeaves() => PlayToPile(landing: false);
+
+    [IterationSetup(Target = nameof(NotesLandFrame))]
+    public void BeforeNotesLand() => PlayToPile(landing: true);
+
+    [Benchmark]
+    public void PileLeavesFrame() => host.World.Step(Step);
+
+    [Benchmark]
+    public void NotesLandFrame() => host.World.Step(Step);
+
+    // Boots the game from a save with the stations bought and a full pile, lets the bot walk to the
+    // pile, and stops one frame before the notes leave (or land).
+    private void PlayToPile(bool landing)
+    {
+        GameStatics.ResetAll();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Directory.CreateDirectory(folder);
+        var record = SaveData.Fresh();
+        record.firstTime = 1;
+        record.privacyPolicyAccepted = true;
+        record.aquarium = 1;
+        record.cookingMachine = 1;
+        record.carpShelf = 1;
+        record.moneyCount = Notes;
+        record.currencies = [.. new int[ItemTypeFamilies.Count]];
+        new SaveStore(folder, _ => { }, true).Save(record);
+
+        var services = new PlatformServices { DataFolderPath = folder, Random = new RandomSource(4) };
+        GameSetup.RegisterResources(services);
+        host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false);
+        GameSetup.RegisterServices(services, host.World);
+        host.LoadScene(GameSetup.BootScene);
+        var world = host.World;
+        var bot = new AutoplayBot();
+        PaySender? pile = null;
+        for (var i = 0; i < 60 * 120 && !(pile?.IsInvoking(nameof(PaySender.SendMoney)) ?? false); i++)
+        {
+            bot.BeforeFrame(world);
+            world.Step(Step);
+            pile ??= MoneyPool.instance?.SceneObject.Transform.Parent?.Find("MoneyZone")?.SceneObject.GetComponent<PaySender>();
+        }
+
+        if (pile == null || !pile.IsInvoking(nameof(PaySender.SendMoney)))
+        {
+            throw new InvalidOperationException("the bot never reached the money pile");
+        }
+
+        // The flights leave 0.3 s after the touch and land 0.75 s after that.
+        var due = world.Time.Time + 0.3 - Step + (landing ? PayMover.FlightTime : 0.0);
+        while (world.Time.Time + Step < due - 1e-6)
+        {
+            world.Step(Step);
+        }
+
+        SA.Hide.FlushSave();
+    }
+}
