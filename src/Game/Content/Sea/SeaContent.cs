@@ -40,8 +40,14 @@ public static class SeaContent
     /// <summary>The dock's root: its shore end; the planks run 8 units out to sea along -Z.</summary>
     public static readonly Vector3 DockPosition = new(-4.5f, 0f, 0.4f);
 
-    /// <summary>Centre of the switch volume on the dock, reachable from the water and from the deck.</summary>
+    /// <summary>The switch point on the dock: its marker at the shore end, where the stickman steps on.</summary>
     public static readonly Vector3 SwitchPointPosition = new(-4.5f, 0.35f, -1.2f);
+
+    /// <summary>
+    /// Size of the switch volume: it covers the whole dock, from the shore to the end of the planks, so a
+    /// whirlpool coming from the sea touches it at the piles instead of being held off by them.
+    /// </summary>
+    public static readonly Vector3 SwitchVolumeSize = new(4f, 3f, 7.9f);
 
     /// <summary>Builder for the game scene's content list: adds the sea and registers its level.</summary>
     public static void Build(SceneBuilder b, GamePanels panels) => Build(b, panels.Game);
@@ -232,10 +238,16 @@ public static class SeaContent
 
         var switchPoint = new SceneObject("SwitchPoint", shore) { Tag = PlayerScript.SwitchPointTag };
         switchPoint.Transform.LocalPosition = SwitchPointPosition;
+        // The shore end of the volume stays where it was (the stickman walking back onto the dock meets it
+        // there); it reaches out to sea as far as the planks. It stays narrower than the gap to the whirlpool's
+        // start, so even a fully grown whirlpool starts clear of it.
+        var shoreEnd = DockPosition.Z - 0.1f;
+        var seaEnd = shoreEnd - SwitchVolumeSize.Z;
         switchPoint.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Size = new Vector3(5f, 3f, 3f);
+            c.Size = SwitchVolumeSize;
+            c.Center = new Vector3(0f, 0f, ((shoreEnd + seaEnd) / 2f) - SwitchPointPosition.Z);
         });
         return switchPoint;
     }
