@@ -2,6 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Cameras;
 using FishShop.Engine.Hosting;
+using FishShop.Engine.UI;
 using FishShop.Game.Content.Sea;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Panels;
@@ -53,6 +54,47 @@ public sealed class HoldTests
             Assert.Equal(s.WhirlpoolPosition.Y + followY, follower.Transform.Position.Y, 4);
             Assert.Equal(distance, s.Sea.WhirlpoolCamera.CameraDistance, 4);
         }
+    }
+
+    [Fact]
+    public void The_hold_counter_floats_above_the_whirlpool_and_the_radius_upgrade_lifts_it()
+    {
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.TapPlay();
+        var label = s.Sea.HoldLabel;
+        var text = label.GetComponentInChildren<Text>()!;
+        Assert.Equal(CanvasRenderMode.WorldSpace, label.GetComponent<Canvas>()!.RenderMode);
+        Assert.True(label.ActiveInHierarchy);
+        Assert.Equal("0/10", text.Value);
+        Assert.Equal(1.9f, label.Transform.Position.Y - s.WhirlpoolPosition.Y, 3);
+
+        s.AddFish(ItemType.Carp, s.WhirlpoolPosition + new Vector3(0.3f, 0f, 0f));
+        s.StepUntil(() => text.Value == "1/10", "the counter to count the carp", 2f);
+
+        s.Sea.PlayerScript.SetScale(1f, true);
+        s.RunSeconds(0.3f);
+        Assert.Equal(3.9f, label.Transform.Position.Y - s.WhirlpoolPosition.Y, 3);
+        Assert.True(
+            Vector2.Distance(new Vector2(label.Transform.Position.X, label.Transform.Position.Z), new Vector2(s.WhirlpoolPosition.X, s.WhirlpoolPosition.Z)) < 0.01f,
+            "the counter stays right above the whirlpool");
+
+        // The parked whirlpool's counter goes with its form.
+        s.Sea.SwitchScript.Switch();
+        Assert.False(label.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_full_hold_turns_the_floating_counter_red()
+    {
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        var plate = s.Sea.HoldLabel.Transform.Find("Plate")!.SceneObject.GetComponent<Image>()!;
+        var empty = plate.Color;
+
+        s.Manager.AddItem(ItemType.Carp, s.Manager.capacity);
+        s.RunFrames(1);
+
+        Assert.NotEqual(empty, plate.Color);
+        Assert.Equal($"{s.Manager.capacity}/{s.Manager.capacity}", s.Sea.HoldLabel.GetComponentInChildren<Text>()!.Value);
     }
 
     [Theory]

@@ -5,6 +5,8 @@ using FishShop.Engine.Input;
 using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
+using FishShop.Engine.UI;
+using FishShop.Game.Content.Hud;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Player.Forms;
@@ -125,12 +127,14 @@ public static class SeaContent
             p.animator = animator;
         });
 
-        var label = b.Add("WhirlpoolFollower");
-        var follow = label.AddComponent<FollowScript>(f =>
+        // The follower carries the hold's floating counter; the radius upgrade raises it with the whirlpool.
+        var follower = b.Add("WhirlpoolFollower");
+        var follow = follower.AddComponent<FollowScript>(f =>
         {
             f.target = whirlpool;
             f.offset = new Vector3(0f, 1.9f, 0f);
         });
+        var holdLabel = HoldLabel(follower);
 
         var (main, whirlCam, stickCam) = AddCameras(b, whirlpool, stickman, v);
         var radius = whirlpool.AddComponent<WhirlpoolRadius>(r =>
@@ -143,6 +147,7 @@ public static class SeaContent
 
         switchScr.stickman = stickman;
         switchScr.whirlpool = whirlpool;
+        switchScr.poolCap = holdLabel;
         var playerScript = player.AddComponent<PlayerScript>(p =>
         {
             p.moveSpeed = v.moveSpeed;
@@ -167,6 +172,7 @@ public static class SeaContent
             SwitchScript = switchScr,
             Whirlpool = whirlpool,
             Stickman = stickman,
+            HoldLabel = holdLabel,
             SwitchPoint = switchPoint,
             Joystick = joystick,
             MainCamera = main,
@@ -191,6 +197,33 @@ public static class SeaContent
         }
 
         return slots;
+    }
+
+    // A small world-space card facing the camera: the hold's fill over a dark plate.
+    private static SceneObject HoldLabel(SceneObject follower)
+    {
+        var card = new SceneObject("HoldLabel", follower);
+        card.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.Size = new Vector2(200f, 76f);
+            c.WorldScale = 0.011f;
+            c.FaceCamera = true;
+        });
+        var plate = UiFactory.Stretched(card, "Plate").AddComponent<Image>(i =>
+        {
+            i.CornerRadius = 38f;
+            i.RaycastTarget = false;
+        });
+        HudStyle.Icon(card, "Icon", "capacity", new Vector2(0f, 0.5f), new Vector2(38f, 0f), 48f, Color.White);
+        var text = UiFactory.Label(card, "Text", "0/0", 44, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(140f, 76f));
+        card.AddComponent<HoldFillLabel>(l =>
+        {
+            l.text = text;
+            l.plate = plate;
+            plate.Color = l.plateColor;
+        });
+        return card;
     }
 
     private static NavArea AddWater(SceneBuilder b)
