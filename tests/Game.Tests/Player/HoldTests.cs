@@ -23,7 +23,7 @@ public sealed class HoldTests
     [InlineData(0.5f, 1f, 22f, -1f, 2.9f)]
     public void The_radius_level_sets_depth_follow_height_and_camera_distance(float level, float amount, float distance, float depth, float followY)
     {
-        using var hold = new HoldWorld();
+        using var hold = new HoldRig();
         hold.Radius.UpdateRadius(new Vector3(1f + level));
 
         // The depth is the one the hold has once the whirlpool has grown to the level's size.
@@ -103,7 +103,7 @@ public sealed class HoldTests
     [InlineData(2f)]
     public void Shown_fish_glide_to_their_slots_pushed_out_by_the_radius(float level)
     {
-        using var hold = new HoldWorld();
+        using var hold = new HoldRig();
         foreach (var kind in new[] { ItemType.Carp, ItemType.Squid, ItemType.Seahorse })
         {
             hold.Pool.ActivateFish(kind);
@@ -126,7 +126,7 @@ public sealed class HoldTests
     [InlineData(ItemType.Seahorse, 0f)]
     public void Squid_and_seahorse_stand_upright_the_rest_lie_on_their_side(ItemType kind, float tilt)
     {
-        using var hold = new HoldWorld();
+        using var hold = new HoldRig();
         hold.Pool.ActivateFish(kind);
         var fish = hold.Pool.activeFishes[0];
         var up = Vector3.Transform(Vector3.UnitY, fish.Transform.LocalRotation);
@@ -138,7 +138,7 @@ public sealed class HoldTests
     [Fact]
     public void More_catches_than_pooled_fish_reuse_the_oldest_and_deactivating_takes_the_first_of_the_kind()
     {
-        using var hold = new HoldWorld();
+        using var hold = new HoldRig();
         ItemType[] kinds = [ItemType.Carp, ItemType.Bass, ItemType.Carp, ItemType.Tuna];
         foreach (var k in kinds)
         {
@@ -164,11 +164,11 @@ public sealed class HoldTests
         Assert.Equal(verticalFov, FOVScaler.VerticalFov(35.98339f, aspect, 0.5625f), 1);
 
     /// <summary>A whirlpool with a three-fish hold, its radius applier, a follower and a framing camera, in a world of its own.</summary>
-    private sealed class HoldWorld : IDisposable
+    private sealed class HoldRig : IDisposable
     {
         private readonly GameTestWorld world;
 
-        public HoldWorld() => world = GameTestWorld.Create().With(Build).Start();
+        public HoldRig() => world = GameTestWorld.Create().With(Build).Start();
 
         public HeadlessHost Host => world.Host;
 

@@ -271,9 +271,9 @@ public static class SeaContent
 
         var switchPoint = new SceneObject("SwitchPoint", shore) { Tag = PlayerScript.SwitchPointTag };
         switchPoint.Transform.LocalPosition = SwitchPointPosition;
-        // The shore end of the volume stays where it was (the stickman walking back onto the dock meets it
-        // there); it reaches out to sea as far as the planks. It stays narrower than the gap to the whirlpool's
-        // start, so even a fully grown whirlpool starts clear of it.
+        // The volume starts at the shore, where the stickman walking back onto the dock meets it, and runs
+        // out to the end of the planks. It is narrower than the piles' gap to the whirlpool's start, so even
+        // a fully grown whirlpool starts clear of it.
         var shoreEnd = DockPosition.Z - 0.1f;
         var seaEnd = shoreEnd - SwitchVolumeSize.Z;
         switchPoint.AddComponent<BoxCollider>(c =>
