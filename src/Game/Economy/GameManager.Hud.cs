@@ -21,6 +21,9 @@ public sealed partial class GameManager
 
     private readonly CachedLabel capacityLabel = new();
 
+    // The hold column belongs to the whirlpool: in the stickman form none of its rows shows.
+    private bool holdColumnShown = true;
+
     /// <summary>Shows hold fill "count/capacity"; the full marker shows exactly when the hold is full.</summary>
     public void UpdateCapacityUI()
     {
@@ -45,18 +48,26 @@ public sealed partial class GameManager
         {
             fullUI?.SetActive(false);
         }
+
+        holdColumnShown = enableUI;
+        UpdatePoolText();
     }
 
-    /// <summary>The hold column: one row per species in the hold, stacked from the top, the fill counter below.</summary>
+    /// <summary>
+    /// The hold column: one row per species in the hold, stacked from the top, the fill counter below.
+    /// Rows of species not in the hold stay hidden, and so does every row in the stickman form.
+    /// </summary>
     public void UpdatePoolText()
     {
         poolFishesCount.Clear();
         for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
         {
-            poolFishesCount.Add(GetItem(ItemTypeFamilies.Sea(s)));
+            // Before the counts are loaded (a form switch at start) the hold counts as empty.
+            var kind = ItemTypeFamilies.Sea(s);
+            poolFishesCount.Add((int)kind < currencies.Count ? GetItem(kind) : 0);
         }
 
-        FillColumn(poolFishesCount, poolFishesText, poolCanvasParents, sortingList2);
+        FillColumn(poolFishesCount, poolFishesText, poolCanvasParents, sortingList2, holdColumnShown);
         PlaceRows(poolCanvasParents, sortingList2, capacityUI);
     }
 
@@ -74,7 +85,7 @@ public sealed partial class GameManager
             fishCounts.Add(GetItem(ItemTypeFamilies.Carried(s)));
         }
 
-        FillColumn(fishCounts, playerFishText, fishCanvasParents, sortingList);
+        FillColumn(fishCounts, playerFishText, fishCanvasParents, sortingList, true);
         PlaceRows(fishCanvasParents, sortingList, playerCapacityUI);
         for (var k = 0; k < bgImages.Count && k < ItemTypeFamilies.SpeciesCount; k++)
         {
@@ -101,7 +112,7 @@ public sealed partial class GameManager
     /// <summary>The anchored position of the visible row at position p from the top.</summary>
     public static Vector2 RowPosition(int p) => new(RowX, FirstRowY - (RowStep * p));
 
-    private static void FillColumn(List<int> counts, List<Text> texts, List<SceneObject> rows, List<int> visible)
+    private static void FillColumn(List<int> counts, List<Text> texts, List<SceneObject> rows, List<int> visible, bool columnShown)
     {
         visible.Clear();
         for (var i = 0; i < counts.Count; i++)
@@ -114,7 +125,7 @@ public sealed partial class GameManager
             var shown = counts[i] != 0;
             if (i < rows.Count)
             {
-                rows[i].SetActive(shown);
+                rows[i].SetActive(shown && columnShown);
             }
 
             if (shown)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
+using FishShop.Game.Player.Hold;
 using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Economy;
@@ -38,6 +39,43 @@ public sealed class HudCounterTests
 
         Assert.Equal(new Vector2(-50f, counterY), At(gm.capacityUI!));
         Assert.Equal(gm.poolFishesCount.Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture)), gm.poolFishesText.Select(t => t.Value));
+    }
+
+    [Fact]
+    public void In_a_first_session_a_hold_row_shows_only_once_its_species_is_caught_and_never_in_the_stickman_form()
+    {
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.TapPlay();
+        var rows = s.Manager.poolCanvasParents;
+        Assert.All(rows, r => Assert.False(r.ActiveInHierarchy));
+
+        s.AddFish(ItemType.Carp, s.WhirlpoolPosition + new Vector3(0.3f, 0f, 0f));
+        s.StepUntil(() => WhirlpoolPool.instance!.activeFishes.Count == 1, "the carp to land in the hold", 2f);
+        Assert.Equal([true, false, false, false, false, false], rows.Select(r => r.ActiveInHierarchy));
+        Assert.Equal("1", s.Manager.poolFishesText[0].Value);
+
+        s.Sea.SwitchScript.Switch();
+        Assert.All(rows, r => Assert.False(r.ActiveInHierarchy));
+
+        // Past the switch guard, back to the whirlpool: its row returns.
+        s.RunSeconds(1.1f);
+        s.Sea.SwitchScript.Switch();
+        Assert.Equal([true, false, false, false, false, false], rows.Select(r => r.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void A_fish_landing_in_the_hold_after_the_switch_to_the_stickman_shows_no_row()
+    {
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.TapPlay();
+        var fish = s.AddFish(ItemType.Carp, s.WhirlpoolPosition + new Vector3(0.3f, 0f, 0f));
+        s.StepUntil(() => fish.caught, "the whirlpool to catch the carp", 1f);
+
+        s.Sea.SwitchScript.Switch();
+        s.StepUntil(() => WhirlpoolPool.instance!.activeFishes.Count == 1, "the carp to land in the hold", 2f);
+
+        Assert.Equal("1", s.Manager.poolFishesText[0].Value);
+        Assert.All(s.Manager.poolCanvasParents, r => Assert.False(r.ActiveInHierarchy));
     }
 
     [Fact]

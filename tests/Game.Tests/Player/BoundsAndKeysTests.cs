@@ -17,6 +17,9 @@ public sealed class BoundsAndKeysTests
         using var s = GameTestWorld.Create().WithHud().WithSea().Start();
         s.StartGame();
         s.Sea.PlayerScript.SetPlayerMove();
+
+        // Out in open water, so the run toward the edge passes clear of the dock and its switch point.
+        s.Sea.Whirlpool.Transform.Position = new Vector3(0f, 0f, -20f);
         var start = s.WhirlpoolPosition;
 
         s.Host.HoldKey(key, 25f);

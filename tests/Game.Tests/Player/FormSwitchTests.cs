@@ -112,6 +112,22 @@ public sealed class FormSwitchTests
         Assert.True(s.Sea.PlayerScript.isStickman);
     }
 
+    // Straight out to sea from the dock, and off to either side of it.
+    [Theory]
+    [InlineData(-4.5f, -16f)]
+    [InlineData(-15f, -14f)]
+    [InlineData(6f, -15f)]
+    public void Steering_straight_at_the_switch_point_from_open_water_reaches_it(float x, float z)
+    {
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.TapPlay();
+        s.Sea.Whirlpool.Transform.Position = new Vector3(x, 0f, z);
+
+        s.HoldJoystickToward(s.Sea.SwitchPoint.Transform.Position, () => s.Sea.PlayerScript.isStickman, "the whirlpool to reach the switch point", 10f);
+
+        Assert.Same(s.Sea.Stickman, s.Sea.PlayerScript.currentTransform);
+    }
+
     [Theory]
     [InlineData(0.5f, true)]
     [InlineData(0.005f, false)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Cameras;
 using FishShop.Engine.Hosting;
+using FishShop.Engine.UI;
 using FishShop.Game.Content.Sea;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Panels;
@@ -22,7 +23,7 @@ public sealed class HoldTests
     [InlineData(0.5f, 1f, 22f, -1f, 2.9f)]
     public void The_radius_level_sets_depth_follow_height_and_camera_distance(float level, float amount, float distance, float depth, float followY)
     {
-        using var hold = new HoldWorld();
+        using var hold = new HoldRig();
         hold.Radius.UpdateRadius(new Vector3(1f + level));
 
         // The depth is the one the hold has once the whirlpool has grown to the level's size.
@@ -55,13 +56,54 @@ public sealed class HoldTests
         }
     }
 
+    [Fact]
+    public void The_hold_counter_floats_above_the_whirlpool_and_the_radius_upgrade_lifts_it()
+    {
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.TapPlay();
+        var label = s.Sea.HoldLabel;
+        var text = label.GetComponentInChildren<Text>()!;
+        Assert.Equal(CanvasRenderMode.WorldSpace, label.GetComponent<Canvas>()!.RenderMode);
+        Assert.True(label.ActiveInHierarchy);
+        Assert.Equal("0/10", text.Value);
+        Assert.Equal(1.9f, label.Transform.Position.Y - s.WhirlpoolPosition.Y, 3);
+
+        s.AddFish(ItemType.Carp, s.WhirlpoolPosition + new Vector3(0.3f, 0f, 0f));
+        s.StepUntil(() => text.Value == "1/10", "the counter to count the carp", 2f);
+
+        s.Sea.PlayerScript.SetScale(1f, true);
+        s.RunSeconds(0.3f);
+        Assert.Equal(3.9f, label.Transform.Position.Y - s.WhirlpoolPosition.Y, 3);
+        Assert.True(
+            Vector2.Distance(new Vector2(label.Transform.Position.X, label.Transform.Position.Z), new Vector2(s.WhirlpoolPosition.X, s.WhirlpoolPosition.Z)) < 0.01f,
+            "the counter stays right above the whirlpool");
+
+        // The parked whirlpool's counter goes with its form.
+        s.Sea.SwitchScript.Switch();
+        Assert.False(label.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_full_hold_turns_the_floating_counter_red()
+    {
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        var plate = s.Sea.HoldLabel.Transform.Find("Plate")!.SceneObject.GetComponent<Image>()!;
+        var empty = plate.Color;
+
+        s.Manager.AddItem(ItemType.Carp, s.Manager.capacity);
+        s.RunFrames(1);
+
+        Assert.NotEqual(empty, plate.Color);
+        Assert.Equal($"{s.Manager.capacity}/{s.Manager.capacity}", s.Sea.HoldLabel.GetComponentInChildren<Text>()!.Value);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]
     [InlineData(2f)]
     public void Shown_fish_glide_to_their_slots_pushed_out_by_the_radius(float level)
     {
-        using var hold = new HoldWorld();
+        using var hold = new HoldRig();
         foreach (var kind in new[] { ItemType.Carp, ItemType.Squid, ItemType.Seahorse })
         {
             hold.Pool.ActivateFish(kind);
@@ -84,7 +126,7 @@ public sealed class HoldTests
     [InlineData(ItemType.Seahorse, 0f)]
     public void Squid_and_seahorse_stand_upright_the_rest_lie_on_their_side(ItemType kind, float tilt)
     {
-        using var hold = new HoldWorld();
+        using var hold = new HoldRig();
         hold.Pool.ActivateFish(kind);
         var fish = hold.Pool.activeFishes[0];
         var up = Vector3.Transform(Vector3.UnitY, fish.Transform.LocalRotation);
@@ -96,7 +138,7 @@ public sealed class HoldTests
     [Fact]
     public void More_catches_than_pooled_fish_reuse_the_oldest_and_deactivating_takes_the_first_of_the_kind()
     {
-        using var hold = new HoldWorld();
+        using var hold = new HoldRig();
         ItemType[] kinds = [ItemType.Carp, ItemType.Bass, ItemType.Carp, ItemType.Tuna];
         foreach (var k in kinds)
         {
@@ -122,11 +164,11 @@ public sealed class HoldTests
         Assert.Equal(verticalFov, FOVScaler.VerticalFov(35.98339f, aspect, 0.5625f), 1);
 
     /// <summary>A whirlpool with a three-fish hold, its radius applier, a follower and a framing camera, in a world of its own.</summary>
-    private sealed class HoldWorld : IDisposable
+    private sealed class HoldRig : IDisposable
     {
         private readonly GameTestWorld world;
 
-        public HoldWorld() => world = GameTestWorld.Create().With(Build).Start();
+        public HoldRig() => world = GameTestWorld.Create().With(Build).Start();
 
         public HeadlessHost Host => world.Host;
 

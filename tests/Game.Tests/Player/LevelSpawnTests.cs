@@ -18,7 +18,7 @@ public sealed class LevelSpawnTests
     [InlineData(3, new[] { 7 }, 3, 3, 0, 4)]
     public void The_saved_level_picks_the_template_and_the_loop(int levelCount, int[] tutorials, int saved, int template, int loops, int number)
     {
-        using var w = new SpawnWorld(saved, m =>
+        using var w = new SpawnRig(saved, m =>
         {
             m.levelCount = levelCount;
             m.tutorialLevels = tutorials;
@@ -33,7 +33,7 @@ public sealed class LevelSpawnTests
     [Fact]
     public void Spawning_off_still_sets_up_the_reported_values()
     {
-        using var w = new SpawnWorld(6, m =>
+        using var w = new SpawnRig(6, m =>
         {
             m.levelCount = 5;
             m.tutorialLevels = [1];
@@ -50,7 +50,7 @@ public sealed class LevelSpawnTests
     [InlineData(false, "Made 2")]
     public void OpenThis_uses_the_fixed_level_only_when_one_is_given(bool withTemplate, string expected)
     {
-        using var w = new SpawnWorld(1, m =>
+        using var w = new SpawnRig(1, m =>
         {
             m.levelCount = 3;
             m.openThis = true;
@@ -64,7 +64,7 @@ public sealed class LevelSpawnTests
     [InlineData(5, new[] { 1, 2, 3 })]
     public void A_missing_template_or_an_all_tutorial_rotation_creates_nothing(int saved, int[] tutorials)
     {
-        using var w = new SpawnWorld(saved, m =>
+        using var w = new SpawnRig(saved, m =>
         {
             m.levelCount = tutorials.Length == 0 ? 5 : 3;
             m.tutorialLevels = tutorials;
@@ -90,11 +90,11 @@ public sealed class LevelSpawnTests
     }
 
     /// <summary>A spawner over templates "Levels/Level 1".."n" that each make an object named "Made n".</summary>
-    private sealed class SpawnWorld : IDisposable
+    private sealed class SpawnRig : IDisposable
     {
         private readonly GameTestWorld world;
 
-        public SpawnWorld(int savedLevel, Action<LevelSpawnManager> configure, int registered = 5)
+        public SpawnRig(int savedLevel, Action<LevelSpawnManager> configure, int registered = 5)
         {
             var saved = StandardAssets.SaveData.Fresh();
             saved.level = savedLevel;

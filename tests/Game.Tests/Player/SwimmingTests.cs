@@ -16,7 +16,7 @@ public sealed class SwimmingTests
     [Fact]
     public void A_single_patrol_point_gives_five_copies_and_the_fish_keeps_waiting_there()
     {
-        using var w = new SwimWorld();
+        using var w = new SwimRig();
         var ai = w.Fish.GetComponent<AIController>()!;
         Assert.All(ai.waypoints, p => Assert.Same(w.Points[0], p));
         SA.IsGame = true;
@@ -28,7 +28,7 @@ public sealed class SwimmingTests
     [Fact]
     public void Outside_a_level_lone_fish_get_no_destination_and_stand_still()
     {
-        using var w = new SwimWorld();
+        using var w = new SwimRig();
         var at = w.Fish.Transform.Position;
         w.Host.RunSeconds(2f);
         Assert.Equal(at.X, w.Fish.Transform.Position.X, 3);
@@ -38,7 +38,7 @@ public sealed class SwimmingTests
     [Fact]
     public void A_school_that_reaches_its_end_vanishes_and_forms_again_six_to_nine_seconds_later()
     {
-        using var w = new SwimWorld();
+        using var w = new SwimRig();
         SA.IsGame = true;
         var school = w.School;
         Assert.True(school.move);
@@ -54,11 +54,11 @@ public sealed class SwimmingTests
     }
 
     /// <summary>A strip of sea with one patrol point, one lone fish and one school crossing it.</summary>
-    private sealed class SwimWorld : IDisposable
+    private sealed class SwimRig : IDisposable
     {
         private readonly GameTestWorld world;
 
-        public SwimWorld() => world = GameTestWorld.Create().With(Build).Start();
+        public SwimRig() => world = GameTestWorld.Create().With(Build).Start();
 
         public HeadlessHost Host => world.Host;
 

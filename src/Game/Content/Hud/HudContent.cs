@@ -35,7 +35,11 @@ public static class HudContent
         for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
         {
             var kind = ItemTypeFamilies.Sea(s);
-            holdRows.Add(HudStyle.CounterRow(hud, "Hold" + kind, "fish", HudStyle.Tint(s), RowShade, out var text, out _));
+            var row = HudStyle.CounterRow(hud, "Hold" + kind, "fish", HudStyle.Tint(s), RowShade, out var text, out _);
+
+            // A row shows once its species is in the hold; an empty hold shows none.
+            row.SetActive(false);
+            holdRows.Add(row);
             holdTexts.Add(text);
         }
 

@@ -5,6 +5,8 @@ using FishShop.Engine.Input;
 using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
+using FishShop.Engine.UI;
+using FishShop.Game.Content.Hud;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Panels;
@@ -42,8 +44,14 @@ public static class SeaContent
     /// <summary>The dock's root: its shore end; the planks run 8 units out to sea along -Z.</summary>
     public static readonly Vector3 DockPosition = new(-4.5f, 0f, 0.4f);
 
-    /// <summary>Centre of the switch volume on the dock, reachable from the water and from the deck.</summary>
+    /// <summary>The switch point on the dock: its marker at the shore end, where the stickman steps on.</summary>
     public static readonly Vector3 SwitchPointPosition = new(-4.5f, 0.35f, -1.2f);
+
+    /// <summary>
+    /// Size of the switch volume: it covers the whole dock, from the shore to the end of the planks, so a
+    /// whirlpool coming from the sea touches it at the piles instead of being held off by them.
+    /// </summary>
+    public static readonly Vector3 SwitchVolumeSize = new(4f, 3f, 7.9f);
 
     /// <summary>Builder for the game scene's content list: adds the sea and registers its level.</summary>
     public static void Build(SceneBuilder b, GamePanels panels) => Build(b, panels.Game);
@@ -121,12 +129,14 @@ public static class SeaContent
             p.animator = animator;
         });
 
-        var label = b.Add("WhirlpoolFollower");
-        var follow = label.AddComponent<FollowScript>(f =>
+        // The follower carries the hold's floating counter; the radius upgrade raises it with the whirlpool.
+        var follower = b.Add("WhirlpoolFollower");
+        var follow = follower.AddComponent<FollowScript>(f =>
         {
             f.target = whirlpool;
             f.offset = new Vector3(0f, 1.9f, 0f);
         });
+        var holdLabel = HoldLabel(follower);
 
         var (main, whirlCam, stickCam) = AddCameras(b, whirlpool, stickman, v);
         var radius = whirlpool.AddComponent<WhirlpoolRadius>(r =>
@@ -154,6 +164,7 @@ public static class SeaContent
             ];
         });
 
+        switchScr.poolCap = holdLabel;
         var playerScript = player.AddComponent<PlayerScript>(p =>
         {
             p.moveSpeed = v.moveSpeed;
@@ -178,6 +189,7 @@ public static class SeaContent
             SwitchScript = switchScr,
             Whirlpool = whirlpool,
             Stickman = stickman,
+            HoldLabel = holdLabel,
             SwitchPoint = switchPoint,
             Joystick = joystick,
             MainCamera = main,
@@ -202,6 +214,33 @@ public static class SeaContent
         }
 
         return slots;
+    }
+
+    // A small world-space card facing the camera: the hold's fill over a dark plate.
+    private static SceneObject HoldLabel(SceneObject follower)
+    {
+        var card = new SceneObject("HoldLabel", follower);
+        card.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.Size = new Vector2(200f, 76f);
+            c.WorldScale = 0.011f;
+            c.FaceCamera = true;
+        });
+        var plate = UiFactory.Stretched(card, "Plate").AddComponent<Image>(i =>
+        {
+            i.CornerRadius = 38f;
+            i.RaycastTarget = false;
+        });
+        HudStyle.Icon(card, "Icon", "capacity", new Vector2(0f, 0.5f), new Vector2(38f, 0f), 48f, Color.White);
+        var text = UiFactory.Label(card, "Text", "0/0", 44, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(140f, 76f));
+        card.AddComponent<HoldFillLabel>(l =>
+        {
+            l.text = text;
+            l.plate = plate;
+            plate.Color = l.plateColor;
+        });
+        return card;
     }
 
     private static NavArea AddWater(SceneBuilder b)
@@ -248,10 +287,16 @@ public static class SeaContent
 
         var switchPoint = new SceneObject("SwitchPoint", shore) { Tag = PlayerScript.SwitchPointTag };
         switchPoint.Transform.LocalPosition = SwitchPointPosition;
+        // The volume starts at the shore, where the stickman walking back onto the dock meets it, and runs
+        // out to the end of the planks. It is narrower than the piles' gap to the whirlpool's start, so even
+        // a fully grown whirlpool starts clear of it.
+        var shoreEnd = DockPosition.Z - 0.1f;
+        var seaEnd = shoreEnd - SwitchVolumeSize.Z;
         switchPoint.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Size = new Vector3(5f, 3f, 3f);
+            c.Size = SwitchVolumeSize;
+            c.Center = new Vector3(0f, 0f, ((shoreEnd + seaEnd) / 2f) - SwitchPointPosition.Z);
         });
         return switchPoint;
     }

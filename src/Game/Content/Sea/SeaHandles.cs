@@ -19,6 +19,9 @@ internal sealed class SeaHandles
 
     public required SceneObject Stickman { get; init; }
 
+    /// <summary>The hold's floating counter above the whirlpool, on the whirlpool's follower.</summary>
+    public required SceneObject HoldLabel { get; init; }
+
     public required SceneObject SwitchPoint { get; init; }
 
     public required Joystick Joystick { get; init; }
