@@ -45,6 +45,25 @@ public class ShopFrameBenchmark
     [IterationSetup(Target = nameof(NotesLandFrame))]
     public void BeforeNotesLand() => PlayToPile(landing: true);
 
+    [IterationCleanup(Target = nameof(NotesLandFrame))]
+    public void AfterNotesLand()
+    {
+        if (PayPool.instance!.payMovers.All(m => m.IsFlying))
+        {
+            throw new InvalidOperationException("no note landed in the measured frame");
+        }
+    }
+
+    [IterationCleanup(Target = nameof(PileLeavesFrame))]
+    public void AfterPileLeaves()
+    {
+        // The frame measured must be the one in which the whole pile left.
+        if (MoneyPool.instance?.moneyCount != 0 || GameManager.instance?.GetMoney() != Notes * GameManager.instance?.fishPrice)
+        {
+            throw new InvalidOperationException("the measured frame was not the one in which the pile left");
+        }
+    }
+
     [Benchmark]
     public void PileLeavesFrame() => host.World.Step(Step);
 
@@ -68,7 +87,7 @@ public class ShopFrameBenchmark
         record.aquarium = 1;
         record.cookingMachine = 1;
         record.carpShelf = 1;
-        record.moneyCount = Notes;
+        record.moneyCount = 40;
         record.currencies = [.. new int[ItemTypeFamilies.Count]];
         new SaveStore(folder, _ => { }, true).Save(record);
 
@@ -80,23 +99,46 @@ public class ShopFrameBenchmark
         var world = host.World;
         var bot = new AutoplayBot();
         PaySender? pile = null;
+        var toppedUp = false;
         for (var i = 0; i < 60 * 120 && !(pile?.IsInvoking(nameof(PaySender.SendMoney)) ?? false); i++)
         {
             bot.BeforeFrame(world);
             world.Step(Step);
             pile ??= MoneyPool.instance?.SceneObject.Transform.Parent?.Find("MoneyZone")?.SceneObject.GetComponent<PaySender>();
+            if (!toppedUp && MoneyPool.instance is { } notes)
+            {
+                // A restored pile counts only the notes it can show; the rest arrive as customers pay
+                // during play, which is how a pile of hundreds builds up.
+                while (notes.moneyCount < Notes)
+                {
+                    notes.ActivateMoney();
+                }
+
+                toppedUp = true;
+            }
         }
 
-        if (pile == null || !pile.IsInvoking(nameof(PaySender.SendMoney)))
+        if (pile == null || !pile.IsInvoking(nameof(PaySender.SendMoney)) || MoneyPool.instance?.moneyCount != Notes)
         {
             throw new InvalidOperationException("the bot never reached the money pile");
         }
 
-        // The flights leave 0.3 s after the touch and land 0.75 s after that.
-        var due = world.Time.Time + 0.3 - Step + (landing ? PayMover.FlightTime : 0.0);
+        // The flights leave 0.3 s after the touch.
+        var due = world.Time.Time + 0.3;
         while (world.Time.Time + Step < due - 1e-6)
         {
             world.Step(Step);
+        }
+
+        if (landing)
+        {
+            // The pile leaves in the next frame; stop just before the first notes land.
+            world.Step(Step);
+            var movers = PayPool.instance!.payMovers;
+            while (!movers.Any(m => m.IsFlying && m.t + (Step / PayMover.FlightTime) >= 1f))
+            {
+                world.Step(Step);
+            }
         }
 
         SA.Hide.FlushSave();
