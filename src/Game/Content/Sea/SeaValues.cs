@@ -24,7 +24,7 @@ internal sealed class SeaValues
     public float seaFishScale = 1.7f;
     public float seaFishDepth = 0.02f;
     public float holdFishScale = 0.55f;
-    public float stackFishScale = 0.6f;
+    public float stackFishScale = 0.9f;
     public float whirlpoolCameraDistance = 17f;
     public float stickmanCameraDistance = 13f;
     public float cameraPitch = 50f;
