@@ -107,14 +107,7 @@ public static class ShopContent
         }
 
         var pile = notes.AddComponent<MoneyPool>(m => m.moneyList = slots);
-        var collect = ShopZones.Plate("MoneyZone", shop, pileAt, Palette.Banknote);
-        collect.AddComponent<BoxCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Size = ShopZones.ZoneVolume;
-            c.Center = new Vector3(0f, 0.5f, 0f);
-        });
-        collect.AddComponent<PaySender>(s =>
+        ShopZones.Sender("MoneyZone", shop, pileAt, Palette.Banknote, s =>
         {
             s.moneySender = true;
             s.startMove = notes;

@@ -71,14 +71,7 @@ internal static class ShopStations
             p.payTypes = [.. ShopTemplates.SeaKinds.Select(k => new PayObject.PayTypeClass { n = k.ToString(), payType = k, isAquarium = true })];
         }, new Vector3(3.4f, 3f, 2.8f));
 
-        var pickUp = ShopZones.Plate("PickUp", open, ShopLayout.AquariumPickUp, Palette.AccentBlue);
-        pickUp.AddComponent<BoxCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Size = ShopZones.ZoneVolume;
-            c.Center = new Vector3(0f, 0.5f, 0f);
-        });
-        pickUp.AddComponent<PaySender>(s =>
+        ShopZones.Sender("PickUp", open, ShopLayout.AquariumPickUp, Palette.AccentBlue, s =>
         {
             s.fromAquarium = true;
             s.aquarium = aquarium;

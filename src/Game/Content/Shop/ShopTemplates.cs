@@ -95,26 +95,7 @@ internal static class ShopTemplates
     public static Template Bills() => new("Bills", () =>
     {
         var root = new SceneObject("Bills");
-        root.AddComponent<ParticleEmitter>(p =>
-        {
-            p.Looping = false;
-            p.PlayOnEnable = false;
-            p.Duration = 0.2f;
-            p.EmissionRate = 0f;
-            p.Burst = 14;
-            p.StartLifetimeMin = 0.6f;
-            p.StartLifetimeMax = 0.9f;
-            p.StartSpeedMin = 3f;
-            p.StartSpeedMax = 5f;
-            p.StartSizeMin = 0.22f;
-            p.StartSizeMax = 0.3f;
-            p.EndSizeScale = 0.6f;
-            p.StartColor = Palette.Banknote;
-            p.EndColor = Palette.BanknoteLight.WithAlpha(0f);
-            p.Gravity = new Vector3(0f, -9f, 0f);
-            p.ConeAngle = 35f;
-            p.MaxParticles = 24;
-        });
+        Burst(root, 14, 0.6f, 0.9f, 3f, 5f, 0.22f, 0.3f, Palette.Banknote, Palette.BanknoteLight.WithAlpha(0f), 9f, 35f);
         return root;
     });
 
@@ -123,26 +104,31 @@ internal static class ShopTemplates
     {
         var o = new SceneObject("Blast", parent);
         o.Transform.LocalPosition = at;
-        return o.AddComponent<ParticleEmitter>(p =>
+        return Burst(o, 40, 0.8f, 1.3f, 4f, 7f, 0.12f, 0.2f, Palette.ZoneFill, Palette.Accent.WithAlpha(0f), 8f, 40f);
+    }
+
+    // A one-shot burst that falls back down, played on request.
+    private static ParticleEmitter Burst(SceneObject o, int count, float lifeMin, float lifeMax, float speedMin, float speedMax, float sizeMin, float sizeMax, Color start, Color end, float gravity, float cone) =>
+        o.AddComponent<ParticleEmitter>(p =>
         {
             p.Looping = false;
             p.PlayOnEnable = false;
             p.Duration = 0.2f;
             p.EmissionRate = 0f;
-            p.Burst = 40;
-            p.StartLifetimeMin = 0.8f;
-            p.StartLifetimeMax = 1.3f;
-            p.StartSpeedMin = 4f;
-            p.StartSpeedMax = 7f;
-            p.StartSizeMin = 0.12f;
-            p.StartSizeMax = 0.2f;
-            p.StartColor = Palette.ZoneFill;
-            p.EndColor = Palette.Accent.WithAlpha(0f);
-            p.Gravity = new Vector3(0f, -8f, 0f);
-            p.ConeAngle = 40f;
-            p.MaxParticles = 48;
+            p.Burst = count;
+            p.StartLifetimeMin = lifeMin;
+            p.StartLifetimeMax = lifeMax;
+            p.StartSpeedMin = speedMin;
+            p.StartSpeedMax = speedMax;
+            p.StartSizeMin = sizeMin;
+            p.StartSizeMax = sizeMax;
+            p.EndSizeScale = 0.6f;
+            p.StartColor = start;
+            p.EndColor = end;
+            p.Gravity = new Vector3(0f, -gravity, 0f);
+            p.ConeAngle = cone;
+            p.MaxParticles = count + 10;
         });
-    }
 
     /// <summary>The oven's chimney smoke, off until something bakes.</summary>
     public static ParticleEmitter Smoke(SceneObject parent, Vector3 at)

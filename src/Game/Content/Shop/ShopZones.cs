@@ -25,12 +25,7 @@ internal static class ShopZones
     public static PayObject Receiver(string name, SceneObject parent, Vector3 worldAt, string id, Action<PayObject> configure, Vector3? volume = null)
     {
         var zone = Plate(name, parent, worldAt, Palette.Leaf);
-        zone.AddComponent<BoxCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Size = volume ?? ZoneVolume;
-            c.Center = new Vector3(0f, 0.5f, 0f);
-        });
+        AddVolume(zone, volume ?? ZoneVolume);
         return zone.AddComponent<PayObject>(p =>
         {
             p.id = id;
@@ -39,6 +34,14 @@ internal static class ShopZones
             p.colorFocus = Palette.ZoneFill;
             configure(p);
         });
+    }
+
+    /// <summary>A zone that hands items to whoever stands in it: a plate on the ground and the volume.</summary>
+    public static PaySender Sender(string name, SceneObject parent, Vector3 worldAt, Color tint, Action<PaySender> configure)
+    {
+        var zone = Plate(name, parent, worldAt, tint);
+        AddVolume(zone, ZoneVolume);
+        return zone.AddComponent(configure);
     }
 
     /// <summary>
@@ -50,12 +53,7 @@ internal static class ShopZones
         var spot = ModelFactory.BuyZone(null, parent);
         spot.Name = name;
         spot.Transform.Position = worldAt + new Vector3(0f, 0.01f, 0f);
-        spot.AddComponent<BoxCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Size = ZoneVolume;
-            c.Center = new Vector3(0f, 0.5f, 0f);
-        });
+        AddVolume(spot, ZoneVolume);
         var label = PriceLabel(spot);
         var receiver = spot.AddComponent<PayObject>(p =>
         {
@@ -87,6 +85,15 @@ internal static class ShopZones
         spot.AddComponent<PurchaseSpot>(s => s.isBought = alreadyBought);
         return (receiver, zone);
     }
+
+    // The trigger volume of a zone, standing on its plate.
+    private static void AddVolume(SceneObject zone, Vector3 size) =>
+        zone.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = size;
+            c.Center = new Vector3(0f, 0.5f, 0f);
+        });
 
     /// <summary>A flat zone plate (outline and shade) at a world position.</summary>
     public static SceneObject Plate(string name, SceneObject parent, Vector3 worldAt, Color tint)
