@@ -21,6 +21,7 @@ public sealed class AutoplayBot
     private const float GiveUpSeconds = 4f;
     private const float Arrived = 0.45f;
     private readonly ShopSight shop = new();
+    private readonly BotUpgrades upgrades = new();
     private readonly List<Vector3> corners = new();
     private readonly Func<Vector3, Vector3?> nearestFish;
     private FishScript? target;
@@ -36,6 +37,7 @@ public sealed class AutoplayBot
     private Vector3 detour;
     private Vector3 lastGoal;
     private double progressSince;
+    private double nextTapAt;
     private float progressBest = float.MaxValue;
 
     public AutoplayBot() => nearestFish = NearestFish;
@@ -82,6 +84,24 @@ public sealed class AutoplayBot
 
         shop.Refresh(w);
         var goal = BotPlan.Choose(shop, nearestFish);
+
+        // Spare money goes on upgrades, between errands that do not need it.
+        var buying = goal is { Phase: var phase } && phase.StartsWith("buying", StringComparison.Ordinal);
+        if (w.Time.Time >= nextTapAt && upgrades.NextTap(w, canOpen: !player.isStickman && !buying) is { } button)
+        {
+            Phase = "buying an upgrade";
+            if (fingerDown)
+            {
+                // A tap needs the finger lifted off the joystick first.
+                Release();
+                return;
+            }
+
+            Tap(button);
+            nextTapAt = w.Time.Time + 0.4;
+            return;
+        }
+
         if (goal is not { } g)
         {
             Phase = "hold full";
@@ -218,17 +238,22 @@ public sealed class AutoplayBot
             return;
         }
 
-        var rect = button.SceneObject.GetComponent<RectTransform>();
-        if (rect == null)
+        Phase = "tapping start";
+        Tap(button);
+        menuSeenAt = w.Time.RealTime + 1.0;
+    }
+
+    // A press on the button's middle this frame, lifted the next.
+    private void Tap(Button button)
+    {
+        if (button.SceneObject.GetComponent<RectTransform>() is not { } rect)
         {
             return;
         }
 
-        Phase = "tapping start";
         finger = rect.ScreenRect.Center;
         fingerDown = true;
         tapFrames = 1;
-        menuSeenAt = w.Time.RealTime + 1.0;
     }
 
     private void Release() => fingerDown = false;
