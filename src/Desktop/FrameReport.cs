@@ -10,4 +10,6 @@ public sealed record FrameReport(
     [property: JsonPropertyName("p99Ms")] double P99Ms,
     [property: JsonPropertyName("maxMs")] double MaxMs,
     [property: JsonPropertyName("peakMemoryBytes")] long PeakMemoryBytes,
-    [property: JsonPropertyName("peakMemoryMiB")] double PeakMemoryMiB);
+    [property: JsonPropertyName("peakMemoryMiB")] double PeakMemoryMiB,
+    [property: JsonPropertyName("maxAfterFirstSecondMs")] double MaxAfterFirstSecondMs = 0,
+    [property: JsonPropertyName("framesOver16_7Ms")] int FramesOverBudget = 0);

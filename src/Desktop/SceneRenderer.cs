@@ -126,6 +126,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mesh = r.Mesh!;
         var scale = r.Transform.LossyScale;
         var s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        if (s < 1e-4f)
+        {
+            // Pools hide what they hand out by shrinking it to nothing: there is nothing to draw.
+            return false;
+        }
+
         return frustum.Contains(r.Transform.Position, (mesh.BoundingRadius * s) + 0.01f);
     }
 
