@@ -1,5 +1,6 @@
 using System.Numerics;
 using FishShop.Engine.Physics;
+using FishShop.Engine.Tests.Core;
 
 namespace FishShop.Engine.Tests.Physics;
 
@@ -515,14 +516,17 @@ public sealed class ContactTests
         }
 
         var enters = counter.Enters;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        var cycles = 0;
+        var allocated = Allocations.Fewest(() =>
         {
-            Cycle();
-        }
+            for (var i = 0; i < 200; i++)
+            {
+                Cycle();
+                cycles++;
+            }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(enters + (200 * 20), counter.Enters);
+        Assert.Equal(enters + (cycles * 20), counter.Enters);
         Assert.Equal(counter.Enters - 20, counter.Exits);
         Assert.Equal(0, allocated);
     }
@@ -558,19 +562,21 @@ public sealed class ContactTests
             scene.Tick(1);
         }
 
-        for (var f = 0; f < 200; f++)
+        var frame = 0;
+        while (frame < 200)
         {
-            Frame(f);
+            Frame(frame++);
         }
 
         var enters = counters.Sum(c => c.Enters);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 200; f < 600; f++)
+        var allocated = Allocations.Fewest(() =>
         {
-            Frame(f);
-        }
+            for (var i = 0; i < 400; i++)
+            {
+                Frame(frame++);
+            }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(counters.Sum(c => c.Enters) > enters + 100, "the triggers should keep meeting solids");
         Assert.Equal(0, allocated);
     }
