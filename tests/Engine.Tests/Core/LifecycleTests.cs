@@ -214,6 +214,34 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_loaded_at_once_from_inside_a_tick_replaces_the_old_one_and_the_tick_goes_on()
+    {
+        var journal = new List<string>();
+        var host = new FishShop.Engine.Hosting.HeadlessHost(
+        [
+            new SceneDefinition("a", 0, b =>
+            {
+                b.Add("loader").AddComponent<Recorder>(r => r.OnUpdate = self => self.World.LoadSceneNow(1));
+                for (var i = 0; i < 3; i++)
+                {
+                    b.Add($"old{i}").AddComponent<Recorder>(r => { r.Label = "old"; r.Journal = journal; });
+                }
+            }),
+            new SceneDefinition("b", 1, b => b.Add("fresh").AddComponent<Recorder>(r => { r.Label = "fresh"; r.Journal = journal; })),
+        ]);
+        host.LoadScene(0);
+        journal.Clear();
+
+        host.RunFrames(1);
+        host.RunFrames(1);
+
+        Assert.Equal(["fresh"], host.World.RootObjects.Select(o => o.Name));
+        Assert.DoesNotContain("old:Update", journal);
+        Assert.Equal(1, journal.Count(e => e == "fresh:Start"));
+        Assert.Equal(1, journal.Count(e => e == "fresh:Update"));
+    }
+
+    [Fact]
     public void Background_load_holds_at_ninety_percent_until_activation_is_allowed()
     {
         var host = new FishShop.Engine.Hosting.HeadlessHost(
