@@ -577,6 +577,24 @@ public sealed class LifecycleTests
         Assert.Empty(host.World.RootObjects);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_switching_itself_from_its_creation_callback_is_switched_on_at_most_once(bool on)
+    {
+        Recorder? rec = null;
+        var host = TestWorld.With(b => rec = b.Add("o").AddComponent<Recorder>(r =>
+        {
+            r.Enabled = !on;
+            r.OnAwake = self => self.Enabled = on;
+        }));
+        host.RunFrames(1);
+
+        Assert.Equal(on ? 1 : 0, rec!.SwitchedOn);
+        Assert.Equal(on ? 1 : 0, rec.Journal.Count(e => e == "r:OnEnable"));
+        Assert.Equal(on ? 1 : 0, rec.Journal.Count(e => e == "r:Start"));
+    }
+
     [Fact]
     public void Switching_a_component_off_and_on_from_its_own_switch_on_callback_stays_balanced()
     {
