@@ -470,6 +470,35 @@ public sealed class ContactTests
         AssertBalanced(second.Log);
     }
 
+    [Fact]
+    public void A_trigger_switched_back_on_while_its_old_contacts_are_still_ending_keeps_its_new_ones_apart()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Add("zone", "box", trigger: true, Vector3.Zero);
+        var first = scene.Add("first", "sphere", trigger: false, new Vector3(0.3f, 0f, 0f));
+        var second = scene.Add("second", "sphere", trigger: false, new Vector3(-0.3f, 0f, 0f));
+        scene.Tick();
+
+        // While the zone's old contacts end, it comes back, and the second shape (still in an old
+        // contact with it) goes.
+        first.Log.OnExit = _ =>
+        {
+            zone.Shape.Enabled = true;
+            second.Shape.Enabled = false;
+        };
+        zone.Shape.Enabled = false;
+        first.Log.OnExit = null;
+        scene.Tick();
+        Assert.Equal(1, scene.World.Physics.ContactCount);
+
+        zone.Shape.Enabled = false;
+
+        Assert.Equal(["enter:zone", "exit:zone", "enter:zone", "exit:zone"], first.Log.Lines);
+        Assert.Equal(["enter:zone", "exit:zone"], second.Log.Lines);
+        Assert.Equal(["enter:first", "enter:second", "exit:first", "exit:second", "enter:first", "exit:first"], zone.Log.Lines);
+        Assert.Equal(0, scene.World.Physics.ContactCount);
+    }
+
     [Theory]
     [InlineData(Leave.SwitchOff)]
     [InlineData(Leave.Deactivate)]
