@@ -12,6 +12,7 @@ internal sealed class Lifecycle(World world)
     private readonly List<Component> fixedUpdaters = new();
     private List<Component> pendingStarts = new();
     private List<Component> startBatch = new();
+    private int dispatching;
 
     /// <summary>Set when a component was destroyed, so the tick lists drop it at the end of the frame.</summary>
     public bool NeedsCompaction { get; set; }
@@ -24,7 +25,9 @@ internal sealed class Lifecycle(World world)
 
     public void Compact()
     {
-        if (!NeedsCompaction)
+        // A scene loaded at once from inside a tick flushes its destroys while that tick's list is being
+        // walked; the list is compacted at the next flush instead.
+        if (!NeedsCompaction || dispatching > 0)
         {
             return;
         }
@@ -185,6 +188,19 @@ internal sealed class Lifecycle(World world)
     }
 
     private void Dispatch(List<Component> list, Phase phase)
+    {
+        dispatching++;
+        try
+        {
+            DispatchAll(list, phase);
+        }
+        finally
+        {
+            dispatching--;
+        }
+    }
+
+    private void DispatchAll(List<Component> list, Phase phase)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)

@@ -38,6 +38,9 @@ public abstract class Collider : Component
     internal int queryStamp;
     internal int contactCount;
 
+    // Counts registrations, so a contact from before a switch-off never touches the count of a later one.
+    internal int registration;
+
     private Vector3 center;
 
     internal Collider()

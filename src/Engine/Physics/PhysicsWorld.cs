@@ -143,6 +143,7 @@ public sealed class PhysicsWorld
         }
 
         c.slot = s;
+        c.registration++;
         c.placed = false;
         c.shapeDirty = true;
         c.bodyEpoch = -1;
@@ -196,7 +197,7 @@ public sealed class PhysicsWorld
             {
                 if (contacts.Remove(endedScratch[i], out var contact))
                 {
-                    (contact.First == c ? contact.Second : contact.First).contactCount--;
+                    contact.Forget();
                     TellExit(in contact);
                 }
             }
@@ -491,8 +492,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            contact.First.contactCount--;
-            contact.Second.contactCount--;
+            contact.Forget();
             TellExit(in contact);
         }
     }
@@ -624,9 +624,26 @@ public sealed class PhysicsWorld
     {
         public readonly Collider First = first;
         public readonly Collider Second = second;
+        public readonly int FirstRegistration = first.registration;
+        public readonly int SecondRegistration = second.registration;
         public SceneObject? FirstObject;
         public SceneObject? FirstBody;
         public SceneObject? SecondObject;
         public SceneObject? SecondBody;
+
+        // Takes the ended contact off both shapes' counts, unless a shape has been switched off (its
+        // count was cleared then) and perhaps on again since.
+        public readonly void Forget()
+        {
+            if (First.registration == FirstRegistration && First.slot >= 0)
+            {
+                First.contactCount--;
+            }
+
+            if (Second.registration == SecondRegistration && Second.slot >= 0)
+            {
+                Second.contactCount--;
+            }
+        }
     }
 }

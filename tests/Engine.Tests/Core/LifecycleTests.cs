@@ -214,6 +214,34 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_loaded_at_once_from_inside_a_tick_replaces_the_old_one_and_the_tick_goes_on()
+    {
+        var journal = new List<string>();
+        var host = new FishShop.Engine.Hosting.HeadlessHost(
+        [
+            new SceneDefinition("a", 0, b =>
+            {
+                b.Add("loader").AddComponent<Recorder>(r => r.OnUpdate = self => self.World.LoadSceneNow(1));
+                for (var i = 0; i < 3; i++)
+                {
+                    b.Add($"old{i}").AddComponent<Recorder>(r => { r.Label = "old"; r.Journal = journal; });
+                }
+            }),
+            new SceneDefinition("b", 1, b => b.Add("fresh").AddComponent<Recorder>(r => { r.Label = "fresh"; r.Journal = journal; })),
+        ]);
+        host.LoadScene(0);
+        journal.Clear();
+
+        host.RunFrames(1);
+        host.RunFrames(1);
+
+        Assert.Equal(["fresh"], host.World.RootObjects.Select(o => o.Name));
+        Assert.DoesNotContain("old:Update", journal);
+        Assert.Equal(1, journal.Count(e => e == "fresh:Start"));
+        Assert.Equal(1, journal.Count(e => e == "fresh:Update"));
+    }
+
+    [Fact]
     public void Background_load_holds_at_ninety_percent_until_activation_is_allowed()
     {
         var host = new FishShop.Engine.Hosting.HeadlessHost(
@@ -547,6 +575,24 @@ public sealed class LifecycleTests
         Assert.True(obj.IsDestroyed);
         Assert.Equal(["r:OnDisable", "r:OnDestroy"], journal);
         Assert.Empty(host.World.RootObjects);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_switching_itself_from_its_creation_callback_is_switched_on_at_most_once(bool on)
+    {
+        Recorder? rec = null;
+        var host = TestWorld.With(b => rec = b.Add("o").AddComponent<Recorder>(r =>
+        {
+            r.Enabled = !on;
+            r.OnAwake = self => self.Enabled = on;
+        }));
+        host.RunFrames(1);
+
+        Assert.Equal(on ? 1 : 0, rec!.SwitchedOn);
+        Assert.Equal(on ? 1 : 0, rec.Journal.Count(e => e == "r:OnEnable"));
+        Assert.Equal(on ? 1 : 0, rec.Journal.Count(e => e == "r:Start"));
     }
 
     [Fact]

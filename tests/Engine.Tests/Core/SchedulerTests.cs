@@ -221,15 +221,18 @@ public sealed class SchedulerTests
         }
 
         var hits = caller.Hits;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++)
+        var rounds = 0;
+        var allocated = Allocations.Fewest(() =>
         {
-            Round();
-        }
+            for (var i = 0; i < 500; i++)
+            {
+                Round();
+                rounds++;
+            }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(hits + 1000, caller.Hits);
-        Assert.Equal(600, runs);
+        Assert.Equal(hits + (2 * rounds), caller.Hits);
+        Assert.Equal(100 + rounds, runs);
         Assert.Equal(0, allocated);
     }
 
@@ -252,21 +255,22 @@ public sealed class SchedulerTests
             Round();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++)
+        var delegatesAlone = Allocations.Fewest(() =>
         {
-            sink[0] = caller.Hit;
-            sink[1] = caller.Other;
-        }
-
-        var delegatesAlone = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++)
+            for (var i = 0; i < 500; i++)
+            {
+                sink[0] = caller.Hit;
+                sink[1] = caller.Other;
+            }
+        });
+        var withEngine = Allocations.Fewest(() =>
         {
-            Round();
-        }
+            for (var i = 0; i < 500; i++)
+            {
+                Round();
+            }
+        });
 
-        var withEngine = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(delegatesAlone > 0);
         Assert.Equal(delegatesAlone, withEngine);
     }

@@ -72,4 +72,27 @@ public sealed class TransformTests
         var b = new SceneObject("b", a);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    [Fact]
+    public void A_destroyed_object_takes_no_children_and_stays_where_it_was_left()
+    {
+        var host = TestWorld.With(b =>
+        {
+            b.Add("gone");
+            b.Add("kept");
+        });
+        var gone = host.World.RootObjects[0];
+        var kept = host.World.RootObjects[1];
+        host.World.Destroy(gone);
+        host.RunFrames(1);
+
+        Assert.Throws<InvalidOperationException>(() => kept.Transform.SetParent(gone.Transform));
+        Assert.Throws<InvalidOperationException>(() => host.World.CreateObject("child", gone.Transform));
+        gone.Transform.SetParent(kept.Transform);
+
+        Assert.Null(kept.Transform.Parent);
+        Assert.Equal(0, kept.Transform.ChildCount);
+        Assert.Null(gone.Transform.Parent);
+        Assert.Equal(["kept"], host.World.RootObjects.Select(o => o.Name));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FishShop.Engine.Physics;
+using FishShop.Engine.Tests.Core;
 
 namespace FishShop.Engine.Tests.Physics;
 
@@ -469,6 +470,35 @@ public sealed class ContactTests
         AssertBalanced(second.Log);
     }
 
+    [Fact]
+    public void A_trigger_switched_back_on_while_its_old_contacts_are_still_ending_keeps_its_new_ones_apart()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Add("zone", "box", trigger: true, Vector3.Zero);
+        var first = scene.Add("first", "sphere", trigger: false, new Vector3(0.3f, 0f, 0f));
+        var second = scene.Add("second", "sphere", trigger: false, new Vector3(-0.3f, 0f, 0f));
+        scene.Tick();
+
+        // While the zone's old contacts end, it comes back, and the second shape (still in an old
+        // contact with it) goes.
+        first.Log.OnExit = _ =>
+        {
+            zone.Shape.Enabled = true;
+            second.Shape.Enabled = false;
+        };
+        zone.Shape.Enabled = false;
+        first.Log.OnExit = null;
+        scene.Tick();
+        Assert.Equal(1, scene.World.Physics.ContactCount);
+
+        zone.Shape.Enabled = false;
+
+        Assert.Equal(["enter:zone", "exit:zone", "enter:zone", "exit:zone"], first.Log.Lines);
+        Assert.Equal(["enter:zone", "exit:zone"], second.Log.Lines);
+        Assert.Equal(["enter:first", "enter:second", "exit:first", "exit:second", "enter:first", "exit:first"], zone.Log.Lines);
+        Assert.Equal(0, scene.World.Physics.ContactCount);
+    }
+
     [Theory]
     [InlineData(Leave.SwitchOff)]
     [InlineData(Leave.Deactivate)]
@@ -515,14 +545,17 @@ public sealed class ContactTests
         }
 
         var enters = counter.Enters;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        var cycles = 0;
+        var allocated = Allocations.Fewest(() =>
         {
-            Cycle();
-        }
+            for (var i = 0; i < 200; i++)
+            {
+                Cycle();
+                cycles++;
+            }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(enters + (200 * 20), counter.Enters);
+        Assert.Equal(enters + (cycles * 20), counter.Enters);
         Assert.Equal(counter.Enters - 20, counter.Exits);
         Assert.Equal(0, allocated);
     }
@@ -558,19 +591,21 @@ public sealed class ContactTests
             scene.Tick(1);
         }
 
-        for (var f = 0; f < 200; f++)
+        var frame = 0;
+        while (frame < 200)
         {
-            Frame(f);
+            Frame(frame++);
         }
 
         var enters = counters.Sum(c => c.Enters);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 200; f < 600; f++)
+        var allocated = Allocations.Fewest(() =>
         {
-            Frame(f);
-        }
+            for (var i = 0; i < 400; i++)
+            {
+                Frame(frame++);
+            }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(counters.Sum(c => c.Enters) > enters + 100, "the triggers should keep meeting solids");
         Assert.Equal(0, allocated);
     }

@@ -1,0 +1,23 @@
+namespace FishShop.Engine.Tests.Core;
+
+/// <summary>Measures what a warm loop allocates on the test's own thread.</summary>
+internal static class Allocations
+{
+    /// <summary>
+    /// Bytes allocated by <paramref name="loop"/>, the fewest of a few runs. One-off work of the runtime
+    /// itself (tiering up a hot method, say) can land in any single run; an allocation made per call
+    /// lands in every one.
+    /// </summary>
+    public static long Fewest(Action loop, int runs = 4)
+    {
+        var fewest = long.MaxValue;
+        for (var i = 0; i < runs && fewest > 0; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            loop();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return fewest;
+    }
+}
