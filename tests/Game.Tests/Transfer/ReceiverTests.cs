@@ -311,6 +311,28 @@ public sealed class ReceiverTests
     }
 
     [Fact]
+    public void A_customers_order_leaves_nothing_in_the_save_file()
+    {
+        using var s = new TransferScene(TransferScene.Returning((ItemType.ShelfCarp, 3)));
+        var customer = s.Receiver("customer", ZoneAt, p =>
+        {
+            p.isCustomer = true;
+            p.payTypes = [.. Enumerable.Range(0, ItemTypeFamilies.SpeciesCount).Select(i => TransferScene.Entry(ItemTypeFamilies.Shelf(i), 0))];
+        });
+        customer.SetPayObject(0, 2);
+        s.Frames(2);
+        // The shelf hands one fish over: the stock drops (and is saved) as it leaves.
+        s.Manager.AddItem(ItemType.ShelfCarp, -1);
+        s.Pool.GetPayMover()!.StartMove(s.Add("Shelf", ZoneAt), customer, ItemType.ShelfCarp, 1);
+        s.Run(1f);
+
+        Assert.Equal(1, customer.payTypes[0].have);
+        var stored = s.SavedOnDisk().payHave ?? [];
+        Assert.DoesNotContain(customer.id, stored.Keys);
+        Assert.DoesNotContain("customer", stored.Keys);
+    }
+
+    [Fact]
     public void Keys_draw_on_every_glyph()
     {
         using var s = new TransferScene();
