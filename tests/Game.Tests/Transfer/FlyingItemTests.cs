@@ -121,6 +121,48 @@ public sealed class FlyingItemTests
         Assert.Equal(0, s.Manager.GetMoney());
     }
 
+    [Fact]
+    public void Items_whose_receiver_is_destroyed_in_the_air_land_harmlessly()
+    {
+        using var s = new TransferScene(TransferScene.Returning((ItemType.RawCarp, 10)));
+        var zone = s.Receiver("feed", ZoneAt, p => p.payTypes = [TransferScene.Entry(ItemType.RawCarp, 10)]);
+        var player = s.Sender("Player", ZoneAt);
+        s.StepUntil(() => s.InFlight >= 5, "five in the air", 1f);
+        var sent = 10 - s.Manager.GetItem(ItemType.RawCarp);
+
+        s.World.Destroy(zone.SceneObject);
+        s.Run(1.5f);
+
+        Assert.Equal(0, s.InFlight);
+        Assert.Null(player.payObject);
+        Assert.Equal(10 - sent, s.Manager.GetItem(ItemType.RawCarp));
+        Assert.Equal(0, zone.payTypes[0].have);
+    }
+
+    [Theory]
+    [InlineData(ItemType.RawBass)]
+    [InlineData(ItemType.Money)]
+    [InlineData(ItemType.ShelfSquid)]
+    public void A_landing_of_a_kind_the_receiver_does_not_list_changes_nothing(ItemType kind)
+    {
+        using var s = new TransferScene(TransferScene.Returning());
+        var finishes = 0;
+        var zone = s.Receiver("feed", ZoneAt, p =>
+        {
+            p.payTypes = [TransferScene.Entry(ItemType.RawCarp, 2)];
+            p.onFinish += () => finishes++;
+        });
+        s.Frames(1);
+
+        s.Pool.GetPayMover()!.StartMove(s.Add("Start", ZoneAt + new Vector3(-3f, 0f, 0f)), zone, kind, 3);
+        s.Run(1f);
+
+        Assert.Equal(0, s.InFlight);
+        Assert.Equal((0, 0), (zone.payTypes[0].have, zone.payTypes[0].sending));
+        Assert.Equal(0, finishes);
+        Assert.Equal(0, s.Manager.GetItem(kind));
+    }
+
     [Theory]
     [MemberData(nameof(Ends))]
     public void Without_randomness_the_arc_bends_two_above_the_higher_end_in_the_plane_of_its_ends(Vector3 from, Vector3 to, Vector3 middle)

@@ -221,6 +221,88 @@ public sealed class SenderTests
         Assert.Equal(0, whirlpool.x);
     }
 
+    [Fact]
+    public void An_aquarium_pick_up_takes_nothing_while_the_tank_shows_no_fish()
+    {
+        using var s = new TransferScene(TransferScene.Returning((ItemType.AquariumFish, 3)));
+        s.Stack(carryLimit: 10);
+        var tank = s.Aquarium(new Vector3(0f, 0f, 20f), capacity: 10);
+        var player = s.PlayerReceiver(TransferScene.Away);
+        var pickUp = s.Sender("PickUp", ZoneAt, p =>
+        {
+            p.fromAquarium = true;
+            p.aquarium = tank;
+        }, radius: 1f);
+        s.Run(0.6f);
+        s.MoveTo(player.SceneObject, ZoneAt);
+
+        // The stay's budget is counted on entering; even with some left, an empty tank gives nothing.
+        pickUp.x = 3;
+        s.Run(1f);
+        Assert.Equal(3, s.Manager.GetItem(ItemType.AquariumFish));
+        Assert.Equal(0, player.GetPayType(ItemType.AquariumFish)!.sending);
+        Assert.Equal(0, s.InFlight);
+
+        tank.ActivateFish(ItemType.Bass);
+        s.Run(1f);
+        Assert.Equal(2, s.Manager.GetItem(ItemType.AquariumFish));
+        Assert.Equal(1, s.Manager.GetItem(ItemType.RawBass));
+        Assert.Equal(0, tank.fishCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sender_with_nothing_to_carry_the_item_keeps_it(bool poolGone)
+    {
+        using var s = new TransferScene(TransferScene.Returning((ItemType.RawCarp, 5)));
+        var zone = s.Receiver("feed", ZoneAt, p => p.payTypes = [TransferScene.Entry(ItemType.RawCarp, 10)]);
+        if (poolGone)
+        {
+            s.World.Destroy(s.Pool.SceneObject);
+            s.Frames(1);
+        }
+
+        s.Sender("Player", ZoneAt, p => p.startMove = poolGone ? p.startMove : null);
+        s.Run(1f);
+
+        Assert.Equal(5, s.Manager.GetItem(ItemType.RawCarp));
+        Assert.Equal((0, 0), (zone.payTypes[0].have, zone.payTypes[0].sending));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_either_zone_off_from_a_landing_ends_the_service_and_the_items_in_the_air_still_land(bool senderOff)
+    {
+        using var s = new TransferScene(TransferScene.Returning((ItemType.RawCarp, 100)));
+        PaySender? player = null;
+        var zone = s.Receiver("feed", ZoneAt, p =>
+        {
+            p.payTypes = [TransferScene.Entry(ItemType.RawCarp, 100)];
+            p.payTypes[0].onReachedEnd += () => (senderOff ? player!.SceneObject : p.SceneObject).SetActive(false);
+        });
+        var entry = zone.payTypes[0];
+        player = s.Sender("Player", ZoneAt);
+
+        s.StepUntil(() => entry.have > 0, "the first landing", 2f);
+        var sent = 100 - s.Manager.GetItem(ItemType.RawCarp);
+        Assert.True(sent > 10, $"only {sent} in the air");
+        Assert.False(zone.isFocus);
+        Assert.Null(player.payObject);
+
+        s.Run(1.5f);
+        Assert.Equal(100 - sent, s.Manager.GetItem(ItemType.RawCarp));
+        Assert.Equal((sent, 0), (entry.have, entry.sending));
+
+        // Back on, with the player still standing there: a fresh stay.
+        zone.SceneObject.SetActive(true);
+        player.SceneObject.SetActive(true);
+        s.Run(0.5f);
+        Assert.True(zone.isFocus);
+        Assert.True(s.Manager.GetItem(ItemType.RawCarp) < 100 - sent);
+    }
+
     [Theory]
     [InlineData(0, 5, 0, 0)]
     [InlineData(5, 0, 0, 0)]
@@ -279,7 +361,16 @@ public sealed class SenderTests
         Assert.InRange(s.Now - touchedAt, 0.3, 0.3 + s.Step + 1e-4);
         Assert.Equal(12, s.InFlight);
         Assert.Equal(12 * price, s.Manager.GetMoney());
-        s.Run(1f);
+
+        // The second touch's calls find the pile empty: no more flights, no more pay.
+        var mostInTheAir = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            s.Frames(1);
+            mostInTheAir = Math.Max(mostInTheAir, s.InFlight);
+        }
+
+        Assert.Equal(12, mostInTheAir);
         Assert.Equal(12 * price, s.Manager.GetMoney());
         Assert.Equal(0, s.InFlight);
         var disk = s.SavedOnDisk();
