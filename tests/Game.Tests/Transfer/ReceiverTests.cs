@@ -85,10 +85,33 @@ public sealed class ReceiverTests
         Assert.Equal(stored, s.SavedOnDisk().payHave!["zone"][ItemType.Money]);
     }
 
-    [Fact]
-    public void A_receiver_seen_for_the_first_time_keeps_and_stores_its_authored_counts()
+    public enum StoredForm
     {
-        using var s = new TransferScene(TransferScene.Returning());
+        NoRecord,
+        NoKey,
+        EmptyCounts,
+        NullCounts,
+        OtherKindsOnly,
+    }
+
+    [Theory]
+    [InlineData(StoredForm.NoRecord)]
+    [InlineData(StoredForm.NoKey)]
+    [InlineData(StoredForm.EmptyCounts)]
+    [InlineData(StoredForm.NullCounts)]
+    [InlineData(StoredForm.OtherKindsOnly)]
+    public void A_receiver_seen_for_the_first_time_keeps_and_stores_its_authored_counts(StoredForm form)
+    {
+        var saved = TransferScene.Returning();
+        saved.payHave = form switch
+        {
+            StoredForm.NoRecord => null,
+            StoredForm.NoKey => new() { ["other"] = new() { [ItemType.Money] = 4 } },
+            StoredForm.EmptyCounts => new() { ["fresh"] = new() },
+            StoredForm.NullCounts => new() { ["fresh"] = null! },
+            _ => new() { ["fresh"] = new() { [ItemType.RawSquid] = 8 } },
+        };
+        using var s = new TransferScene(saved);
         var zone = s.Receiver("fresh", ZoneAt, p =>
         {
             p.moneySpend = true;
