@@ -244,6 +244,21 @@ public sealed partial class PayObject : Component
 
     private void LoadData()
     {
+        // A customer's order lives only as long as the customer: it is neither restored nor stored,
+        // or every customer would leave a key behind in the save file.
+        if (!isCustomer)
+        {
+            RestoreStored();
+        }
+
+        if (CheckFinish())
+        {
+            onFinishLoad?.Invoke();
+        }
+    }
+
+    private void RestoreStored()
+    {
         var data = SA.SaveData;
         data.payHave ??= new();
         if (!data.payHave.TryGetValue(id, out var stored) || stored is null)
@@ -265,11 +280,6 @@ public sealed partial class PayObject : Component
             {
                 entry.have = stored[entry.payType];
             }
-        }
-
-        if (CheckFinish())
-        {
-            onFinishLoad?.Invoke();
         }
     }
 
