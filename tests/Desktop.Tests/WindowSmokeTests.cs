@@ -43,7 +43,18 @@ public sealed class WindowSmokeTests : IDisposable
     {
         Skip.If(DisplayCollection.MissingDisplay != null, DisplayCollection.MissingDisplay);
         var png = Path.Combine(folder, "play.png");
-        var (code, log) = RunFishshop("--data-dir", Path.Combine(folder, "data"), "screenshot", "--autoplay", "--out", png, "--scene", "game", "--frames", "600", "--size", "450x800");
+
+        // A player whose stations are all bought and who has nothing to spend: the bot goes fishing.
+        var data = Path.Combine(folder, "data");
+        var record = StandardAssets.SaveData.Fresh();
+        record.firstTime = 1;
+        record.privacyPolicyAccepted = true;
+        record.aquarium = 1;
+        record.cookingMachine = 1;
+        record.carpShelf = 1;
+        record.currencies = [.. new int[34]];
+        Assert.True(new FishShop.Game.Framework.Save.SaveStore(data, _ => { }, true).Save(record));
+        var (code, log) = RunFishshop("--data-dir", data, "screenshot", "--autoplay", "--out", png, "--scene", "game", "--frames", "600", "--size", "450x800");
         Assert.True(code == 0, $"fishshop screenshot exited with {code}:\n{log}");
 
         var picture = PngPicture.Load(png);
