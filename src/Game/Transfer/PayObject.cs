@@ -244,6 +244,12 @@ public sealed partial class PayObject : Component
 
     private void LoadData()
     {
+        // A customer's order lives only as long as its walk; nothing of it goes into the save.
+        if (isCustomer)
+        {
+            return;
+        }
+
         var data = SA.SaveData;
         data.payHave ??= new();
         if (!data.payHave.TryGetValue(id, out var stored) || stored is null)
