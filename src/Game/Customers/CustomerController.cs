@@ -24,10 +24,11 @@ public sealed class CustomerController : Component
     public const int ExitSlot = 6;
 
     /// <summary>
-    /// How close a customer comes to a shelf point or the checkout that another customer is standing
-    /// at, before waiting there for its turn (our agents do not steer around each other).
+    /// How close a customer comes to a point that another customer is standing at (pausing, or waiting
+    /// at its shelf or the desk) before waiting there for its turn: our agents do not steer round each
+    /// other, so this keeps two customers from standing in one another.
     /// </summary>
-    public const float QueueGap = 1.3f;
+    public const float QueueGap = 1f;
 
     public NavAgent? navMeshAgent;
     public float startWaitTime = 4f;
@@ -267,11 +268,11 @@ public sealed class CustomerController : Component
         }
     }
 
-    // The shelf point and the checkout take one customer at a time: the next one waits a step short of
-    // it while another stands there.
+    // A point takes one customer at a time: the next one waits a step short of it while another stands
+    // there (a queue at a shelf or the desk; a shared entry or waiting point).
     private bool WaitForTurn(SceneObject point, NavAgent agent)
     {
-        if (m_CurrentWaypointIndex is not (ShelfSlot or CheckoutSlot) || agent.RemainingDistance > QueueGap || ShopPoints.instance is not { } shop)
+        if (agent.RemainingDistance > QueueGap || ShopPoints.instance is not { } shop)
         {
             return false;
         }

@@ -15,9 +15,12 @@ internal static class CustomerLayout
     public const float Ground = 0.3f;
 
     /// <summary>Where customers appear: the beach at the east edge.</summary>
-    public static readonly Vector2 Spawn = new(10.6f, 1.6f);
+    public static readonly Vector2 Spawn = new(10.6f, 0.9f);
 
-    /// <summary>Entry points on the east side, each more than 4 units from where customers appear.</summary>
+    /// <summary>
+    /// Entry points on the east side, each more than 4.5 units from where customers appear: one waiting
+    /// for its turn at an entry point is still clear of the stuck check's 3 units.
+    /// </summary>
     public static readonly Vector2[] Enter = [new(7.6f, 4.7f), new(8.2f, 5.9f), new(7.4f, 5.6f)];
 
     /// <summary>
