@@ -153,6 +153,20 @@ internal sealed class CustomerRig : IDisposable
             s.startMove = serve;
         });
 
+        if (o.PlainZoneAt is { } plainAt)
+        {
+            // A zone like the player's own: it hands over whatever the inventory holds to any receiver.
+            var plain = b.Add("PlainZone");
+            plain.Transform.Position = plainAt;
+            plain.AddComponent<BoxCollider>(c =>
+            {
+                c.IsTrigger = true;
+                c.Size = new Vector3(2f, 2f, 2f);
+                c.Center = new Vector3(0f, 1f, 0f);
+            });
+            plain.AddComponent<PaySender>(s => s.startMove = plain);
+        }
+
         var desk = b.Add("Desk");
         desk.Transform.Position = CheckoutAt;
         desk.AddComponent<BoxCollider>(c =>
@@ -219,6 +233,9 @@ internal sealed class CustomerRig : IDisposable
         public int WaitPoints { get; init; } = 5;
 
         public bool BoxedIn { get; init; }
+
+        /// <summary>Where to put a zone that serves any receiver, as the player's does.</summary>
+        public Vector3? PlainZoneAt { get; init; }
 
         public int Seed { get; init; } = 7;
     }
