@@ -43,8 +43,8 @@ public sealed class CustomerController : Component
     public bool onCountdown;
     public bool canCheckout;
 
-    /// <summary>Counted in the shop's customers on their way by the spawning; cleared when the count is lowered.</summary>
-    internal bool counted;
+    /// <summary>The shop whose count of customers on their way includes this one (set by its spawning, cleared when lowered).</summary>
+    internal ShopPoints? countedBy;
 
     private static readonly WaitForSeconds TurnAway = new(2f);
     private static readonly WaitForSeconds AtWaitingPoint = new(8f);
@@ -129,7 +129,7 @@ public sealed class CustomerController : Component
             navMeshAgent.Enabled = false;
         }
 
-        ShopPoints.instance?.CustomerLeft(this);
+        countedBy?.CustomerLeft(this);
         SceneObject.SetActive(false);
     }
 
@@ -156,16 +156,18 @@ public sealed class CustomerController : Component
     /// <inheritdoc />
     protected override void OnDisable()
     {
+        // A frozen customer holds no point: the others must not wait for it.
+        StandingAt = null;
+
         // Switched off some other way than at the exit: the shop must not go on counting it.
         if (!SceneObject.ActiveInHierarchy)
         {
-            StandingAt = null;
-            ShopPoints.instance?.CustomerLeft(this);
+            countedBy?.CustomerLeft(this);
         }
     }
 
     /// <inheritdoc />
-    protected override void OnDestroy() => ShopPoints.instance?.CustomerLeft(this);
+    protected override void OnDestroy() => countedBy?.CustomerLeft(this);
 
     private void Move()
     {

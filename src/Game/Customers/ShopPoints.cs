@@ -182,7 +182,7 @@ public sealed class ShopPoints : Component
             customerCount++;
             if (customer.GetComponent<CustomerController>() is { } walker)
             {
-                walker.counted = true;
+                walker.countedBy = this;
             }
 
             customer.SetActive(true);
@@ -195,12 +195,12 @@ public sealed class ShopPoints : Component
     /// <summary>A customer counted by the spawning has left the shop (or was switched off some other way).</summary>
     internal void CustomerLeft(CustomerController walker)
     {
-        if (!walker.counted)
+        if (walker.countedBy != this)
         {
             return;
         }
 
-        walker.counted = false;
+        walker.countedBy = null;
         customerCount = Math.Max(0, customerCount - 1);
     }
 

@@ -176,6 +176,28 @@ public sealed class CustomerWalkTests
         Assert.Equal(0, rig.Shop.customerCount);
     }
 
+    [Fact]
+    public void A_frozen_customer_stays_put_and_counted_and_walks_on_when_let_go()
+    {
+        using var rig = new CustomerRig(new CustomerRig.Options { Save = CustomerRig.Save(carpStock: 2) });
+        var c = rig.Arrive(needed: 2);
+        rig.Run(1f);
+
+        c.Walker.TurnOffMovement();
+        var at = c.Position;
+        rig.Run(3f);
+
+        Assert.True(c.Walker.isDead);
+        Assert.Equal(at, c.Position);
+        Assert.Equal(1, rig.Shop.customerCount);
+
+        c.Walker.EnableMovement();
+        rig.StepUntil(() => !c.Object.ActiveSelf, "the customer to finish its walk", 60f);
+        Assert.False(c.Walker.isDead);
+        Assert.Equal(2, rig.Pile.moneyCount);
+        Assert.Equal(0, rig.Shop.customerCount);
+    }
+
     private static float Flat(System.Numerics.Vector3 v) => MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
 
     // How long the customer stood at each slot's point before walking on (the exit: until it switched off).
