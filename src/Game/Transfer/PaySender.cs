@@ -144,6 +144,13 @@ public sealed class PaySender : Component
             return;
         }
 
+        // Customers are served from the shelves only: the player's own zone or the aquarium's pick-up
+        // must not hand them fish as they brush past.
+        if (r.isCustomer && !isShelf)
+        {
+            return;
+        }
+
         if (sendingToAquarium)
         {
             x = StayBudgetToAquarium();
@@ -163,7 +170,9 @@ public sealed class PaySender : Component
             }
 
             payObject2 = r;
-            var needed = GetComponent<CustomerRandomiser>()?.needed ?? 0;
+
+            // One payment per sale: touching the desk again (or before the order is complete) pays nothing.
+            var needed = GetComponent<CustomerRandomiser>()?.TakePayment() ?? 0;
             for (var i = 0; i < needed; i++)
             {
                 Invoke(sendMoney, 1f);

@@ -167,7 +167,9 @@ public sealed class SenderTests
         });
         var player = s.Sender("Player", TransferScene.Away);
         var customer = s.Sender("Customer", TransferScene.Away, c => c.isCheckout = true);
-        customer.SceneObject.AddComponent<CustomerRandomiser>(o => o.needed = 3);
+        var bought = customer.SceneObject.AddComponent<CustomerRandomiser>();
+        bought.needed = 3;
+        bought.fishCount = 3;
         s.Frames(1);
 
         // The player's own zone never serves the desk.
@@ -439,12 +441,14 @@ public sealed class SenderTests
             p.isCustomer = true;
             p.payTypes = [.. Enumerable.Range(0, ItemTypeFamilies.SpeciesCount).Select(i => TransferScene.Entry(ItemTypeFamilies.Shelf(i), 0))];
         });
+        // The order's own set-up draws an order when it switches on; the test's order replaces it.
+        var order = customer.SceneObject.AddComponent<CustomerRandomiser>();
+        order.itemType = ItemTypeFamilies.Shelf(species);
+        order.want = species;
+        order.needed = needed;
+        order.fishCount = 0;
+        order.canCollect = true;
         customer.SetPayObject(species, needed);
-        var order = customer.SceneObject.AddComponent<CustomerRandomiser>(c =>
-        {
-            c.itemType = ItemTypeFamilies.Shelf(species);
-            c.needed = needed;
-        });
         return (customer, order);
     }
 }

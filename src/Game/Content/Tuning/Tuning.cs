@@ -91,6 +91,9 @@ public sealed class Tuning
     /// <summary>Banknotes the money pile can show.</summary>
     public int moneyPileSlots = 40;
 
+    /// <summary>Customers made for the shop's pool: enough for one per species plus one, the most that come at once.</summary>
+    public int spawnCount = 7;
+
     /// <summary>The shipped tuning, or the code defaults when the file is absent or unreadable (with one warning).</summary>
     public static Tuning Load(Log? log = null)
     {

@@ -1,3 +1,4 @@
+using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Ads;
 using FishShop.Game.Framework.Analytics;
@@ -64,6 +65,9 @@ public static class GameStatics
         AquariumScript.ResetStatics();
         MoneyPool.ResetStatics();
         ParticleManager.ResetStatics();
+
+        // Customers.
+        ShopPoints.ResetStatics();
 
         // Progression.
         FillAndDo.ResetStatics();

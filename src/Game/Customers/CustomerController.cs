@@ -1,0 +1,338 @@
+using System.Collections;
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.Animation;
+using FishShop.Engine.Navigation;
+using FishShop.Engine.Physics;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+
+namespace FishShop.Game.Customers;
+
+/// <summary>
+/// Walks one customer through the shop on its navigation agent: two entry points, its waiting point,
+/// its shelf, the checkout, a point on the way out and an exit, pausing at some of them. At an empty
+/// shelf it steps back to its waiting point and returns every ten seconds until its order is complete;
+/// at the exit it switches itself off.
+/// </summary>
+public sealed class CustomerController : Component
+{
+    /// <summary>Route slots.</summary>
+    public const int WaitSlot = 2;
+    public const int ShelfSlot = 3;
+    public const int CheckoutSlot = 4;
+    public const int ExitSlot = 6;
+
+    /// <summary>
+    /// How close a customer comes to a point that another customer is standing at (pausing, or waiting
+    /// at its shelf or the desk) before waiting there for its turn: our agents do not steer round each
+    /// other, so this keeps two customers from standing in one another.
+    /// </summary>
+    public const float QueueGap = 1f;
+
+    public NavAgent? navMeshAgent;
+    public float startWaitTime = 4f;
+    public float m_WaitTime;
+    public bool isDead;
+    public Animator? animator;
+    public CapsuleCollider? capsuleCollider;
+    public ItemType itemType;
+    public SceneObject?[] waypoints = new SceneObject?[7];
+    public int m_CurrentWaypointIndex;
+    public bool canGo;
+    public bool onCountdown;
+    public bool canCheckout;
+
+    /// <summary>The shop whose count of customers on their way includes this one (set by its spawning, cleared when lowered).</summary>
+    internal ShopPoints? countedBy;
+
+    private static readonly WaitForSeconds TurnAway = new(2f);
+    private static readonly WaitForSeconds AtWaitingPoint = new(8f);
+    private static readonly WaitForSeconds BackAtShelf = new(2f);
+
+    private CustomerRandomiser? order;
+    private Coroutine? shelfWait;
+
+    /// <summary>The point the customer stands at now (arrived), or null while walking.</summary>
+    internal SceneObject? StandingAt { get; private set; }
+
+    /// <summary>Begins a walk with a fresh route for the kind.</summary>
+    public void StartAgent(ItemType type)
+    {
+        itemType = type;
+        onCountdown = false;
+
+        // A running shelf wait belongs to the walk being replaced.
+        if (shelfWait != null)
+        {
+            StopCoroutine(shelfWait);
+            shelfWait = null;
+        }
+
+        if (capsuleCollider != null)
+        {
+            capsuleCollider.Enabled = true;
+        }
+
+        var points = ShopPoints.instance;
+        waypoints[0] = points?.getEnterPoint();
+        waypoints[1] = points?.getEnterPoint();
+        waypoints[2] = points?.getWaitPoint(type);
+        waypoints[3] = points?.getShopPoints(type);
+        waypoints[4] = points?.getCheckout();
+        waypoints[5] = points?.getWalkPoint();
+        waypoints[6] = points?.getEndPoint();
+        StandingAt = null;
+
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = true;
+        }
+
+        Move();
+        canGo = true;
+    }
+
+    /// <summary>Freezes the customer: agent and walking off.</summary>
+    public void TurnOffMovement()
+    {
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = false;
+        }
+
+        isDead = true;
+        Enabled = false;
+    }
+
+    /// <summary>Lets a frozen customer walk again.</summary>
+    public void EnableMovement()
+    {
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = true;
+        }
+
+        isDead = false;
+        Enabled = true;
+    }
+
+    /// <summary>Ends the walk: the customer stops, leaves the shop's count and switches itself off.</summary>
+    public void DisableThis()
+    {
+        canGo = false;
+        m_CurrentWaypointIndex = 0;
+        StandingAt = null;
+        Stop();
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = false;
+        }
+
+        countedBy?.CustomerLeft(this);
+        SceneObject.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => order = GetComponent<CustomerRandomiser>();
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        navMeshAgent = GetComponent<NavAgent>() ?? navMeshAgent;
+        m_CurrentWaypointIndex = 0;
+        m_WaitTime = startWaitTime;
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        if (SA.IsGame || canGo)
+        {
+            Patroling();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        // A frozen customer holds no point: the others must not wait for it.
+        StandingAt = null;
+
+        // Switched off some other way than at the exit: the shop must not go on counting it.
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            countedBy?.CustomerLeft(this);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => countedBy?.CustomerLeft(this);
+
+    private void Move()
+    {
+        animator?.SetBool(Animator.RunParameter, true);
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.IsStopped = false;
+        }
+    }
+
+    private void Stop()
+    {
+        animator?.SetBool(Animator.RunParameter, false);
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Velocity = Vector3.Zero;
+            navMeshAgent.IsStopped = true;
+        }
+    }
+
+    private void Patroling()
+    {
+        var agent = navMeshAgent;
+        if (agent == null)
+        {
+            return;
+        }
+
+        var point = waypoints[m_CurrentWaypointIndex];
+
+        // A slot left without a point (an authoring fault) counts as reached where the customer stands.
+        if (point != null)
+        {
+            agent.SetDestination(point.Transform.Position);
+            if (agent.RemainingDistance > agent.StoppingDistance)
+            {
+                StandingAt = null;
+                if (WaitForTurn(point, agent))
+                {
+                    Stop();
+                    return;
+                }
+
+                Move();
+                return;
+            }
+        }
+
+        StandingAt = point;
+        if (m_WaitTime > 0f)
+        {
+            Stop();
+            m_WaitTime -= Time.DeltaTime;
+            return;
+        }
+
+        if (onCountdown && !canCheckout)
+        {
+            // Waiting at the shelf for the order.
+            Stop();
+            return;
+        }
+
+        NextPoint();
+        Move();
+        m_WaitTime = startWaitTime;
+    }
+
+    private void NextPoint()
+    {
+        var i = m_CurrentWaypointIndex;
+        if (i == ExitSlot)
+        {
+            DisableThis();
+            return;
+        }
+
+        if (i == ShelfSlot)
+        {
+            if (!canCheckout)
+            {
+                shelfWait = StartCoroutine(ShelfWait());
+                return;
+            }
+
+            order?.PlayCheckout();
+        }
+
+        if (i == CheckoutSlot)
+        {
+            order?.SellComplete();
+        }
+
+        m_CurrentWaypointIndex = i + 1;
+        startWaitTime = m_CurrentWaypointIndex is ShelfSlot or CheckoutSlot ? 1f : 0f;
+        StandingAt = null;
+        if (waypoints[m_CurrentWaypointIndex] is { } next)
+        {
+            navMeshAgent?.SetDestination(next.Transform.Position);
+        }
+    }
+
+    // A point takes one customer at a time: the next one waits a step short of it while another stands
+    // there (a queue at a shelf or the desk; a shared entry or waiting point).
+    private bool WaitForTurn(SceneObject point, NavAgent agent)
+    {
+        if (agent.RemainingDistance > QueueGap || ShopPoints.instance is not { } shop)
+        {
+            return false;
+        }
+
+        var others = shop.customers;
+        for (var i = 0; i < others.Count; i++)
+        {
+            var other = others[i];
+            if (other != SceneObject && other.ActiveInHierarchy && other.GetComponent<CustomerController>() is { } walker && walker.StandingAt == point)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Waiting at an empty shelf: after 2 s step back to the waiting point, 8 s later come back, 2 s later
+    // look again, until the order is complete. The shape goes off while away, so the shelf's zone sees the
+    // customer arrive anew when it returns.
+    private IEnumerator ShelfWait()
+    {
+        onCountdown = true;
+        yield return TurnAway;
+        while (!canCheckout)
+        {
+            if (capsuleCollider != null)
+            {
+                capsuleCollider.Enabled = false;
+            }
+
+            // Only a customer still at its shelf is sent back, and only one still at its waiting point is
+            // called to the shelf again: one that has moved on to the checkout is never turned round, so
+            // it cannot run its checkout a second time.
+            if (m_CurrentWaypointIndex == ShelfSlot)
+            {
+                m_CurrentWaypointIndex = WaitSlot;
+            }
+
+            yield return AtWaitingPoint;
+            if (capsuleCollider != null)
+            {
+                capsuleCollider.Enabled = true;
+            }
+
+            if (m_CurrentWaypointIndex == WaitSlot)
+            {
+                m_CurrentWaypointIndex = ShelfSlot;
+            }
+
+            yield return BackAtShelf;
+        }
+
+        if (capsuleCollider != null)
+        {
+            capsuleCollider.Enabled = true;
+        }
+
+        shelfWait = null;
+    }
+}
