@@ -160,6 +160,12 @@ public sealed class CustomerRandomiser : Component
         }
 
         paid = true;
+        if (ShopPoints.instance is { } shop)
+        {
+            shop.customersServed++;
+            shop.fishSold += needed;
+        }
+
         return needed;
     }
 

@@ -46,6 +46,12 @@ public sealed class ShopPoints : Component
     public int squid;
     public int tuna;
 
+    /// <summary>Sales this scene has seen (customers who paid), for the run's summary; not saved.</summary>
+    public int customersServed;
+
+    /// <summary>Fish those customers paid for.</summary>
+    public int fishSold;
+
     private readonly Action startSpawning;
     private readonly Action spawnCustomer;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Stations;
 using StandardAssets;
@@ -36,6 +37,12 @@ internal static class StationReport
             "oven             " + Bought(record.cookingMachine) + string.Format(inv, ", {0} baked fish waiting", baked),
             "shelves          " + string.Join(", ", shelves) + "  (- not bought)",
             string.Format(inv, "money pile       {0} notes", record.moneyCount),
+            string.Format(
+                inv,
+                "customers        {0} served, {1} fish sold, {2} money collected from the pile",
+                ShopPoints.instance?.customersServed ?? 0,
+                ShopPoints.instance?.fishSold ?? 0,
+                (MoneyPool.instance?.notesCollected ?? 0) * (GameManager.instance?.fishPrice ?? 0)),
         ];
     }
 

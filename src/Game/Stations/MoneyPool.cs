@@ -12,6 +12,9 @@ public sealed class MoneyPool : Component
     public List<SceneObject> moneyList = new();
     public List<SceneObject> activeMoneys = new();
     public int moneyCount;
+
+    /// <summary>Notes the player has collected from the pile in this scene, for the run's summary; not saved.</summary>
+    public int notesCollected;
     public static MoneyPool? instance;
 
     /// <summary>One more money object in the pile; beyond the last slot it is counted but not shown.</summary>

@@ -104,6 +104,7 @@ public sealed class PaySender : Component
             pool.GetPayMover()?.StartMove(startMove, payObject2, ItemType.MoneyObject, 1);
             if (pile.DeactiveMoney() && GameManager.instance is { } gm)
             {
+                pile.notesCollected++;
                 gm.EarnMoney(gm.fishPrice);
             }
         }
