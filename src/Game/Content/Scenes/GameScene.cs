@@ -17,6 +17,7 @@ public static class GameScene
         Hud.HudContent.Build,
         Sea.SeaContent.Build,
         Shop.ShopContent.Build,
+        Tutorial.TutorialContent.Build,
     ];
 
     /// <summary>Adds the scene's root objects.</summary>

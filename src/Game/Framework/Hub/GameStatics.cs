@@ -13,6 +13,7 @@ using FishShop.Game.Player.Stack;
 using FishShop.Game.Progression;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;
+using FishShop.Game.Tutorial;
 
 namespace FishShop.Game.Framework.Hub;
 
@@ -67,5 +68,8 @@ public static class GameStatics
 
         // Progression.
         FillAndDo.ResetStatics();
+
+        // Tutorial.
+        TutorialManager.ResetStatics();
     }
 }
