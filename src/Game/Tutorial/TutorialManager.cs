@@ -199,6 +199,10 @@ public sealed class TutorialManager : Component
         EndStep(deliverObject);
         Data.tutorial7 = 1;
         Data.tutorialEnd = 1;
+
+        // A shelf stocked before its step ends the tutorial too; customers must not wait for a step
+        // that will never start now.
+        Data.customerCome = 1;
         SA.Save();
         CheckTutorial();
         if (IsActiveAndEnabled)
