@@ -50,6 +50,32 @@ public sealed class TutorialStepTests
         Assert.Equal(0, w.Disk().tutorial1);
     }
 
+    [Fact]
+    public void The_marker_sits_on_its_place_while_it_is_in_view_and_at_the_screen_edge_once_the_whirlpool_swims_away()
+    {
+        using var w = TutorialWorld.Play(TutorialWorld.Done(1));
+        w.Run(0.5f);
+        var marker = w.World.Ui.Markers.Single();
+        var place = w.World.Cameras.Main!.WorldToScreenPoint(w.AquariumZone.Transform.Position + marker.WorldOffset);
+
+        Assert.False(marker.IsOffScreen);
+        Assert.Equal(place.X, marker.ScreenPosition.X, 1f);
+        Assert.Equal(place.Y, marker.ScreenPosition.Y, 1f);
+
+        // Far along the shore to the east: the aquarium is off the right of the screen (east is screen left).
+        w.Game.HoldJoystickToward(new Vector3(27f, 0f, -8f), () => marker.IsOffScreen, "the aquarium to leave the screen", 15f);
+        w.Game.RunFrames(1);
+
+        Assert.True(marker.IsOffScreen);
+        Assert.Equal(w.World.Input.ScreenSize.X - marker.Margin, marker.ScreenPosition.X, 1f);
+
+        // It points from the middle of the screen toward where the place is.
+        var target = w.World.Cameras.Main!.WorldToScreenPoint(w.AquariumZone.Transform.Position + marker.WorldOffset);
+        var centre = w.World.Input.ScreenSize / 2f;
+        var toward = MathF.Atan2(-(target.Y - centre.Y), target.X - centre.X) * 180f / MathF.PI;
+        Assert.Equal(toward, marker.Angle, 1f);
+    }
+
     public static TheoryData<int, string, string, Deed, string, string> Steps => new()
     {
         { 1, TutorialManager.AquariumText, "AquariumBuyZone", Deed.BuyAquarium, TutorialManager.SwitchText, "SwitchPoint" },

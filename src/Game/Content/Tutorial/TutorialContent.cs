@@ -164,7 +164,7 @@ public static class TutorialContent
     // A finger tapping the upgrade button from above.
     private static SceneObject UpgradeHint(SceneObject game)
     {
-        var hint = UiFactory.Rect(game, "UpgradeHint", new Vector2(1f, 0f), new Vector2(-100f, 450f), new Vector2(110f, 110f));
+        var hint = UiFactory.Rect(game, "UpgradeHint", new Vector2(1f, 0f), new Vector2(-100f, 428f), new Vector2(110f, 110f));
         hint.AddComponent<Image>(i =>
         {
             i.Sprite = "hand";
