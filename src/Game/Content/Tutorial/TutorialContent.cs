@@ -31,6 +31,9 @@ public static class TutorialContent
     private static readonly Vector3 SpotMarkerLift = new(0f, 1.2f, 0f);
     private static readonly Vector3 TrayMarkerLift = new(0f, 0.5f, 0f);
 
+    // Pixels an off-screen marker keeps from the edges: clear of the counters along the top.
+    private const float MarkerMargin = 120f;
+
     /// <summary>Builder for the game scene's content list.</summary>
     public static void Build(SceneBuilder b, GamePanels panels)
     {
@@ -111,6 +114,7 @@ public static class TutorialContent
         {
             m.Enabled = false;
             m.WorldOffset = lift;
+            m.Margin = MarkerMargin;
         });
         return place;
     }
