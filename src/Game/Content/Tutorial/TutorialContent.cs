@@ -23,8 +23,8 @@ namespace FishShop.Game.Content.Tutorial;
 /// </summary>
 public static class TutorialContent
 {
-    /// <summary>Canvas height of the tutorial's line above the bottom of the screen.</summary>
-    public const float TextHeight = 930f;
+    // Canvas height of the tutorial's line above the bottom of the screen: between the counters and the player.
+    private const float TextHeight = 930f;
 
     // How far above each place its marker points, so the arrow clears the price labels standing there.
     private static readonly Vector3 ZoneMarkerLift = new(0f, 1.8f, 0f);
