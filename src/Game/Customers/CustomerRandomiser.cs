@@ -285,6 +285,12 @@ public sealed class CustomerRandomiser : Component
     /// <inheritdoc />
     protected override void Start() => CreatePool();
 
+    /// <summary>
+    /// Makes the basket's fish now: the shop calls it for every customer of its pool as it is made, so
+    /// nothing is created when a customer first walks in.
+    /// </summary>
+    public void PrepareBasket() => CreatePool();
+
     /// <inheritdoc />
     protected override void OnDisable()
     {
@@ -358,7 +364,7 @@ public sealed class CustomerRandomiser : Component
 
     private void CreatePool()
     {
-        if (fishPrefab == null || basket == null)
+        if (fishPrefab == null || basket == null || fishScripts.Count > 0)
         {
             return;
         }

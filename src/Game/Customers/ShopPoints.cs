@@ -236,7 +236,9 @@ public sealed class ShopPoints : Component
         var at = (getSpawnoint()?.Transform.Position ?? Transform.Position) + (Vector3.UnitY * 2f);
         for (var i = 0; i < spawnCount; i++)
         {
-            customers.Add(World.Instantiate(customerPrefab, at, Quaternion.Identity));
+            var customer = World.Instantiate(customerPrefab, at, Quaternion.Identity);
+            customer.GetComponent<CustomerRandomiser>()?.PrepareBasket();
+            customers.Add(customer);
         }
     }
 

@@ -9,6 +9,7 @@ using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Progression;
+using FishShop.Game.Tutorial;
 
 namespace FishShop.Game.Economy;
 
@@ -202,7 +203,7 @@ public sealed partial class GameManager : Component
     public void SwitchPanel()
     {
         PlayerScript.Instance?.SetPlayerMove();
-        // Tutorial hook: TutorialManager.instance?.UpgradeTutorialCheck() goes on this line once the tutorial is in.
+        TutorialManager.instance?.UpgradeTutorialCheck();
         CloseUpdates();
         turnUpgrade?.SetActive(true);
         joystick?.SetActive(true);

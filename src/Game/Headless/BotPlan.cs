@@ -58,7 +58,10 @@ internal static class BotPlan
 
         var aquarium = AquariumScript.Instance;
         var ovenOpen = shop.OvenFeed is { IsActiveAndEnabled: true };
-        if (room > 0 && ovenOpen && aquarium is { isBought: true, fishCount: > 0 } && shop.AquariumPickUp is { IsActiveAndEnabled: true } pickUp)
+
+        // The tutorial brings the oven's spot out only after the first fish are collected from the tank.
+        var ovenOnOffer = shop.BuyZones.Exists(z => z.Zone.isCooking && z.Zone.SceneObject.ActiveInHierarchy);
+        if (room > 0 && (ovenOpen || !ovenOnOffer) && aquarium is { isBought: true, fishCount: > 0 } && shop.AquariumPickUp is { IsActiveAndEnabled: true } pickUp)
         {
             return new BotGoal(pickUp.Transform.Position, true, "collecting from the aquarium");
         }

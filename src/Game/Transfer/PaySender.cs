@@ -7,6 +7,7 @@ using FishShop.Game.Framework.Settings;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Stations;
+using FishShop.Game.Tutorial;
 
 namespace FishShop.Game.Transfer;
 
@@ -418,7 +419,8 @@ public sealed class PaySender : Component
         {
             for (var n = 0; n < amount && aquarium.activeFishes.Count > 0; n++)
             {
-                // The tutorial's collect step ends here once the tutorial is in the game.
+                // The tutorial's collect step ends here.
+                TutorialManager.instance?.EndCollectTutorial();
                 aquarium.DeactivateFish();
                 pool.GetPayMover()?.StartMove(startMove, r, aquarium.sendingType, 1);
             }

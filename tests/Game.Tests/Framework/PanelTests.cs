@@ -145,10 +145,16 @@ public sealed class PanelTests
         AdScript.adsActive = false;
         AdScript.afterInter = null;
         var before = PanelManager.manager;
+        var oldListeners = SA.onStart.ToList();
+        Assert.NotEmpty(oldListeners);
         before.ReloadScene("win");
         Assert.False(SA.IsGame);
         Assert.Null(AdScript.afterInter);
         f.StepUntil(() => PanelManager.manager != before && PanelManager.manager != null, "the reloaded scene's panel manager", 2f);
-        Assert.Empty(SA.onStart);
+
+        // The old scene's listeners are gone; any listening now was made by the reloaded scene (the
+        // tutorial listens from its creation).
+        Assert.DoesNotContain(SA.onStart, oldListeners.Contains);
+        Assert.All(SA.onStart, a => Assert.True(a.Target is Component { IsDestroyed: false }, "a listener of a destroyed component"));
     }
 }

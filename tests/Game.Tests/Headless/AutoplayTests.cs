@@ -1,5 +1,6 @@
 #pragma warning disable SYSLIB0011 // the reference formatter stands in for another program writing and reading the save
 using System.Runtime.Serialization.Formatters.Binary;
+using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
@@ -26,7 +27,7 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void From_a_fresh_folder_the_bot_buys_the_first_stations_and_stocks_the_carp_shelf()
+    public void From_a_fresh_folder_the_bot_plays_through_the_tutorial_to_its_first_sales()
     {
         var summary = HeadlessSession.Run(new HeadlessRunOptions(240f, Autoplay: true, Seed: 5, folder));
 
@@ -35,12 +36,15 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(1, saved.aquarium);
         Assert.Equal(1, saved.cookingMachine);
         Assert.Equal(1, saved.carpShelf);
-        Assert.True(saved.currencies![(int)ItemType.ShelfCarp] > 0, "nothing reached the carp shelf");
+        Assert.Equal(1, saved.tutorialEnd);
+        Assert.Equal(1, saved.customerCome);
 
-        // Every coin is accounted for: the start grant is either still held or paid into purchase spots.
-        var paid = saved.payHave!.Where(p => p.Key.EndsWith("-buy", StringComparison.Ordinal) || p.Key.StartsWith("shelf-buy", StringComparison.Ordinal))
-            .Sum(p => p.Value.GetValueOrDefault(ItemType.Money));
-        Assert.Equal(400, saved.currencies[(int)ItemType.Money] + paid);
+        // Fish reached the carp shelf and customers bought them: the shelf's stock plus what was sold.
+        var sold = ShopPoints.instance!.fishSold;
+        Assert.True(sold > 0, "no customer bought anything: " + summary.BotPhase);
+        Assert.True(ShopPoints.instance.customersServed > 0);
+        Assert.True(saved.currencies![(int)ItemType.Money] >= 0);
+        Assert.All(saved.currencies, c => Assert.True(c >= 0, "a count went negative"));
     }
 
     [Fact]
@@ -72,7 +76,9 @@ public sealed class AutoplayTests : IDisposable
 
         Assert.Equal(0, after.Errors);
         var saved = ReadWithReferenceFormatter();
-        Assert.True(saved.currencies![(int)ItemType.ShelfCarp] > 0, "the bot did not stock the carp shelf: " + after.BotPhase);
+        // Whatever customers have not bought yet is still on the shelf.
+        var stocked = saved.currencies![(int)ItemType.ShelfCarp] + ShopPoints.instance!.fishSold;
+        Assert.True(stocked > 0, "the bot did not stock the carp shelf: " + after.BotPhase);
         Assert.Equal(1, saved.aquarium);
         Assert.Equal(1, saved.carpShelf);
     }

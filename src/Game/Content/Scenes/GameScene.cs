@@ -18,6 +18,7 @@ public static class GameScene
         Sea.SeaContent.Build,
         Shop.ShopContent.Build,
         Shop.CustomerContent.Build,
+        Tutorial.TutorialContent.Build,
     ];
 
     /// <summary>Adds the scene's root objects.</summary>

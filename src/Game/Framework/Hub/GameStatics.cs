@@ -14,6 +14,7 @@ using FishShop.Game.Player.Stack;
 using FishShop.Game.Progression;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;
+using FishShop.Game.Tutorial;
 
 namespace FishShop.Game.Framework.Hub;
 
@@ -71,5 +72,8 @@ public static class GameStatics
 
         // Progression.
         FillAndDo.ResetStatics();
+
+        // Tutorial.
+        TutorialManager.ResetStatics();
     }
 }

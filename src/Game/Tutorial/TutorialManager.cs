@@ -1,0 +1,338 @@
+using System.Collections;
+using FishShop.Engine;
+using FishShop.Engine.UI;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Progression;
+using FishShop.Game.Stations;
+using StandardAssets;
+
+namespace FishShop.Game.Tutorial;
+
+/// <summary>
+/// Leads a new player through the first loop, one step at a time: steer, buy the aquarium, switch to
+/// the stickman, collect the caught fish, buy the oven, pick up the baked fish, stock a shelf. Each step
+/// shows one line and a marker on the place to go, and ends when the game reports it done; progress is
+/// kept in the save's flags, so a restart resumes at the first unfinished step. A separate hint points
+/// to the upgrades once the tutorial is over and the player can afford one.
+/// </summary>
+public sealed class TutorialManager : Component
+{
+    public const string AquariumText = "LETS BUY AQUARIUM";
+    public const string SwitchText = "LETS SWITCH TO HUMAN";
+    public const string CollectText = "LETS COLLECT FISHES WE CAUGHT";
+    public const string OvenText = "LETS BUY AN OVEN";
+    public const string BakedText = "LETS COLLECT BAKED FISHES";
+    public const string DeliverText = "LETS PUT BAKED FISHES ON SHELF";
+    public const string WaitCustomersText = "LETS WAIT FOR OUR CUSTOMERS";
+    public const string UnlockShelvesText = "UNLOCK MORE SHELVES TO COLLECT NEW SPECIES";
+    public const string CollectMoneyText = "COLLECT MONEY ON DESK TO EARN MONEY";
+    public const string UpgradeText = "LETS CHECK UPGRADES";
+
+    /// <summary>Money the player needs before the upgrade hint shows.</summary>
+    public const int UpgradeHintMoney = 50;
+
+    public static TutorialManager? instance;
+
+    public Text? tutorialText;
+    public SceneObject? dragTutorial;
+    public SceneObject? aquariumBuyObject;
+    public SceneObject? switchObject;
+    public SceneObject? collectAquarium;
+    public SceneObject? ovenBuy;
+    public SceneObject? bucketCollect;
+    public SceneObject? deliverObject;
+    public SceneObject? upgradeTutorial;
+    public float dragTutorialTime = 2f;
+    public List<SceneObject> payObjects = new();
+    public List<SceneObject> blankets = new();
+
+    private readonly Action checkTutorial;
+    private readonly Action endAquarium;
+    private readonly Action endSwitch;
+    private readonly Action endOven;
+    private readonly Action endBucket;
+    private readonly Action endDeliver;
+    private readonly Action endDrag;
+
+    public TutorialManager()
+    {
+        checkTutorial = CheckTutorial;
+        endAquarium = EndAquariumTutorial;
+        endSwitch = EndSwitchTutorial;
+        endOven = EndOvenTutorial;
+        endBucket = EndBucketTutorial;
+        endDeliver = EndDeliverTutorial;
+        endDrag = EndDragTutorial;
+    }
+
+    private static SaveData Data => SA.SaveData;
+
+    /// <summary>Starts the first unfinished step, unless the tutorial is over.</summary>
+    public void CheckTutorial()
+    {
+        var d = Data;
+        if (d.tutorialEnd == 1)
+        {
+            return;
+        }
+
+        if (d.tutorial1 == 0)
+        {
+            StartDragTutorial();
+        }
+        else if (d.tutorial2 == 0)
+        {
+            StartStep(AquariumText, aquariumBuyObject);
+        }
+        else if (d.tutorial3 == 0)
+        {
+            switchObject?.SetActive(true);
+            StartStep(SwitchText, switchObject);
+        }
+        else if (d.tutorial4 == 0)
+        {
+            StartStep(CollectText, collectAquarium);
+        }
+        else if (d.tutorial5 == 0)
+        {
+            ovenBuy?.SetActive(true);
+            StartStep(OvenText, ovenBuy);
+        }
+        else if (d.tutorial6 == 0)
+        {
+            StartStep(BakedText, bucketCollect);
+        }
+        else if (d.tutorial7 == 0)
+        {
+            // Customers may come from here on; the flag is on disk before anything else happens.
+            d.customerCome = 1;
+            SA.Save();
+            StartStep(DeliverText, deliverObject);
+        }
+    }
+
+    /// <summary>The steering hint has been shown long enough.</summary>
+    public void EndDragTutorial()
+    {
+        dragTutorial?.SetActive(false);
+        Data.tutorial1 = 1;
+        SA.Save();
+        CheckTutorial();
+    }
+
+    public void EndAquariumTutorial()
+    {
+        if (Data.tutorial2 == 1)
+        {
+            return;
+        }
+
+        EndStep(aquariumBuyObject);
+        Data.tutorial2 = 1;
+        SA.Save();
+        CheckTutorial();
+    }
+
+    public void EndSwitchTutorial()
+    {
+        if (Data.tutorial3 == 1)
+        {
+            return;
+        }
+
+        EndStep(switchObject);
+        Data.tutorial3 = 1;
+        SA.Save();
+        CheckTutorial();
+    }
+
+    /// <summary>A fish has been handed out of the aquarium to the player.</summary>
+    public void EndCollectTutorial()
+    {
+        if (Data.tutorial4 == 1)
+        {
+            return;
+        }
+
+        EndStep(collectAquarium);
+        Data.tutorial4 = 1;
+        SA.Save();
+        CheckTutorial();
+    }
+
+    public void EndOvenTutorial()
+    {
+        if (Data.tutorial5 == 1)
+        {
+            return;
+        }
+
+        EndStep(ovenBuy);
+        ovenBuy?.SetActive(false);
+        Data.tutorial5 = 1;
+        SA.Save();
+        CheckTutorial();
+    }
+
+    public void EndBucketTutorial()
+    {
+        if (Data.tutorial6 == 1)
+        {
+            return;
+        }
+
+        EndStep(bucketCollect);
+        Data.tutorial6 = 1;
+        SA.Save();
+        CheckTutorial();
+    }
+
+    public void EndDeliverTutorial()
+    {
+        if (Data.tutorial7 == 1)
+        {
+            return;
+        }
+
+        EndStep(deliverObject);
+        Data.tutorial7 = 1;
+        Data.tutorialEnd = 1;
+
+        // A shelf stocked before its step ends the tutorial too; customers must not wait for a step
+        // that will never start now.
+        Data.customerCome = 1;
+        SA.Save();
+        CheckTutorial();
+        if (IsActiveAndEnabled)
+        {
+            StartCoroutine(EndTexts());
+        }
+    }
+
+    /// <summary>At a switch back to the whirlpool: once the tutorial is over and an upgrade is affordable, point to the upgrades.</summary>
+    public void UpgradeTutorialCheck()
+    {
+        var d = Data;
+        if (d.tutorial8 == 1 || d.tutorialEnd != 1 || GameManager.instance is not { } gm || gm.GetMoney() < UpgradeHintMoney)
+        {
+            return;
+        }
+
+        ShowText(UpgradeText);
+        upgradeTutorial?.SetActive(true);
+    }
+
+    /// <summary>The player has found the upgrades: the hint goes for good.</summary>
+    public void EndUpgradeTutorial()
+    {
+        if (Data.tutorial8 == 1)
+        {
+            return;
+        }
+
+        upgradeTutorial?.SetActive(false);
+        HideText();
+        Data.tutorial8 = 1;
+        SA.Save();
+    }
+
+    internal static void ResetStatics() => instance = null;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        instance = this;
+        SA.onStart.Add(checkTutorial);
+        FillAndDo.OnAquariumBuy += endAquarium;
+        SwitchScript.onSwitch += endSwitch;
+        FillAndDo.OnCookingBuy += endOven;
+        BakedFish.bakedFishCollect += endBucket;
+        FishShelf.onFishShelfLoad += endDeliver;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        SA.onStart.Remove(checkTutorial);
+        FillAndDo.OnAquariumBuy -= endAquarium;
+        SwitchScript.onSwitch -= endSwitch;
+        FillAndDo.OnCookingBuy -= endOven;
+        BakedFish.bakedFishCollect -= endBucket;
+        FishShelf.onFishShelfLoad -= endDeliver;
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static void SetMarker(SceneObject? target, bool on)
+    {
+        if (target?.GetComponent<WaypointMarker>() is { } marker)
+        {
+            marker.Enabled = on;
+        }
+    }
+
+    private void StartDragTutorial()
+    {
+        dragTutorial?.SetActive(true);
+
+        // A step restarted by an early event keeps the end it already has, so it ends once.
+        if (!IsInvoking(nameof(EndDragTutorial)))
+        {
+            Invoke(endDrag, dragTutorialTime);
+        }
+    }
+
+    private void StartStep(string text, SceneObject? target)
+    {
+        ShowText(text);
+        SetMarker(target, true);
+    }
+
+    // Done whenever the step's event comes, current or not; the current step is started again afterwards.
+    private void EndStep(SceneObject? target)
+    {
+        SetMarker(target, false);
+        HideText();
+    }
+
+    private void ShowText(string text)
+    {
+        if (tutorialText == null)
+        {
+            return;
+        }
+
+        tutorialText.Value = text;
+        tutorialText.SceneObject.SetActive(true);
+    }
+
+    private void HideText() => tutorialText?.SceneObject.SetActive(false);
+
+    // The closing lines after the last step; the rest of the shop opens with the second one.
+    private IEnumerator EndTexts()
+    {
+        ShowText(WaitCustomersText);
+        yield return new WaitForSeconds(5f);
+        ShowText(UnlockShelvesText);
+        foreach (var zone in payObjects)
+        {
+            zone?.SetActive(true);
+        }
+
+        foreach (var cover in blankets)
+        {
+            cover?.SetActive(false);
+        }
+
+        yield return new WaitForSeconds(7f);
+        HideText();
+        yield return new WaitForSeconds(5f);
+        ShowText(CollectMoneyText);
+        yield return new WaitForSeconds(5f);
+        HideText();
+    }
+}
