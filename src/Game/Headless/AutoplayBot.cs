@@ -38,6 +38,7 @@ public sealed class AutoplayBot
     private Vector3 lastGoal;
     private double progressSince;
     private double nextTapAt;
+    private double onPileSince = -1;
     private float progressBest = float.MaxValue;
 
     public AutoplayBot() => nearestFish = NearestFish;
@@ -87,7 +88,7 @@ public sealed class AutoplayBot
 
         // Spare money goes on upgrades, between errands that do not need it.
         var buying = goal is { Phase: var phase } && phase.StartsWith("buying", StringComparison.Ordinal);
-        if (w.Time.Time >= nextTapAt && upgrades.NextTap(w, canOpen: !player.isStickman && !buying) is { } button)
+        if (w.Time.Time >= nextTapAt && upgrades.NextTap(w, canOpen: !player.isStickman && !buying, UpgradeBudget()) is { } button)
         {
             Phase = "buying an upgrade";
             if (fingerDown)
@@ -122,7 +123,38 @@ public sealed class AutoplayBot
         }
 
         Phase = g.Phase;
+        if (g.Phase == BotPlan.CollectPile && StepOutOfThePile(w, self, g.Point))
+        {
+            return;
+        }
+
         GoTo(w, player, self, g.Point, g.Chase);
+    }
+
+    // The pile pays out when the player steps onto it; notes that land while the player stands there
+    // wait for the next step on. After a moment on the pile with notes still there, step off and back.
+    private bool StepOutOfThePile(World w, Vector3 self, Vector3 pile)
+    {
+        if (Vector3.Distance(Flat(self), Flat(pile)) > 1f)
+        {
+            onPileSince = -1;
+            return false;
+        }
+
+        if (onPileSince < 0)
+        {
+            onPileSince = w.Time.Time;
+        }
+
+        if (w.Time.Time - onPileSince < 1.5)
+        {
+            return false;
+        }
+
+        detour = pile + new Vector3(0f, 0f, -3f);
+        detourUntil = w.Time.Time + 1.0;
+        onPileSince = -1;
+        return false;
     }
 
     private void GoTo(World w, PlayerScript player, Vector3 self, Vector3 goal, bool chase)
@@ -137,9 +169,8 @@ public sealed class AutoplayBot
         }
 
         var distance = Vector3.Distance(Flat(self), flatGoal);
-        if (!chase && distance < Arrived)
+        if (!chase && distance < Arrived && w.Time.Time >= detourUntil)
         {
-
             // Standing in the zone: let it serve.
             Release();
             return;
@@ -257,6 +288,22 @@ public sealed class AutoplayBot
     }
 
     private void Release() => fingerDown = false;
+
+    // New species sell more than a faster whirlpool: while a shelf is on offer, only upgrades costing
+    // at most a quarter of what that shelf still lacks are bought on the way.
+    private int UpgradeBudget()
+    {
+        var budget = int.MaxValue;
+        foreach (var (zone, receiver) in shop.BuyZones)
+        {
+            if (zone.isFish && zone.SceneObject.ActiveInHierarchy && receiver.GetPayType(Economy.ItemType.Money) is { } entry && entry.need > entry.have)
+            {
+                budget = Math.Min(budget, (entry.need - entry.have) / 4);
+            }
+        }
+
+        return budget;
+    }
 
     // The catchable fish to chase: the one chased so far while it still gets closer, else the nearest.
     private Vector3? NearestFish(Vector3 self)

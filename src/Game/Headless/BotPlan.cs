@@ -20,6 +20,9 @@ internal readonly record struct BotGoal(Vector3 Point, bool Stickman, string Pha
 /// </summary>
 internal static class BotPlan
 {
+    /// <summary>The errand of collecting the money pile.</summary>
+    public const string CollectPile = "collecting the money pile";
+
     public static BotGoal? Choose(ShopSight shop, Func<Vector3, Vector3?> nearestFish)
     {
         if (GameManager.instance is not { } gm || PlayerScript.Instance is not { currentTransform: { } form } player)
@@ -68,7 +71,7 @@ internal static class BotPlan
 
         if (MoneyPool.instance is { moneyCount: > 0 } && shop.MoneyZone is { IsActiveAndEnabled: true } pile)
         {
-            return new BotGoal(pile.Transform.Position, true, "collecting the money pile");
+            return new BotGoal(pile.Transform.Position, true, CollectPile);
         }
 
         // The whirlpool's work: deliver what the hold carries, else catch more.

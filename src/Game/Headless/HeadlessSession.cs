@@ -17,8 +17,11 @@ public static class HeadlessSession
     /// <summary>The fixed real step of a headless run.</summary>
     public const float Step = 1f / 60f;
 
-    /// <summary>Runs the game and returns what it ended with. Log lines go to <paramref name="logLine"/> when given.</summary>
-    public static HeadlessSummary Run(HeadlessRunOptions options, Action<LogEntry>? logLine = null)
+    /// <summary>
+    /// Runs the game and returns what it ended with. Log lines go to <paramref name="logLine"/> when given;
+    /// <paramref name="timeline"/>, when given, records the run's pace frame by frame.
+    /// </summary>
+    public static HeadlessSummary Run(HeadlessRunOptions options, Action<LogEntry>? logLine = null, RunTimeline? timeline = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(options.Seconds);
         Directory.CreateDirectory(options.DataFolder);
@@ -47,6 +50,7 @@ public static class HeadlessSession
             {
                 bot?.BeforeFrame(world);
                 world.Step(Step);
+                timeline?.Observe(world, bot);
             }
         }
         finally
