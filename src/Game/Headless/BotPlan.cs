@@ -20,6 +20,8 @@ internal readonly record struct BotGoal(Vector3 Point, bool Stickman, string Pha
 /// </summary>
 internal static class BotPlan
 {
+    private const int PaySenderChunk = Transfer.PaySender.MoneyChunk;
+
     /// <summary>The errand of collecting the money pile.</summary>
     public const string CollectPile = "collecting the money pile";
 
@@ -35,9 +37,12 @@ internal static class BotPlan
         var stack = PlayerFishPool.instance;
         var room = stack != null ? stack.carryLimit - stack.carrying : 0;
 
-        if (Affordable(shop, gm) is { } buy)
+        var held = WhirlpoolPool.instance?.activeFishes.Count ?? 0;
+        if (Affordable(shop, gm, held) is { } buy)
         {
-            return new BotGoal(buy.SceneObject.Transform.Position, true, "buying " + Describe(buy));
+            // A spot on the water is paid from the whirlpool, a spot ashore by the stickman.
+            var ashore = buy.SceneObject.Transform.Position.Y > 0.2f;
+            return new BotGoal(buy.SceneObject.Transform.Position, ashore, "buying " + Describe(buy));
         }
 
         // The stickman's chores, in the order that frees the stack fastest.
@@ -75,7 +80,6 @@ internal static class BotPlan
         }
 
         // The whirlpool's work: deliver what the hold carries, else catch more.
-        var held = WhirlpoolPool.instance?.activeFishes.Count ?? 0;
         var aquariumRoom = aquarium is { isBought: true } ? aquarium.aquariumCapacity - aquarium.fishCount : 0;
         var fish = nearestFish(stickman ? self : player.switchScr?.whirlpool?.Transform.Position ?? self);
         if (held > 0 && aquariumRoom > 0 && shop.AquariumDelivery is { IsActiveAndEnabled: true } delivery && (gm.isAtCapacity() || fish == null))
@@ -92,7 +96,7 @@ internal static class BotPlan
     }
 
     // The next purchase in the shop's order whose remaining price the money covers.
-    private static PayObjectAndZone? Affordable(ShopSight shop, GameManager gm)
+    private static PayObjectAndZone? Affordable(ShopSight shop, GameManager gm, int held)
     {
         PayObjectAndZone? best = null;
         var bestPrice = int.MaxValue;
@@ -106,6 +110,18 @@ internal static class BotPlan
             var missing = entry.need - entry.have;
             if (missing <= 0 || missing > gm.GetMoney())
             {
+                continue;
+            }
+
+            // The whirlpool hands over one chunk per fish it carries in a stay: it pays with fish aboard,
+            // so a spot on the water it cannot pay yet means fishing first, not buying something else.
+            if (zone.SceneObject.Transform.Position.Y <= 0.2f && held * PaySenderChunk < missing)
+            {
+                if (zone.isAquarium)
+                {
+                    return null;
+                }
+
                 continue;
             }
 

@@ -78,7 +78,8 @@ internal static class ShopStations
             s.startMove = drop;
         });
 
-        ShopZones.BuySpot("AquariumBuyZone", shop, ShopLayout.AquariumPickUp, AquariumBuyId, v.aquariumPrice,
+        // The aquarium is bought from the water, where the whirlpool delivers to it once it stands.
+        ShopZones.BuySpot("AquariumBuyZone", shop, ShopLayout.AquariumDelivery, AquariumBuyId, v.aquariumPrice,
             z =>
             {
                 z.isAquarium = true;

@@ -52,7 +52,7 @@ internal static class ShopZones
     {
         var spot = ModelFactory.BuyZone(null, parent);
         spot.Name = name;
-        spot.Transform.Position = worldAt + new Vector3(0f, 0.01f, 0f);
+        spot.Transform.Position = worldAt + new Vector3(0f, OnWater(worldAt) ? 0.12f : 0.01f, 0f);
         AddVolume(spot, ZoneVolume);
         var label = PriceLabel(spot);
         var receiver = spot.AddComponent<PayObject>(p =>
@@ -86,6 +86,9 @@ internal static class ShopZones
         return (receiver, zone);
     }
 
+    /// <summary>True for a spot on the sea (the water line is at 0): its plate floats above the waves' crests.</summary>
+    public static bool OnWater(Vector3 at) => at.Y <= 0.05f;
+
     // The trigger volume of a zone, standing on its plate.
     private static void AddVolume(SceneObject zone, Vector3 size) =>
         zone.AddComponent<BoxCollider>(c =>
@@ -101,8 +104,7 @@ internal static class ShopZones
         var plate = ModelFactory.BuyZone(tint.WithAlpha(0.35f), parent);
         plate.Name = name;
 
-        // On the water the plate floats above the waves' crests.
-        plate.Transform.Position = worldAt + new Vector3(0f, worldAt.Y <= 0.05f ? 0.12f : 0.01f, 0f);
+        plate.Transform.Position = worldAt + new Vector3(0f, OnWater(worldAt) ? 0.12f : 0.01f, 0f);
         return plate;
     }
 
