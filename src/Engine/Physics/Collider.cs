@@ -38,6 +38,9 @@ public abstract class Collider : Component
     internal int queryStamp;
     internal int contactCount;
 
+    // Set by the physics world each tick: a component on this shape's object, or on its rigid body's, hears contacts.
+    internal bool listens;
+
     // Counts registrations, so a contact from before a switch-off never touches the count of a later one.
     internal int registration;
 

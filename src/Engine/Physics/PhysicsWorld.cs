@@ -8,6 +8,10 @@ namespace FishShop.Engine.Physics;
 /// Trigger and solid shapes with their contacts, and rigid bodies. Each fixed tick moves the bodies,
 /// refreshes the shapes that moved, finds the overlapping pairs with at least one trigger through a
 /// uniform grid on the ground plane, and sends enter and exit callbacks for the pairs that changed.
+/// Only pairs somebody hears are tracked: at least one side's object (or its rigid body's object)
+/// carries a component that overrides a trigger callback. A pair that gains such a listener while its
+/// shapes overlap enters on the next tick; one that loses its last listener exits then, to the objects
+/// that heard it begin.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -20,6 +24,9 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> bodies = new();
     private readonly Dictionary<int, List<int>> cells = new();
     private readonly List<int> oversized = new();
+    private readonly List<int> listeningTriggers = new();
+    private readonly List<int> listeningSolids = new();
+    private readonly List<int> quietTriggers = new();
     private readonly Dictionary<long, Contact> contacts = new();
     private readonly List<long> currentPairs = new();
     private readonly List<long> previousPairs = new();
@@ -66,7 +73,7 @@ public sealed class PhysicsWorld
     /// <summary>Number of shapes taking part in contacts.</summary>
     public int ColliderCount => slots.Count - freeSlots.Count - freedDuringStep.Count;
 
-    /// <summary>Number of current trigger contacts.</summary>
+    /// <summary>Number of current trigger contacts (pairs nobody listens to are not tracked and not counted).</summary>
     public int ContactCount => contacts.Count;
 
     /// <summary>
@@ -295,6 +302,9 @@ public sealed class PhysicsWorld
 
     private void RefreshShapes()
     {
+        listeningTriggers.Clear();
+        listeningSolids.Clear();
+        quietTriggers.Clear();
         for (var i = 0; i < slots.Count; i++)
         {
             var c = slots[i];
@@ -303,7 +313,8 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var t = c.Transform;
+            var obj = c.sceneObject!;
+            var t = obj.Transform;
             var moved = c.shapeDirty || t.Version != c.seenVersion || !c.placed;
             if (moved)
             {
@@ -313,8 +324,19 @@ public sealed class PhysicsWorld
 
             if (moved || c.bodyEpoch != bodyEpoch)
             {
-                c.body = c.SceneObject.GetComponentInParent<Rigidbody>();
+                c.body = obj.GetComponentInParent<Rigidbody>();
                 c.bodyEpoch = bodyEpoch;
+            }
+
+            // Read afresh every tick: listeners come with added components and go with destroyed ones or a new parent.
+            c.listens = obj.contactListeners > 0 || (c.body?.sceneObject is { } bodyObject && bodyObject.contactListeners > 0);
+            if (c.IsTrigger)
+            {
+                (c.listens ? listeningTriggers : quietTriggers).Add(i);
+            }
+            else if (c.listens)
+            {
+                listeningSolids.Add(i);
             }
         }
     }
@@ -392,79 +414,101 @@ public sealed class PhysicsWorld
         }
     }
 
+    // A pair needs a trigger and a listener. Listening triggers look for every partner (two of them: the
+    // lower slot looks); the pairs of a listening solid with a quiet trigger are looked for from the
+    // smaller of those two groups, so a pile of quiet triggers or a crowd of listening solids costs little.
     private void FindPairs()
     {
         currentPairs.Clear();
-        for (var i = 0; i < slots.Count; i++)
+        foreach (var i in listeningTriggers)
         {
-            var t = slots[i];
-            if (t == null || !t.IsTrigger)
+            FindPartners(i, Partners.All);
+        }
+
+        if (listeningSolids.Count <= quietTriggers.Count)
+        {
+            foreach (var i in listeningSolids)
             {
-                continue;
+                FindPartners(i, Partners.QuietTriggers);
             }
-
-            if (t.oversized)
+        }
+        else
+        {
+            foreach (var i in quietTriggers)
             {
-                // A huge trigger checks everything; among huge triggers the lower slot does the check.
-                for (var j = 0; j < slots.Count; j++)
-                {
-                    var o = slots[j];
-                    if (o != null && j != i && !(o.IsTrigger && o.oversized && j < i))
-                    {
-                        TestPair(t, o);
-                    }
-                }
-
-                continue;
-            }
-
-            for (var x = t.cellMinX; x <= t.cellMaxX; x++)
-            {
-                for (var z = t.cellMinZ; z <= t.cellMaxZ; z++)
-                {
-                    if (!cells.TryGetValue(CellKey(x, z), out var list))
-                    {
-                        continue;
-                    }
-
-                    foreach (var j in list)
-                    {
-                        if (j == i)
-                        {
-                            continue;
-                        }
-
-                        var o = slots[j]!;
-
-                        // Two triggers: the lower slot does the check. Shapes sharing several cells are
-                        // checked only in the first shared cell.
-                        if ((o.IsTrigger && j < i) ||
-                            Math.Max(t.cellMinX, o.cellMinX) != x || Math.Max(t.cellMinZ, o.cellMinZ) != z)
-                        {
-                            continue;
-                        }
-
-                        TestPair(t, o);
-                    }
-                }
-            }
-
-            foreach (var j in oversized)
-            {
-                var o = slots[j]!;
-                if (!o.IsTrigger)
-                {
-                    TestPair(t, o);
-                }
+                FindPartners(i, Partners.ListeningSolids);
             }
         }
 
         currentPairs.Sort();
     }
 
+    private void FindPartners(int i, Partners wanted)
+    {
+        var d = slots[i]!;
+        if (d.oversized)
+        {
+            // A huge shape checks everything.
+            for (var j = 0; j < slots.Count; j++)
+            {
+                if (j != i && slots[j] is { } o && Wanted(wanted, i, j, o))
+                {
+                    TestPair(d, o);
+                }
+            }
+
+            return;
+        }
+
+        for (var x = d.cellMinX; x <= d.cellMaxX; x++)
+        {
+            for (var z = d.cellMinZ; z <= d.cellMaxZ; z++)
+            {
+                if (!cells.TryGetValue(CellKey(x, z), out var list))
+                {
+                    continue;
+                }
+
+                foreach (var j in list)
+                {
+                    if (j == i)
+                    {
+                        continue;
+                    }
+
+                    // Shapes sharing several cells are checked only in the first shared cell.
+                    var o = slots[j]!;
+                    if (!Wanted(wanted, i, j, o) ||
+                        Math.Max(d.cellMinX, o.cellMinX) != x || Math.Max(d.cellMinZ, o.cellMinZ) != z)
+                    {
+                        continue;
+                    }
+
+                    TestPair(d, o);
+                }
+            }
+        }
+
+        foreach (var j in oversized)
+        {
+            var o = slots[j]!;
+            if (Wanted(wanted, i, j, o))
+            {
+                TestPair(d, o);
+            }
+        }
+    }
+
+    private static bool Wanted(Partners wanted, int i, int j, Collider o) => wanted switch
+    {
+        Partners.All => !(o.listens && o.IsTrigger && j < i),
+        Partners.QuietTriggers => o.IsTrigger && !o.listens,
+        _ => o.listens && !o.IsTrigger,
+    };
+
     private void TestPair(Collider a, Collider b)
     {
-        if (a.sceneObject == b.sceneObject || (a.body != null && a.body == b.body))
+        if ((!a.IsTrigger && !b.IsTrigger) || a.sceneObject == b.sceneObject || (a.body != null && a.body == b.body))
         {
             return;
         }
@@ -608,6 +652,13 @@ public sealed class PhysicsWorld
         {
             queryHits.Add(c.slot);
         }
+    }
+
+    private enum Partners
+    {
+        All,
+        QuietTriggers,
+        ListeningSolids,
     }
 
     private enum Side
