@@ -11,7 +11,7 @@ namespace FishShop.Engine.Physics;
 /// Only pairs somebody hears are tracked: at least one side's object (or its rigid body's object)
 /// carries a component that overrides a trigger callback. A pair that gains such a listener while its
 /// shapes overlap enters on the next tick; one that loses its last listener exits then, to the objects
-/// that heard it begin.
+/// that heard it begin. Shapes on layers that do not meet (see <see cref="SetLayersMeet"/>) never pair.
 /// </summary>
 public sealed class PhysicsWorld
 {

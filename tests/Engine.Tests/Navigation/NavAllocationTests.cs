@@ -16,12 +16,16 @@ public sealed class NavAllocationTests
 
         // Head for points walled off from the floor, so every plan is a partial path.
         WalledOffPoints,
+
+        // Walk between points while being stopped and resumed, switched off and on, and warped now and then.
+        Interrupted,
     }
 
     [Theory]
     [InlineData(Errand.BetweenPoints)]
     [InlineData(Errand.ChaseMovingPoint)]
     [InlineData(Errand.WalledOffPoints)]
+    [InlineData(Errand.Interrupted)]
     public void AFullShopOfWalkersAllocatesNothingOnceWarm(Errand errand)
     {
         var errands = new List<Shopper>();
@@ -44,7 +48,7 @@ public sealed class NavAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.True(errands.Sum(e => e.Walked) > walked + 50f, "the customers should keep walking");
-        if (errand != Errand.ChaseMovingPoint)
+        if (errand is Errand.BetweenPoints or Errand.WalledOffPoints)
         {
             Assert.True(errands.Sum(e => e.Arrivals) > arrivals + 7, "the customers should keep arriving");
         }
@@ -82,6 +86,7 @@ public sealed class NavAllocationTests
         private NavAgent agent = null!;
         private Vector3 last;
         private int stop;
+        private int frame;
 
         public Errand Errand { get; set; }
 
@@ -104,9 +109,15 @@ public sealed class NavAllocationTests
         {
             Walked += Vector3.Distance(last, Transform.Position);
             last = Transform.Position;
+            frame++;
+            if (Errand == Errand.Interrupted)
+            {
+                Interrupt();
+            }
+
             switch (Errand)
             {
-                case Errand.BetweenPoints:
+                case Errand.BetweenPoints or Errand.Interrupted:
                     agent.SetDestination(Stops[stop % Stops.Length]);
                     if (agent.HasPath && agent.RemainingDistance <= agent.StoppingDistance)
                     {
@@ -130,6 +141,23 @@ public sealed class NavAllocationTests
                     }
 
                     break;
+            }
+        }
+
+        private void Interrupt()
+        {
+            agent.IsStopped = frame % 90 >= 75;
+            if (frame % 200 == Index * 20)
+            {
+                agent.Enabled = false;
+                agent.Enabled = true;
+            }
+
+            if (frame % 333 == Index * 30)
+            {
+                // Warped to a point off the floor, the agent lands on its nearest edge.
+                agent.Warp(new Vector3(30f, 0f, Index * 2f));
+                last = Transform.Position;
             }
         }
     }
