@@ -14,6 +14,9 @@ public sealed class SceneObject
     internal bool activeInHierarchy = true;
     internal bool destroyRequested;
 
+    // Components here that hear contacts; shapes with none on either side of a pair are not paired.
+    internal int contactListeners;
+
     // Set while the object's destruction runs; its callbacks cannot switch it back on.
     internal bool destroying;
     private bool activeSelf = true;
@@ -151,6 +154,7 @@ public sealed class SceneObject
         component.sceneObject = this;
         configure?.Invoke(component);
         components.Add(component);
+        ContactListeners.Added(this, component);
         if (world != null && activeInHierarchy)
         {
             world.Lifecycle.AwakeComponent(component);

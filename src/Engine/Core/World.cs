@@ -580,6 +580,7 @@ public sealed class World
                 }
 
                 c.destroyed = true;
+                ContactListeners.Removed(obj, c);
                 Lifecycle.NeedsCompaction = true;
             }
         }

@@ -8,6 +8,9 @@ namespace FishShop.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Number of shape layers; a layer is 0 up to one less than this.</summary>
+    public const int LayerCount = 32;
+
     // Slot in the physics world's table while registered, -1 otherwise.
     internal int slot = -1;
 
@@ -32,16 +35,21 @@ public abstract class Collider : Component
     internal int cellMinZ;
     internal int cellMaxX;
     internal int cellMaxZ;
+    internal int placedLayer;
 
     internal Rigidbody? body;
     internal int bodyEpoch = -1;
     internal int queryStamp;
     internal int contactCount;
 
+    // Set by the physics world each tick: a component on this shape's object, or on its rigid body's, hears contacts.
+    internal bool listens;
+
     // Counts registrations, so a contact from before a switch-off never touches the count of a later one.
     internal int registration;
 
     private Vector3 center;
+    private int layer;
 
     internal Collider()
     {
@@ -49,6 +57,25 @@ public abstract class Collider : Component
 
     /// <summary>A trigger reports contacts; a solid one only blocks.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>
+    /// The shape's layer (0 to 31, default 0). Shapes touch only when the physics world lets their layers
+    /// meet (see <see cref="PhysicsWorld.SetLayersMeet"/>); a change counts from the next tick.
+    /// </summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if ((uint)value >= LayerCount)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), $"A layer is between 0 and {LayerCount - 1}.");
+            }
+
+            layer = value;
+            shapeDirty = true;
+        }
+    }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local space.</summary>
     public Vector3 Center

@@ -8,24 +8,29 @@ namespace FishShop.Engine.Physics;
 /// Trigger and solid shapes with their contacts, and rigid bodies. Each fixed tick moves the bodies,
 /// refreshes the shapes that moved, finds the overlapping pairs with at least one trigger through a
 /// uniform grid on the ground plane, and sends enter and exit callbacks for the pairs that changed.
+/// Only pairs somebody hears are tracked: at least one side's object (or its rigid body's object)
+/// carries a component that overrides a trigger callback. A pair that gains such a listener while its
+/// shapes overlap enters on the next tick; one that loses its last listener exits then, to the objects
+/// that heard it begin. Shapes on layers that do not meet (see <see cref="SetLayersMeet"/>) never pair.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    // Shapes covering more cells than this sit in a separate list that every trigger checks.
-    private const int MaxCellsPerShape = 64;
-
     private readonly List<Collider?> slots = new();
     private readonly List<int> freeSlots = new();
     private readonly List<int> freedDuringStep = new();
     private readonly List<Rigidbody> bodies = new();
-    private readonly Dictionary<int, List<int>> cells = new();
-    private readonly List<int> oversized = new();
+    private readonly ShapeGrid grid = new();
+
+    // Bit b of entry a: shapes on layers a and b can touch.
+    private readonly uint[] meets = CreateMeets();
+    private readonly List<int> listeningTriggers = new();
+    private readonly List<int> listeningSolids = new();
+    private readonly List<int> quietTriggers = new();
     private readonly Dictionary<long, Contact> contacts = new();
     private readonly List<long> currentPairs = new();
     private readonly List<long> previousPairs = new();
     private readonly List<long> endedScratch = new();
     private readonly List<int> queryHits = new();
-    private float cellSize = 2f;
     private int bodyEpoch;
     private int queryStamp;
     private bool stepping;
@@ -41,7 +46,7 @@ public sealed class PhysicsWorld
     /// <summary>Edge length of the broad-phase grid cells on the ground plane.</summary>
     public float CellSize
     {
-        get => cellSize;
+        get => grid.CellSize;
         set
         {
             if (!(value > 0f))
@@ -49,16 +54,15 @@ public sealed class PhysicsWorld
                 throw new ArgumentOutOfRangeException(nameof(value), "The cell size must be positive.");
             }
 
-            cellSize = value;
             foreach (var c in slots)
             {
                 if (c != null)
                 {
-                    RemoveFromGrid(c);
+                    grid.Remove(c);
                 }
             }
 
-            cells.Clear();
+            grid.CellSize = value;
             RefreshShapes();
         }
     }
@@ -66,8 +70,31 @@ public sealed class PhysicsWorld
     /// <summary>Number of shapes taking part in contacts.</summary>
     public int ColliderCount => slots.Count - freeSlots.Count - freedDuringStep.Count;
 
-    /// <summary>Number of current trigger contacts.</summary>
+    /// <summary>Number of current trigger contacts (pairs nobody listens to are not tracked and not counted).</summary>
     public int ContactCount => contacts.Count;
+
+    /// <summary>Whether shapes on these two layers can touch; every layer meets every layer unless told otherwise.</summary>
+    public bool LayersMeet(int a, int b) => (meets[CheckLayer(a)] & (1u << CheckLayer(b))) != 0;
+
+    /// <summary>
+    /// Lets shapes on two layers touch or not (both ways). Pairs of layers that no longer meet end their
+    /// contacts on the next tick, with exits; pairs that meet again enter then if they overlap.
+    /// </summary>
+    public void SetLayersMeet(int a, int b, bool meet)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (meet)
+        {
+            meets[a] |= 1u << b;
+            meets[b] |= 1u << a;
+        }
+        else
+        {
+            meets[a] &= ~(1u << b);
+            meets[b] &= ~(1u << a);
+        }
+    }
 
     /// <summary>
     /// Fills <paramref name="results"/> with the shapes overlapping a ball (solid ones always, triggers
@@ -82,8 +109,8 @@ public sealed class PhysicsWorld
         var stamp = ++queryStamp;
         var min = center - new Vector3(radius);
         var max = center + new Vector3(radius);
-        CellRange(min, max, out var x0, out var z0, out var x1, out var z1);
-        if (((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > MaxCellsPerShape)
+        grid.CellRange(min, max, out var x0, out var z0, out var x1, out var z1);
+        if (ShapeGrid.TooBig(x0, z0, x1, z1))
         {
             for (var i = 0; i < slots.Count; i++)
             {
@@ -92,21 +119,26 @@ public sealed class PhysicsWorld
         }
         else
         {
-            for (var x = x0; x <= x1; x++)
+            // Queries see every layer.
+            for (var layers = grid.UsedLayers; layers != 0; layers &= layers - 1)
             {
-                for (var z = z0; z <= z1; z++)
+                var layer = BitOperations.TrailingZeroCount(layers);
+                for (var x = x0; x <= x1; x++)
                 {
-                    if (cells.TryGetValue(CellKey(x, z), out var list))
+                    for (var z = z0; z <= z1; z++)
                     {
-                        foreach (var s in list)
+                        if (grid.Cell(layer, x, z) is { } list)
                         {
-                            QueryCandidate(slots[s], center, radius, min, max, triggers, stamp);
+                            foreach (var s in list)
+                            {
+                                QueryCandidate(slots[s], center, radius, min, max, triggers, stamp);
+                            }
                         }
                     }
                 }
             }
 
-            foreach (var s in oversized)
+            foreach (var s in grid.Oversized)
             {
                 QueryCandidate(slots[s], center, radius, min, max, triggers, stamp);
             }
@@ -158,7 +190,7 @@ public sealed class PhysicsWorld
             return;
         }
 
-        RemoveFromGrid(c);
+        grid.Remove(c);
         slots[s] = null;
         c.slot = -1;
 
@@ -266,8 +298,15 @@ public sealed class PhysicsWorld
 
     private static int Second(long key) => (int)(key & 0xffffffffL);
 
-    // Packs both cell coordinates into one int; an int key hashes to itself, which spreads well over the buckets.
-    private static int CellKey(int x, int z) => (x << 16) | (z & 0xffff);
+    private static uint[] CreateMeets()
+    {
+        var all = new uint[Collider.LayerCount];
+        Array.Fill(all, uint.MaxValue);
+        return all;
+    }
+
+    private static int CheckLayer(int layer) =>
+        (uint)layer < Collider.LayerCount ? layer : throw new ArgumentOutOfRangeException(nameof(layer), $"A layer is between 0 and {Collider.LayerCount - 1}.");
 
     private void ReleaseSlot(int s)
     {
@@ -281,20 +320,11 @@ public sealed class PhysicsWorld
         freeSlots.Insert(i, s);
     }
 
-    private void CellRange(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
-    {
-        var inv = 1f / cellSize;
-        x0 = ToCell(min.X * inv);
-        z0 = ToCell(min.Z * inv);
-        x1 = ToCell(max.X * inv);
-        z1 = ToCell(max.Z * inv);
-    }
-
-    // Cells beyond about 65 000 cell lengths from the origin are folded onto the border ones.
-    private static int ToCell(float v) => (int)Math.Clamp(MathF.Floor(v), short.MinValue, short.MaxValue);
-
     private void RefreshShapes()
     {
+        listeningTriggers.Clear();
+        listeningSolids.Clear();
+        quietTriggers.Clear();
         for (var i = 0; i < slots.Count; i++)
         {
             var c = slots[i];
@@ -303,126 +333,90 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var t = c.Transform;
+            var obj = c.sceneObject!;
+            var t = obj.Transform;
             var moved = c.shapeDirty || t.Version != c.seenVersion || !c.placed;
             if (moved)
             {
                 c.RefreshBounds();
-                Place(c);
+                grid.Place(c);
             }
 
             if (moved || c.bodyEpoch != bodyEpoch)
             {
-                c.body = c.SceneObject.GetComponentInParent<Rigidbody>();
+                c.body = obj.GetComponentInParent<Rigidbody>();
                 c.bodyEpoch = bodyEpoch;
             }
-        }
-    }
 
-    private void Place(Collider c)
-    {
-        CellRange(c.worldMin, c.worldMax, out var x0, out var z0, out var x1, out var z1);
-        var tooBig = ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > MaxCellsPerShape;
-        if (c.placed)
-        {
-            if (tooBig && c.oversized)
+            // Read afresh every tick: listeners come with added components and go with destroyed ones or a new parent.
+            c.listens = obj.contactListeners > 0 || (c.body?.sceneObject is { } bodyObject && bodyObject.contactListeners > 0);
+            if (c.IsTrigger)
             {
-                return;
+                (c.listens ? listeningTriggers : quietTriggers).Add(i);
             }
-
-            if (!tooBig && !c.oversized && x0 == c.cellMinX && z0 == c.cellMinZ && x1 == c.cellMaxX && z1 == c.cellMaxZ)
+            else if (c.listens)
             {
-                return;
-            }
-
-            RemoveFromGrid(c);
-        }
-
-        c.placed = true;
-        c.oversized = tooBig;
-        c.cellMinX = x0;
-        c.cellMinZ = z0;
-        c.cellMaxX = x1;
-        c.cellMaxZ = z1;
-        if (tooBig)
-        {
-            oversized.Add(c.slot);
-            return;
-        }
-
-        for (var x = x0; x <= x1; x++)
-        {
-            for (var z = z0; z <= z1; z++)
-            {
-                var key = CellKey(x, z);
-                if (!cells.TryGetValue(key, out var list))
-                {
-                    list = new List<int>(4);
-                    cells.Add(key, list);
-                }
-
-                list.Add(c.slot);
+                listeningSolids.Add(i);
             }
         }
     }
 
-    private void RemoveFromGrid(Collider c)
-    {
-        if (!c.placed)
-        {
-            return;
-        }
-
-        c.placed = false;
-        if (c.oversized)
-        {
-            oversized.Remove(c.slot);
-            return;
-        }
-
-        for (var x = c.cellMinX; x <= c.cellMaxX; x++)
-        {
-            for (var z = c.cellMinZ; z <= c.cellMaxZ; z++)
-            {
-                if (cells.TryGetValue(CellKey(x, z), out var list))
-                {
-                    list.Remove(c.slot);
-                }
-            }
-        }
-    }
-
+    // A pair needs a trigger and a listener. Listening triggers look for every partner (two of them: the
+    // lower slot looks); the pairs of a listening solid with a quiet trigger are looked for from the
+    // smaller of those two groups, so a pile of quiet triggers or a crowd of listening solids costs little.
     private void FindPairs()
     {
         currentPairs.Clear();
-        for (var i = 0; i < slots.Count; i++)
+        foreach (var i in listeningTriggers)
         {
-            var t = slots[i];
-            if (t == null || !t.IsTrigger)
-            {
-                continue;
-            }
+            FindPartners(i, Partners.All);
+        }
 
-            if (t.oversized)
+        if (listeningSolids.Count <= quietTriggers.Count)
+        {
+            foreach (var i in listeningSolids)
             {
-                // A huge trigger checks everything; among huge triggers the lower slot does the check.
-                for (var j = 0; j < slots.Count; j++)
+                FindPartners(i, Partners.QuietTriggers);
+            }
+        }
+        else
+        {
+            foreach (var i in quietTriggers)
+            {
+                FindPartners(i, Partners.ListeningSolids);
+            }
+        }
+
+        currentPairs.Sort();
+    }
+
+    private void FindPartners(int i, Partners wanted)
+    {
+        var d = slots[i]!;
+        var meetsMask = meets[d.Layer];
+        if (d.oversized)
+        {
+            // A huge shape checks everything.
+            for (var j = 0; j < slots.Count; j++)
+            {
+                if (j != i && slots[j] is { } o && Wanted(wanted, i, j, o) && (meetsMask & (1u << o.Layer)) != 0)
                 {
-                    var o = slots[j];
-                    if (o != null && j != i && !(o.IsTrigger && o.oversized && j < i))
-                    {
-                        TestPair(t, o);
-                    }
+                    TestPair(d, o);
                 }
-
-                continue;
             }
 
-            for (var x = t.cellMinX; x <= t.cellMaxX; x++)
+            return;
+        }
+
+        // Only the grids of the layers this shape meets are looked at.
+        for (var layers = meetsMask & grid.UsedLayers; layers != 0; layers &= layers - 1)
+        {
+            var layer = BitOperations.TrailingZeroCount(layers);
+            for (var x = d.cellMinX; x <= d.cellMaxX; x++)
             {
-                for (var z = t.cellMinZ; z <= t.cellMaxZ; z++)
+                for (var z = d.cellMinZ; z <= d.cellMaxZ; z++)
                 {
-                    if (!cells.TryGetValue(CellKey(x, z), out var list))
+                    if (grid.Cell(layer, x, z) is not { } list)
                     {
                         continue;
                     }
@@ -434,37 +428,40 @@ public sealed class PhysicsWorld
                             continue;
                         }
 
+                        // Shapes sharing several cells are checked only in the first shared cell.
                         var o = slots[j]!;
-
-                        // Two triggers: the lower slot does the check. Shapes sharing several cells are
-                        // checked only in the first shared cell.
-                        if ((o.IsTrigger && j < i) ||
-                            Math.Max(t.cellMinX, o.cellMinX) != x || Math.Max(t.cellMinZ, o.cellMinZ) != z)
+                        if (!Wanted(wanted, i, j, o) ||
+                            Math.Max(d.cellMinX, o.cellMinX) != x || Math.Max(d.cellMinZ, o.cellMinZ) != z)
                         {
                             continue;
                         }
 
-                        TestPair(t, o);
+                        TestPair(d, o);
                     }
-                }
-            }
-
-            foreach (var j in oversized)
-            {
-                var o = slots[j]!;
-                if (!o.IsTrigger)
-                {
-                    TestPair(t, o);
                 }
             }
         }
 
-        currentPairs.Sort();
+        foreach (var j in grid.Oversized)
+        {
+            var o = slots[j]!;
+            if (Wanted(wanted, i, j, o) && (meetsMask & (1u << o.Layer)) != 0)
+            {
+                TestPair(d, o);
+            }
+        }
     }
+
+    private static bool Wanted(Partners wanted, int i, int j, Collider o) => wanted switch
+    {
+        Partners.All => !(o.listens && o.IsTrigger && j < i),
+        Partners.QuietTriggers => o.IsTrigger && !o.listens,
+        _ => o.listens && !o.IsTrigger,
+    };
 
     private void TestPair(Collider a, Collider b)
     {
-        if (a.sceneObject == b.sceneObject || (a.body != null && a.body == b.body))
+        if ((!a.IsTrigger && !b.IsTrigger) || a.sceneObject == b.sceneObject || (a.body != null && a.body == b.body))
         {
             return;
         }
@@ -608,6 +605,13 @@ public sealed class PhysicsWorld
         {
             queryHits.Add(c.slot);
         }
+    }
+
+    private enum Partners
+    {
+        All,
+        QuietTriggers,
+        ListeningSolids,
     }
 
     private enum Side

@@ -29,5 +29,13 @@ internal sealed class PhysicsScene
         return (obj, AddShape(obj, kind, trigger), log);
     }
 
+    /// <summary>A live object (under the parent, if given) with one shape and nothing that hears its contacts.</summary>
+    public (SceneObject Obj, Collider Shape) AddUnheard(string name, string kind, bool trigger, Vector3 position, SceneObject? parent = null)
+    {
+        var obj = World.CreateObject(name, parent?.Transform);
+        obj.Transform.Position = position;
+        return (obj, AddShape(obj, kind, trigger));
+    }
+
     public void Tick(int frames = 2) => Host.RunFrames(frames);
 }

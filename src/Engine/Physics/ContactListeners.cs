@@ -1,0 +1,51 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace FishShop.Engine.Physics;
+
+/// <summary>
+/// Which component types hear contacts (override the trigger enter or exit callback). A pair of
+/// shapes is tracked only while an object on either side carries such a component, so piles of
+/// shapes nobody listens to cost nothing. Each type is looked at once.
+/// </summary>
+internal static class ContactListeners
+{
+    private static readonly ConcurrentDictionary<Type, bool> Cache = new();
+
+    private static readonly Type[] ColliderArgument = [typeof(Collider)];
+
+    public static bool Listens(Type type) => Cache.GetOrAdd(type, static t => Overrides(t, nameof(Component.OnTriggerEnter)) || Overrides(t, nameof(Component.OnTriggerExit)));
+
+    /// <summary>Counts a listening component joining its object.</summary>
+    public static void Added(SceneObject obj, Component component)
+    {
+        if (Listens(component.GetType()))
+        {
+            obj.contactListeners++;
+        }
+    }
+
+    /// <summary>Counts a listening component leaving its object (it was destroyed).</summary>
+    public static void Removed(SceneObject obj, Component component)
+    {
+        if (Listens(component.GetType()) && obj.contactListeners > 0)
+        {
+            obj.contactListeners--;
+        }
+    }
+
+    // Walks the type's own declarations up to the base, so a method that merely hides the callback does not count.
+    private static bool Overrides(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, ColliderArgument, null);
+            if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
