@@ -6,7 +6,10 @@ namespace FishShop.App;
 /// <summary>Runs the game without a window for a number of seconds of game time.</summary>
 internal static class HeadlessPlayCommand
 {
-    /// <summary>Runs the headless game and prints its summary; returns the exit code.</summary>
+    /// <summary>
+    /// Runs the headless game and prints its summary; returns the exit code: 0 for a clean run, 1 when
+    /// the game logged errors (a boot that failed among them) or its last save did not reach the disk.
+    /// </summary>
     public static int Run(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr)
     {
         var summary = HeadlessSession.Run(
@@ -23,6 +26,18 @@ internal static class HeadlessPlayCommand
         if (options.FrameReport != null)
         {
             stderr.WriteLine("fishshop: --frame-report measures windowed play; a headless run reports its wall time above.");
+        }
+
+        if (summary.Errors > 0)
+        {
+            stderr.WriteLine($"fishshop: the run logged {summary.Errors} error{(summary.Errors == 1 ? string.Empty : "s")}");
+            return Cli.RunFailed;
+        }
+
+        if (!summary.SaveWritten)
+        {
+            stderr.WriteLine($"fishshop: the progress of the run could not be saved in {dataFolder}");
+            return Cli.RunFailed;
         }
 
         return 0;
