@@ -8,7 +8,8 @@ internal static class HeadlessPlayCommand
 {
     /// <summary>
     /// Runs the headless game and prints its summary; returns the exit code: 0 for a clean run, 1 when
-    /// the game logged errors (a boot that failed among them) or its last save did not reach the disk.
+    /// the game logged errors (a boot that failed among them), its last save did not reach the disk or
+    /// the inventory broke its rules.
     /// </summary>
     public static int Run(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr)
     {
@@ -31,15 +32,16 @@ internal static class HeadlessPlayCommand
         if (summary.Errors > 0)
         {
             stderr.WriteLine($"fishshop: the run logged {summary.Errors} error{(summary.Errors == 1 ? string.Empty : "s")}");
-            return Cli.RunFailed;
         }
-
-        if (!summary.SaveWritten)
+        else if (!summary.SaveWritten)
         {
             stderr.WriteLine($"fishshop: the progress of the run could not be saved in {dataFolder}");
-            return Cli.RunFailed;
+        }
+        else if (summary.InvariantBreaks.Count > 0)
+        {
+            stderr.WriteLine("fishshop: the inventory broke its rules: " + summary.InvariantBreaks[0]);
         }
 
-        return 0;
+        return summary.ExitCode;
     }
 }

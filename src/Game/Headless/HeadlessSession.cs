@@ -45,8 +45,7 @@ public static class HeadlessSession
         {
             host.LoadScene(GameSetup.BootScene);
 
-            // A guard against a clock that stops; counted in longs, so no run length can overflow it.
-            var maxFrames = (long)Math.Ceiling(options.Seconds / Step * 4d) + 10;
+            var maxFrames = FrameBudget(options.Seconds);
             long frame = 0;
             while (world.Time.Time < options.Seconds - 1e-6 && frame < maxFrames)
             {
@@ -75,6 +74,12 @@ public static class HeadlessSession
             InvariantBreaks = watch.Breaks,
         };
     }
+
+    /// <summary>
+    /// The most frames a run of <paramref name="seconds"/> may take: a guard against a clock that stops,
+    /// four times the frames the time needs. Counted in longs, so no run length can overflow it.
+    /// </summary>
+    public static long FrameBudget(float seconds) => (long)Math.Ceiling(seconds / Step * 4d) + 10;
 
     private static HeadlessSummary Summarise(int frames, double gameSeconds, TimeSpan wall, Log log, AutoplayBot? bot)
     {

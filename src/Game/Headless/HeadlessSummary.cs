@@ -26,6 +26,12 @@ public sealed record HeadlessSummary(
     /// <summary>The first breaks of those rules, each with the game time it was seen at; empty when they held.</summary>
     public IReadOnlyList<string> InvariantBreaks { get; init; } = [];
 
+    /// <summary>
+    /// How the run ended for a script: 0 when it was clean, 1 when the game logged errors (a boot that
+    /// failed among them), its last save is not on disk, or the inventory's rules broke.
+    /// </summary>
+    public int ExitCode => Errors > 0 || !SaveWritten || InvariantBreaks.Count > 0 ? 1 : 0;
+
     /// <summary>The one-screen text printed at the end of a run.</summary>
     public string Format()
     {
