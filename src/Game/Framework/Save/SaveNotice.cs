@@ -24,7 +24,7 @@ public sealed class SaveNotice : Component
 
     /// <summary>The banner's words for a reason given by the save file.</summary>
     public static string Wording(string reason) =>
-        $"Progress cannot be saved: {reason}. You can play on, but what you do now may be lost.";
+        $"Progress cannot be saved: {reason.TrimEnd('.', ' ')}. You can play on, but what you do now may be lost.";
 
     /// <summary>Puts the banner on screen in <paramref name="world"/>.</summary>
     public static SaveNotice Show(World world, string reason)

@@ -221,10 +221,11 @@ public sealed class SaveStore
     private void Warn(string line)
     {
         _warn(line);
-        if (!_cannotSaveTold && line.StartsWith(WriteFailurePrefix, StringComparison.Ordinal) && CannotSave is { } tell)
+        var failure = $"{WriteFailurePrefix} {SavePath}: ";
+        if (!_cannotSaveTold && line.StartsWith(failure, StringComparison.Ordinal) && CannotSave is { } tell)
         {
             _cannotSaveTold = true;
-            tell(line[WriteFailurePrefix.Length..].TrimStart(' ', ':'));
+            tell(line[failure.Length..]);
         }
     }
 
@@ -322,6 +323,7 @@ public sealed class SaveStore
         var why = ex switch
         {
             UnauthorizedAccessException => $"no permission to write in {Folder} ({OneLine(ex.Message)})",
+            DirectoryNotFoundException => $"the folder {Folder} cannot be made ({OneLine(ex.Message)})",
             IOException io when IsDiskFull(io) => $"the disk is full ({OneLine(ex.Message)})",
             _ => OneLine(ex.Message),
         };
