@@ -15,10 +15,35 @@ public static class Cli
     /// <summary>Exit code of a usage mistake or an unreadable file.</summary>
     public const int UsageError = 2;
 
-    /// <summary>Runs the command line; returns the exit code.</summary>
+    /// <summary>Exit code of a run that went wrong inside: the game logged errors or could not keep its save.</summary>
+    public const int RunFailed = 1;
+
+    /// <summary>The longest headless run: about four months of game time, well inside the frame counter.</summary>
+    public const float MaxSeconds = 10_000_000f;
+
+    /// <summary>Runs the command line; returns the exit code. Nothing escapes as a stack trace.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(stderr);
+        try
+        {
+            return Dispatch(args, stdout, stderr);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The disk or a folder let us down: an environment the command cannot work in.
+            return Error(stderr, OneLine(e.Message));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            stderr.WriteLine($"fishshop: unexpected failure ({e.GetType().Name}: {OneLine(e.Message)})");
+            return RunFailed;
+        }
+    }
+
+    private static int Dispatch(string[] args, TextWriter stdout, TextWriter stderr)
+    {
         var rest = new List<string>(args.Length);
         string? dataDir = null;
         for (var i = 0; i < args.Length; i++)
@@ -37,7 +62,16 @@ public static class Cli
             dataDir = args[++i];
         }
 
-        var dataFolder = DataFolder.Resolve(dataDir);
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(dataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return Fail(stderr, $"--data-dir is not a usable path ({OneLine(e.Message)})");
+        }
+
         if (rest.Count == 0)
         {
             return Play([], dataFolder, stdout, stderr);
@@ -84,7 +118,13 @@ public static class Cli
                 return Fail(stderr, error ?? "bad play options");
             }
 
-            return DesktopCommands.Play(window, dataFolder);
+            if (window.FrameReportPath is { } report && OutputProblem(report, "the frame report") is { } reportProblem)
+            {
+                return Error(stderr, reportProblem);
+            }
+
+            // A data folder that cannot be written does not stop the window: the game says so on screen.
+            return DesktopCommands.Play(window, dataFolder, stderr);
         }
 
         float? seconds = null;
@@ -111,9 +151,9 @@ public static class Cli
                 case "--seconds":
                     if (!TryValue(options, ref i, out var s)
                         || !float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec)
-                        || !float.IsFinite(sec) || sec <= 0f)
+                        || !float.IsFinite(sec) || sec <= 0f || sec > MaxSeconds)
                     {
-                        return Fail(stderr, "--seconds needs a number of seconds above 0");
+                        return Fail(stderr, "--seconds needs a number of seconds above 0, at most 10000000");
                     }
 
                     seconds = sec;
@@ -137,6 +177,11 @@ public static class Cli
             return Fail(stderr, "play --headless needs --seconds S");
         }
 
+        if (DataFolderProblem(dataFolder) is { } problem)
+        {
+            return Error(stderr, problem);
+        }
+
         return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport), dataFolder, stdout, stderr);
     }
 
@@ -158,7 +203,13 @@ public static class Cli
             return Fail(stderr, error ?? "bad screenshot options");
         }
 
-        return DesktopCommands.Screenshot(shot, dataFolder);
+        // Found out before a window opens and frames run, not after.
+        if (OutputProblem(shot.ScreenshotPath!, "the screenshot") is { } problem)
+        {
+            return Error(stderr, problem);
+        }
+
+        return DesktopCommands.Screenshot(shot, dataFolder, stderr);
     }
 
     private static int Save(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
@@ -202,25 +253,37 @@ public static class Cli
             file = f;
         }
 
+        if (Directory.Exists(file))
+        {
+            return Error(stderr, $"{file} is a folder, not a save file");
+        }
+
         if (!File.Exists(file))
         {
-            return Fail(stderr, $"no save file at {file}");
+            return Error(stderr, $"no save file at {file}");
         }
 
         // Only ever read here: a damaged file stays exactly as it is for whoever looks into it.
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            using var stream = File.OpenRead(file);
+            if (stream.Length > NrbfSaveReader.MaxFileBytes)
+            {
+                return Error(stderr, $"{file} is not a readable save file: it is {stream.Length} bytes long, far more than a save ever is");
+            }
+
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail(stderr, $"cannot read {file}: {OneLine(e.Message)}");
+            return Error(stderr, $"cannot read {file}: {OneLine(e.Message)}");
         }
 
         if (!NrbfSaveReader.TryRead(bytes, out var record, out var reason) || record is null)
         {
-            return Fail(stderr, $"{file} is not a readable save file: {OneLine(reason ?? "unknown format")}");
+            return Error(stderr, $"{file} is not a readable save file: {OneLine(reason ?? "unknown format")}");
         }
 
         stdout.WriteLine(SaveJson.Format(record));
@@ -240,22 +303,24 @@ public static class Cli
             confirmed = true;
         }
 
-        var failed = false;
-        var store = new SaveStore(dataFolder, m =>
-        {
-            failed = true;
-            stderr.WriteLine("fishshop: " + m);
-        }, true);
+        var notes = new List<string>();
+        var store = new SaveStore(dataFolder, notes.Add, true);
         if (!confirmed)
         {
             return Fail(stderr, $"save reset replaces all progress in {store.SavePath} with a fresh start; run it again with --yes to do so");
         }
 
         var hadFile = File.Exists(store.SavePath);
-        store.Save(SaveData.Fresh());
-        if (failed)
+        if (!store.Save(SaveData.Fresh()))
         {
-            return 1;
+            // The store's own line says what went wrong; the old file is still in place.
+            return Error(stderr, notes.FindLast(n => n.StartsWith("Could not write", StringComparison.Ordinal)) ?? $"could not write {store.SavePath}");
+        }
+
+        // Things the store mended on its way (a folder moved out of the way) are worth knowing.
+        foreach (var note in notes)
+        {
+            stderr.WriteLine("fishshop: " + OneLine(note));
         }
 
         stdout.WriteLine(hadFile
@@ -309,5 +374,65 @@ public static class Cli
     {
         stderr.WriteLine($"fishshop: {message} (see fishshop --help)");
         return UsageError;
+    }
+
+    // Not a mistake in the arguments but a file or folder the command cannot use: no help hint.
+    private static int Error(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"fishshop: {OneLine(message)}");
+        return UsageError;
+    }
+
+    /// <summary>Why the data folder cannot hold a save, or null when it can (it is made when missing).</summary>
+    internal static string? DataFolderProblem(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".fishshop-probe-{Environment.ProcessId}");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot use the data folder {folder}: {OneLine(e.Message)}";
+        }
+    }
+
+    /// <summary>Why a file cannot be written at <paramref name="path"/>, or null when it can; nothing is left behind.</summary>
+    internal static string? OutputProblem(string path, string what)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                return $"cannot write {what} to {full}: it is a folder";
+            }
+
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(full);
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot write {what} to {path}: {OneLine(e.Message)}";
+        }
     }
 }

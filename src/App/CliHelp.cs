@@ -22,6 +22,10 @@ internal static class CliHelp
           -h, --help      Show help for the command.
 
         Run 'fishshop COMMAND --help' for the options of a command.
+
+        Exit codes: 0 done; 1 the run went wrong (the game logged errors, its save could
+        not be written or its inventory broke its rules); 2 a mistake in the arguments,
+        or a file or folder the command cannot use.
         """;
 
     public const string Play = """
@@ -41,7 +45,8 @@ internal static class CliHelp
 
         Headless options:
           --headless                Run without a window.
-          --seconds S               With --headless: how many seconds of game time to run (required, > 0).
+          --seconds S               With --headless: how many seconds of game time to run
+                                    (required, above 0, at most 10000000).
           --seed N                  With --headless: seed of the random source, for repeatable runs.
 
           --data-dir DIR            Folder holding the save file and logs.

@@ -8,21 +8,21 @@ namespace FishShop.App;
 internal static class DesktopCommands
 {
     /// <summary>Plays in a window; returns the exit code.</summary>
-    public static int Play(DesktopOptions options, string dataFolder)
+    public static int Play(DesktopOptions options, string dataFolder, TextWriter stderr)
     {
-        var code = Run(options, dataFolder, out var host);
+        var code = Run(options, dataFolder, stderr, out var host);
         if (code == 0 && options.FrameReportPath != null)
         {
-            Console.WriteLine($"fishshop: {host.FrameSummary}; report written to {options.FrameReportPath}");
+            Console.WriteLine($"fishshop: {host!.FrameSummary}; report written to {options.FrameReportPath}");
         }
 
         return code;
     }
 
     /// <summary>Renders frames in a window and writes a PNG of the last one; returns the exit code.</summary>
-    public static int Screenshot(DesktopOptions options, string dataFolder)
+    public static int Screenshot(DesktopOptions options, string dataFolder, TextWriter stderr)
     {
-        var code = Run(options, dataFolder, out _);
+        var code = Run(options, dataFolder, stderr, out _);
         if (code == 0)
         {
             Console.WriteLine($"fishshop: screenshot written to {options.ScreenshotPath}");
@@ -31,14 +31,23 @@ internal static class DesktopCommands
         return code;
     }
 
-    private static int Run(DesktopOptions options, string dataFolder, out DesktopHost host)
+    private static int Run(DesktopOptions options, string dataFolder, TextWriter stderr, out DesktopHost? host)
     {
-        var services = DesktopServices.Create(dataFolder);
-        var world = GameSetup.CreateWorld(services);
-        host = new DesktopHost(world, options);
+        host = null;
         try
         {
-            return host.Run();
+            var services = DesktopServices.Create(dataFolder);
+            var world = GameSetup.CreateWorld(services);
+            host = new DesktopHost(world, options);
+
+            // The host has said in one line why it could not open a window: no display, no driver.
+            return host.Run() == 0 ? 0 : Cli.UsageError;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The picture or the frame report could not be written after all (a full disk, say).
+            stderr.WriteLine($"fishshop: {e.Message.ReplaceLineEndings(" ").Trim()}");
+            return Cli.UsageError;
         }
         finally
         {

@@ -6,7 +6,11 @@ namespace FishShop.App;
 /// <summary>Runs the game without a window for a number of seconds of game time.</summary>
 internal static class HeadlessPlayCommand
 {
-    /// <summary>Runs the headless game and prints its summary; returns the exit code.</summary>
+    /// <summary>
+    /// Runs the headless game and prints its summary; returns the exit code: 0 for a clean run, 1 when
+    /// the game logged errors (a boot that failed among them), its last save did not reach the disk or
+    /// the inventory broke its rules.
+    /// </summary>
     public static int Run(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr)
     {
         var summary = HeadlessSession.Run(
@@ -25,6 +29,19 @@ internal static class HeadlessPlayCommand
             stderr.WriteLine("fishshop: --frame-report measures windowed play; a headless run reports its wall time above.");
         }
 
-        return 0;
+        if (summary.Errors > 0)
+        {
+            stderr.WriteLine($"fishshop: the run logged {summary.Errors} error{(summary.Errors == 1 ? string.Empty : "s")}");
+        }
+        else if (!summary.SaveWritten)
+        {
+            stderr.WriteLine($"fishshop: the progress of the run could not be saved in {dataFolder}");
+        }
+        else if (summary.InvariantBreaks.Count > 0)
+        {
+            stderr.WriteLine("fishshop: the inventory broke its rules: " + summary.InvariantBreaks[0]);
+        }
+
+        return summary.ExitCode;
     }
 }

@@ -1,5 +1,8 @@
+using System.Globalization;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.Stack;
+using FishShop.Game.Progression;
 
 namespace FishShop.Game.Economy;
 
@@ -63,6 +66,95 @@ public sealed partial class GameManager
 
         SA.Save();
         UpdateTexts();
+    }
+
+    // A saved level past the last one would let the button sell levels that do nothing.
+    private void KeepUpgradesInRange()
+    {
+        var data = SA.SaveData;
+        var mended = new List<string>();
+        foreach (var upgrade in upgrades)
+        {
+            var saved = UpgradeScript.SavedLevel(upgrade.upgradeType);
+            var max = upgrade.MaxLevel;
+            if (max < 0 || saved <= max)
+            {
+                continue;
+            }
+
+            mended.Add(string.Create(CultureInfo.InvariantCulture, $"{upgrade.upgradeType} level {saved} -> {max}"));
+            switch (upgrade.upgradeType)
+            {
+                case UpgradeTypes.Capacity: data.capUpgrade = max; break;
+                case UpgradeTypes.Radius: data.radiusUpgrade = max; break;
+                default: data.speedUpgrade = max; break;
+            }
+        }
+
+        Mended(mended);
+    }
+
+    /// <summary>
+    /// The hold never holds more sea fish than its places and the stack never more fish than its limit:
+    /// a saved count past them cannot come from play (each catch and pick-up checks first), so the extra
+    /// fish are dropped, the last species first, before the hold and the stack are rebuilt from the counts.
+    /// Runs once the capacity upgrade has set both limits.
+    /// </summary>
+    private void KeepHoldAndStackInRange()
+    {
+        var mended = new List<string>();
+        if (capacity > 0)
+        {
+            Limit(ItemTypeFamilies.Sea, capacity, "hold", mended);
+        }
+
+        var carryLimit = PlayerFishPool.instance?.carryLimit ?? (capacity / 2);
+        if (carryLimit > 0)
+        {
+            // Raw and baked fish share the stack; the raw ones are counted first.
+            var species = ItemTypeFamilies.SpeciesCount;
+            Limit(i => i < species ? ItemTypeFamilies.Raw(i) : ItemTypeFamilies.Carried(i - species), carryLimit, "stack", mended, 2 * species);
+        }
+
+        if (mended.Count > 0)
+        {
+            Save();
+        }
+
+        Mended(mended);
+    }
+
+    private void Limit(Func<int, ItemType> kindAt, int places, string where, List<string> mended, int kinds = ItemTypeFamilies.SpeciesCount)
+    {
+        var left = places;
+        for (var i = 0; i < kinds; i++)
+        {
+            var kind = kindAt(i);
+            var count = GetItem(kind);
+            if (count <= 0)
+            {
+                continue;
+            }
+
+            var kept = Math.Min(count, left);
+            left -= kept;
+            if (kept != count)
+            {
+                mended.Add(string.Create(CultureInfo.InvariantCulture, $"{kind} {count} -> {kept} ({where} of {places})"));
+                currencies[(int)kind] = kept;
+            }
+        }
+    }
+
+    private void Mended(List<string> mended)
+    {
+        if (mended.Count == 0)
+        {
+            return;
+        }
+
+        var kept = SA.Hide.Store?.KeepLoadedCopy("clamped") ?? "no file was read";
+        World.Log.Warning($"GameManager: the save held more than the game can hold ({string.Join(", ", mended.Take(6))}); brought it into range, {kept}.");
     }
 
     private static void FillZeros(List<int> saved, List<int> own)

@@ -99,11 +99,11 @@ public sealed partial class GameManager : Component
             return;
         }
 
-        currencies[(int)t] += amount;
+        currencies[(int)t] = Sum(currencies[(int)t], amount);
         Save();
         if (t.IsSea())
         {
-            holdingCapacity += amount;
+            holdingCapacity = Sum(holdingCapacity, amount);
             UpdateCapacityUI();
         }
     }
@@ -111,7 +111,7 @@ public sealed partial class GameManager : Component
     /// <summary>Adds to the balance (negative spends), shows it and saves.</summary>
     public void EarnMoney(int amount)
     {
-        currencies[(int)ItemType.Money] += amount;
+        currencies[(int)ItemType.Money] = Sum(currencies[(int)ItemType.Money], amount);
         UpdateTexts();
         Save();
     }
@@ -158,10 +158,7 @@ public sealed partial class GameManager : Component
             var kind = ItemTypeFamilies.Sea(s);
             var count = GetItem(kind);
             holdingCapacity += count;
-            for (var i = 0; i < count; i++)
-            {
-                WhirlpoolPool.instance?.ActivateFish(kind);
-            }
+            WhirlpoolPool.instance?.ShowSaved(kind, count);
         }
 
         UpdateCapacityUI();
@@ -278,10 +275,15 @@ public sealed partial class GameManager : Component
         SA.EndGame(true, 0f, false, true);
     }
 
+    // A balance or count that overflowed would turn a fortune into a debt; it stops at the int's end instead.
+    private static int Sum(int count, int amount) => (int)Math.Clamp((long)count + amount, int.MinValue, int.MaxValue);
+
     private void LoadDelay()
     {
         Load();
+        KeepUpgradesInRange();
         RefreshUpgrades();
+        KeepHoldAndStackInRange();
         UpdateCapacityUI();
         if (SA.SaveData.firstTime == 0)
         {

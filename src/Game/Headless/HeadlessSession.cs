@@ -42,26 +42,48 @@ public static class HeadlessSession
 
         var clock = Stopwatch.StartNew();
         var world = host.World;
+        var watch = new InvariantWatch();
+        var saved = false;
         try
         {
             host.LoadScene(GameSetup.BootScene);
-            var maxFrames = (int)Math.Ceiling(options.Seconds / Step * 4) + 10;
-            while (world.Time.Time < options.Seconds - 1e-6 && world.Time.FrameCount < maxFrames)
+
+            var maxFrames = FrameBudget(options.Seconds);
+            long frame = 0;
+            while (world.Time.Time < options.Seconds - 1e-6 && frame < maxFrames)
             {
                 bot?.BeforeFrame(world);
                 world.Step(Step);
                 timeline?.Observe(world, bot);
+                frame++;
+                if (frame % InvariantWatch.EveryFrames == 0)
+                {
+                    watch.Look();
+                }
             }
+
+            watch.Look();
         }
         finally
         {
             // Saves are written behind the frames; the run is over only once they are on disk.
-            SA.Hide.FlushSave();
+            saved = SA.Hide.FlushSave();
         }
 
         clock.Stop();
-        return Summarise(world.Time.FrameCount, world.Time.Time, clock.Elapsed, services.Log, bot);
+        return Summarise(world.Time.FrameCount, world.Time.Time, clock.Elapsed, services.Log, bot) with
+        {
+            SaveWritten = saved,
+            InvariantChecks = watch.Checks,
+            InvariantBreaks = watch.Breaks,
+        };
     }
+
+    /// <summary>
+    /// The most frames a run of <paramref name="seconds"/> may take: a guard against a clock that stops,
+    /// four times the frames the time needs. Counted in longs, so no run length can overflow it.
+    /// </summary>
+    public static long FrameBudget(float seconds) => (long)Math.Ceiling(seconds / Step * 4d) + 10;
 
     private static HeadlessSummary Summarise(int frames, double gameSeconds, TimeSpan wall, Log log, AutoplayBot? bot)
     {

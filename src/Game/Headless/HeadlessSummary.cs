@@ -17,6 +17,21 @@ public sealed record HeadlessSummary(
     string BotPhase,
     IReadOnlyList<string>? Stations = null)
 {
+    /// <summary>True when the last save of the run reached the disk.</summary>
+    public bool SaveWritten { get; init; } = true;
+
+    /// <summary>How often the inventory's rules were checked during the run.</summary>
+    public int InvariantChecks { get; init; }
+
+    /// <summary>The first breaks of those rules, each with the game time it was seen at; empty when they held.</summary>
+    public IReadOnlyList<string> InvariantBreaks { get; init; } = [];
+
+    /// <summary>
+    /// How the run ended for a script: 0 when it was clean, 1 when the game logged errors (a boot that
+    /// failed among them), its last save is not on disk, or the inventory's rules broke.
+    /// </summary>
+    public int ExitCode => Errors > 0 || !SaveWritten || InvariantBreaks.Count > 0 ? 1 : 0;
+
     /// <summary>The one-screen text printed at the end of a run.</summary>
     public string Format()
     {
@@ -36,6 +51,10 @@ public sealed record HeadlessSummary(
         sb.AppendLine(inv, $"  frames           {Frames} ({GameSeconds:0.0} s of game time)");
         sb.AppendLine(inv, $"  wall time        {WallTime.TotalSeconds:0.00} s ({(WallTime.TotalMilliseconds / Math.Max(1, Frames)):0.000} ms per frame)");
         sb.AppendLine(inv, $"  log              {Warnings} warnings, {Errors} errors");
+        sb.AppendLine(SaveWritten ? "  save             written" : "  save             NOT written: the progress of this run is not on disk");
+        sb.AppendLine(InvariantBreaks.Count == 0
+            ? string.Format(inv, "  invariants       held ({0} checks)", InvariantChecks)
+            : string.Format(inv, "  invariants       BROKEN ({0} checks): {1}", InvariantChecks, string.Join("; ", InvariantBreaks)));
         sb.Append("  autoplay         ").AppendLine(BotPhase);
         return sb.ToString();
     }

@@ -81,8 +81,11 @@ public sealed class HudCounterTests
     [Fact]
     public void The_carried_column_shows_raw_and_baked_rows_and_colours_the_baked_backgrounds()
     {
-        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.RawTuna, 2), (ItemType.PlayerBass, 1), (ItemType.PlayerSquid, -1))).Start();
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.RawTuna, 2), (ItemType.PlayerBass, 1))).Start();
         var gm = scene.Manager;
+
+        // Play can drive a count below zero (nothing clamps it); a saved one is brought back to zero at load.
+        gm.currencies[(int)ItemType.PlayerSquid] = -1;
 
         gm.UpdatePlayerUI();
 

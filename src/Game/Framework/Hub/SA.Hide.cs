@@ -125,13 +125,33 @@ public sealed partial class SA
             // Changes made before a second load must not be lost to it.
             FlushSave();
             LoadSettings();
-            Store = World is { } w
-                ? new SaveStore(w.Services.DataFolderPath, m => w.Log.Warning("SA: " + m), Settings.loadSettings.loadSaveData, background: true)
-                : null;
+            if (World is not { } w)
+            {
+                Store = null;
+                SaveData = SaveData.Fresh();
+                return;
+            }
+
+            var store = new SaveStore(w.Services.DataFolderPath, m => w.Log.Warning("SA: " + m), Settings.loadSettings.loadSaveData, background: true)
+            {
+                // The log has the details; the player is told once, on screen, and play goes on.
+                CannotSave = reason => SaveNotice.Show(w, reason),
+            };
+            Store = store;
 
             // A store with saving switched off hands out a fresh record without touching the disk.
-            SaveData = Store?.Load() ?? SaveData.Fresh();
+            SaveData = store.Load();
+            if (SaveLimits.Mend(SaveData) is { Count: > 0 } mended)
+            {
+                // Clamped rather than refused: the rest of the record is the player's progress, and the
+                // game itself lets some counts run below zero. The file as it was stays for a look later.
+                w.Log.Warning($"SA: the save held values play cannot reach ({Summary(mended)}); brought them into range, {store.KeepLoadedCopy("clamped")}.");
+            }
         }
+
+        // The first few changes in full, the rest as a number: a damaged list can hold thousands.
+        private static string Summary(List<string> changes) =>
+            changes.Count <= 4 ? string.Join(", ", changes) : $"{string.Join(", ", changes.Take(4))} and {changes.Count - 4} more";
 
         /// <summary>The settings asset, then the text styles it names.</summary>
         public static void LoadSettings()

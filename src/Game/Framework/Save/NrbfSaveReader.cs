@@ -19,10 +19,21 @@ public static class NrbfSaveReader
     /// <summary>How many item kinds the count list must cover.</summary>
     public static readonly int ItemKindCount = Enum.GetValues<ItemType>().Length;
 
+    /// <summary>
+    /// The largest file taken for a save. A real one is a few kilobytes even in a busy shop; anything
+    /// near this is not ours, and reading it whole would only cost memory and time before refusing it.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
+
     /// <summary>Reads one record from <paramref name="bytes"/>.</summary>
     /// <exception cref="SaveFormatException">The bytes are not a usable save record.</exception>
     public static SaveData Read(ReadOnlySpan<byte> bytes)
     {
+        if (bytes.Length > MaxFileBytes)
+        {
+            throw new SaveFormatException($"it is {bytes.Length} bytes long, far more than a save ever is");
+        }
+
         using var stream = new MemoryStream(bytes.ToArray(), writable: false);
         return Read(stream);
     }
@@ -39,12 +50,13 @@ public static class NrbfSaveReader
         }
         catch (Exception ex) when (IsDecodeFailure(ex))
         {
-            throw new SaveFormatException($"not a readable object graph ({ex.Message})", ex);
+            // The decoder's own texts ("Invalid value: `222`") mean nothing to a player; say what kind of damage it is.
+            throw new SaveFormatException(Describe(ex, stream), ex);
         }
 
         if (root.TypeName.FullName != RootClassName)
         {
-            throw new SaveFormatException($"root object is {root.TypeName.FullName}, not {RootClassName}");
+            throw new SaveFormatException($"it holds another kind of object ({Printable(root.TypeName.FullName)}), not a save record");
         }
 
         try
@@ -53,7 +65,7 @@ public static class NrbfSaveReader
         }
         catch (Exception ex) when (IsDecodeFailure(ex))
         {
-            throw new SaveFormatException($"record is malformed ({ex.Message})", ex);
+            throw new SaveFormatException("its record does not have the shape of a save", ex);
         }
     }
 
@@ -85,7 +97,38 @@ public static class NrbfSaveReader
             or FormatException
             or OverflowException
             or ArgumentException
-            or DecoderFallbackException;
+            or DecoderFallbackException
+
+            // A string whose length prefix is negative or too long for the stream.
+            or IOException;
+
+    // A class name comes from the file: keep it short and on one line.
+    private static string Printable(string text)
+    {
+        var clean = new string([.. text.Take(80).Select(c => char.IsControl(c) ? '?' : c)]);
+        return text.Length > 80 ? clean + "..." : clean;
+    }
+
+    private static string Describe(Exception ex, Stream stream)
+    {
+        long at;
+        try
+        {
+            at = stream.CanSeek ? stream.Position : -1;
+        }
+        catch (ObjectDisposedException)
+        {
+            at = -1;
+        }
+
+        var where = at >= 0 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $" (at byte {at})") : string.Empty;
+        return ex switch
+        {
+            EndOfStreamException => $"it ends before the save does{where}, as if cut short",
+            DecoderFallbackException => $"it holds text that is not valid UTF-8{where}",
+            _ => $"it is not a readable save: the data is damaged{where}",
+        };
+    }
 
     private static SaveData Map(ClassRecord root)
     {

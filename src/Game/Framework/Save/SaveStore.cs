@@ -5,9 +5,10 @@ namespace FishShop.Game.Framework.Save;
 
 /// <summary>
 /// The save file on disk: "save.data" in the data folder, with "save.data.bak" holding the previous
-/// good save. A save goes to "save.data.tmp" first and is renamed over the file, so a crash mid-write
-/// never leaves the player without a readable save. A file that cannot be read is moved aside
-/// (never deleted) so a broken save can still be looked at.
+/// good save. A save goes to "save.data.tmp" first, is flushed, renamed over the file, and the folder is
+/// flushed after the rename, so neither a crash mid-write nor a power loss right after a save leaves the
+/// player without a readable save. A file that cannot be read is moved aside (never deleted) so a broken
+/// save can still be looked at; so is a folder standing where one of the files belongs.
 /// The game hands its saves over with <see cref="Queue"/>: the record is serialised at once, and the
 /// bytes are written by a background writer that keeps only the newest of them, so play never waits
 /// for the disk. <see cref="Flush"/> gets everything handed over onto the disk before it returns.
@@ -25,6 +26,10 @@ public sealed class SaveStore
     // Set when the save file could not be read nor moved aside: it must not become the backup.
     private volatile bool _fileIsUnreadable;
 
+    private byte[]? _loadedBytes;
+    private string? _keptCopy;
+    private bool _cannotSaveTold;
+
     /// <param name="folder">The per-user data folder.</param>
     /// <param name="warn">Receives one line per problem met (unreadable file, each kind of failed write).</param>
     /// <param name="loadSaveData">When false the store never reads or writes anything.</param>
@@ -39,7 +44,7 @@ public sealed class SaveStore
         BackupPath = SavePath + ".bak";
         TempPath = SavePath + ".tmp";
         _warn = warn;
-        _queue = new SaveWriteQueue(WriteFile, ex => $"Could not write save file {SavePath}: {ex.Message}", warn, background);
+        _queue = new SaveWriteQueue(WriteFile, Describe, Warn, background);
     }
 
     public string Folder { get; }
@@ -61,16 +66,29 @@ public sealed class SaveStore
     /// <summary>True while a queued save waits for the writer (one whose write failed included).</summary>
     public bool HasUnwritten => _queue.HasWaiting;
 
+    /// <summary>Which file the last <see cref="Load"/> took its record from, or null for a fresh record.</summary>
+    public string? LoadedFrom { get; private set; }
+
+    /// <summary>
+    /// Called on the main thread, once for the life of the store, the first time a save could not be
+    /// written; the text says why in a player's words.
+    /// </summary>
+    public Action<string>? CannotSave { get; set; }
+
     /// <summary>Opens the temporary file for writing (a seam for tests that make the disk fail).</summary>
     internal Func<string, Stream> OpenTemp { get; set; } = static path =>
         new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
 
     /// <summary>
     /// The stored record, or a fresh one when saving is off, nothing is stored, or neither the file
-    /// nor its backup can be read.
+    /// nor its backup can be read. Whatever cannot be read is moved aside, and a temporary file left by
+    /// a write that never finished is removed.
     /// </summary>
     public SaveData Load()
     {
+        LoadedFrom = null;
+        _loadedBytes = null;
+        _keptCopy = null;
         if (!Enabled)
         {
             return SaveData.Fresh();
@@ -78,16 +96,22 @@ public sealed class SaveStore
 
         // What has been handed over counts as stored.
         _queue.Flush();
+        ClearTheWay();
+        if (Directory.Exists(SavePath))
+        {
+            _warn($"{SavePath} is a folder, not a save file; {MoveAside(SavePath)}.");
+        }
+
         if (File.Exists(SavePath))
         {
             if (TryReadFile(SavePath, out var record, out var reason))
             {
-                return record;
+                return Took(SavePath, record);
             }
 
             var aside = MoveAside(SavePath);
             _fileIsUnreadable = File.Exists(SavePath);
-            _warn($"Save file {SavePath} could not be read ({reason}); {aside}.");
+            _warn($"Save file {SavePath} could not be read: {reason}; {aside}.");
         }
         else if (!File.Exists(BackupPath))
         {
@@ -100,10 +124,11 @@ public sealed class SaveStore
             if (TryReadFile(BackupPath, out var backup, out var backupReason))
             {
                 _warn($"Using the previous save {BackupPath}.");
-                return backup;
+                return Took(BackupPath, backup);
             }
 
-            _warn($"Backup {BackupPath} could not be read either ({backupReason}); starting fresh.");
+            // Kept for whoever looks into it; the next save would otherwise turn it into nothing.
+            _warn($"Backup {BackupPath} could not be read either: {backupReason}; {MoveAside(BackupPath)}; starting fresh.");
         }
         else
         {
@@ -111,6 +136,35 @@ public sealed class SaveStore
         }
 
         return SaveData.Fresh();
+    }
+
+    /// <summary>
+    /// Keeps a copy of the file the last <see cref="Load"/> read, named "save.data.&lt;why&gt;-&lt;time&gt;",
+    /// for a record the game had to mend before using it; once per load. Returns a few words on where it went.
+    /// </summary>
+    public string KeepLoadedCopy(string why)
+    {
+        if (_keptCopy is { } kept)
+        {
+            return kept;
+        }
+
+        if (_loadedBytes is not { } bytes)
+        {
+            return "no file was read";
+        }
+
+        try
+        {
+            var target = FreeName($"{SavePath}.{why}");
+            File.WriteAllBytes(target, bytes);
+            _keptCopy = $"the file as it was is kept as {Path.GetFileName(target)}";
+            return _keptCopy;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the file as it was could not be kept ({ex.Message})";
+        }
     }
 
     /// <summary>
@@ -157,12 +211,37 @@ public sealed class SaveStore
         }
     }
 
+    private SaveData Took(string path, SaveData record)
+    {
+        LoadedFrom = path;
+        return record;
+    }
+
+    // Runs on the main thread: the log line, and the player's notice the first time saving fails.
+    private void Warn(string line)
+    {
+        _warn(line);
+        var failure = $"{WriteFailurePrefix} {SavePath}: ";
+        if (!_cannotSaveTold && line.StartsWith(failure, StringComparison.Ordinal) && CannotSave is { } tell)
+        {
+            _cannotSaveTold = true;
+            tell(line[failure.Length..]);
+        }
+    }
+
+    private const string WriteFailurePrefix = "Could not write save file";
+
     // Runs on the writer's thread with no other write in progress.
     private void WriteFile(ReadOnlySpan<byte> bytes)
     {
         try
         {
             Directory.CreateDirectory(Folder);
+            if (Directory.Exists(TempPath))
+            {
+                _queue.Note($"{TempPath} is a folder in the way of saving; {MoveAside(TempPath)}.");
+            }
+
             using (var stream = OpenTemp(TempPath))
             {
                 stream.Write(bytes);
@@ -177,6 +256,9 @@ public sealed class SaveStore
             }
 
             Commit();
+
+            // The rename lives in the folder's entries: until they reach the disk, a power loss can undo it.
+            FolderSync.Flush(Folder);
         }
         catch
         {
@@ -187,6 +269,16 @@ public sealed class SaveStore
 
     private void Commit()
     {
+        if (Directory.Exists(SavePath))
+        {
+            _queue.Note($"{SavePath} is a folder, not a save file; {MoveAside(SavePath)}.");
+        }
+
+        if (Directory.Exists(BackupPath))
+        {
+            _queue.Note($"{BackupPath} is a folder in the way of the backup; {MoveAside(BackupPath)}.");
+        }
+
         if (_fileIsUnreadable || !File.Exists(SavePath))
         {
             File.Move(TempPath, SavePath, overwrite: true);
@@ -207,18 +299,58 @@ public sealed class SaveStore
         }
     }
 
-    private string MoveAside(string path)
+    // A temporary file at load is a write that never finished (the game was killed or the power went):
+    // the save it was meant to replace is still whole, so the part-written one goes.
+    private void ClearTheWay()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
+        if (Directory.Exists(TempPath))
+        {
+            _warn($"{TempPath} is a folder in the way of saving; {MoveAside(TempPath)}.");
+        }
+        else
+        {
+            TryDelete(TempPath);
+        }
+
+        if (Directory.Exists(BackupPath))
+        {
+            _warn($"{BackupPath} is a folder in the way of the backup; {MoveAside(BackupPath)}.");
+        }
+    }
+
+    private string Describe(Exception ex)
+    {
+        var why = ex switch
+        {
+            UnauthorizedAccessException => $"no permission to write in {Folder} ({OneLine(ex.Message)})",
+            DirectoryNotFoundException => $"the folder {Folder} cannot be made ({OneLine(ex.Message)})",
+            IOException io when IsDiskFull(io) => $"the disk is full ({OneLine(ex.Message)})",
+            _ => OneLine(ex.Message),
+        };
+        return $"{WriteFailurePrefix} {SavePath}: {why}";
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
+    // ENOSPC on Unix, ERROR_DISK_FULL / ERROR_HANDLE_DISK_FULL on Windows.
+    private static bool IsDiskFull(IOException io) =>
+        io.HResult is 28 or unchecked((int)0x80070070) or unchecked((int)0x80070027)
+        || io.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase);
+
+    private static string MoveAside(string path)
+    {
         try
         {
-            for (var n = 1; File.Exists(target); n++)
+            var target = FreeName($"{path}.corrupt");
+            if (Directory.Exists(path))
             {
-                target = $"{path}.corrupt-{stamp}-{n}";
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target);
             }
 
-            File.Move(path, target);
             return $"moved it to {Path.GetFileName(target)}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -227,30 +359,88 @@ public sealed class SaveStore
         }
     }
 
-    private static bool TryReadFile(string path, out SaveData record, out string reason)
+    // "<stem>-<UTC time>", with a number added while that name is taken.
+    private static string FreeName(string stem)
     {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{stem}-{stamp}";
+        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
+        {
+            target = $"{stem}-{stamp}-{n}";
+        }
+
+        return target;
+    }
+
+    private bool TryReadFile(string path, out SaveData record, out string reason)
+    {
+        record = SaveData.Fresh();
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            if (!ReadBounded(path, out bytes, out var length))
+            {
+                reason = $"it is {length} bytes long, far more than a save ever is";
+                return false;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            record = SaveData.Fresh();
             reason = ex.Message;
             return false;
         }
 
-        if (NrbfSaveReader.TryRead(bytes, out var read, out var why))
+        try
         {
-            record = read!;
-            reason = string.Empty;
-            return true;
+            if (NrbfSaveReader.TryRead(bytes, out var read, out var why))
+            {
+                record = read!;
+                reason = string.Empty;
+                _loadedBytes = bytes;
+                return true;
+            }
+
+            reason = why!;
+            return false;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // The reader turns every kind of damage it knows into a reason; should one slip through, the
+            // boot still goes on with the backup rather than stopping on the loading screen.
+            reason = $"the reader failed on it ({ex.GetType().Name})";
+            return false;
+        }
+    }
+
+    // Never reads more than a save can be: a huge file is refused after its length alone.
+    private static bool ReadBounded(string path, out byte[] bytes, out long length)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        length = file.Length;
+        if (length > NrbfSaveReader.MaxFileBytes)
+        {
+            bytes = [];
+            return false;
         }
 
-        record = SaveData.Fresh();
-        reason = why!;
-        return false;
+        // The length can change under us; read at most one byte past the limit to notice.
+        var buffer = new byte[(int)length + 1];
+        var total = 0;
+        int n;
+        while (total < buffer.Length && (n = file.Read(buffer, total, buffer.Length - total)) > 0)
+        {
+            total += n;
+        }
+
+        if (total > NrbfSaveReader.MaxFileBytes)
+        {
+            length = total;
+            bytes = [];
+            return false;
+        }
+
+        bytes = buffer.AsSpan(0, total).ToArray();
+        return true;
     }
 
     private static void TryDelete(string path)

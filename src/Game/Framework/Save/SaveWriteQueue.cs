@@ -142,6 +142,18 @@ internal sealed class SaveWriteQueue : IThreadPoolWorkItem
         }
     }
 
+    /// <summary>
+    /// Notes a line for the main thread from inside a write (something the writer mended on its way);
+    /// it goes out with the next report, whichever thread the write ran on.
+    /// </summary>
+    public void Note(string line)
+    {
+        lock (_slot)
+        {
+            _toReport.Add(line);
+        }
+    }
+
     /// <summary>The background writer: writes until nothing new waits.</summary>
     void IThreadPoolWorkItem.Execute()
     {

@@ -48,6 +48,22 @@ public sealed class WhirlpoolPool : Component
         fish.Popupdown(true);
     }
 
+    /// <summary>
+    /// Shows the saved fish of a species when the hold is rebuilt, one per fish, but never more than the
+    /// pool has free objects: past that each activation would only take over a fish already shown, so
+    /// the picture is the same and the work no longer grows with the saved count. Returns how many show.
+    /// </summary>
+    public int ShowSaved(ItemType t, int fish)
+    {
+        var shown = Math.Clamp(fish, 0, Math.Max(0, fishPool.Count - activeFishes.Count));
+        for (var i = 0; i < shown; i++)
+        {
+            ActivateFish(t);
+        }
+
+        return shown;
+    }
+
     /// <summary>Hides the first shown fish of the species; an empty hold does nothing.</summary>
     public void DeactivateFish(ItemType t)
     {

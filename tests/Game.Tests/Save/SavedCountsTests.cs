@@ -1,0 +1,129 @@
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+using FishShop.Game.Framework.Save;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.Stack;
+using FishShop.Game.Progression;
+using FishShop.Game.Tests.Fixtures;
+using StandardAssets;
+
+namespace FishShop.Game.Tests.Save;
+
+/// <summary>
+/// A save that reads but holds values play cannot reach is clamped, not refused: the rest of the
+/// record is the player's progress. The boot's work stays bounded and the file as it was is kept.
+/// </summary>
+public sealed class SavedCountsTests
+{
+    [Fact]
+    public void A_flipped_bit_making_half_a_billion_bass_fills_the_hold_to_its_places_and_no_further()
+    {
+        var saved = GameTestWorld.Returning((ItemType.Bass, 536_870_912), (ItemType.Carp, 3));
+        using var scene = GameTestWorld.Create().WithHud().WithSea().WithSave(saved).Start();
+        var gm = scene.Manager;
+        var hold = WhirlpoolPool.instance!;
+
+        Assert.Equal(10, gm.capacity);
+        Assert.Equal(3, gm.GetItem(ItemType.Carp));
+        Assert.Equal(7, gm.GetItem(ItemType.Bass));
+        Assert.Equal(10, gm.holdingCapacity);
+        Assert.Equal(10, hold.activeFishes.Count);
+        Assert.Equal(7, scene.SavedOnDisk().currencies![(int)ItemType.Bass]);
+        var kept = Assert.Single(Directory.GetFiles(scene.DataFolder, "save.data.clamped-*"));
+        Assert.Equal(new NrbfSaveWriter().ToArray(saved), File.ReadAllBytes(kept));
+        Assert.Contains(scene.Log.Entries, e => e.Message.Contains("536870912", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(ItemType.Money, -50)]
+    [InlineData(ItemType.RawCarp, -3)]
+    [InlineData(ItemType.ShelfBass, int.MinValue)]
+    [InlineData(ItemType.AquariumFish, -1)]
+    public void A_negative_saved_count_or_balance_comes_back_as_zero(ItemType kind, int count)
+    {
+        using var scene = GameTestWorld.Create().WithHud().WithSea().WithSave(GameTestWorld.Returning((kind, count), (ItemType.Tuna, 2))).Start();
+
+        Assert.Equal(0, scene.Manager.GetItem(kind));
+        Assert.Equal(2, scene.Manager.GetItem(ItemType.Tuna));
+        Assert.Equal(0, scene.SavedOnDisk().currencies![(int)kind]);
+    }
+
+    [Fact]
+    public void A_stack_saved_past_its_limit_keeps_the_raw_fish_first_and_drops_the_rest()
+    {
+        using var scene = GameTestWorld.Create().WithHud().WithSea()
+            .WithSave(GameTestWorld.Returning((ItemType.RawCarp, 3), (ItemType.RawTuna, 1), (ItemType.PlayerBass, 4))).Start();
+        var gm = scene.Manager;
+
+        Assert.Equal(5, PlayerFishPool.instance!.carryLimit);
+        Assert.Equal((3, 1, 1), (gm.GetItem(ItemType.RawCarp), gm.GetItem(ItemType.RawTuna), gm.GetItem(ItemType.PlayerBass)));
+    }
+
+    [Fact]
+    public void An_upgrade_level_past_the_last_one_is_the_last_one()
+    {
+        var saved = GameTestWorld.Returning((ItemType.Money, 10_000));
+        saved.capUpgrade = 1_000;
+        using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
+        var capacity = scene.Manager.upgrades.Single(u => u.upgradeType == UpgradeTypes.Capacity);
+
+        Assert.Equal(capacity.MaxLevel, SA.SaveData.capUpgrade);
+        Assert.True(capacity.isMaxLevel);
+        capacity.BuyControl();
+        Assert.Equal(10_000, scene.Manager.GetMoney());
+        Assert.Equal(50, scene.Manager.capacity);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
+    [InlineData(int.MinValue + 5, -10, int.MinValue)]
+    public void A_balance_at_the_ends_of_the_range_stops_there_instead_of_wrapping(int balance, int earned, int expected)
+    {
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.Money, 1))).Start();
+        var gm = scene.Manager;
+        gm.currencies[0] = balance;
+
+        gm.EarnMoney(earned);
+
+        Assert.Equal(expected, gm.GetMoney());
+    }
+
+    public static TheoryData<string, Action<SaveData>, Func<SaveData, int>, int> OutOfRange => new()
+    {
+        { "money pile", r => r.moneyCount = int.MaxValue, r => r.moneyCount, SaveLimits.MaxCount },
+        { "negative money pile", r => r.moneyCount = -4, r => r.moneyCount, 0 },
+        { "coins", r => r.coins = -1, r => r.coins, 0 },
+        { "level", r => r.level = -3, r => r.level, 0 },
+        { "speed upgrade", r => r.speedUpgrade = -2, r => r.speedUpgrade, 0 },
+        { "baked count", r => r.currencies![(int)ItemType.BakedSquid] = 1 << 30, r => r.currencies![(int)ItemType.BakedSquid], SaveLimits.MaxCount },
+        { "a big balance is fine", r => r.currencies![0] = int.MaxValue, r => r.currencies![0], int.MaxValue },
+        { "aquarium list", r => r.aquariumObjects = [.. Enumerable.Repeat(ItemType.Carp, 5000)], r => r.aquariumObjects!.Count, SaveLimits.MaxAquariumFish },
+        { "receiver count", r => r.payHave = new() { ["zone"] = new() { [ItemType.Money] = -7 } }, r => r.payHave!["zone"][ItemType.Money], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void Values_out_of_range_are_brought_to_the_nearest_sound_one(string what, Action<SaveData> damage, Func<SaveData, int> read, int expected)
+    {
+        var record = GameTestWorld.Returning();
+        damage(record);
+
+        var changes = SaveLimits.Mend(record);
+
+        Assert.Equal(expected, read(record));
+        Assert.Equal(what == "a big balance is fine" ? 0 : 1, changes.Count);
+    }
+
+    [Fact]
+    public void A_sound_record_is_left_exactly_as_it_is()
+    {
+        var record = SaveSamples.Full();
+        record.currencies = [.. Enumerable.Range(0, ItemTypeFamilies.Count)];
+        record.payHave!["desk ünïcode"][ItemType.MoneyObject] = 2;
+        record.tutorialEnd = 1;
+        var copy = NrbfSaveReader.Read(new NrbfSaveWriter().ToArray(record));
+
+        Assert.Empty(SaveLimits.Mend(record));
+        Assert.True(copy.ContentEquals(record));
+    }
+}

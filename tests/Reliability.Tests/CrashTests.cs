@@ -1,0 +1,22 @@
+using FishShop.SaveTorture;
+
+namespace FishShop.Reliability.Tests;
+
+public sealed class CrashTests
+{
+    [Fact]
+    public void A_game_killed_at_random_points_always_restarts_from_its_last_or_previous_save()
+    {
+        // About 20 s: each round boots the game in a child process and kills it within 1.5 s.
+        var trials = new CrashTrials(CrashTrials.AppNextTo(typeof(CrashTrials).Assembly), seed: 12) { KillAfterMs = (150, 1500) };
+
+        var report = trials.Run(kills: 14);
+
+        Assert.True(report.Failures.Count == 0, report.Format());
+        Assert.Equal(14, report.Kills);
+        Assert.Equal(0, report.EndedBeforeKill);
+
+        // The rounds made progress that survived the kills: most of them got to start their level.
+        Assert.True(report.LastLevelStarts >= 7, report.Format());
+    }
+}
