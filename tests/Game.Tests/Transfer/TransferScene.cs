@@ -41,6 +41,17 @@ internal sealed class TransferScene : IDisposable
 
         game = builder.Start();
 
+        // These fixtures hand the inventory what a test pushes through the zones (300 fish, say); a save
+        // could not hold more fish than the hold's places, and loading keeps them within it, so the
+        // counts are put back as asked once the game is up.
+        if (saved?.currencies is { } wanted)
+        {
+            for (var i = 0; i < wanted.Count && i < Manager.currencies.Count; i++)
+            {
+                Manager.currencies[i] = wanted[i];
+            }
+        }
+
         // In play: the menu's upgrade screen stops re-applying the upgrades every frame.
         game.StartGame();
         World.Random.Reseed(11);
