@@ -130,6 +130,7 @@ public static class Cli
         float? seconds = null;
         int? seed = null;
         string? frameReport = null;
+        string? timelineReport = null;
         var autoplay = false;
         for (var i = 0; i < options.Count; i++)
         {
@@ -147,6 +148,14 @@ public static class Cli
                     }
 
                     frameReport = report;
+                    break;
+                case "--report":
+                    if (!TryValue(options, ref i, out var timeline))
+                    {
+                        return Fail(stderr, "--report needs a file");
+                    }
+
+                    timelineReport = timeline;
                     break;
                 case "--seconds":
                     if (!TryValue(options, ref i, out var s)
@@ -182,7 +191,12 @@ public static class Cli
             return Error(stderr, problem);
         }
 
-        return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport), dataFolder, stdout, stderr);
+        if (timelineReport != null && OutputProblem(timelineReport, "the report") is { } timelineProblem)
+        {
+            return Error(stderr, timelineProblem);
+        }
+
+        return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport), dataFolder, stdout, stderr);
     }
 
     private static int Screenshot(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)

@@ -30,7 +30,7 @@ internal static class CliHelp
 
     public const string Play = """
         Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
-               fishshop play --headless --seconds S [--autoplay] [--seed N] [--frame-report FILE.json] [--data-dir DIR]
+               fishshop play --headless --seconds S [--autoplay] [--seed N] [--report FILE.json] [--data-dir DIR]
 
         Plays the game. Without --headless it opens the game window.
 
@@ -48,6 +48,8 @@ internal static class CliHelp
           --seconds S               With --headless: how many seconds of game time to run
                                     (required, above 0, at most 10000000).
           --seed N                  With --headless: seed of the random source, for repeatable runs.
+          --report FILE.json        With --headless: write the run's timeline (tutorial steps, purchases,
+                                    sales, money once a minute, stalls) and its milestones to FILE.json.
 
           --data-dir DIR            Folder holding the save file and logs.
           -h, --help                Show this help.

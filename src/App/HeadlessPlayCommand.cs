@@ -13,6 +13,7 @@ internal static class HeadlessPlayCommand
     /// </summary>
     public static int Run(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr)
     {
+        var timeline = new RunTimeline();
         var summary = HeadlessSession.Run(
             new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder),
             entry =>
@@ -22,8 +23,28 @@ internal static class HeadlessPlayCommand
                 {
                     stderr.WriteLine($"{entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
                 }
-            });
+            },
+            timeline);
         stdout.Write(summary.Format());
+        foreach (var line in timeline.MilestoneLines())
+        {
+            stdout.Write("  ");
+            stdout.WriteLine(line);
+        }
+
+        if (options.Report is { } report)
+        {
+            try
+            {
+                timeline.WriteJson(report);
+                stdout.WriteLine($"  report           {report}");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"fishshop: could not write the report {report}: {ex.Message}");
+                return 2;
+            }
+        }
         if (options.FrameReport != null)
         {
             stderr.WriteLine("fishshop: --frame-report measures windowed play; a headless run reports its wall time above.");

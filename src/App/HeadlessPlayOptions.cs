@@ -1,4 +1,4 @@
 namespace FishShop.App;
 
-/// <summary>Options of a headless run: how long, whether the game plays itself, the random seed, an optional frame report.</summary>
-public sealed record HeadlessPlayOptions(float Seconds, bool Autoplay, int? Seed, string? FrameReport);
+/// <summary>Options of a headless run: how long, whether the game plays itself, the random seed, an optional frame report and timeline report.</summary>
+public sealed record HeadlessPlayOptions(float Seconds, bool Autoplay, int? Seed, string? FrameReport, string? Report = null);

@@ -138,6 +138,22 @@ public sealed class CliReliabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_with_a_report_writes_its_timeline_and_prints_the_milestones()
+    {
+        var report = Path.Combine(folder, "out", "timeline.json");
+        var (code, stdout, stderr) = Run("play", "--headless", "--autoplay", "--seconds", "60", "--seed", "3", "--report", report, "--data-dir", folder);
+
+        Assert.True(code == 0, stderr);
+        Assert.Contains("milestones", stdout, StringComparison.Ordinal);
+        Assert.Contains("aquarium bought", stdout, StringComparison.Ordinal);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(report));
+        Assert.True(json.RootElement.GetProperty("milestones").GetProperty("aquarium bought").GetDouble() > 0);
+        Assert.NotEmpty(json.RootElement.GetProperty("events").EnumerateArray());
+
+        AssertOneLineError(Run("play", "--headless", "--seconds", "1", "--report", "--data-dir", folder), "--report needs a file");
+    }
+
+    [Fact]
     public void A_clean_headless_run_exits_0_and_reports_its_save_and_rules()
     {
         var (code, stdout, stderr) = Run("play", "--headless", "--seconds", "2", "--data-dir", folder);
