@@ -87,7 +87,7 @@ public sealed class AutoplayBot
         var goal = BotPlan.Choose(shop, nearestFish);
 
         // Spare money goes on upgrades, between errands that do not need it.
-        var buying = goal is { Phase: var phase } && phase.StartsWith("buying", StringComparison.Ordinal);
+        var buying = goal is { Phase: var phase } && phase.StartsWith(Errands.BuyErrand.Prefix, StringComparison.Ordinal);
         if (w.Time.Time >= nextTapAt && upgrades.NextTap(w, canOpen: !player.isStickman && !buying, UpgradeBudget()) is { } button)
         {
             Phase = "buying an upgrade";

@@ -1,0 +1,59 @@
+using FishShop.Game.Economy;
+using FishShop.Game.Progression;
+using FishShop.Game.Transfer;
+
+namespace FishShop.Game.Headless.Errands;
+
+/// <summary>
+/// The next purchase spot whose remaining price the money covers: the aquarium and the oven before any
+/// shelf, cheaper shelves before dearer ones. A spot on the water is paid from the whirlpool, which hands
+/// over one chunk per fish aboard, so it is fished for first; a spot ashore is paid by the stickman.
+/// </summary>
+internal sealed class BuyErrand : IErrand
+{
+    public BotGoal? Next(in BotView view)
+    {
+        FillAndDo? best = null;
+        var bestOrder = int.MaxValue;
+        foreach (var (zone, receiver) in view.Shop.BuyZones)
+        {
+            if (!zone.SceneObject.ActiveInHierarchy || receiver.GetPayType(ItemType.Money) is not { } entry)
+            {
+                continue;
+            }
+
+            var missing = entry.need - entry.have;
+            if (missing <= 0 || missing > view.Manager.GetMoney())
+            {
+                continue;
+            }
+
+            if (!Ashore(zone) && view.Held * PaySender.MoneyChunk < missing)
+            {
+                if (zone.isAquarium)
+                {
+                    return null;
+                }
+
+                continue;
+            }
+
+            var order = zone.isAquarium ? -2 : zone.isCooking ? -1 : entry.need;
+            if (order < bestOrder)
+            {
+                bestOrder = order;
+                best = zone;
+            }
+        }
+
+        return best is { } z ? new BotGoal(z.Transform.Position, Ashore(z), "buying " + Describe(z)) : null;
+    }
+
+    /// <summary>The errand names of purchases start with this.</summary>
+    public const string Prefix = "buying ";
+
+    private static bool Ashore(FillAndDo zone) => zone.Transform.Position.Y > 0.2f;
+
+    private static string Describe(FillAndDo z) =>
+        z.isAquarium ? "the aquarium" : z.isCooking ? "the oven" : "the " + z.shelf?.type + " shelf";
+}
