@@ -82,7 +82,9 @@ public sealed class SteadyPlayTests
         Play(g, bot, 60f);
 
         Assert.True(landings > 20, $"only {landings} landings in a minute: {bot.Phase}");
-        Assert.True(g.Manager.GetItem(ItemType.ShelfCarp) > 0, "nothing reached the shelf: " + bot.Phase);
+        // Customers may have bought what reached the shelf: the stock plus what was sold.
+        var stocked = g.Manager.GetItem(ItemType.ShelfCarp) + (Game.Customers.ShopPoints.instance?.fishSold ?? 0);
+        Assert.True(stocked > 0, "nothing reached the shelf: " + bot.Phase);
         Assert.Equal(atStart, CountObjects(g.World));
     }
 
