@@ -39,6 +39,9 @@ public sealed class AutoplayBot
     private double progressSince;
     private double nextTapAt;
     private double onPileSince = -1;
+    private string? crossingFor;
+    private bool crossingAshore;
+    private string crossingPhase = string.Empty;
     private float progressBest = float.MaxValue;
 
     public AutoplayBot() => nearestFish = NearestFish;
@@ -116,7 +119,7 @@ public sealed class AutoplayBot
         if (g.Stickman != player.isStickman)
         {
             // The other form is needed: cross the dock.
-            Phase = (player.isStickman ? "walking to the dock to " : "swimming to the dock to ") + g.Phase;
+            Phase = Crossing(player.isStickman, g.Phase);
             var dock = shop.SwitchPoint?.Transform.Position ?? self;
             GoTo(w, player, self, dock, chase: true);
             return;
@@ -288,6 +291,19 @@ public sealed class AutoplayBot
     }
 
     private void Release() => fingerDown = false;
+
+    // "walking to the dock to …", made once per errand rather than every frame of the walk.
+    private string Crossing(bool stickman, string errand)
+    {
+        if (!ReferenceEquals(errand, crossingFor) || stickman != crossingAshore)
+        {
+            crossingFor = errand;
+            crossingAshore = stickman;
+            crossingPhase = (stickman ? "walking to the dock to " : "swimming to the dock to ") + errand;
+        }
+
+        return crossingPhase;
+    }
 
     // New species sell more than a faster whirlpool: while a shelf is on offer, only upgrades costing
     // at most a quarter of what that shelf still lacks are bought on the way.

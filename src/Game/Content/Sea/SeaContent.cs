@@ -59,6 +59,7 @@ public static class SeaContent
     internal static SeaHandles Build(SceneBuilder b, SceneObject? uiParent, SeaValues? values = null)
     {
         var v = values ?? SeaValues.From(Tuning.Tuning.Load(b.World.Log));
+        ContactLayers.Apply(b.World);
         if (!b.World.Resources.Contains(LevelSpawnManager.ResourceName(1)))
         {
             SeaLevels.Register(b.World.Resources);

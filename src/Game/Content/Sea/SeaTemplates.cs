@@ -78,6 +78,7 @@ internal static class SeaTemplates
         {
             c.IsTrigger = true;
             c.Radius = FishTriggerRadius;
+            c.Layer = ContactLayers.Fish;
         });
         root.AddComponent<FishScript>(f =>
         {

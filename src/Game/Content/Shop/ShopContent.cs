@@ -24,6 +24,7 @@ public static class ShopContent
 
     internal static ShopHandles Build(SceneBuilder b, ShopValues v)
     {
+        ContactLayers.Apply(b.World);
         var pools = b.Add("ShopPools");
         var flying = pools.AddComponent<PayPool>(p =>
         {

@@ -50,6 +50,7 @@ internal static class ShopTemplates
         {
             c.IsTrigger = true;
             c.Radius = 2f;
+            c.Layer = ContactLayers.Fish;
         });
         root.AddComponent<Stations.BakedFish>(b => b.FishScript = fish);
         return root;

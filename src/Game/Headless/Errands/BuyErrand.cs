@@ -46,7 +46,7 @@ internal sealed class BuyErrand : IErrand
             }
         }
 
-        return best is { } z ? new BotGoal(z.Transform.Position, Ashore(z), "buying " + Describe(z)) : null;
+        return best is { } z ? new BotGoal(z.Transform.Position, Ashore(z), Describe(z)) : null;
     }
 
     /// <summary>The errand names of purchases start with this.</summary>
@@ -54,6 +54,11 @@ internal sealed class BuyErrand : IErrand
 
     private static bool Ashore(FillAndDo zone) => zone.Transform.Position.Y > 0.2f;
 
+    // Made once: the errand is asked every frame.
+    private static readonly string[] ShelfPhases = [.. Enumerable.Range(0, ItemTypeFamilies.SpeciesCount).Select(s => Prefix + "the " + ItemTypeFamilies.Shelf(s) + " shelf")];
+
     private static string Describe(FillAndDo z) =>
-        z.isAquarium ? "the aquarium" : z.isCooking ? "the oven" : "the " + z.shelf?.type + " shelf";
+        z.isAquarium ? Prefix + "the aquarium"
+        : z.isCooking ? Prefix + "the oven"
+        : z.shelf is { } shelf && shelf.type.SpeciesIndex() is var s && s >= 0 ? ShelfPhases[s] : Prefix + "a shelf";
 }
