@@ -38,7 +38,8 @@ public sealed class AutoplayBot
     private Vector3 lastGoal;
     private double progressSince;
     private double nextTapAt;
-    private double onPileSince = -1;
+    private long servedProgress;
+    private double servedSince;
     private string? crossingFor;
     private bool crossingAshore;
     private string crossingPhase = string.Empty;
@@ -126,38 +127,7 @@ public sealed class AutoplayBot
         }
 
         Phase = g.Phase;
-        if (g.Phase == BotPlan.CollectPile && StepOutOfThePile(w, self, g.Point))
-        {
-            return;
-        }
-
         GoTo(w, player, self, g.Point, g.Chase);
-    }
-
-    // The pile pays out when the player steps onto it; notes that land while the player stands there
-    // wait for the next step on. After a moment on the pile with notes still there, step off and back.
-    private bool StepOutOfThePile(World w, Vector3 self, Vector3 pile)
-    {
-        if (Vector3.Distance(Flat(self), Flat(pile)) > 1f)
-        {
-            onPileSince = -1;
-            return false;
-        }
-
-        if (onPileSince < 0)
-        {
-            onPileSince = w.Time.Time;
-        }
-
-        if (w.Time.Time - onPileSince < 1.5)
-        {
-            return false;
-        }
-
-        detour = pile + new Vector3(0f, 0f, -3f);
-        detourUntil = w.Time.Time + 1.0;
-        onPileSince = -1;
-        return false;
     }
 
     private void GoTo(World w, PlayerScript player, Vector3 self, Vector3 goal, bool chase)
@@ -174,8 +144,23 @@ public sealed class AutoplayBot
         var distance = Vector3.Distance(Flat(self), flatGoal);
         if (!chase && distance < Arrived && w.Time.Time >= detourUntil)
         {
-            // Standing in the zone: let it serve.
+            // Standing in the zone: let it serve. A zone hands over only what it saw on arrival (the pile
+            // pays out the notes lying there; the player's own zone walks its kinds once), so when nothing
+            // has changed for a while, step off and back on, as a player would.
             Release();
+            var now = Progress();
+            if (now != servedProgress)
+            {
+                servedProgress = now;
+                servedSince = w.Time.Time;
+            }
+            else if (w.Time.Time - servedSince > 1.5)
+            {
+                detour = goal + new Vector3(0f, 0f, -2.5f);
+                detourUntil = w.Time.Time + 0.8;
+                servedSince = w.Time.Time;
+            }
+
             return;
         }
 
@@ -291,6 +276,22 @@ public sealed class AutoplayBot
     }
 
     private void Release() => fingerDown = false;
+
+    // A fingerprint of everything a zone can change: the counts, the pile and the tank.
+    private static long Progress()
+    {
+        long p = 0;
+        if (Economy.GameManager.instance is { } gm)
+        {
+            for (var i = 0; i < gm.currencies.Count; i++)
+            {
+                p = (p * 31) + gm.currencies[i];
+            }
+        }
+
+        p = (p * 31) + (Stations.MoneyPool.instance?.moneyCount ?? 0);
+        return (p * 31) + (Stations.AquariumScript.Instance?.fishCount ?? 0);
+    }
 
     // "walking to the dock to …", made once per errand rather than every frame of the walk.
     private string Crossing(bool stickman, string errand)
