@@ -142,8 +142,8 @@ public sealed class RunTimeline
             yield return "  " + name.PadRight(22) + (time is { } t ? FormatTime(t) : "not reached");
         }
 
-        var stalls = entries.Count(e => e.Kind == "stall");
-        yield return "  " + "stalls".PadRight(22) + stalls.ToString(CultureInfo.InvariantCulture);
+        var stalls = entries.Count(e => e.Kind == "stall") + (stalled ? 1 : 0);
+        yield return "  " + "stalls".PadRight(22) + stalls.ToString(CultureInfo.InvariantCulture) + (stalled ? " (one still going at the end)" : string.Empty);
     }
 
     /// <summary>The timeline as JSON: the milestones, then every entry.</summary>
@@ -180,6 +180,14 @@ public sealed class RunTimeline
         }
 
         w.WriteEndArray();
+
+        // A stall that lasts to the end of the run has no end to be listed at.
+        w.WriteBoolean("stalledAtEnd", stalled);
+        if (stalled)
+        {
+            w.WriteNumber("stalledSinceFrame", stillSinceFrame);
+        }
+
         w.WriteEndObject();
     }
 
