@@ -1,23 +1,24 @@
 using System.Numerics;
 using FishShop.Engine.Rendering;
 using Raylib_cs;
+using GpuMesh = Raylib_cs.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace FishShop.Desktop;
 
 /// <summary>
-/// Draws the 3D scene into the game view: opaque meshes (lit, unlit, water), blob shadows, then
-/// transparent meshes back to front, then particles.
+/// Draws the 3D scene into the game view: solid meshes (lit, unlit, water) with the copies of one
+/// sub-mesh in one instanced call, blob shadows, then transparent meshes back to front, then particles.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly SceneShaders shaders = new();
     private readonly MeshCache meshes = new();
     private readonly BlobTextures textures = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
+    private readonly RenderBatch batch = new();
+    private Matrix4x4[] instanceMatrices = new Matrix4x4[64];
     private RlMaterial material;
-    private float currentEmission = -1f;
 
     public SceneRenderer()
     {
@@ -26,8 +27,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public MeshCache Meshes => meshes;
 
-    /// <summary>Number of sub-mesh draw calls in the last frame.</summary>
+    /// <summary>Number of mesh draw calls in the last frame (an instanced call counts once).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Number of sub-mesh copies drawn in the last frame.</summary>
+    public int Instances { get; private set; }
 
     public void Draw(SceneCollector scene, in ViewCamera camera, GameView view, float time)
     {
@@ -35,32 +39,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewMatrix = camera.View;
         var frustum = new Frustum(viewMatrix * projection);
         DrawCalls = 0;
+        Instances = 0;
         Begin3D(view, viewMatrix, projection);
         shaders.SetLighting(SceneLighting.From(scene.Lights), camera.Position, time);
 
-        transparent.Clear();
-        foreach (var r in scene.Renderers)
+        batch.Build(scene.Renderers, frustum, camera.Position);
+        foreach (var group in batch.Groups)
         {
-            if (!IsInView(r, frustum))
-            {
-                continue;
-            }
-
-            if (HasKind(r, MaterialKind.Transparent))
-            {
-                transparent.Add((Vector3.DistanceSquared(r.Transform.Position, camera.Position), r));
-            }
-
-            DrawRenderer(r, transparentPass: false);
+            DrawGroup(group);
         }
 
         DrawShadows(scene.Renderers, frustum);
 
-        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in transparent)
+        foreach (var t in batch.Transparent)
         {
-            DrawRenderer(r, transparentPass: true);
+            DrawTransparentParts(t.Renderer);
         }
 
         Rlgl.EnableDepthMask();
@@ -70,6 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         End3D();
+        batch.Clear();
         meshes.EndFrame();
     }
 
@@ -108,77 +103,101 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private static bool HasKind(MeshRenderer r, MaterialKind kind)
+    /// <summary>
+    /// Packs a copy for the instanced shaders: raylib's layout of the model matrix, with the tint in the
+    /// bottom row a placed object's matrix leaves as (0, 0, 0, 1).
+    /// </summary>
+    internal static Matrix4x4 PackInstance(in Matrix4x4 world, FishShop.Engine.Rendering.Color tint)
     {
-        foreach (var m in r.Materials)
+        var c = tint.ToColor32();
+        var m = world;
+        m.M14 = c.R / 255f;
+        m.M24 = c.G / 255f;
+        m.M34 = c.B / 255f;
+        m.M44 = c.A / 255f;
+        return Matrix4x4.Transpose(m);
+    }
+
+    private void DrawGroup(InstanceGroup group)
+    {
+        var parts = meshes.Get(group.Mesh);
+        var part = parts[group.SubMesh];
+        if (part.VertexCount == 0)
         {
-            if (m?.Kind == kind)
+            return;
+        }
+
+        var transforms = group.Transforms;
+        var tints = group.Tints;
+
+        // The sea has no instanced shader, and a lone copy is cheaper drawn plainly than through a buffer.
+        if (transforms.Length == 1 || group.Kind == MaterialKind.Water)
+        {
+            for (var i = 0; i < transforms.Length; i++)
             {
-                return true;
+                DrawPart(part, group.Kind, tints[i], group.Emission, transforms[i]);
             }
+
+            return;
         }
 
-        return false;
-    }
-
-    private static bool IsInView(MeshRenderer r, in Frustum frustum)
-    {
-        var mesh = r.Mesh!;
-        var scale = r.Transform.LossyScale;
-        var s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        if (s < 1e-4f)
+        if (instanceMatrices.Length < transforms.Length)
         {
-            // Pools hide what they hand out by shrinking it to nothing: there is nothing to draw.
-            return false;
+            instanceMatrices = new Matrix4x4[Math.Max(transforms.Length, instanceMatrices.Length * 2)];
         }
 
-        return frustum.Contains(r.Transform.Position, (mesh.BoundingRadius * s) + 0.01f);
+        for (var i = 0; i < transforms.Length; i++)
+        {
+            instanceMatrices[i] = PackInstance(transforms[i], tints[i]);
+        }
+
+        if (group.Kind == MaterialKind.Unlit)
+        {
+            material.Shader = shaders.UnlitInstanced;
+        }
+        else
+        {
+            material.Shader = shaders.LitInstanced;
+            shaders.SetEmission(instanced: true, group.Emission);
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        Raylib.DrawMeshInstanced(part, material, instanceMatrices, transforms.Length);
+        DrawCalls++;
+        Instances += transforms.Length;
     }
 
-    private void DrawRenderer(MeshRenderer r, bool transparentPass)
+    private void DrawTransparentParts(MeshRenderer r)
     {
         var parts = meshes.Get(r.Mesh!);
-        var transform = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+        var materials = r.Materials ?? [];
         for (var i = 0; i < parts.Length; i++)
         {
-            if (parts[i].VertexCount == 0)
+            var m = i < materials.Length ? materials[i] : null;
+            if (m?.Kind == MaterialKind.Transparent && parts[i].VertexCount > 0 && m.Color.A > 0f)
             {
-                continue;
+                DrawPart(parts[i], MaterialKind.Transparent, m.Color, m.Emission, r.Transform.LocalToWorld);
             }
-
-            var m = i < r.Materials.Length ? r.Materials[i] : null;
-            var kind = m?.Kind ?? MaterialKind.Lit;
-            if ((kind == MaterialKind.Transparent) != transparentPass)
-            {
-                continue;
-            }
-
-            var tint = m?.Color ?? FishShop.Engine.Rendering.Color.White;
-            if (tint.A <= 0f)
-            {
-                continue;
-            }
-
-            material.Shader = kind switch
-            {
-                MaterialKind.Unlit => shaders.Unlit,
-                MaterialKind.Water => shaders.Water,
-                _ => shaders.Lit,
-            };
-            if (material.Shader.Id == shaders.Lit.Id)
-            {
-                var emission = m?.Emission ?? 0f;
-                if (emission != currentEmission)
-                {
-                    shaders.SetEmission(emission);
-                    currentEmission = emission;
-                }
-            }
-
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
-            Raylib.DrawMesh(parts[i], material, transform);
-            DrawCalls++;
         }
+    }
+
+    private void DrawPart(GpuMesh part, MaterialKind kind, FishShop.Engine.Rendering.Color tint, float emission, in Matrix4x4 world)
+    {
+        material.Shader = kind switch
+        {
+            MaterialKind.Unlit => shaders.Unlit,
+            MaterialKind.Water => shaders.Water,
+            _ => shaders.Lit,
+        };
+        if (kind is MaterialKind.Lit or MaterialKind.Transparent)
+        {
+            shaders.SetEmission(instanced: false, emission);
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
+        Raylib.DrawMesh(part, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+        Instances++;
     }
 
     private void DrawShadows(List<MeshRenderer> renderers, in Frustum frustum)

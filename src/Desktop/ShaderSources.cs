@@ -21,6 +21,31 @@ internal static class ShaderSources
         }
         """;
 
+    // Many copies of one mesh in one call: each copy's model matrix arrives as a vertex attribute, and
+    // its bottom row, always (0, 0, 0, 1) for a placed object, carries the copy's tint instead. The
+    // cofactor matrix is the normal matrix up to a scale the normalize removes; the determinant's sign
+    // keeps mirrored copies facing out. Pairs with the lit and unlit pixel stages unchanged.
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 tint = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float side = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactors * vertexNormal) * side;
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * vec4((m * vertexPosition) + instanceTransform[3].xyz, 1.0);
+        }
+        """;
+
     // Wrapped diffuse keeps the shadow side readable on small phone-sized screens.
     public const string LitFragment = """
         #version 330
