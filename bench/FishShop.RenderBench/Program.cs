@@ -41,6 +41,7 @@ public static class Program
             }
         }
 
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(size.Width, size.Height, "Render bench");
         if (!Raylib.IsWindowReady())
@@ -54,6 +55,8 @@ public static class Program
         var ours = new FrameStats();
         var allocatedPerFrame = 0d;
         var bare = new FrameStats();
+        var drawCalls = 0;
+        var copies = 0;
         using (var renderer = new FrameRenderer())
         using (var baseline = new BareLoop(world, renderer.Fonts))
         {
@@ -71,10 +74,14 @@ public static class Program
                 allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
                 RunBare(world, baseline, view, frames, bare);
             }
+
+            drawCalls = renderer.Scene.DrawCalls;
+            copies = renderer.Scene.Instances;
         }
 
         Raylib.CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame through the renderer: {allocatedPerFrame / 1024d:F1} KiB; gen0 collections {GC.CollectionCount(0)}, gen2 {GC.CollectionCount(2)}"));
+        Console.WriteLine($"renderer: {drawCalls} mesh draw calls for {copies} sub-mesh copies in the last frame");
         Console.WriteLine($"renderer: {ours.Summary()}");
         Console.WriteLine($"bare    : {bare.Summary()}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio p99 {ours.Percentile(0.99) / Math.Max(1e-6, bare.Percentile(0.99)):F2}, median {ours.Percentile(0.5) / Math.Max(1e-6, bare.Percentile(0.5)):F2}"));

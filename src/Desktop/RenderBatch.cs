@@ -98,17 +98,17 @@ internal sealed class RenderBatch
         {
             var m = i < materials.Length ? materials[i] : null;
             var kind = m?.Kind ?? MaterialKind.Lit;
-            if (kind == MaterialKind.Transparent)
-            {
-                hasTransparent = true;
-                continue;
-            }
-
             var tint = m?.Color ?? Color.White;
             var alpha = tint.ToColor32().A;
             if (alpha == 0)
             {
-                // Invisible, and it would still hide what is drawn behind it later.
+                // Invisible; a solid one would still hide what is drawn behind it later.
+                continue;
+            }
+
+            if (kind == MaterialKind.Transparent)
+            {
+                hasTransparent = true;
                 continue;
             }
 

@@ -17,7 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly BlobTextures textures = new();
     private readonly RenderBatch batch = new();
-    private Matrix4x4[] instanceMatrices = new Matrix4x4[64];
+    private readonly InstanceBuffer instances = new();
+    private int[] firstCopy = new int[64];
     private RlMaterial material;
 
     public SceneRenderer()
@@ -33,6 +34,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Number of sub-mesh copies drawn in the last frame.</summary>
     public int Instances { get; private set; }
 
+    /// <summary>Whether copies of a sub-mesh share one call; off draws every copy on its own (for comparing pictures).</summary>
+    public bool Instancing { get; set; } = true;
+
     public void Draw(SceneCollector scene, in ViewCamera camera, GameView view, float time)
     {
         var projection = camera.Projection(view.Aspect);
@@ -44,9 +48,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shaders.SetLighting(SceneLighting.From(scene.Lights), camera.Position, time);
 
         batch.Build(scene.Renderers, frustum, camera.Position);
-        foreach (var group in batch.Groups)
+        PackInstances(viewMatrix * projection);
+        for (var g = 0; g < batch.Groups.Count; g++)
         {
-            DrawGroup(group);
+            DrawGroup(batch.Groups[g], firstCopy[g]);
         }
 
         DrawShadows(scene.Renderers, frustum);
@@ -70,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        instances.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shaders.Dispose();
@@ -103,22 +109,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>
-    /// Packs a copy for the instanced shaders: raylib's layout of the model matrix, with the tint in the
-    /// bottom row a placed object's matrix leaves as (0, 0, 0, 1).
-    /// </summary>
-    internal static Matrix4x4 PackInstance(in Matrix4x4 world, FishShop.Engine.Rendering.Color tint)
+    // The sea has no instanced shader, and a lone copy is cheaper drawn plainly than through the buffer.
+    private bool IsInstanced(InstanceGroup group) => Instancing && group.Count > 1 && group.Kind != MaterialKind.Water;
+
+    // Every instanced group's copies go into one buffer, sent once, before any of them is drawn.
+    private void PackInstances(in Matrix4x4 viewProjection)
     {
-        var c = tint.ToColor32();
-        var m = world;
-        m.M14 = c.R / 255f;
-        m.M24 = c.G / 255f;
-        m.M34 = c.B / 255f;
-        m.M44 = c.A / 255f;
-        return Matrix4x4.Transpose(m);
+        instances.Clear();
+        if (firstCopy.Length < batch.Groups.Count)
+        {
+            firstCopy = new int[Math.Max(batch.Groups.Count, firstCopy.Length * 2)];
+        }
+
+        for (var g = 0; g < batch.Groups.Count; g++)
+        {
+            var group = batch.Groups[g];
+            firstCopy[g] = instances.Count;
+            if (!IsInstanced(group))
+            {
+                continue;
+            }
+
+            var transforms = group.Transforms;
+            var tints = group.Tints;
+            for (var i = 0; i < transforms.Length; i++)
+            {
+                instances.Add(new InstanceData(transforms[i], tints[i], viewProjection));
+            }
+        }
+
+        instances.Upload();
     }
 
-    private void DrawGroup(InstanceGroup group)
+    private void DrawGroup(InstanceGroup group, int first)
     {
         var parts = meshes.Get(group.Mesh);
         var part = parts[group.SubMesh];
@@ -128,11 +151,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var transforms = group.Transforms;
-        var tints = group.Tints;
-
-        // The sea has no instanced shader, and a lone copy is cheaper drawn plainly than through a buffer.
-        if (transforms.Length == 1 || group.Kind == MaterialKind.Water)
+        if (!IsInstanced(group))
         {
+            var tints = group.Tints;
             for (var i = 0; i < transforms.Length; i++)
             {
                 DrawPart(part, group.Kind, tints[i], group.Emission, transforms[i]);
@@ -141,28 +162,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        if (instanceMatrices.Length < transforms.Length)
-        {
-            instanceMatrices = new Matrix4x4[Math.Max(transforms.Length, instanceMatrices.Length * 2)];
-        }
-
-        for (var i = 0; i < transforms.Length; i++)
-        {
-            instanceMatrices[i] = PackInstance(transforms[i], tints[i]);
-        }
-
+        Shader shader;
         if (group.Kind == MaterialKind.Unlit)
         {
-            material.Shader = shaders.UnlitInstanced;
+            shader = shaders.UnlitInstanced;
         }
         else
         {
-            material.Shader = shaders.LitInstanced;
+            shader = shaders.LitInstanced;
             shaders.SetEmission(instanced: true, group.Emission);
         }
 
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-        Raylib.DrawMeshInstanced(part, material, instanceMatrices, transforms.Length);
+        instances.Draw(part, shader, first, transforms.Length);
         DrawCalls++;
         Instances += transforms.Length;
     }
@@ -174,7 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < parts.Length; i++)
         {
             var m = i < materials.Length ? materials[i] : null;
-            if (m?.Kind == MaterialKind.Transparent && parts[i].VertexCount > 0 && m.Color.A > 0f)
+            if (m?.Kind == MaterialKind.Transparent && parts[i].VertexCount > 0 && m.Color.ToColor32().A > 0)
             {
                 DrawPart(parts[i], MaterialKind.Transparent, m.Color, m.Emission, r.Transform.LocalToWorld);
             }

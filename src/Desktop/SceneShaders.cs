@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace FishShop.Desktop;
 
 /// <summary>The loaded scene shaders and their custom uniform locations.</summary>
-internal sealed unsafe class SceneShaders : IDisposable
+internal sealed class SceneShaders : IDisposable
 {
     private readonly int litSun;
     private readonly int litSunColor;
@@ -50,7 +50,7 @@ internal sealed unsafe class SceneShaders : IDisposable
 
     public Shader Water { get; }
 
-    /// <summary>The lit shader for many copies in one call (model matrix and tint per copy).</summary>
+    /// <summary>The lit shader for many copies in one call (matrices and tint per copy).</summary>
     public Shader LitInstanced { get; }
 
     /// <summary>The unlit shader for many copies in one call.</summary>
@@ -113,15 +113,8 @@ internal sealed unsafe class SceneShaders : IDisposable
     {
         var shader = Load(ShaderSources.InstancedVertex, fragment, name);
 
-        // raylib's instanced draw feeds the per-copy matrices to the attribute at the model-matrix slot.
-        var location = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        if (location < 0)
-        {
-            Raylib.UnloadShader(shader);
-            throw new InvalidOperationException($"The {name} shader has no per-copy matrix.");
-        }
-
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = location;
+        // Each copy brings its own tint; the shared pixel stage's material tint stays white.
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
         return shader;
     }
 }

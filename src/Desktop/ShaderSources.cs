@@ -21,28 +21,24 @@ internal static class ShaderSources
         }
         """;
 
-    // Many copies of one mesh in one call: each copy's model matrix arrives as a vertex attribute, and
-    // its bottom row, always (0, 0, 0, 1) for a placed object, carries the copy's tint instead. The
-    // cofactor matrix is the normal matrix up to a scale the normalize removes; the determinant's sign
-    // keeps mirrored copies facing out. Pairs with the lit and unlit pixel stages unchanged.
+    // Many copies of one mesh in one call. Each copy's matrices and tint arrive as vertex attributes
+    // (at fixed locations past raylib's own), already worked out per copy on the CPU, so a vertex costs
+    // what it costs in the single-copy shader. Pairs with the lit and unlit pixel stages unchanged.
     public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
+        layout(location = 8) in mat4 instanceMvp;
+        layout(location = 12) in mat3 instanceNormal;
+        layout(location = 15) in vec4 instanceTint;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            vec4 tint = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
-            mat3 m = mat3(instanceTransform);
-            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            float side = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
-            fragNormal = normalize(cofactors * vertexNormal) * side;
-            fragColor = vertexColor * tint;
-            gl_Position = mvp * vec4((m * vertexPosition) + instanceTransform[3].xyz, 1.0);
+            fragNormal = normalize(instanceNormal * vertexNormal);
+            fragColor = vertexColor * instanceTint;
+            gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
         }
         """;
 
