@@ -17,7 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly BlobTextures textures = new();
     private readonly RenderBatch batch = new();
-    private readonly InstanceBuffer instances = new();
+    private readonly InstanceBuffer instanceBuffer = new();
     private int[] firstCopy = new int[64];
     private RlMaterial material;
 
@@ -75,7 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        instances.Dispose();
+        instanceBuffer.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shaders.Dispose();
@@ -115,7 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Every instanced group's copies go into one buffer, sent once, before any of them is drawn.
     private void PackInstances(in Matrix4x4 viewProjection)
     {
-        instances.Clear();
+        instanceBuffer.Clear();
         if (firstCopy.Length < batch.Groups.Count)
         {
             firstCopy = new int[Math.Max(batch.Groups.Count, firstCopy.Length * 2)];
@@ -124,7 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var g = 0; g < batch.Groups.Count; g++)
         {
             var group = batch.Groups[g];
-            firstCopy[g] = instances.Count;
+            firstCopy[g] = instanceBuffer.Count;
             if (!IsInstanced(group))
             {
                 continue;
@@ -134,11 +134,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var tints = group.Tints;
             for (var i = 0; i < transforms.Length; i++)
             {
-                instances.Add(new InstanceData(transforms[i], tints[i], viewProjection));
+                instanceBuffer.Add(new InstanceData(transforms[i], tints[i], viewProjection));
             }
         }
 
-        instances.Upload();
+        instanceBuffer.Upload();
     }
 
     private void DrawGroup(InstanceGroup group, int first)
@@ -173,7 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shaders.SetEmission(instanced: true, group.Emission);
         }
 
-        instances.Draw(part, shader, first, transforms.Length);
+        instanceBuffer.Draw(part, shader, first, transforms.Length);
         DrawCalls++;
         Instances += transforms.Length;
     }
