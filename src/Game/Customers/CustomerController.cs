@@ -6,6 +6,7 @@ using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Customers;
 
@@ -96,25 +97,15 @@ public sealed class CustomerController : Component
     /// <summary>Freezes the customer: agent and walking off.</summary>
     public void TurnOffMovement()
     {
-        if (navMeshAgent != null)
-        {
-            navMeshAgent.Enabled = false;
-        }
-
         isDead = true;
-        Enabled = false;
+        AgentMovement.Switch(this, navMeshAgent, false);
     }
 
     /// <summary>Lets a frozen customer walk again.</summary>
     public void EnableMovement()
     {
-        if (navMeshAgent != null)
-        {
-            navMeshAgent.Enabled = true;
-        }
-
         isDead = false;
-        Enabled = true;
+        AgentMovement.Switch(this, navMeshAgent, true);
     }
 
     /// <summary>Ends the walk: the customer stops, leaves the shop's count and switches itself off.</summary>

@@ -32,9 +32,6 @@ internal static class BotPlan
         new FishErrand(),
     ];
 
-    /// <summary>The errand of collecting the money pile.</summary>
-    public const string CollectPile = PileErrand.Phase;
-
     public static BotGoal? Choose(ShopSight shop, Func<Vector3, Vector3?> nearestFish)
     {
         if (GameManager.instance is not { } gm || PlayerScript.Instance is not { currentTransform: { } form } player)

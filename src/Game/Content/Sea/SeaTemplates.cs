@@ -97,9 +97,10 @@ internal static class SeaTemplates
         return root;
     }
 
-    private static SceneObject Pooled(ItemType[] kinds, float scale)
+    /// <summary>A pooled fish showing one of several looks (none at first); its pool picks the look with wantedType.</summary>
+    internal static SceneObject Pooled(ItemType[] kinds, float scale, string name = "PooledFish")
     {
-        var root = new SceneObject("PooledFish");
+        var root = new SceneObject(name);
         root.Transform.LocalScale = new Vector3(scale);
         var fish = Models(root, kinds, ItemType.Empty);
         root.AddComponent<FishScript>(f =>

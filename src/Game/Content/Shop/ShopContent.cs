@@ -2,6 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Game.Content.Visuals;
+using FishShop.Game.Economy;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;
@@ -22,16 +23,16 @@ public static class ShopContent
         Build(b, ShopValues.From(Tuning.Tuning.Load(b.World.Log)));
     }
 
-    internal static ShopHandles Build(SceneBuilder b, ShopValues v)
+    internal static void Build(SceneBuilder b, ShopValues v)
     {
         ContactLayers.Apply(b.World);
         var pools = b.Add("ShopPools");
-        var flying = pools.AddComponent<PayPool>(p =>
+        pools.AddComponent<PayPool>(p =>
         {
             p.pref = ShopTemplates.FlyingItem(v.flyingFishScale);
             p.count = v.flyingItemCount;
         });
-        var particles = pools.AddComponent<ParticleManager>(m => m.particleClasses =
+        pools.AddComponent<ParticleManager>(m => m.particleClasses =
         [
             new ParticleManager.ParticleClass
             {
@@ -46,34 +47,23 @@ public static class ShopContent
         var floor = ModelFactory.ShopFloor(shop);
         floor.Transform.LocalPosition = ShopLayout.ShopFloor;
         floor.Transform.LocalScale = ShopLayout.ShopFloorScale;
-        var aquarium = ShopStations.Aquarium(shop, v);
-        var oven = ShopStations.Oven(shop, v);
-        var shelves = new FishShelf[6];
-        for (var s = 0; s < shelves.Length; s++)
+        ShopStations.Aquarium(shop, v);
+        ShopStations.Oven(shop, v);
+        for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
         {
-            shelves[s] = ShopStations.Shelf(shop, v, s);
+            ShopStations.Shelf(shop, v, s);
         }
 
-        var (checkout, pile) = Desk(shop, v);
+        Desk(shop, v);
         for (var i = 0; i < 5; i++)
         {
             var fence = ModelFactory.Fence(shop);
             fence.Transform.LocalPosition = new Vector3(-3.4f + (i * 3.2f), ShopLayout.FloorHeight, 13.6f);
         }
 
-        return new ShopHandles
-        {
-            Pool = flying,
-            Particles = particles,
-            Aquarium = aquarium,
-            Oven = oven,
-            Shelves = shelves,
-            Checkout = checkout,
-            MoneyPool = pile,
-        };
     }
 
-    private static (PayObject Checkout, MoneyPool Pile) Desk(SceneObject shop, ShopValues v)
+    private static void Desk(SceneObject shop, ShopValues v)
     {
         var station = new SceneObject("Desk", shop);
         station.Transform.Position = ShopLayout.Desk;
@@ -89,7 +79,7 @@ public static class ShopContent
             c.IsTrigger = true;
             c.Size = new Vector3(1.6f, 2f, 1.4f);
         });
-        var desk = checkout.AddComponent<PayObject>(p =>
+        checkout.AddComponent<PayObject>(p =>
         {
             p.id = "checkout";
             p.isCheckout = true;
@@ -107,12 +97,11 @@ public static class ShopContent
             slots.Add(child.SceneObject);
         }
 
-        var pile = notes.AddComponent<MoneyPool>(m => m.moneyList = slots);
+        notes.AddComponent<MoneyPool>(m => m.moneyList = slots);
         ShopZones.Sender("MoneyZone", shop, pileAt, Palette.Banknote, s =>
         {
             s.moneySender = true;
             s.startMove = notes;
         });
-        return (desk, pile);
     }
 }

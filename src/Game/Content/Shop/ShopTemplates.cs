@@ -2,6 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
+using FishShop.Game.Content.Sea;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Economy;
 using FishShop.Game.Player.SeaFish;
@@ -12,25 +13,20 @@ namespace FishShop.Game.Content.Shop;
 /// <summary>The pooled objects of the shop: aquarium and oven fish, shelf fish, flying items and effects.</summary>
 internal static class ShopTemplates
 {
-    public static readonly ItemType[] SeaKinds =
-        [ItemType.Carp, ItemType.Bass, ItemType.Lobster, ItemType.Seahorse, ItemType.Tuna, ItemType.Squid];
+    public static readonly ItemType[] SeaKinds = SeaTemplates.SeaKinds;
 
-    public static readonly ItemType[] RawKinds =
-        [ItemType.RawCarp, ItemType.RawBass, ItemType.RawLobster, ItemType.RawSeahorse, ItemType.RawTuna, ItemType.RawSquid];
+    public static readonly ItemType[] RawKinds = Family(ItemTypeFamilies.Raw);
 
-    public static readonly ItemType[] BakedKinds =
-        [ItemType.BakedCarp, ItemType.BakedBass, ItemType.BakedLobster, ItemType.BakedSeahorse, ItemType.BakedTuna, ItemType.BakedSquid];
+    public static readonly ItemType[] BakedKinds = Family(ItemTypeFamilies.Baked);
 
-    public static readonly ItemType[] CarriedKinds =
-        [ItemType.PlayerCarp, ItemType.PlayerBass, ItemType.PlayerLobster, ItemType.PlayerSeaHorse, ItemType.PlayerTuna, ItemType.PlayerSquid];
+    public static readonly ItemType[] CarriedKinds = SeaTemplates.CarriedKinds;
 
-    public static readonly ItemType[] ShelfKinds =
-        [ItemType.ShelfCarp, ItemType.ShelfBass, ItemType.ShelfLobster, ItemType.ShelfSeaHorse, ItemType.ShelfTuna, ItemType.ShelfSquid];
+    public static readonly ItemType[] ShelfKinds = Family(ItemTypeFamilies.Shelf);
 
     /// <summary>A fish swimming in the aquarium: the six live species, swimming between the tank's points.</summary>
     public static Template AquariumFish(float scale) => new("AquariumFish", () =>
     {
-        var root = PooledFish("AquariumFish", SeaKinds, scale);
+        var root = SeaTemplates.Pooled(SeaKinds, scale, "AquariumFish");
         root.AddComponent<PoolPatrolling>();
         return root;
     });
@@ -38,7 +34,7 @@ internal static class ShopTemplates
     /// <summary>A baked fish on the oven's tray: the six baked looks, a pick-up volume and a body that rests on the tray.</summary>
     public static Template BakedFish(float scale) => new("BakedFish", () =>
     {
-        var root = PooledFish("BakedFish", BakedKinds, scale);
+        var root = SeaTemplates.Pooled(BakedKinds, scale, "BakedFish");
         var fish = root.GetComponent<FishScript>()!;
         fish.isBaked = true;
         root.AddComponent<Rigidbody>(r =>
@@ -155,28 +151,6 @@ internal static class ShopTemplates
         });
     }
 
-    // A pooled fish showing one of several looks; the pool picks the look with wantedType.
-    private static SceneObject PooledFish(string name, ItemType[] kinds, float scale)
-    {
-        var root = new SceneObject(name);
-        root.Transform.LocalScale = new Vector3(scale);
-        var models = new List<Fishes>(kinds.Length);
-        foreach (var kind in kinds)
-        {
-            var model = ModelFactory.Fish(kind, root);
-            model.SetActive(false);
-            models.Add(new Fishes { t = kind, model = model });
-        }
-
-        root.AddComponent<FishScript>(f =>
-        {
-            f.allFishes = models;
-            f.type = ItemType.Empty;
-            f.wantedType = ItemType.Empty;
-        });
-        return root;
-    }
-
     private static SceneObject Look(SceneObject root, ItemType kind, float scale)
     {
         var o = ModelFactory.Fish(kind, root);
@@ -184,6 +158,9 @@ internal static class ShopTemplates
         o.SetActive(false);
         return o;
     }
+
+    // The six kinds of one family, in species order.
+    private static ItemType[] Family(Func<int, ItemType> kind) => [.. Enumerable.Range(0, ItemTypeFamilies.SpeciesCount).Select(kind)];
 
     private static PayMover.ObjectTypes Entry(ItemType kind, SceneObject look) => new() { n = kind.ToString(), type = kind, o = look };
 }

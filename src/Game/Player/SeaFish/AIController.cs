@@ -17,25 +17,15 @@ public sealed class AIController : Component
     /// <summary>Freezes the fish: agent off, marked dead, controller off.</summary>
     public void TurnOffMovement()
     {
-        if (navMeshAgent != null)
-        {
-            navMeshAgent.Enabled = false;
-        }
-
         isDead = true;
-        Enabled = false;
+        AgentMovement.Switch(this, navMeshAgent, false);
     }
 
     /// <summary>Lets the fish patrol again.</summary>
     public void EnableMovement()
     {
-        if (navMeshAgent != null)
-        {
-            navMeshAgent.Enabled = true;
-        }
-
         isDead = false;
-        Enabled = true;
+        AgentMovement.Switch(this, navMeshAgent, true);
     }
 
     /// <inheritdoc />
