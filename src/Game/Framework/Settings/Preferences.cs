@@ -1,0 +1,108 @@
+using System.Text.Json;
+using FishShop.Engine.Platform;
+
+namespace FishShop.Game.Framework.Settings;
+
+/// <summary>
+/// The program's own settings on this machine: sound on or off and where the window was. Kept in
+/// "preferences.json" in the data folder, apart from the save record, so resetting the progress keeps them
+/// and a damaged file costs nothing but the defaults.
+/// </summary>
+public sealed class Preferences
+{
+    /// <summary>The file's name in the data folder.</summary>
+    public const string FileName = "preferences.json";
+
+    // A preferences file is a few hundred bytes; anything far larger is not ours.
+    private const long MaxFileBytes = 64 * 1024;
+
+    /// <summary>Sounds play.</summary>
+    public bool Sound { get; set; } = true;
+
+    /// <summary>The window's last size, place and state; null before the first window closed.</summary>
+    public WindowPlacement? Window { get; set; }
+
+    /// <summary>The folder the preferences were read from and are written back to; null keeps them in memory only.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string? Folder { get; private set; }
+
+    /// <summary>The preferences of a world: the ones the host registered, else read from the world's data folder once.</summary>
+    public static Preferences Of(PlatformServices services)
+    {
+        if (services.Get<Preferences>() is { } known)
+        {
+            return known;
+        }
+
+        var loaded = Load(services.DataFolderPath, services.Log);
+        services.Set(loaded);
+        return loaded;
+    }
+
+    /// <summary>Reads the file in <paramref name="folder"/>; a missing, damaged or oversized file gives the defaults (logged once).</summary>
+    public static Preferences Load(string? folder, Log? log = null)
+    {
+        var prefs = new Preferences();
+        if (string.IsNullOrEmpty(folder))
+        {
+            return prefs;
+        }
+
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists)
+            {
+                if (info.Length > MaxFileBytes)
+                {
+                    throw new InvalidDataException($"{info.Length} bytes is too large");
+                }
+
+                prefs = JsonSerializer.Deserialize(File.ReadAllText(path), PreferencesJsonContext.Default.Preferences) ?? new Preferences();
+                prefs.Window = prefs.Window?.Sanitized();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or NotSupportedException)
+        {
+            log?.Warning($"Preferences: {path} could not be read ({e.Message}); using the defaults.");
+            prefs = new Preferences();
+        }
+
+        prefs.Folder = folder;
+        return prefs;
+    }
+
+    /// <summary>Writes the preferences back (temporary file, then renamed over the old one); false, logged, when the disk refuses.</summary>
+    public bool Save(Log? log = null)
+    {
+        if (Folder == null)
+        {
+            return true;
+        }
+
+        var path = Path.Combine(Folder, FileName);
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, PreferencesJsonContext.Default.Preferences));
+            File.Move(temp, path, true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"Preferences: {path} could not be written ({e.Message}).");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do; the next save tries again.
+            }
+
+            return false;
+        }
+    }
+}
