@@ -51,6 +51,25 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>A finished tutorial step: the design and app event "tutorial" with the level and the step's name.</summary>
+    public void EventTutorial(string step)
+    {
+        var infos = new EventInfos();
+        infos.Add("level_number", LevelValues().LevelNumber);
+        infos.Add("step_name", step);
+        EventScript.CustomEvent("tutorial", infos);
+        EventScript.CustomEvent("tutorial");
+    }
+
+    /// <summary>The example custom event, kept for whoever adds the game's own events.</summary>
+    public void EventCustomExample()
+    {
+        var infos = new EventInfos();
+        infos.Add("level_number", LevelValues().LevelNumber);
+        EventScript.CustomEvent("exampleEventName", infos);
+        EventScript.CustomEvent("exampleEventName");
+    }
+
     // The level spawner's numbers; without a spawner in the scene, the saved level stands for all three.
     private static (int LevelNumber, int LevelName, int Loops) LevelValues()
     {

@@ -117,7 +117,14 @@ public sealed class TutorialManager : Component
     public void EndDragTutorial()
     {
         dragTutorial?.SetActive(false);
+        if (Data.tutorial1 == 1)
+        {
+            CheckTutorial();
+            return;
+        }
+
         Data.tutorial1 = 1;
+        Reported("drag");
         SA.Save();
         CheckTutorial();
     }
@@ -131,6 +138,7 @@ public sealed class TutorialManager : Component
 
         EndStep(aquariumBuyObject);
         Data.tutorial2 = 1;
+        Reported("aquarium");
         SA.Save();
         CheckTutorial();
     }
@@ -144,6 +152,7 @@ public sealed class TutorialManager : Component
 
         EndStep(switchObject);
         Data.tutorial3 = 1;
+        Reported("switch");
         SA.Save();
         CheckTutorial();
     }
@@ -158,6 +167,7 @@ public sealed class TutorialManager : Component
 
         EndStep(collectAquarium);
         Data.tutorial4 = 1;
+        Reported("collect");
         SA.Save();
         CheckTutorial();
     }
@@ -172,6 +182,7 @@ public sealed class TutorialManager : Component
         EndStep(ovenBuy);
         ovenBuy?.SetActive(false);
         Data.tutorial5 = 1;
+        Reported("oven");
         SA.Save();
         CheckTutorial();
     }
@@ -185,6 +196,7 @@ public sealed class TutorialManager : Component
 
         EndStep(bucketCollect);
         Data.tutorial6 = 1;
+        Reported("bucket");
         SA.Save();
         CheckTutorial();
     }
@@ -198,6 +210,7 @@ public sealed class TutorialManager : Component
 
         EndStep(deliverObject);
         Data.tutorial7 = 1;
+        Reported("deliver");
         Data.tutorialEnd = 1;
 
         // A shelf stocked before its step ends the tutorial too; customers must not wait for a step
@@ -235,6 +248,7 @@ public sealed class TutorialManager : Component
         upgradeTutorial?.SetActive(false);
         HideText();
         Data.tutorial8 = 1;
+        Reported("upgrade");
         SA.Save();
     }
 
@@ -285,6 +299,9 @@ public sealed class TutorialManager : Component
             Invoke(endDrag, dragTutorialTime);
         }
     }
+
+    // Each step reaches the analytics once, when its flag is first set.
+    private static void Reported(string step) => GameManager.instance?.EventTutorial(step);
 
     private void StartStep(string text, SceneObject? target)
     {

@@ -36,6 +36,9 @@ public sealed class TutorialStepTests
         Assert.Equal(TutorialManager.AquariumText, w.Line);
         Assert.Equal(["AquariumBuyZone"], w.Markers);
         Assert.Equal(1, w.Disk().tutorial1);
+        var step = w.Game.AnalyticsEvents().Single(e => e.GetProperty("event").GetString() == "tutorial" && e.GetProperty("service").GetString() == "appEvents");
+        Assert.Equal("drag", step.GetProperty("parameters").GetProperty("step_name").GetString());
+        Assert.Equal(1, step.GetProperty("parameters").GetProperty("level_number").GetInt32());
     }
 
     [Fact]
@@ -110,6 +113,15 @@ public sealed class TutorialStepTests
         {
             Assert.Equal(0, TutorialWorld.Flag(disk, later));
         }
+
+        // The finished step reaches the analytics once, by name.
+        w.Run(0.5f);
+        var reported = w.Game.AnalyticsEvents()
+            .Where(e => e.GetProperty("event").GetString() == "tutorial")
+            .Select(e => (e.GetProperty("service").GetString(), e.GetProperty("parameters").GetProperty("step_name").GetString()))
+            .ToList();
+        string[] names = ["drag", "aquarium", "switch", "collect", "oven", "bucket", "deliver"];
+        Assert.Equal([("design", names[done]), ("appEvents", names[done])], reported);
     }
 
     public static TheoryData<int[], string?, bool, int> Resumes => new()
