@@ -26,7 +26,8 @@ internal sealed class TextPainter : IDisposable
         }
 
         var size = MathF.Max(1f, label.ResolvedFontSize * scale);
-        Wrap(value, size, label.WordWrap ? rect.Width : float.MaxValue);
+        var face = fonts.FaceOf(label.Font);
+        Wrap(value, size, label.WordWrap ? rect.Width : float.MaxValue, face);
         var lineHeight = size * Text.LineHeightEm;
         var blockHeight = lineHeight * lines.Count;
         var (hAlign, vAlign) = Split(label.Alignment);
@@ -39,7 +40,7 @@ internal sealed class TextPainter : IDisposable
 
         // Glyph boxes carry space above the letters; nudge so the block's centre matches the letters' centre.
         top += (lineHeight - size) * 0.5f;
-        var style = Style(label, scale, color);
+        var style = Style(label, scale, color) with { Face = face };
         var opacity = alpha * color.A;
         for (var i = 0; i < lines.Count; i++)
         {
@@ -55,7 +56,7 @@ internal sealed class TextPainter : IDisposable
             if (!key.HasOutline && !key.HasShadow)
             {
                 cache.EndCached();
-                fonts.Draw(line, at, size, UiRenderer.ToRaylib(color, alpha));
+                fonts.Draw(line, at, size, UiRenderer.ToRaylib(color, alpha), face);
             }
             else if (line.Length > 0 && !cache.TryDraw(key, at, opacity))
             {
@@ -104,7 +105,7 @@ internal sealed class TextPainter : IDisposable
     private static Vector2 Offset(Vector2 distance, float scale) => new(distance.X * scale, -distance.Y * scale);
 
     /// <summary>Breaks a text into lines with their widths, measuring each piece once.</summary>
-    private void Wrap(string value, float size, float maxWidth)
+    private void Wrap(string value, float size, float maxWidth, int face)
     {
         lines.Clear();
 
@@ -113,7 +114,7 @@ internal sealed class TextPainter : IDisposable
         while (true)
         {
             var end = value.IndexOf('\n', start);
-            AddParagraph(end < 0 ? value[start..] : value[start..end], size, maxWidth);
+            AddParagraph(end < 0 ? value[start..] : value[start..end], size, maxWidth, face);
             if (end < 0)
             {
                 return;
@@ -123,9 +124,9 @@ internal sealed class TextPainter : IDisposable
         }
     }
 
-    private void AddParagraph(string paragraph, float size, float maxWidth)
+    private void AddParagraph(string paragraph, float size, float maxWidth, int face)
     {
-        var width = fonts.Measure(paragraph, size).X;
+        var width = fonts.Measure(paragraph, size, face).X;
         if (width <= maxWidth + 0.5f)
         {
             lines.Add((paragraph, width));
@@ -136,9 +137,9 @@ internal sealed class TextPainter : IDisposable
         foreach (var word in paragraph.Split(' '))
         {
             var candidate = current.Length == 0 ? word : current + " " + word;
-            if (current.Length > 0 && fonts.Measure(candidate, size).X > maxWidth + 0.5f)
+            if (current.Length > 0 && fonts.Measure(candidate, size, face).X > maxWidth + 0.5f)
             {
-                lines.Add((current, fonts.Measure(current, size).X));
+                lines.Add((current, fonts.Measure(current, size, face).X));
                 current = word;
             }
             else
@@ -147,6 +148,6 @@ internal sealed class TextPainter : IDisposable
             }
         }
 
-        lines.Add((current, fonts.Measure(current, size).X));
+        lines.Add((current, fonts.Measure(current, size, face).X));
     }
 }
