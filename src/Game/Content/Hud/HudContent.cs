@@ -135,7 +135,7 @@ public static class HudContent
             i.CornerRadius = 68f;
         });
         HudStyle.Icon(o, "Icon", "star", HudStyle.Centre, new Vector2(0f, 10f), 76f, Color.White);
-        UiFactory.Label(o, "Caption", "UPGRADE", 24, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(136f, 32f), style: TextType.t4);
+        UiFactory.Label(o, "Caption", "UPGRADE", 24, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(136f, 32f), style: TextType.b1);
         var button = o.AddComponent<Button>();
         button.OnClick += () => GameManager.instance?.EnableUpdates();
         return o;
