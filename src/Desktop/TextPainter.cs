@@ -78,7 +78,7 @@ internal sealed class TextPainter : IDisposable
     internal static (int Horizontal, int Vertical) Split(TextAlignment alignment) => ((int)alignment % 3, (int)alignment / 3);
 
     /// <summary>The label's colours and effect offsets at full opacity (the line and size are filled in per line).</summary>
-    private static LabelKey Style(Text label, float scale, EngineColor color)
+    internal static LabelKey Style(Text label, float scale, EngineColor color)
     {
         uint outlineColor = 0;
         var outlineOffset = Vector2.Zero;
