@@ -1,14 +1,18 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using FishShop.Engine.UI;
 using EngineColor = FishShop.Engine.Rendering.Color;
 
 namespace FishShop.Desktop;
 
-/// <summary>Lays out and draws interface texts: wrapping, alignment, shadow and outline effects.</summary>
+/// <summary>
+/// Lays out and draws interface texts: wrapping, alignment, shadow and outline effects. Each label's
+/// lines are kept until its text, size or font changes, so a text standing still costs no layout.
+/// </summary>
 internal sealed class TextPainter : IDisposable
 {
     private readonly FontLibrary fonts;
-    private readonly List<(string Text, float Width)> lines = new();
+    private readonly ConditionalWeakTable<Text, Layout> layouts = new();
     private readonly LabelCache cache;
 
     public TextPainter(FontLibrary fonts)
@@ -27,7 +31,7 @@ internal sealed class TextPainter : IDisposable
 
         var size = MathF.Max(1f, label.ResolvedFontSize * scale);
         var face = fonts.FaceOf(label.Font);
-        Wrap(value, size, label.WordWrap ? rect.Width : float.MaxValue, face);
+        var lines = Lines(label, value, size, label.WordWrap ? rect.Width : float.MaxValue, face);
         var lineHeight = size * Text.LineHeightEm;
         var blockHeight = lineHeight * lines.Count;
         var (hAlign, vAlign) = Split(label.Alignment);
@@ -104,8 +108,21 @@ internal sealed class TextPainter : IDisposable
     // Effect distances are in canvas units with +Y up; screen pixels grow downward.
     private static Vector2 Offset(Vector2 distance, float scale) => new(distance.X * scale, -distance.Y * scale);
 
+    // The label's lines as laid out last time, or laid out anew when what they depend on changed.
+    internal List<(string Text, float Width)> Lines(Text label, string value, float size, float maxWidth, int face)
+    {
+        var layout = layouts.GetOrCreateValue(label);
+        if (!string.Equals(layout.Value, value, StringComparison.Ordinal) || layout.Size != size || layout.MaxWidth != maxWidth || layout.Face != face)
+        {
+            Wrap(layout.Lines, value, size, maxWidth, face);
+            (layout.Value, layout.Size, layout.MaxWidth, layout.Face) = (value, size, maxWidth, face);
+        }
+
+        return layout.Lines;
+    }
+
     /// <summary>Breaks a text into lines with their widths, measuring each piece once.</summary>
-    private void Wrap(string value, float size, float maxWidth, int face)
+    private void Wrap(List<(string Text, float Width)> lines, string value, float size, float maxWidth, int face)
     {
         lines.Clear();
 
@@ -114,7 +131,7 @@ internal sealed class TextPainter : IDisposable
         while (true)
         {
             var end = value.IndexOf('\n', start);
-            AddParagraph(end < 0 ? value[start..] : value[start..end], size, maxWidth, face);
+            AddParagraph(lines, end < 0 ? value[start..] : value[start..end], size, maxWidth, face);
             if (end < 0)
             {
                 return;
@@ -124,7 +141,7 @@ internal sealed class TextPainter : IDisposable
         }
     }
 
-    private void AddParagraph(string paragraph, float size, float maxWidth, int face)
+    private void AddParagraph(List<(string Text, float Width)> lines, string paragraph, float size, float maxWidth, int face)
     {
         var width = fonts.Measure(paragraph, size, face).X;
         if (width <= maxWidth + 0.5f)
@@ -149,5 +166,15 @@ internal sealed class TextPainter : IDisposable
         }
 
         lines.Add((current, fonts.Measure(current, size, face).X));
+    }
+
+    // One label's lines and what they were laid out for.
+    private sealed class Layout
+    {
+        public string? Value;
+        public float Size;
+        public float MaxWidth;
+        public int Face;
+        public readonly List<(string Text, float Width)> Lines = new();
     }
 }

@@ -112,6 +112,10 @@ public sealed class TextDrawingTests
             var counter = Label(new Vector2(2f, 2f), new Vector2(0f, -3f), "12/50", 30);
             counter.Font = "Quicksand-Bold";
             var fading = Label(new Vector2(2f, 2f), new Vector2(0f, -3f), "LEVEL 3", 30);
+            var wrapped = Label(new Vector2(1f, 1f), new Vector2(0f, -2f), "Walk into the oven zone\nto bake your fish", 18);
+            var plain = Label(Vector2.Zero, Vector2.Zero, "Tap PLAY to open the shop and sell", 18);
+            plain.Outline!.Enabled = false;
+            plain.Shadow!.Enabled = false;
             var frame = 0;
             void Frames(int count)
             {
@@ -123,6 +127,8 @@ public sealed class TextDrawingTests
                     painter.Draw(title, new UiRect(10f, 10f, 380f, 80f), 1f, EngineColor.White, 1f);
                     painter.Draw(counter, new UiRect(10f, 100f, 180f, 40f), 1f, EngineColor.White, 1f);
                     painter.Draw(fading, new UiRect(200f, 100f, 180f, 40f), 1f, EngineColor.White, (frame % 10) / 10f);
+                    painter.Draw(wrapped, new UiRect(10f, 140f, 150f, 60f), 1f, EngineColor.White, 1f);
+                    painter.Draw(plain, new UiRect(200f, 140f, 150f, 60f), 1f, EngineColor.White, 1f);
                     painter.EndTexts();
                     Raylib.EndDrawing();
                 }
@@ -137,6 +143,44 @@ public sealed class TextDrawingTests
             Raylib.CloseWindow();
         }
     }
+
+    [SkippableFact]
+    public void A_labels_lines_are_laid_out_again_only_when_its_text_size_width_or_font_changes()
+    {
+        Skip.If(DisplayCollection.MissingDisplay != null, DisplayCollection.MissingDisplay);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(200, 100, "lines");
+        try
+        {
+            using var fonts = new FontLibrary();
+            using var painter = new TextPainter(fonts);
+            var label = Label(Vector2.Zero, Vector2.Zero, "catch fish bake fish sell fish", 20);
+            var wide = Texts(painter.Lines(label, label.Value, 20f, 1000f, 0));
+            Assert.Equal(["catch fish bake fish sell fish"], wide);
+            Assert.Same(painter.Lines(label, label.Value, 20f, 1000f, 0), painter.Lines(label, label.Value, 20f, 1000f, 0));
+
+            var narrow = Texts(painter.Lines(label, label.Value, 20f, 120f, 0));
+            Assert.True(narrow.Count >= 2, string.Join("|", narrow));
+            Assert.Equal(label.Value, string.Join(" ", narrow));
+
+            var bigger = Texts(painter.Lines(label, label.Value, 40f, 120f, 0));
+            Assert.True(bigger.Count > narrow.Count, string.Join("|", bigger));
+
+            label.Value = "two\nlines";
+            Assert.Equal(["two", "lines"], Texts(painter.Lines(label, label.Value, 40f, 120f, 0)));
+
+            // Another label with the same text keeps lines of its own.
+            var other = Label(Vector2.Zero, Vector2.Zero, "two\nlines", 20);
+            Assert.NotSame(painter.Lines(label, label.Value, 40f, 120f, 0), painter.Lines(other, other.Value, 40f, 120f, 0));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static List<string> Texts(List<(string Text, float Width)> lines) => lines.Select(l => l.Text).ToList();
 
     private static long Allocations(Action loop)
     {
