@@ -152,20 +152,20 @@ internal sealed class LabelCache : IDisposable
     {
         if (key.HasShadow)
         {
-            fonts.Draw(key.Line, at + key.ShadowOffset, key.Size, Fade(key.Shadow, opacity));
+            fonts.Draw(key.Line, at + key.ShadowOffset, key.Size, Fade(key.Shadow, opacity), key.Face);
         }
 
         if (key.HasOutline)
         {
             var oc = Fade(key.Outline, opacity);
             var d = key.OutlineOffset;
-            fonts.Draw(key.Line, at + new Vector2(d.X, d.Y), key.Size, oc);
-            fonts.Draw(key.Line, at + new Vector2(-d.X, d.Y), key.Size, oc);
-            fonts.Draw(key.Line, at + new Vector2(d.X, -d.Y), key.Size, oc);
-            fonts.Draw(key.Line, at + new Vector2(-d.X, -d.Y), key.Size, oc);
+            fonts.Draw(key.Line, at + new Vector2(d.X, d.Y), key.Size, oc, key.Face);
+            fonts.Draw(key.Line, at + new Vector2(-d.X, d.Y), key.Size, oc, key.Face);
+            fonts.Draw(key.Line, at + new Vector2(d.X, -d.Y), key.Size, oc, key.Face);
+            fonts.Draw(key.Line, at + new Vector2(-d.X, -d.Y), key.Size, oc, key.Face);
         }
 
-        fonts.Draw(key.Line, at, key.Size, Fade(key.Fill, opacity));
+        fonts.Draw(key.Line, at, key.Size, Fade(key.Fill, opacity), key.Face);
     }
 
     private static RlColor Fade(uint packed, float opacity)
@@ -203,7 +203,7 @@ internal sealed class LabelCache : IDisposable
     private void Render(in LabelKey key)
     {
         var m = key.Margin;
-        var width = (int)MathF.Ceiling(fonts.Measure(key.Line, key.Size).X) + (2 * m);
+        var width = (int)MathF.Ceiling(fonts.Measure(key.Line, key.Size, key.Face).X) + (2 * m);
         var height = (int)MathF.Ceiling(key.Size) + (2 * m);
         if (width > AtlasSize || height > AtlasSize)
         {

@@ -4,9 +4,9 @@ namespace FishShop.Desktop;
 
 /// <summary>
 /// One line of an outlined or shadowed text as it looks at full opacity: what the label cache keeps an
-/// image of. Colours are packed RGBA so the key compares without boxing.
+/// image of, in a face of the font library. Colours are packed RGBA so the key compares without boxing.
 /// </summary>
-internal readonly record struct LabelKey(string Line, float Size, uint Fill, uint Outline, Vector2 OutlineOffset, uint Shadow, Vector2 ShadowOffset)
+internal readonly record struct LabelKey(string Line, float Size, uint Fill, uint Outline, Vector2 OutlineOffset, uint Shadow, Vector2 ShadowOffset, int Face = 0)
 {
     public bool HasOutline => (Outline & 0xFF) != 0;
 

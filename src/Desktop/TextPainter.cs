@@ -1,14 +1,18 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using FishShop.Engine.UI;
 using EngineColor = FishShop.Engine.Rendering.Color;
 
 namespace FishShop.Desktop;
 
-/// <summary>Lays out and draws interface texts: wrapping, alignment, shadow and outline effects.</summary>
+/// <summary>
+/// Lays out and draws interface texts: wrapping, alignment, shadow and outline effects. Each label's
+/// lines are kept until its text, size or font changes, so a text standing still costs no layout.
+/// </summary>
 internal sealed class TextPainter : IDisposable
 {
     private readonly FontLibrary fonts;
-    private readonly List<(string Text, float Width)> lines = new();
+    private readonly ConditionalWeakTable<Text, Layout> layouts = new();
     private readonly LabelCache cache;
 
     public TextPainter(FontLibrary fonts)
@@ -26,7 +30,8 @@ internal sealed class TextPainter : IDisposable
         }
 
         var size = MathF.Max(1f, label.ResolvedFontSize * scale);
-        Wrap(value, size, label.WordWrap ? rect.Width : float.MaxValue);
+        var face = fonts.FaceOf(label.Font);
+        var lines = Lines(label, value, size, label.WordWrap ? rect.Width : float.MaxValue, face);
         var lineHeight = size * Text.LineHeightEm;
         var blockHeight = lineHeight * lines.Count;
         var (hAlign, vAlign) = Split(label.Alignment);
@@ -39,7 +44,7 @@ internal sealed class TextPainter : IDisposable
 
         // Glyph boxes carry space above the letters; nudge so the block's centre matches the letters' centre.
         top += (lineHeight - size) * 0.5f;
-        var style = Style(label, scale, color);
+        var style = Style(label, scale, color) with { Face = face };
         var opacity = alpha * color.A;
         for (var i = 0; i < lines.Count; i++)
         {
@@ -55,7 +60,7 @@ internal sealed class TextPainter : IDisposable
             if (!key.HasOutline && !key.HasShadow)
             {
                 cache.EndCached();
-                fonts.Draw(line, at, size, UiRenderer.ToRaylib(color, alpha));
+                fonts.Draw(line, at, size, UiRenderer.ToRaylib(color, alpha), face);
             }
             else if (line.Length > 0 && !cache.TryDraw(key, at, opacity))
             {
@@ -77,7 +82,7 @@ internal sealed class TextPainter : IDisposable
     internal static (int Horizontal, int Vertical) Split(TextAlignment alignment) => ((int)alignment % 3, (int)alignment / 3);
 
     /// <summary>The label's colours and effect offsets at full opacity (the line and size are filled in per line).</summary>
-    private static LabelKey Style(Text label, float scale, EngineColor color)
+    internal static LabelKey Style(Text label, float scale, EngineColor color)
     {
         uint outlineColor = 0;
         var outlineOffset = Vector2.Zero;
@@ -103,8 +108,21 @@ internal sealed class TextPainter : IDisposable
     // Effect distances are in canvas units with +Y up; screen pixels grow downward.
     private static Vector2 Offset(Vector2 distance, float scale) => new(distance.X * scale, -distance.Y * scale);
 
+    // The label's lines as laid out last time, or laid out anew when what they depend on changed.
+    internal List<(string Text, float Width)> Lines(Text label, string value, float size, float maxWidth, int face)
+    {
+        var layout = layouts.GetOrCreateValue(label);
+        if (!string.Equals(layout.Value, value, StringComparison.Ordinal) || layout.Size != size || layout.MaxWidth != maxWidth || layout.Face != face)
+        {
+            Wrap(layout.Lines, value, size, maxWidth, face);
+            (layout.Value, layout.Size, layout.MaxWidth, layout.Face) = (value, size, maxWidth, face);
+        }
+
+        return layout.Lines;
+    }
+
     /// <summary>Breaks a text into lines with their widths, measuring each piece once.</summary>
-    private void Wrap(string value, float size, float maxWidth)
+    private void Wrap(List<(string Text, float Width)> lines, string value, float size, float maxWidth, int face)
     {
         lines.Clear();
 
@@ -113,7 +131,7 @@ internal sealed class TextPainter : IDisposable
         while (true)
         {
             var end = value.IndexOf('\n', start);
-            AddParagraph(end < 0 ? value[start..] : value[start..end], size, maxWidth);
+            AddParagraph(lines, end < 0 ? value[start..] : value[start..end], size, maxWidth, face);
             if (end < 0)
             {
                 return;
@@ -123,9 +141,9 @@ internal sealed class TextPainter : IDisposable
         }
     }
 
-    private void AddParagraph(string paragraph, float size, float maxWidth)
+    private void AddParagraph(List<(string Text, float Width)> lines, string paragraph, float size, float maxWidth, int face)
     {
-        var width = fonts.Measure(paragraph, size).X;
+        var width = fonts.Measure(paragraph, size, face).X;
         if (width <= maxWidth + 0.5f)
         {
             lines.Add((paragraph, width));
@@ -136,9 +154,9 @@ internal sealed class TextPainter : IDisposable
         foreach (var word in paragraph.Split(' '))
         {
             var candidate = current.Length == 0 ? word : current + " " + word;
-            if (current.Length > 0 && fonts.Measure(candidate, size).X > maxWidth + 0.5f)
+            if (current.Length > 0 && fonts.Measure(candidate, size, face).X > maxWidth + 0.5f)
             {
-                lines.Add((current, fonts.Measure(current, size).X));
+                lines.Add((current, fonts.Measure(current, size, face).X));
                 current = word;
             }
             else
@@ -147,6 +165,16 @@ internal sealed class TextPainter : IDisposable
             }
         }
 
-        lines.Add((current, fonts.Measure(current, size).X));
+        lines.Add((current, fonts.Measure(current, size, face).X));
+    }
+
+    // One label's lines and what they were laid out for.
+    private sealed class Layout
+    {
+        public string? Value;
+        public float Size;
+        public float MaxWidth;
+        public int Face;
+        public readonly List<(string Text, float Width)> Lines = new();
     }
 }

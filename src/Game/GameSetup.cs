@@ -5,6 +5,7 @@ using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game;
 
@@ -29,8 +30,11 @@ public static class GameSetup
     ];
 
     /// <summary>Registers the game's named resources with the services.</summary>
-    public static void RegisterResources(PlatformServices services) =>
+    public static void RegisterResources(PlatformServices services)
+    {
         SettingsAsset.Register(services.Resources, services.Log);
+        TextSettingsAsset.Register(services.Resources, services.Log);
+    }
 
     /// <summary>
     /// Registers the game's own services where the host gave none: the analytics services writing to

@@ -17,6 +17,7 @@ using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Presentation;
 using StandardAssets;
 
 namespace FishShop.Game.Tests.Fixtures;
@@ -62,9 +63,14 @@ internal sealed class GameTestWorld : IDisposable
         {
             GameSetup.RegisterResources(Services);
         }
-        else if (options.Settings is { } settings)
+        else
         {
-            Services.Resources.Add(SettingsAsset.ResourceName, settings);
+            // The style table is part of the game like its fonts: every world draws its labels styled.
+            TextSettingsAsset.Register(Services.Resources, Services.Log);
+            if (options.Settings is { } settings)
+            {
+                Services.Resources.Add(SettingsAsset.ResourceName, settings);
+            }
         }
 
         foreach (var (name, value) in options.Resources)

@@ -5,6 +5,7 @@ using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Presentation;
 using TuningValues = FishShop.Game.Content.Tuning.Tuning;
 
 namespace FishShop.Game.Content.Hud;
@@ -45,7 +46,7 @@ public static class HudContent
 
         var capacityUI = HudStyle.Pill(hud, "HoldCounter", new Vector2(190f, 56f), UiFactory.SeaDeep.WithAlpha(0.9f), out _);
         HudStyle.Icon(capacityUI, "Icon", "capacity", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, Color.White);
-        var capacityText = UiFactory.Label(capacityUI, "Text", "0/10", 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(130f, 56f), TextAlignment.MiddleRight);
+        var capacityText = UiFactory.Label(capacityUI, "Text", "0/10", 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(130f, 56f), TextAlignment.MiddleRight, TextType.t2);
         var fullUI = FullBadge(capacityUI, "FULL");
         fullUI.SetActive(false);
 
@@ -70,7 +71,7 @@ public static class HudContent
 
         var stackCounter = HudStyle.Pill(carried, "StackCounter", new Vector2(190f, 56f), UiFactory.SeaDeep.WithAlpha(0.9f), out _);
         HudStyle.Icon(stackCounter, "Icon", "fish", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, Color.White);
-        UiFactory.Label(stackCounter, "Text", "0/" + tuning.carryLimit, 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(130f, 56f), TextAlignment.MiddleRight);
+        UiFactory.Label(stackCounter, "Text", "0/" + tuning.carryLimit, 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(130f, 56f), TextAlignment.MiddleRight, TextType.t2);
         FullBadge(stackCounter, "MAX").SetActive(false);
         stackCounter.SetActive(false);
 
@@ -119,7 +120,7 @@ public static class HudContent
     private static SceneObject FullBadge(SceneObject counter, string caption)
     {
         var badge = UiFactory.Card(counter, "Full", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(120f, 40f), UiFactory.Berry).SceneObject;
-        UiFactory.Label(badge, "Text", caption, 28, HudStyle.Centre, Vector2.Zero, new Vector2(120f, 40f));
+        UiFactory.Label(badge, "Text", caption, 28, HudStyle.Centre, Vector2.Zero, new Vector2(120f, 40f), style: TextType.t4);
         return badge;
     }
 
@@ -134,7 +135,7 @@ public static class HudContent
             i.CornerRadius = 68f;
         });
         HudStyle.Icon(o, "Icon", "star", HudStyle.Centre, new Vector2(0f, 10f), 76f, Color.White);
-        UiFactory.Label(o, "Caption", "UPGRADE", 24, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(136f, 32f));
+        UiFactory.Label(o, "Caption", "UPGRADE", 24, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(136f, 32f), style: TextType.b1);
         var button = o.AddComponent<Button>();
         button.OnClick += () => GameManager.instance?.EnableUpdates();
         return o;

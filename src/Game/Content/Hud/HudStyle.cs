@@ -3,6 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Content.Hud;
 
@@ -59,7 +60,7 @@ internal static class HudStyle
     {
         var row = Pill(parent, name, RowSize, background, out backgroundImage);
         Icon(row, "Icon", sprite, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, tint);
-        count = UiFactory.Label(row, "Text", "0", 38, Centre, new Vector2(22f, 0f), new Vector2(130f, 52f), TextAlignment.MiddleRight);
+        count = UiFactory.Label(row, "Text", "0", 38, Centre, new Vector2(22f, 0f), new Vector2(130f, 52f), TextAlignment.MiddleRight, TextType.t2);
         return row;
     }
 }

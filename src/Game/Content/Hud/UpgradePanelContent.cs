@@ -35,8 +35,8 @@ internal static class UpgradePanelContent
         var card = UiFactory.Card(panel, title + "Upgrade", Bottom, new Vector2(x, 620f), CardSize, UiFactory.Sea).SceneObject;
         UiFactory.Card(card, "Rim", new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(130f, 130f), UiFactory.SeaDeep).CornerRadius = 65f;
         HudStyle.Icon(card, "Icon", icon, new Vector2(0.5f, 1f), new Vector2(0f, -78f), 100f, Color.White);
-        UiFactory.Label(card, "Title", title, 34, new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(200f, 44f));
-        var levelText = UiFactory.Label(card, "Level", "LEVEL 1", 28, new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(200f, 36f));
+        UiFactory.Label(card, "Title", title, 34, new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(200f, 44f), style: TextType.t2);
+        var levelText = UiFactory.Label(card, "Level", "LEVEL 1", 28, new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(200f, 36f), style: TextType.t4);
         levelText.Color = UiFactory.Sun;
 
         var buy = UiFactory.Rect(card, "BuyButton", Bottom, new Vector2(0f, 58f), new Vector2(180f, 76f));
@@ -47,7 +47,7 @@ internal static class UpgradePanelContent
         });
         buy.AddComponent<Button>();
         HudStyle.Icon(buy, "Coin", "coin", new Vector2(0f, 0.5f), new Vector2(36f, 0f), 46f, Color.White);
-        var costText = UiFactory.Label(buy, "Cost", "0", 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(120f, 76f));
+        var costText = UiFactory.Label(buy, "Cost", "0", 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(120f, 76f), style: TextType.t2);
         var click = buy.AddComponent<ButtonClick>();
 
         var cover = UiFactory.Rect(card, "Locked", Bottom, new Vector2(0f, 58f), new Vector2(180f, 76f));

@@ -4,6 +4,7 @@ using FishShop.Engine.UI;
 using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Content.Scenes;
 
@@ -20,7 +21,7 @@ public static class BootScene
 
         var ui = UiFactory.Canvas("LoadingCanvas", 0);
         UiFactory.FullImage(ui, "LoadingScreen", UiFactory.Sea, false);
-        UiFactory.Label(ui, "Title", "FISH SHOP", 104, new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(700f, 150f));
+        UiFactory.Label(ui, "Title", "FISH SHOP", 104, new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(700f, 150f), style: TextType.t1);
         UiFactory.Label(ui, "Tagline", "Catch  •  Bake  •  Sell", 40, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(700f, 60f));
 
         var track = UiFactory.Card(ui, "BarTrack", new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(520f, 44f), UiFactory.SeaDeep).SceneObject;

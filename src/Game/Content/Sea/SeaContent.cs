@@ -15,6 +15,7 @@ using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Levels;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Player.Stack;
+using FishShop.Game.Presentation;
 using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Content.Sea;
@@ -234,7 +235,7 @@ public static class SeaContent
             i.RaycastTarget = false;
         });
         HudStyle.Icon(card, "Icon", "capacity", new Vector2(0f, 0.5f), new Vector2(38f, 0f), 48f, Color.White);
-        var text = UiFactory.Label(card, "Text", "0/0", 44, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(140f, 76f));
+        var text = UiFactory.Label(card, "Text", "0/0", 44, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(140f, 76f), style: TextType.t2);
         card.AddComponent<HoldFillLabel>(l =>
         {
             l.text = text;

@@ -11,6 +11,7 @@ using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Presentation;
 using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Content.Shop;
@@ -166,7 +167,7 @@ internal static class CustomerTemplates
         order.CornerRadius = 46f;
         order.RaycastTarget = false;
         picture = HudStyle.Icon(order.SceneObject, "Picture", "fish", new Vector2(0f, 0.5f), new Vector2(54f, 0f), 70f, Color.White);
-        count = UiFactory.Label(order.SceneObject, "Count", "0/1", 52, centre, new Vector2(34f, 0f), new Vector2(120f, 92f));
+        count = UiFactory.Label(order.SceneObject, "Count", "0/1", 52, centre, new Vector2(34f, 0f), new Vector2(120f, 92f), style: TextType.t4);
         count.Color = Ink;
         if (count.SceneObject.GetComponent<TextOutline>() is { } outline)
         {

@@ -208,7 +208,7 @@ internal static class ShopStations
             c.FaceCamera = true;
         });
         holder.Transform.LocalScale = new Vector3(0.01f);
-        var text = UiFactory.Label(holder, "Text", "FULL", 64, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 90f));
+        var text = UiFactory.Label(holder, "Text", "FULL", 64, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 90f), style: TextType.t2);
         text.Color = UiFactory.Berry;
         text.SceneObject.SetActive(false);
         return text;

@@ -123,6 +123,6 @@ internal static class ShopZones
         var pill = UiFactory.Card(holder, "Pill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 92f), UiFactory.Shade);
         pill.CornerRadius = 46f;
         UiFactory.Card(pill.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(56f, 56f), UiFactory.Sun).CornerRadius = 28f;
-        return UiFactory.Label(pill.SceneObject, "Price", string.Empty, 56, new Vector2(0.5f, 0.5f), new Vector2(28f, 0f), new Vector2(160f, 92f));
+        return UiFactory.Label(pill.SceneObject, "Price", string.Empty, 56, new Vector2(0.5f, 0.5f), new Vector2(28f, 0f), new Vector2(160f, 92f), style: TextType.t2);
     }
 }

@@ -8,6 +8,7 @@ using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Player.Forms;
+using FishShop.Game.Presentation;
 using FishShop.Game.Progression;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;
@@ -122,7 +123,7 @@ public static class TutorialContent
     // The step's line: big white letters with a dark edge, readable over sea, sand and floor alike.
     private static Text TutorialLine(SceneObject game)
     {
-        var text = UiFactory.Label(game, "TutorialText", string.Empty, 50, new Vector2(0.5f, 0f), new Vector2(0f, TextHeight), new Vector2(660f, 150f));
+        var text = UiFactory.Label(game, "TutorialText", string.Empty, 50, new Vector2(0.5f, 0f), new Vector2(0f, TextHeight), new Vector2(660f, 150f), style: TextType.t1);
         text.SceneObject.GetComponent<TextOutline>()!.EffectColor = new Color(0.02f, 0.12f, 0.2f, 0.95f);
         text.SceneObject.GetComponent<TextOutline>()!.EffectDistance = new Vector2(3f, -3f);
         text.SceneObject.AddComponent<TextShadow>(s =>

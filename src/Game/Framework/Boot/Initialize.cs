@@ -34,6 +34,9 @@ public sealed class Initialize : Component
         }
         else if (World.ActiveSceneIndex != BootSceneIndex)
         {
+            // The scene being left still makes its labels this frame; with the settings and text
+            // styles read they draw styled instead of each reporting a missing style table.
+            SA.Hide.LoadSettings();
             SA.LoadScene(BootSceneIndex);
         }
         else

@@ -6,6 +6,7 @@ using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Presentation;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Hub;
@@ -164,13 +165,22 @@ public sealed partial class SA
         public static void LoadSettingsData() =>
             Settings = World?.Resources.Load<SettingsData>(SettingsAsset.ResourceName) ?? new SettingsData();
 
-        /// <summary>Copies the settings' text styles into the hub.</summary>
+        /// <summary>Copies the settings' text styles into the hub, finding the table the settings name first.</summary>
         public static void LoadTextSettings()
         {
             var ui = Settings.uiSettings;
-            if (ui.textStyles is null && ui.textStylesResource is { Length: > 0 } name)
+            if (ui.textStyles is null && ui.textStylesResource is { Length: > 0 } name && World is { } w)
             {
-                ui.textStyles = World?.Resources.Load<object>(name);
+                ui.textStyles = w.Resources.Load<TextSettingsData>(name);
+                if (!w.Resources.Contains(name))
+                {
+                    w.Log.Error($"SA: the text styles \"{name}\" that the settings name do not exist; texts keep their base sizes.");
+                }
+                else if (ui.textStyles is null && w.Resources.Load<object>(name) is { } other)
+                {
+                    // A table that is there but unreadable has already said why when it was read.
+                    w.Log.Error($"SA: the resource \"{name}\" that the settings name for text styles is a {other.GetType().Name}, not a style table; texts keep their base sizes.");
+                }
             }
 
             TextSettingsData = ui.textStyles;

@@ -6,6 +6,7 @@ using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Presentation;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Hub;
@@ -23,7 +24,7 @@ public sealed partial class SA : Component
     public static SaveData SaveData = SaveData.Fresh();
     public static List<Action> onStart = new();
     public static List<Action<bool>> onEnd = new();
-    public static object? TextSettingsData;
+    public static TextSettingsData? TextSettingsData;
 
     private static bool _isGame;
 

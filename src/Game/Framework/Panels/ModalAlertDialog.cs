@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Platform;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Framework.Panels;
 
@@ -24,7 +25,7 @@ public sealed class ModalAlertDialog(World world) : IAlertDialog
         root.SurvivesSceneChange = true;
         UiFactory.FullImage(root, "Shade", UiFactory.Shade, true);
         var card = UiFactory.Card(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 640f), UiFactory.Sea).SceneObject;
-        UiFactory.Label(card, "Title", title, 52, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(560f, 80f));
+        UiFactory.Label(card, "Title", title, 52, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(560f, 80f), style: TextType.t2);
         var body = UiFactory.Label(card, "Message", message, 32, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(540f, 280f));
         body.Bold = false;
         UiFactory.Button(card, "Positive", positiveButton, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(420f, 110f), UiFactory.Kelp, () => Answer(onPositive, onDismiss));

@@ -6,6 +6,7 @@ using FishShop.Game.Framework.Dev;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Framework.Panels;
 
@@ -68,7 +69,7 @@ public static class PanelsContent
     {
         var panel = Panel(ui, "LevelPanel", PanelType.level);
         var pill = UiFactory.Card(panel, "LevelPill", new Vector2(0f, 1f), new Vector2(150f, -80f), new Vector2(240f, 84f), UiFactory.Shade).SceneObject;
-        var label = UiFactory.Label(pill, "LevelText", "LEVEL 1", 42, Middle, Vector2.Zero, new Vector2(240f, 84f));
+        var label = UiFactory.Label(pill, "LevelText", "LEVEL 1", 42, Middle, Vector2.Zero, new Vector2(240f, 84f), style: TextType.t2);
         label.SceneObject.AddComponent<GetCurrentLevel>(g => g.textType = GetCurrentLevel.TextType.level);
         return panel;
     }
@@ -78,14 +79,14 @@ public static class PanelsContent
         var panel = Panel(ui, "CoinsPanel", PanelType.coins);
         var pill = UiFactory.Card(panel, "CoinsPill", new Vector2(1f, 1f), new Vector2(-150f, -80f), new Vector2(240f, 84f), UiFactory.Shade).SceneObject;
         UiFactory.Card(pill, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(60f, 60f), UiFactory.Sun).CornerRadius = 30f;
-        coinsText = UiFactory.Label(pill, "CoinsText", "0", 44, Middle, new Vector2(30f, 0f), new Vector2(160f, 84f), TextAlignment.MiddleRight);
+        coinsText = UiFactory.Label(pill, "CoinsText", "0", 44, Middle, new Vector2(30f, 0f), new Vector2(160f, 84f), TextAlignment.MiddleRight, TextType.t2);
         return panel;
     }
 
     private static SceneObject MenuPanel(SceneObject ui, PanelManager manager, out Button start)
     {
         var panel = Panel(ui, "MenuPanel", PanelType.menu);
-        UiFactory.Label(panel, "Title", "FISH SHOP", 96, Top, new Vector2(0f, -280f), new Vector2(680f, 140f));
+        UiFactory.Label(panel, "Title", "FISH SHOP", 96, Top, new Vector2(0f, -280f), new Vector2(680f, 140f), style: TextType.t1);
         UiFactory.Label(panel, "Tagline", "Catch  •  Bake  •  Sell", 40, Top, new Vector2(0f, -380f), new Vector2(680f, 60f));
         start = UiFactory.Button(panel, "StartButton", "PLAY", Bottom, new Vector2(0f, 300f), new Vector2(440f, 140f), UiFactory.Coral, manager.StartGame, 64);
         UiFactory.Label(panel, "Hint", "Tap PLAY to open the shop", 32, Bottom, new Vector2(0f, 200f), new Vector2(680f, 50f));
@@ -100,7 +101,7 @@ public static class PanelsContent
         var panel = Panel(ui, name, type);
         UiFactory.FullImage(panel, "Shade", UiFactory.Shade, true);
         var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(620f, 520f), UiFactory.Sea).SceneObject;
-        var text = UiFactory.Label(card, "Result", string.Empty, 56, Top, new Vector2(0f, -150f), new Vector2(580f, 180f));
+        var text = UiFactory.Label(card, "Result", string.Empty, 56, Top, new Vector2(0f, -150f), new Vector2(580f, 180f), style: TextType.t1);
         text.SceneObject.AddComponent<GetCurrentLevel>(g => g.textType = label);
         UiFactory.Button(card, "NextButton", action, Bottom, new Vector2(0f, 110f), new Vector2(420f, 130f), color, () => manager.ReloadScene(name), 56);
         return panel;
@@ -111,7 +112,7 @@ public static class PanelsContent
         var panel = Panel(ui, "SettingsPanel", PanelType.settings);
         UiFactory.FullImage(panel, "Shade", UiFactory.Shade, true);
         var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(620f, 560f), UiFactory.Sea).SceneObject;
-        UiFactory.Label(card, "Title", "SETTINGS", 60, Top, new Vector2(0f, -80f), new Vector2(580f, 90f));
+        UiFactory.Label(card, "Title", "SETTINGS", 60, Top, new Vector2(0f, -80f), new Vector2(580f, 90f), style: TextType.t1);
         UiFactory.Button(card, "PrivacyButton", "PRIVACY POLICY", Middle, new Vector2(0f, 10f), new Vector2(460f, 110f), UiFactory.SeaDeep, OpenPrivacyPolicy, 38);
         UiFactory.Button(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 100f), new Vector2(360f, 120f), UiFactory.Coral, manager.MenuPanel, 52);
         return panel;
@@ -122,12 +123,12 @@ public static class PanelsContent
         var panel = Panel(ui, "DevPanel", PanelType.dev);
         UiFactory.FullImage(panel, "Shade", UiFactory.Shade, true);
         var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(640f, 760f), UiFactory.Sea).SceneObject;
-        UiFactory.Label(card, "Title", "DEVELOPER", 60, Top, new Vector2(0f, -80f), new Vector2(580f, 90f));
+        UiFactory.Label(card, "Title", "DEVELOPER", 60, Top, new Vector2(0f, -80f), new Vector2(580f, 90f), style: TextType.t1);
 
         var field = UiFactory.Card(card, "LevelInput", Top, new Vector2(0f, -210f), new Vector2(460f, 100f), UiFactory.Foam).SceneObject;
         var typed = UiFactory.Label(field, "Text", string.Empty, 44, Middle, Vector2.Zero, new Vector2(420f, 100f));
         typed.Color = UiFactory.SeaDeep;
-        var hint = UiFactory.Label(field, "Placeholder", "Level number", 40, Middle, Vector2.Zero, new Vector2(420f, 100f));
+        var hint = UiFactory.Label(field, "Placeholder", "Level number", 40, Middle, Vector2.Zero, new Vector2(420f, 100f), style: TextType.t4);
         hint.Color = UiFactory.Sea.WithAlpha(0.5f);
         var input = field.AddComponent<InputField>(f =>
         {

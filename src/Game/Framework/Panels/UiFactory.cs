@@ -2,6 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Framework.Panels;
 
@@ -74,8 +75,11 @@ public static class UiFactory
         });
     }
 
-    /// <summary>A text stretched over its own rectangle.</summary>
-    public static Text Label(SceneObject parent, string name, string value, int size, Vector2 anchor, Vector2 position, Vector2 box, TextAlignment alignment = TextAlignment.MiddleCenter)
+    /// <summary>
+    /// A text stretched over its own rectangle, in a named style (body text unless told otherwise). Its
+    /// own soft outline is what it shows should the style table be missing.
+    /// </summary>
+    public static Text Label(SceneObject parent, string name, string value, int size, Vector2 anchor, Vector2 position, Vector2 box, TextAlignment alignment = TextAlignment.MiddleCenter, TextType style = TextType.t3)
     {
         var o = Rect(parent, name, anchor, position, box);
         var text = o.AddComponent<Text>(t =>
@@ -92,11 +96,20 @@ public static class UiFactory
             e.EffectColor = new Color(0f, 0f, 0f, 0.45f);
             e.EffectDistance = new Vector2(2f, -2f);
         });
+        Style(text, style);
         return text;
     }
 
-    /// <summary>A big rounded button with a caption; the action runs on click.</summary>
-    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action? onClick, int fontSize = 48)
+    /// <summary>Puts a label in a named style, its current size becoming the base size the style scales.</summary>
+    public static TextScript Style(Text label, TextType style) =>
+        label.SceneObject.AddComponent<TextScript>(s =>
+        {
+            s.realFontSize = label.FontSize;
+            s.textType = style;
+        });
+
+    /// <summary>A big rounded button with a caption (button style, keeping its soft shadow); the action runs on click.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action? onClick, int fontSize = 48, TextType style = TextType.b1)
     {
         var o = Rect(parent, name, anchor, position, size);
         o.AddComponent<Image>(i =>
@@ -105,7 +118,7 @@ public static class UiFactory
             i.CornerRadius = size.Y * 0.5f;
         });
         var shadowHolder = Rect(o, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        shadowHolder.AddComponent<Text>(t =>
+        var label = shadowHolder.AddComponent<Text>(t =>
         {
             t.Value = caption;
             t.FontSize = fontSize;
@@ -119,6 +132,7 @@ public static class UiFactory
             e.EffectColor = new Color(0f, 0f, 0f, 0.35f);
             e.EffectDistance = new Vector2(0f, -4f);
         });
+        Style(label, style);
         var button = o.AddComponent<Button>();
         if (onClick != null)
         {

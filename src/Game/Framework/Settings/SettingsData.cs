@@ -1,4 +1,5 @@
 using FishShop.Engine.Rendering;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Framework.Settings;
 
@@ -64,11 +65,15 @@ public sealed class SettingsData
     /// <summary>Texts of the level label and the text-style asset.</summary>
     public sealed class UISettings
     {
-        /// <summary>Name of the text-style resource; resolved into <see cref="textStyles"/> when the settings load.</summary>
-        public string? textStylesResource;
+        /// <summary>
+        /// Name of the text-style resource; resolved into <see cref="textStyles"/> when the settings load.
+        /// Settings made by code name the shipped table too, so a game without its settings file still
+        /// draws its labels in their styles.
+        /// </summary>
+        public string? textStylesResource = TextSettingsAsset.ResourceName;
 
         [System.Text.Json.Serialization.JsonIgnore]
-        public object? textStyles;
+        public TextSettingsData? textStyles;
 
         public string levelText = "LEVEL";
         public bool includeCurrentLevel;
