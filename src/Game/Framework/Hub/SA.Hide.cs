@@ -6,6 +6,7 @@ using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Presentation;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Hub;
@@ -76,6 +77,7 @@ public sealed partial class SA
             savePath = Path.Combine(world.Services.DataFolderPath, SaveStore.FileName);
             world.FrameEnded -= SaveAtFrameEnd;
             world.FrameEnded += SaveAtFrameEnd;
+            GameSounds.Follow(world);
         }
 
         /// <summary>

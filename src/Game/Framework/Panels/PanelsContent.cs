@@ -110,9 +110,10 @@ public static class PanelsContent
     {
         var panel = Panel(ui, "SettingsPanel", PanelType.settings);
         UiFactory.FullImage(panel, "Shade", UiFactory.Shade, true);
-        var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(620f, 560f), UiFactory.Sea).SceneObject;
+        var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(620f, 680f), UiFactory.Sea).SceneObject;
         UiFactory.Label(card, "Title", "SETTINGS", 60, Top, new Vector2(0f, -80f), new Vector2(580f, 90f));
-        UiFactory.Button(card, "PrivacyButton", "PRIVACY POLICY", Middle, new Vector2(0f, 10f), new Vector2(460f, 110f), UiFactory.SeaDeep, OpenPrivacyPolicy, 38);
+        UiFactory.Button(card, "SoundButton", SoundToggle.OnText, Middle, new Vector2(0f, 110f), new Vector2(460f, 110f), UiFactory.Kelp, null, 38).SceneObject.AddComponent<SoundToggle>();
+        UiFactory.Button(card, "PrivacyButton", "PRIVACY POLICY", Middle, new Vector2(0f, -30f), new Vector2(460f, 110f), UiFactory.SeaDeep, OpenPrivacyPolicy, 38);
         UiFactory.Button(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 100f), new Vector2(360f, 120f), UiFactory.Coral, manager.MenuPanel, 52);
         return panel;
     }
