@@ -22,7 +22,12 @@ public sealed class DesktopHaptics : IHaptics
         }
 
         var rumble = RumbleOf(feedback);
+
+        // Where the window's platform layer has no rumble, Raylib warns on every call: one line per catch
+        // would flood the console. The window runs Raylib's log at warning level.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetGamepadVibration(pad, rumble.Left, rumble.Right, rumble.Seconds);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     /// <summary>The vibration of each kind: a selection is a faint tick, a heavy impact or a failure a firm shake.</summary>

@@ -35,9 +35,13 @@ public sealed class DesktopSoundPlayer : ISoundPlayer, IDisposable
     public static DesktopSoundPlayer Open(Log log)
     {
         var player = new DesktopSoundPlayer();
-        Raylib.InitAudioDevice();
-        player.deviceOpen = true;
-        if (!Raylib.IsAudioDeviceReady())
+
+        // Raylib's own lines about the device (its back end, or why it failed) are not the player's business.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietStandardError.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        player.deviceOpen = Raylib.IsAudioDeviceReady();
+        if (!player.deviceOpen)
         {
             log.Info(NoDeviceMessage);
             return player;
