@@ -76,6 +76,27 @@ public sealed class DesktopSoundPlayer : ISoundPlayer, IDisposable
         Raylib.PlaySound(voice);
     }
 
+    /// <summary>How many voices of the kind are ringing now.</summary>
+    public int VoicesPlaying(SoundKind kind)
+    {
+        var k = (int)kind;
+        if (!loaded || (uint)k >= KindCount)
+        {
+            return 0;
+        }
+
+        var ringing = 0;
+        for (var v = 0; v < VoicesPerKind; v++)
+        {
+            if (Raylib.IsSoundPlaying(voices[(k * VoicesPerKind) + v]))
+            {
+                ringing++;
+            }
+        }
+
+        return ringing;
+    }
+
     /// <summary>Unloads every sound, then closes the audio device.</summary>
     public void Dispose()
     {

@@ -11,26 +11,30 @@ internal static class SoundSynth
     /// <summary>Samples per second of every sound.</summary>
     public const int SampleRate = 44100;
 
-    /// <summary>Seconds of the fade at each end.</summary>
-    public const float EdgeFade = 0.004f;
+    /// <summary>Seconds of the fade-in: short, so pops and clicks keep their edge.</summary>
+    public const float FadeIn = 0.002f;
+
+    /// <summary>Seconds of the fade-out: long enough that a ringing tail dies away rather than stops.</summary>
+    public const float FadeOut = 0.025f;
 
     private const float Tau = MathF.PI * 2f;
 
     /// <summary>The sound of a kind; an unknown kind gives a short silence.</summary>
     public static float[] Make(SoundKind kind)
     {
-        var samples = kind switch
+        var (samples, peak) = kind switch
         {
-            SoundKind.Catch => Bloop(),
-            SoundKind.Landing => Pop(),
-            SoundKind.Purchase => Chord(),
-            SoundKind.Sale => Register(),
-            SoundKind.MoneyCollected => CoinChime(),
-            SoundKind.ButtonPress => Click(),
-            SoundKind.Upgrade => Arpeggio(),
-            _ => new float[SampleRate / 100],
+            SoundKind.Catch => (Bloop(), 0.6f),
+            SoundKind.Landing => (Pop(), 0.4f),
+            SoundKind.Purchase => (Chord(), 0.6f),
+            SoundKind.Sale => (Register(), 0.65f),
+            SoundKind.MoneyCollected => (CoinChime(), 0.5f),
+            SoundKind.ButtonPress => (Click(), 0.35f),
+            SoundKind.Upgrade => (Arpeggio(), 0.6f),
+            _ => (new float[SampleRate / 100], 0f),
         };
         FadeEdges(samples);
+        Normalize(samples, peak);
         return samples;
     }
 
@@ -69,9 +73,9 @@ internal static class SoundSynth
             var body = MathF.Sin(phase) * Envelope(t, 0.002f, 0.022f);
 
             // Low-passed noise makes the "p" of the pop.
-            low += 0.25f * (((float)noise.NextDouble() * 2f) - 1f - low);
-            var puff = low * Envelope(t, 0.001f, 0.006f);
-            s[i] = (0.32f * body) + (0.18f * puff);
+            low += 0.08f * (((float)noise.NextDouble() * 2f) - 1f - low);
+            var puff = low * Envelope(t, 0.001f, 0.005f);
+            s[i] = (0.32f * body) + (0.3f * puff);
         }
 
         return s;
@@ -234,15 +238,41 @@ internal static class SoundSynth
         }
     }
 
-    // Short linear fades at both ends: whatever a sound does, it starts and ends at silence.
+    // Each kind at its own loudness: the frequent ones (pops, clicks) softer than the rare rewards.
+    private static void Normalize(float[] s, float peak)
+    {
+        var max = 0f;
+        foreach (var x in s)
+        {
+            max = MathF.Max(max, MathF.Abs(x));
+        }
+
+        if (max <= 0f)
+        {
+            return;
+        }
+
+        var gain = peak / max;
+        for (var i = 0; i < s.Length; i++)
+        {
+            s[i] *= gain;
+        }
+    }
+
+    // Fades at both ends: whatever a sound does, it starts and ends at silence.
     private static void FadeEdges(float[] s)
     {
-        var n = Math.Min((int)(EdgeFade * SampleRate), s.Length / 2);
-        for (var i = 0; i < n; i++)
+        var rise = Math.Min((int)(FadeIn * SampleRate), s.Length / 2);
+        for (var i = 0; i < rise; i++)
         {
-            var k = i / (float)n;
-            s[i] *= k;
-            s[s.Length - 1 - i] *= k;
+            s[i] *= i / (float)rise;
+        }
+
+        var fall = Math.Min((int)(FadeOut * SampleRate), s.Length / 2);
+        for (var i = 0; i < fall; i++)
+        {
+            // A quarter sine: smooth where it meets the sound, reaching 0 at the last sample.
+            s[s.Length - 1 - i] *= MathF.Sin(MathF.PI * 0.5f * i / fall);
         }
     }
 }
