@@ -3,6 +3,8 @@ using FishShop.Engine.Platform;
 namespace FishShop.Desktop.Tests;
 
 /// <summary>The desktop's sounds, made in code, and the gamepad rumble of each haptic kind.</summary>
+/// <remarks>With the window tests: the audio device and Raylib's log level are the process's own.</remarks>
+[Collection(DisplayCollection.Name)]
 public sealed class SoundAndRumbleTests
 {
     public static TheoryData<HapticFeedback, float, float, float> Rumbles => new()

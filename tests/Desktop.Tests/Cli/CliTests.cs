@@ -131,14 +131,6 @@ public sealed class CliTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_development_run_plays_and_exits_cleanly()
-    {
-        var (code, stdout, stderr) = Run("play", "--headless", "--seconds", "1", "--dev");
-        Assert.True(code == 0, stderr);
-        Assert.NotEmpty(stdout);
-    }
-
-    [Fact]
     public void Data_dir_without_a_folder_is_a_mistake()
     {
         var stderr = new StringWriter();

@@ -198,8 +198,11 @@ public sealed class GameSoundsTests
                 var caption = SoundCaption(g);
                 Assert.Equal("SOUND: ON", caption.Value);
 
+                var look = g.World.Find("SoundButton")!.GetComponent<Image>()!;
+                var onLook = look.Color;
                 TapButton(g, "SoundButton");
                 Assert.Equal("SOUND: OFF", caption.Value);
+                Assert.NotEqual(onLook, look.Color);
                 Assert.False(Preferences.Load(folder).Sound);
                 using (var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, Preferences.FileName))))
                 {
@@ -210,6 +213,7 @@ public sealed class GameSoundsTests
                 var clicks = g.Sounds.Count(SoundKind.ButtonPress);
                 TapButton(g, "SoundButton");
                 Assert.Equal("SOUND: ON", caption.Value);
+                Assert.Equal(onLook, look.Color);
                 Assert.True(Preferences.Load(folder).Sound);
                 Assert.Equal(clicks + 1, g.Sounds.Count(SoundKind.ButtonPress));
 
