@@ -76,8 +76,8 @@ public sealed class DesktopSoundPlayer : ISoundPlayer, IDisposable
         Raylib.PlaySound(voice);
     }
 
-    /// <summary>How many voices of the kind are ringing now.</summary>
-    public int VoicesPlaying(SoundKind kind)
+    /// <summary>How many voices of the kind are loaded and ready to play (none without a device or once disposed).</summary>
+    public int VoicesReady(SoundKind kind)
     {
         var k = (int)kind;
         if (!loaded || (uint)k >= KindCount)
@@ -85,16 +85,16 @@ public sealed class DesktopSoundPlayer : ISoundPlayer, IDisposable
             return 0;
         }
 
-        var ringing = 0;
+        var ready = 0;
         for (var v = 0; v < VoicesPerKind; v++)
         {
-            if (Raylib.IsSoundPlaying(voices[(k * VoicesPerKind) + v]))
+            if (Raylib.IsSoundValid(voices[(k * VoicesPerKind) + v]))
             {
-                ringing++;
+                ready++;
             }
         }
 
-        return ringing;
+        return ready;
     }
 
     /// <summary>Unloads every sound, then closes the audio device.</summary>

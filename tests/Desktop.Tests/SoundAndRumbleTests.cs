@@ -102,23 +102,31 @@ public sealed class SoundAndRumbleTests
             {
                 Assert.Single(log.Entries, e => e.Message == DesktopSoundPlayer.NoDeviceMessage);
                 player.Play(SoundKind.Sale, 1f);
-                Assert.Equal(0, player.VoicesPlaying(SoundKind.Sale));
+                Assert.All(Enum.GetValues<SoundKind>(), k => Assert.Equal(0, player.VoicesReady(k)));
                 return;
             }
 
-            Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+            Assert.Empty(log.Entries);
+            Assert.All(Enum.GetValues<SoundKind>(), k => Assert.Equal(DesktopSoundPlayer.VoicesPerKind, player.VoicesReady(k)));
 
-            // More plays than voices: the oldest voice starts again, the others keep ringing.
+            // More plays than voices, odd pitches and a kind that does not exist: the player takes them all.
             for (var i = 0; i < DesktopSoundPlayer.VoicesPerKind + 2; i++)
             {
                 player.Play(SoundKind.Purchase, 1f + (i * 0.1f));
             }
 
             player.Play(SoundKind.Landing, float.NaN);
+            player.Play(SoundKind.Landing, -1f);
             player.Play((SoundKind)99, 1f);
-            Assert.Equal(DesktopSoundPlayer.VoicesPerKind, player.VoicesPlaying(SoundKind.Purchase));
-            Assert.Equal(1, player.VoicesPlaying(SoundKind.Landing));
-            Assert.Equal(0, player.VoicesPlaying(SoundKind.Upgrade));
+
+            var kinds = Enum.GetValues<SoundKind>();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
+            {
+                player.Play(kinds[i % kinds.Length], 1f);
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         finally
         {
@@ -126,6 +134,6 @@ public sealed class SoundAndRumbleTests
             player.Dispose();
         }
 
-        Assert.Equal(0, player.VoicesPlaying(SoundKind.Purchase));
+        Assert.Equal(0, player.VoicesReady(SoundKind.Purchase));
     }
 }

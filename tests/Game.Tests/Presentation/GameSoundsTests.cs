@@ -305,6 +305,42 @@ public sealed class GameSoundsTests
     }
 
     // A player's tap, and the moment a player takes before the next one.
+    [Fact]
+    public void Playing_and_turning_away_sounds_allocates_nothing()
+    {
+        GameStatics.ResetAll();
+        var folder = Path.Combine(Path.GetTempPath(), "fishshop-tests-" + Guid.NewGuid().ToString("N"));
+        var counter = new CountingPlayer();
+        var host = new FishShop.Engine.Hosting.HeadlessHost([new FishShop.Engine.SceneDefinition("t", 0, _ => { })], new PlatformServices { DataFolderPath = folder, Sound = counter });
+        host.LoadScene(0);
+        try
+        {
+            long bytes = 0;
+            for (var frame = 0; frame < 240; frame++)
+            {
+                host.RunFrames(1);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                foreach (var kind in AllKinds)
+                {
+                    GameSounds.Play(host.World, kind);
+                    GameSounds.Play(host.World, kind);
+                }
+
+                // The first frames warm up the preferences and the code itself.
+                bytes += frame < 10 ? 0 : GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.Equal(0, bytes);
+            Assert.InRange(counter.Plays, 240 * AllKinds.Length / 5, 240 * AllKinds.Length / 3);
+        }
+        finally
+        {
+            GameStatics.ResetAll();
+        }
+    }
+
+    private static readonly SoundKind[] AllKinds = Enum.GetValues<SoundKind>();
+
     private static void TapButton(GameTestWorld g, string name)
     {
         var button = g.World.Find(name) ?? throw new InvalidOperationException("no button " + name + " is showing");
@@ -326,5 +362,12 @@ public sealed class GameSoundsTests
         r.cookingMachine = 1;
         r.carpShelf = 1;
         return r;
+    }
+
+    private sealed class CountingPlayer : ISoundPlayer
+    {
+        public int Plays { get; private set; }
+
+        public void Play(SoundKind kind, float pitch) => Plays++;
     }
 }
