@@ -132,6 +132,7 @@ public static class Cli
         string? frameReport = null;
         string? timelineReport = null;
         var autoplay = false;
+        var development = false;
         for (var i = 0; i < options.Count; i++)
         {
             switch (options[i])
@@ -140,6 +141,9 @@ public static class Cli
                     break;
                 case "--autoplay":
                     autoplay = true;
+                    break;
+                case "--dev":
+                    development = true;
                     break;
                 case "--frame-report":
                     if (!TryValue(options, ref i, out var report))
@@ -196,7 +200,7 @@ public static class Cli
             return Error(stderr, timelineProblem);
         }
 
-        return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport), dataFolder, stdout, stderr);
+        return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport, development), dataFolder, stdout, stderr);
     }
 
     private static int Screenshot(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
@@ -343,9 +347,9 @@ public static class Cli
         return 0;
     }
 
-    private static readonly string[] WindowPlayOptions = ["--frame-report", "--scene", "--frames", "--size", "--autoplay"];
+    private static readonly string[] WindowPlayOptions = ["--frame-report", "--scene", "--frames", "--size", "--autoplay", "--dev"];
 
-    private static readonly string[] ScreenshotOptions = ["--out", "--scene", "--frames", "--size", "--autoplay"];
+    private static readonly string[] ScreenshotOptions = ["--out", "--scene", "--frames", "--size", "--autoplay", "--dev"];
 
     private static string? UnknownOption(List<string> options, string[] known)
     {
@@ -366,7 +370,7 @@ public static class Cli
         return null;
     }
 
-    private static readonly string[] Flags = ["--autoplay"];
+    private static readonly string[] Flags = ["--autoplay", "--dev"];
 
     private static bool WantsHelp(List<string> options) => options.Exists(o => o is "-h" or "--help");
 

@@ -29,14 +29,16 @@ internal static class CliHelp
         """;
 
     public const string Play = """
-        Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
-               fishshop play --headless --seconds S [--autoplay] [--seed N] [--report FILE.json] [--data-dir DIR]
+        Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
+               fishshop play --headless --seconds S [--autoplay] [--dev] [--seed N] [--report FILE.json] [--data-dir DIR]
 
         Plays the game. Without --headless it opens the game window.
 
         Options:
           --frame-report FILE.json  Write frame timings of the run to FILE.json when it ends.
           --autoplay                Let the game play itself through the on-screen controls.
+          --dev                     Development run: the start menu shows the DEV button (set the
+                                    level, reset the progress). Released games hide it.
 
         Window options:
           --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
@@ -56,13 +58,14 @@ internal static class CliHelp
         """;
 
     public const string Screenshot = """
-        Usage: fishshop screenshot --out FILE.png [--autoplay] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
+        Usage: fishshop screenshot --out FILE.png [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
 
         Renders frames in a window and writes a PNG of the last one.
 
         Options:
           --out FILE.png            Where to write the picture (required).
           --autoplay                Let the game play itself first (for a picture of play in progress).
+          --dev                     Development run: the start menu shows the DEV button.
           --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
           --frames N                Frames to run before the picture is taken (default 60, up to 1000000).
           --size WxH                Window size in pixels, each side 90 to 8192 (default 450x800).

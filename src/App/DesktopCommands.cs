@@ -1,4 +1,5 @@
 using FishShop.Desktop;
+using FishShop.Engine.Platform;
 using FishShop.Game;
 using FishShop.Game.Framework.Hub;
 
@@ -34,10 +35,11 @@ internal static class DesktopCommands
     private static int Run(DesktopOptions options, string dataFolder, TextWriter stderr, out DesktopHost? host)
     {
         host = null;
+        PlatformServices? services = null;
         try
         {
-            var services = DesktopServices.Create(dataFolder);
-            var world = GameSetup.CreateWorld(services);
+            services = DesktopServices.Create(dataFolder);
+            var world = GameSetup.CreateWorld(services, options.Development);
             host = new DesktopHost(world, options);
 
             // The host has said in one line why it could not open a window: no display, no driver.
@@ -53,6 +55,7 @@ internal static class DesktopCommands
         {
             // Closing the window, Quit and Ctrl+C all end here; the last saves must reach the disk.
             SA.Hide.FlushSave();
+            (services?.Sound as IDisposable)?.Dispose();
         }
     }
 }

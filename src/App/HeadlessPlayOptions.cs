@@ -1,4 +1,7 @@
 namespace FishShop.App;
 
-/// <summary>Options of a headless run: how long, whether the game plays itself, the random seed, an optional frame report and timeline report.</summary>
-public sealed record HeadlessPlayOptions(float Seconds, bool Autoplay, int? Seed, string? FrameReport, string? Report = null);
+/// <summary>
+/// Options of a headless run: how long, whether the game plays itself, the random seed, an optional frame
+/// report and timeline report, and whether the development aids are on.
+/// </summary>
+public sealed record HeadlessPlayOptions(float Seconds, bool Autoplay, int? Seed, string? FrameReport, string? Report = null, bool Development = false);

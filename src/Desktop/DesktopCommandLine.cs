@@ -9,10 +9,10 @@ public static class DesktopCommandLine
     /// <summary>Frames a screenshot renders when not told.</summary>
     public const int DefaultScreenshotFrames = 60;
 
-    /// <summary>Options of <c>fishshop play</c>: --frame-report FILE, --scene NAME, --frames N, --size WxH.</summary>
+    /// <summary>Options of <c>fishshop play</c>: --frame-report FILE, --scene NAME, --frames N, --size WxH, --autoplay, --dev.</summary>
     public static DesktopOptions? ParsePlay(IReadOnlyList<string> args, out string? error) => Parse(args, screenshot: false, out error);
 
-    /// <summary>Options of <c>fishshop screenshot</c>: --out FILE.png (required), --scene NAME, --frames N, --size WxH.</summary>
+    /// <summary>Options of <c>fishshop screenshot</c>: --out FILE.png (required), --scene NAME, --frames N, --size WxH, --autoplay, --dev.</summary>
     public static DesktopOptions? ParseScreenshot(IReadOnlyList<string> args, out string? error) => Parse(args, screenshot: true, out error);
 
     /// <summary>Build index of a scene name (boot, game, gallery), or null.</summary>
@@ -53,6 +53,12 @@ public static class DesktopCommandLine
             if (name == "--autoplay")
             {
                 options = options with { Autoplay = true };
+                continue;
+            }
+
+            if (name == "--dev")
+            {
+                options = options with { Development = true };
                 continue;
             }
 

@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     /// <summary>Lets the bot play through the input model (demos, in-play screenshots, busy-play frame reports).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Turns the development aids (the DEV button and its panel) on for this run.</summary>
+    public bool Development { get; init; }
+
     /// <summary>The folder holding the save file and other per-user data.</summary>
     public string? DataFolder { get; init; }
 }

@@ -5,18 +5,24 @@ namespace FishShop.Desktop;
 /// <summary>The platform services of a desktop run.</summary>
 public static class DesktopServices
 {
-    /// <summary>Services with the desktop's browser opener and haptics, the log echoed to the console.</summary>
+    /// <summary>
+    /// Services with the desktop's browser opener, gamepad haptics and sounds, the log echoed to the
+    /// console. The audio device opens here; dispose the services' <see cref="PlatformServices.Sound"/>
+    /// (a <see cref="DesktopSoundPlayer"/>) when the run ends.
+    /// </summary>
     public static PlatformServices Create(string dataFolder)
     {
-        var services = new PlatformServices
+        var log = new Log();
+
+        // The sink lives as long as the log does; nothing to release at exit.
+        _ = new ConsoleLogSink(log);
+        return new PlatformServices
         {
+            Log = log,
             DataFolderPath = dataFolder,
             Haptics = new DesktopHaptics(),
             UrlOpener = new DesktopUrlOpener(),
+            Sound = DesktopSoundPlayer.Open(log),
         };
-
-        // The sink lives as long as the log does; nothing to release at exit.
-        _ = new ConsoleLogSink(services.Log);
-        return services;
     }
 }

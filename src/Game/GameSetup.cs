@@ -29,10 +29,10 @@ public static class GameSetup
         new SceneDefinition("Gallery", GalleryScene, Content.Gallery.GalleryScene.Build),
     ];
 
-    /// <summary>Registers the game's named resources with the services.</summary>
-    public static void RegisterResources(PlatformServices services)
+    /// <summary>Registers the game's named resources with the services; <paramref name="development"/> turns the development aids on for the run.</summary>
+    public static void RegisterResources(PlatformServices services, bool development = false)
     {
-        SettingsAsset.Register(services.Resources, services.Log);
+        SettingsAsset.Register(services.Resources, services.Log, development);
         TextSettingsAsset.Register(services.Resources, services.Log);
     }
 
@@ -67,9 +67,9 @@ public static class GameSetup
     }
 
     /// <summary>A world holding every scene, with resources and the game's services registered; no scene is loaded yet.</summary>
-    public static World CreateWorld(PlatformServices services)
+    public static World CreateWorld(PlatformServices services, bool development = false)
     {
-        RegisterResources(services);
+        RegisterResources(services, development);
         var world = new World(services, Scenes());
         RegisterServices(services, world);
         return world;

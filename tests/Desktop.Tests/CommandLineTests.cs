@@ -30,6 +30,29 @@ public sealed class CommandLineTests
         Assert.Equal("x.png", o.ScreenshotPath);
     }
 
+    [Theory]
+    [InlineData(false, "--out", "x.png")]
+    [InlineData(true, "--out", "x.png", "--dev")]
+    [InlineData(true, "--dev", "--autoplay", "--out", "x.png")]
+    public void The_development_switch_is_a_flag_of_screenshots_and_off_unless_given(bool development, params string[] args)
+    {
+        var o = DesktopCommandLine.ParseScreenshot(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(development, o!.Development);
+        Assert.Equal("x.png", o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true, "--dev")]
+    [InlineData(true, "--frames", "10", "--dev", "--size", "450x800")]
+    public void The_development_switch_is_a_flag_of_play_and_off_unless_given(bool development, params string[] args)
+    {
+        var o = DesktopCommandLine.ParsePlay(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(development, o!.Development);
+    }
+
     [Fact]
     public void Play_runs_until_quit_from_the_boot_scene_unless_told()
     {

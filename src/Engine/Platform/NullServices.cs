@@ -1,7 +1,7 @@
 namespace FishShop.Engine.Platform;
 
 /// <summary>Quiet stand-ins for device services in headless runs; they remember what was asked of them.</summary>
-public sealed class NullServices : IHaptics, IAlertDialog, IReachability, IUrlOpener
+public sealed class NullServices : IHaptics, IAlertDialog, IReachability, IUrlOpener, ISoundPlayer
 {
     /// <summary>Haptics played so far.</summary>
     public List<HapticFeedback> Haptics { get; } = new();
@@ -23,6 +23,12 @@ public sealed class NullServices : IHaptics, IAlertDialog, IReachability, IUrlOp
 
     /// <inheritdoc />
     public void Play(HapticFeedback feedback) => Haptics.Add(feedback);
+
+    /// <inheritdoc />
+    /// <remarks>Silent and forgetful: a headless run plays sounds for hours, so nothing is kept.</remarks>
+    public void Play(SoundKind kind, float pitch)
+    {
+    }
 
     /// <inheritdoc />
     public bool Open(string address)

@@ -20,6 +20,9 @@ public sealed class PlatformServices
     /// <summary>Device haptics.</summary>
     public IHaptics Haptics { get; init; } = Quiet;
 
+    /// <summary>Short sounds.</summary>
+    public ISoundPlayer Sound { get; init; } = Quiet;
+
     /// <summary>The alert dialog.</summary>
     public IAlertDialog AlertDialog { get; init; } = Quiet;
 

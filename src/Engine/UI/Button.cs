@@ -51,6 +51,7 @@ public sealed class Button : Selectable
         if (over && IsInteractable)
         {
             Raise(OnClick);
+            sceneObject?.world?.Ui.RaiseButtonClicked(this);
         }
     }
 

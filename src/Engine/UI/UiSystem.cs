@@ -50,6 +50,12 @@ public sealed class UiSystem
     /// <summary>The text input that has the focus.</summary>
     public InputField? FocusedInput { get; private set; }
 
+    /// <summary>
+    /// Any button clicked by the pointer, raised after the button's own click handlers (so a handler that
+    /// changes what a click means, such as a sound switch, is already in effect). Clicks from code do not count.
+    /// </summary>
+    public event Action<Button>? ButtonClicked;
+
     /// <summary>The topmost switched-on touch-catching graphic at a screen point (pixels, top-left origin), or null.</summary>
     public Graphic? HitTest(Vector2 screenPoint)
     {
@@ -117,6 +123,14 @@ public sealed class UiSystem
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void RaiseButtonClicked(Button button)
+    {
+        if (ButtonClicked is { } listeners)
+        {
+            World.Guard(button, static (_, pair) => pair.listeners(pair.button), (listeners, button));
+        }
+    }
 
     internal void Register(Joystick joystick)
     {

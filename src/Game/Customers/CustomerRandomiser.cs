@@ -2,11 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
+using FishShop.Engine.Platform;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Presentation;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;
 
@@ -160,6 +162,7 @@ public sealed class CustomerRandomiser : Component
         }
 
         paid = true;
+        GameSounds.Play(SoundKind.Sale);
         if (ShopPoints.instance is { } shop)
         {
             shop.customersServed++;

@@ -35,7 +35,7 @@ public static class HeadlessSession
             services.Log.Written += logLine;
         }
 
-        GameSetup.RegisterResources(services);
+        GameSetup.RegisterResources(services, options.Development);
         var host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false);
         GameSetup.RegisterServices(services, host.World);
         var bot = options.Autoplay ? new AutoplayBot() : null;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
+using FishShop.Engine.Platform;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
@@ -75,6 +76,7 @@ public sealed class UpgradeScript : Component
             Upgrade();
             RaiseSavedLevel(upgradeType);
             SA.Save();
+            GameSounds.Play(SoundKind.Upgrade);
             Refresh();
             return;
         }
@@ -91,6 +93,7 @@ public sealed class UpgradeScript : Component
             GameManager.instance?.EarnMoney(-buyCost);
             RaiseSavedLevel(upgradeType);
             SA.Save();
+            GameSounds.Play(SoundKind.Upgrade);
             Refresh();
         }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using FishShop.Engine;
+using FishShop.Engine.Platform;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Player.Forms;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Transfer;
 
@@ -177,6 +179,12 @@ public sealed partial class PayMover : Component
                     entry.RaiseReachedEnd();
                 }
             }
+
+            GameSounds.Play(SoundKind.Landing);
+        }
+        else if (payType == ItemType.MoneyObject && target is { playerPayobject: true, IsDestroyed: false })
+        {
+            GameSounds.Play(SoundKind.MoneyCollected);
         }
 
         SceneObject.SetActive(false);

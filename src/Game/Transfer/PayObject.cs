@@ -1,7 +1,9 @@
 using FishShop.Engine;
+using FishShop.Engine.Platform;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Presentation;
 using FishShop.Game.Stations;
 
 namespace FishShop.Game.Transfer;
@@ -326,6 +328,12 @@ public sealed partial class PayObject : Component
 
     private void Finish()
     {
+        if (moneySpend)
+        {
+            // Only a landing finishes a buy zone here; one found paid at start stays quiet.
+            GameSounds.Play(SoundKind.Purchase);
+        }
+
         onFinish?.Invoke();
         if (loop)
         {

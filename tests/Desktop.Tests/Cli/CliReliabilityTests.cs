@@ -166,6 +166,14 @@ public sealed class CliReliabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_development_run_plays_and_exits_cleanly()
+    {
+        var (code, stdout, stderr) = Run("play", "--headless", "--seconds", "2", "--dev", "--data-dir", folder);
+        Assert.True(code == 0, stderr);
+        Assert.Contains("money            400", stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_headless_run_on_a_damaged_save_plays_from_a_fresh_record_and_keeps_the_file()
     {
         File.WriteAllBytes(SavePath, [0, 1, 2, 3]);

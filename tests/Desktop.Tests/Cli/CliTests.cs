@@ -92,8 +92,8 @@ public sealed class CliTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--help" }, new[] { "play", "screenshot", "save show", "save reset", "--data-dir" })]
-    [InlineData(new[] { "play", "--help" }, new[] { "--frame-report", "--headless", "--seconds", "--autoplay", "--seed", "--scene", "--frames", "--size", "--data-dir" })]
-    [InlineData(new[] { "screenshot", "--help" }, new[] { "--out", "--autoplay", "--scene", "--frames", "--size", "--data-dir" })]
+    [InlineData(new[] { "play", "--help" }, new[] { "--frame-report", "--headless", "--seconds", "--autoplay", "--dev", "--seed", "--scene", "--frames", "--size", "--data-dir" })]
+    [InlineData(new[] { "screenshot", "--help" }, new[] { "--out", "--autoplay", "--dev", "--scene", "--frames", "--size", "--data-dir" })]
     [InlineData(new[] { "save", "--help" }, new[] { "show", "reset", "--file", "--yes", "--data-dir" })]
     [InlineData(new[] { "save", "show", "--help" }, new[] { "--file" })]
     public void Help_names_every_option(string[] args, string[] mentioned)
@@ -113,6 +113,8 @@ public sealed class CliTests : IDisposable
     [InlineData("play", "--headless", "--seconds", "3", "--seed", "x")]
     [InlineData("screenshot", "--out", "a.png", "--bogus", "1")]
     [InlineData("screenshot", "--autoplay", "--bogus", "--out", "a.png")]
+    [InlineData("screenshot", "--out", "a.png", "--dev", "1")]
+    [InlineData("play", "--dev", "yes")]
     [InlineData("screenshot")]
     [InlineData("screenshot", "--out", "a.png", "--scene", "moon")]
     [InlineData("save")]

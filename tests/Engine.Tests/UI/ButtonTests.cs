@@ -205,6 +205,79 @@ public sealed class ButtonTests
         Assert.Equal(2, thrown);
     }
 
+    [Theory]
+    [InlineData("tap", 1)]
+    [InlineData("click from code", 0)]
+    [InlineData("released off the button", 0)]
+    [InlineData("not interactable", 0)]
+    public void Every_pointer_click_and_only_that_reaches_the_interface_wide_listeners(string how, int expected)
+    {
+        var (scene, button) = OneButton();
+        var heard = new List<Button>();
+        scene.World.Ui.ButtonClicked += heard.Add;
+        switch (how)
+        {
+            case "tap":
+                scene.Host.Tap(ButtonCenter);
+                break;
+            case "click from code":
+                button.OnClick += () => { };
+                button.Click();
+                break;
+            case "released off the button":
+                scene.Host.PointerDown(ButtonCenter);
+                scene.Host.PointerMove(new Vector2(225, 200));
+                scene.Host.PointerUp();
+                break;
+            default:
+                button.Interactable = false;
+                scene.Host.Tap(ButtonCenter);
+                break;
+        }
+
+        Assert.Equal(expected, heard.Count);
+        Assert.All(heard, b => Assert.Same(button, b));
+    }
+
+    [Fact]
+    public void The_interface_wide_listeners_hear_a_click_after_the_button_handled_it_even_when_it_hid_itself()
+    {
+        var (scene, button) = OneButton();
+        var order = new List<string>();
+        button.OnClick += () =>
+        {
+            order.Add("button");
+            button.SceneObject.SetActive(false);
+        };
+        scene.World.Ui.ButtonClicked += b => order.Add(b.SceneObject.ActiveSelf ? "heard shown" : "heard hidden");
+
+        scene.Host.Tap(ButtonCenter);
+
+        Assert.Equal(["button", "heard hidden"], order);
+    }
+
+    [Fact]
+    public void A_failing_interface_wide_listener_is_reported_and_the_next_tap_is_heard_again()
+    {
+        var (scene, button) = OneButton();
+        scene.World.RethrowExceptions = false;
+        var events = new ButtonClicks(button);
+        var heard = 0;
+        scene.World.Ui.ButtonClicked += _ =>
+        {
+            if (heard++ == 0)
+            {
+                throw new InvalidOperationException("listener failed");
+            }
+        };
+
+        scene.Host.Tap(ButtonCenter);
+        scene.Host.Tap(ButtonCenter);
+
+        Assert.True(scene.Host.Log.Contains(FishShop.Engine.Platform.LogLevel.Error, "listener failed"));
+        Assert.Equal((2, 2), (events.Clicks, heard));
+    }
+
     private static (UiScene Scene, Button Button) OneButton()
     {
         var scene = UiScene.Create();

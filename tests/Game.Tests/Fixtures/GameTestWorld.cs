@@ -41,6 +41,7 @@ internal sealed class GameTestWorld : IDisposable
     internal GameTestWorld(GameTestWorldBuilder options)
     {
         GameStatics.ResetAll();
+        Sounds = new SoundRecorder(() => clock?.RealTime ?? 0d);
         boots = options.Boots;
         ownsFolder = options.Folder is null;
         DataFolder = options.Folder ?? Path.Combine(Path.GetTempPath(), "fishshop-tests-" + Guid.NewGuid().ToString("N"));
@@ -58,10 +59,11 @@ internal sealed class GameTestWorld : IDisposable
             Reachability = Device,
             UrlOpener = Device,
             AlertDialog = Device,
+            Sound = Sounds,
         };
         if (options.ShippedSettings)
         {
-            GameSetup.RegisterResources(Services);
+            GameSetup.RegisterResources(Services, options.Development);
         }
         else
         {
@@ -104,10 +106,17 @@ internal sealed class GameTestWorld : IDisposable
             : [new SceneDefinition("test", 0, BuildContent)];
         Host = new HeadlessHost(scenes, Services);
         GameSetup.RegisterServices(Services, Host.World);
+        clock = Host.World.Time;
     }
 
     /// <summary>The device: haptics played, addresses opened, alerts shown, reachability.</summary>
     public NullServices Device { get; } = new();
+
+    /// <summary>The sounds played, with the real time of the world when each came.</summary>
+    public SoundRecorder Sounds { get; }
+
+    // Read by the sound recorder, which is made before the host.
+    private readonly GameTime? clock;
 
     public string DataFolder { get; }
 

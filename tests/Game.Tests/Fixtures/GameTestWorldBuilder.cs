@@ -28,6 +28,8 @@ internal sealed class GameTestWorldBuilder
 
     internal bool ShippedSettings { get; private set; }
 
+    internal bool Development { get; private set; }
+
     internal string? Folder { get; private set; }
 
     internal int Seed { get; private set; } = 7;
@@ -78,10 +80,11 @@ internal sealed class GameTestWorldBuilder
         return this;
     }
 
-    /// <summary>The game's shipped resources, the settings file among them.</summary>
-    public GameTestWorldBuilder WithShippedSettings()
+    /// <summary>The game's shipped resources, the settings file among them; <paramref name="development"/> as the --dev switch gives.</summary>
+    public GameTestWorldBuilder WithShippedSettings(bool development = false)
     {
         ShippedSettings = true;
+        Development = development;
         return this;
     }
 

@@ -77,6 +77,7 @@ public sealed partial class SA
             savePath = Path.Combine(world.Services.DataFolderPath, SaveStore.FileName);
             world.FrameEnded -= SaveAtFrameEnd;
             world.FrameEnded += SaveAtFrameEnd;
+            GameSounds.Follow(world);
         }
 
         /// <summary>

@@ -77,12 +77,28 @@ public sealed class PanelManager : Component
     {
         DisableAll();
         Activate(PanelType.settings, true);
+        BringToFront(PanelType.settings);
     }
 
     public void DevPanel()
     {
         DisableAll();
         Activate(PanelType.dev, true);
+        BringToFront(PanelType.dev);
+    }
+
+    // The settings and development panels cover the whole interface, the menu's upgrade cards included,
+    // which are added to the interface after the panels and would otherwise sit on top and take the taps.
+    private void BringToFront(PanelType panelType)
+    {
+        foreach (var holder in allPanels)
+        {
+            if (holder.panelType == panelType)
+            {
+                holder.Transform.SetAsLastSibling();
+                return;
+            }
+        }
     }
 
     /// <summary>Starts the level from the start button.</summary>

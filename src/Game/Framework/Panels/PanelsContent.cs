@@ -90,8 +90,10 @@ public static class PanelsContent
         UiFactory.Label(panel, "Tagline", "Catch  •  Bake  •  Sell", 40, Top, new Vector2(0f, -380f), new Vector2(680f, 60f));
         start = UiFactory.Button(panel, "StartButton", "PLAY", Bottom, new Vector2(0f, 300f), new Vector2(440f, 140f), UiFactory.Coral, manager.StartGame, 64);
         UiFactory.Label(panel, "Hint", "Tap PLAY to open the shop", 32, Bottom, new Vector2(0f, 200f), new Vector2(680f, 50f));
-        UiFactory.Button(panel, "SettingsButton", "SETTINGS", Bottom, new Vector2(-130f, 100f), new Vector2(240f, 84f), UiFactory.SeaDeep, manager.SettingsPanel, 32);
-        var dev = UiFactory.Button(panel, "DevButton", "DEV", Bottom, new Vector2(130f, 100f), new Vector2(240f, 84f), UiFactory.SeaDeep, manager.DevPanel, 32);
+        UiFactory.Button(panel, "SettingsButton", "SETTINGS", Bottom, new Vector2(0f, 100f), new Vector2(240f, 84f), UiFactory.SeaDeep, manager.SettingsPanel, 32);
+
+        // Only development runs have it: a small corner button, so the menu looks whole without it.
+        var dev = UiFactory.Button(panel, "DevButton", "DEV", Bottom, new Vector2(270f, 60f), new Vector2(140f, 68f), UiFactory.SeaDeep, manager.DevPanel, 28);
         dev.SceneObject.AddComponent<DisableOnRelease>();
         return panel;
     }
@@ -111,9 +113,10 @@ public static class PanelsContent
     {
         var panel = Panel(ui, "SettingsPanel", PanelType.settings);
         UiFactory.FullImage(panel, "Shade", UiFactory.Shade, true);
-        var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(620f, 560f), UiFactory.Sea).SceneObject;
+        var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(620f, 680f), UiFactory.Sea).SceneObject;
         UiFactory.Label(card, "Title", "SETTINGS", 60, Top, new Vector2(0f, -80f), new Vector2(580f, 90f), style: TextType.t1);
-        UiFactory.Button(card, "PrivacyButton", "PRIVACY POLICY", Middle, new Vector2(0f, 10f), new Vector2(460f, 110f), UiFactory.SeaDeep, OpenPrivacyPolicy, 38);
+        UiFactory.Button(card, "SoundButton", SoundToggle.OnText, Middle, new Vector2(0f, 95f), new Vector2(460f, 110f), UiFactory.Kelp, null, 38).SceneObject.AddComponent<SoundToggle>();
+        UiFactory.Button(card, "PrivacyButton", "PRIVACY POLICY", Middle, new Vector2(0f, -55f), new Vector2(460f, 110f), UiFactory.SeaDeep, OpenPrivacyPolicy, 38);
         UiFactory.Button(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 100f), new Vector2(360f, 120f), UiFactory.Coral, manager.MenuPanel, 52);
         return panel;
     }

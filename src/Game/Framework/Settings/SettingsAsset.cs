@@ -16,9 +16,23 @@ public static class SettingsAsset
     /// <summary>Name of the embedded file.</summary>
     public const string EmbeddedName = "FishShop.Content.SettingsData.json";
 
-    /// <summary>Registers the resource so that loading it reads the embedded file (once).</summary>
-    public static void Register(ResourceRegistry resources, Log log) =>
-        resources.Add(ResourceName, () => ReadEmbedded(log));
+    /// <summary>
+    /// Registers the resource so that loading it reads the embedded file (once). With
+    /// <paramref name="development"/> the run is a development build whatever the file says, so the
+    /// development panel is there for this run only.
+    /// </summary>
+    public static void Register(ResourceRegistry resources, Log log, bool development = false) =>
+        resources.Add(ResourceName, () =>
+        {
+            var settings = ReadEmbedded(log);
+            if (development && settings != null)
+            {
+                settings.releaseSettings.buildType = SettingsData.ReleaseSettings.BuildType.development;
+            }
+
+            // No file at all gives the code defaults, which are a development build already.
+            return settings;
+        });
 
     /// <summary>The embedded settings, or null when absent or unreadable (then a warning goes to the log).</summary>
     public static SettingsData? ReadEmbedded(Log log)

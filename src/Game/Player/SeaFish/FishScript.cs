@@ -2,11 +2,13 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Engine.Physics;
+using FishShop.Engine.Platform;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
+using FishShop.Game.Presentation;
 using FishShop.Game.Progression;
 using FishShop.Game.Transfer;
 
@@ -315,6 +317,7 @@ public sealed class FishScript : Component
 
         gm.AddItem(type, 1);
         SA.PlayHaptic(SA.HapticTypes.MediumImpact);
+        GameSounds.Play(SoundKind.Catch);
     }
 
     private static int UnlockFlag(ItemType t)
