@@ -11,6 +11,7 @@ using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Levels;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Player.Stack;
+using FishShop.Game.Presentation;
 using FishShop.Game.Progression;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;
@@ -75,5 +76,9 @@ public static class GameStatics
 
         // Tutorial.
         TutorialManager.ResetStatics();
+
+        // Presentation.
+        DamageIndicator.ResetStatics();
+        AnimationPopupList.ResetStatics();
     }
 }
