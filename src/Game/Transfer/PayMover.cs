@@ -4,6 +4,7 @@ using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Player.Forms;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Transfer;
 
@@ -147,6 +148,11 @@ public sealed partial class PayMover : Component
     {
         flying = false;
         var target = targetPayObject;
+        if (payType == ItemType.MoneyObject && target is { playerPayobject: true, IsDestroyed: false })
+        {
+            FloatingGains.instance?.MoneyReachedPlayer(target.SceneObject);
+        }
+
         if (payType != ItemType.MoneyObject && target != null && !target.IsDestroyed)
         {
             if (target.playerPayobject)

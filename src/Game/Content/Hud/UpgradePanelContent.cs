@@ -62,6 +62,7 @@ internal static class UpgradePanelContent
         HudStyle.Icon(cover, "Lock", "lock", new Vector2(1f, 1f), new Vector2(-8f, -8f), 34f, Color.White);
 
         var popup = card.AddComponent<AnimationPopup>();
+        card.AddComponent<PopFade>();
         card.SetActive(false);
         holder.AddComponent<AnimationPopupList>(l =>
         {

@@ -80,5 +80,6 @@ public static class GameStatics
         // Presentation.
         DamageIndicator.ResetStatics();
         AnimationPopupList.ResetStatics();
+        FloatingGains.ResetStatics();
     }
 }

@@ -11,7 +11,7 @@ public static class PanelCascade
 {
     /// <summary>
     /// Makes the panel reveal the groups in order every time it is switched on; the elements start hidden,
-    /// and each gets a pop-up unless it carries one (or a fade) already.
+    /// and each gets a pop-up unless it carries one (or a fade) already, faded in as it opens.
     /// </summary>
     public static AnimationPopupList Reveal(SceneObject panel, params SceneObject[][] groups)
     {
@@ -24,6 +24,11 @@ public static class PanelCascade
                 if (element.GetComponent<AnimationPopup>() == null && element.GetComponent<ImageFadeIn>() == null)
                 {
                     element.AddComponent<AnimationPopup>();
+                }
+
+                if (element.GetComponent<AnimationPopup>() != null && element.GetComponent<PopFade>() == null)
+                {
+                    element.AddComponent<PopFade>();
                 }
 
                 element.SetActive(false);
