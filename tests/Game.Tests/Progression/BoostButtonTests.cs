@@ -199,6 +199,27 @@ public sealed class BoostButtonTests : IDisposable
         Assert.Equal("0", Label.Value);
     }
 
+    [Fact]
+    public void A_running_boost_with_its_badge_gliding_and_popping_allocates_nothing_per_frame()
+    {
+        // A first boost makes every seconds label once.
+        button.Multiply();
+        world.RunFrames(959);
+        button.Multiply();
+        world.RunFrames(10);
+
+        var allocated = long.MaxValue;
+        for (var run = 0; run < 3; run++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            world.RunFrames(220);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.True(button.isInCoolDown, "the measured stretch should reach the pop-out and the cool-down");
+    }
+
     [Theory]
     [InlineData(MultiplierButtonType.none)]
     [InlineData(MultiplierButtonType.xCash)]
