@@ -38,6 +38,8 @@ public sealed class AutoplayBot
     private Vector3 lastGoal;
     private double progressSince;
     private double nextTapAt;
+    private double nextBoostAt = 5;
+    private List<Progression.MultiplierButton>? boosts;
     private long servedProgress;
     private double servedSince;
     private string? crossingFor;
@@ -105,6 +107,26 @@ public sealed class AutoplayBot
             Tap(button);
             nextTapAt = w.Time.Time + 0.4;
             return;
+        }
+
+        // Now and then a ready boost gets a tap, as a player's thumb would give it.
+        if (w.Time.Time >= nextBoostAt)
+        {
+            if (ReadyBoost(w) is { } boost)
+            {
+                Phase = "pressing a boost";
+                if (fingerDown)
+                {
+                    Release();
+                    return;
+                }
+
+                Tap(boost);
+                nextBoostAt = w.Time.Time + 3;
+                return;
+            }
+
+            nextBoostAt = w.Time.Time + 1;
         }
 
         if (goal is not { } g)
@@ -276,6 +298,25 @@ public sealed class AutoplayBot
     }
 
     private void Release() => fingerDown = false;
+
+    // The first boost button on the screen that can be pressed; the buttons are looked up once per scene.
+    private Button? ReadyBoost(World w)
+    {
+        if (boosts == null || boosts.Count == 0 || boosts[0].IsDestroyed)
+        {
+            boosts = w.FindObjectsOfType<Progression.MultiplierButton>(includeInactive: true);
+        }
+
+        foreach (var b in boosts)
+        {
+            if (!b.isBoostActive && !b.isInCoolDown && b.SceneObject.ActiveInHierarchy && b.GetComponent<Button>() is { } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
 
     // A fingerprint of everything a zone can change: the counts, the pile and the tank.
     private static long Progress()

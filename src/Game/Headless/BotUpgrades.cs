@@ -76,7 +76,7 @@ internal sealed class BotUpgrades
                 case "StartButton":
                     play = b;
                     break;
-                case "BuyButton" when b.SceneObject.Transform.Parent?.SceneObject.GetComponent<UpgradeScript>() is { } card:
+                case "BuyButton" when b.SceneObject.GetComponentInParent<UpgradeScript>() is { } card:
                     cards.Add((card, b));
                     break;
             }

@@ -4,6 +4,7 @@ using FishShop.Engine;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Presentation;
 using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Stations;
@@ -84,6 +85,7 @@ public sealed class FishShelf : Component
         if (t is >= ItemType.PlayerCarp and <= ItemType.PlayerSquid)
         {
             GameManager.instance?.AddItem(ItemTypeFamilies.Shelf(t.SpeciesIndex()), 1);
+            FloatingGains.instance?.FishStocked(SceneObject);
         }
 
         UpdateFishes();

@@ -149,6 +149,11 @@ public sealed partial class PayMover : Component
     {
         flying = false;
         var target = targetPayObject;
+        if (payType == ItemType.MoneyObject && target is { playerPayobject: true, IsDestroyed: false })
+        {
+            FloatingGains.instance?.MoneyReachedPlayer(target.SceneObject);
+        }
+
         if (payType != ItemType.MoneyObject && target != null && !target.IsDestroyed)
         {
             if (target.playerPayobject)

@@ -150,6 +150,10 @@ public sealed class HudCounterTests
         Assert.All(gm.upgrades, u => Assert.True(u.SceneObject.ActiveInHierarchy));
         Assert.False(scene.Panels.Game.ActiveSelf);
 
+        // The menu comes back in one element after another; PLAY is the third.
+        Assert.False(scene.Panels.StartButton.SceneObject.ActiveInHierarchy);
+        scene.RunSeconds(0.3f);
+        Assert.True(scene.Panels.StartButton.SceneObject.ActiveInHierarchy);
         scene.Panels.StartButton.Click();
         Assert.True(scene.Panels.Game.ActiveSelf);
         Assert.False(scene.Panels.Menu.ActiveSelf);

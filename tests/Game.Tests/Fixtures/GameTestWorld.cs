@@ -205,11 +205,15 @@ internal sealed class GameTestWorld : IDisposable
     /// <summary>Starts a level through the hub, as the start button does, without the button's other work.</summary>
     public void StartGame() => SA.StartGame(true);
 
-    /// <summary>Taps PLAY through the input model once the fade lets touches through.</summary>
+    /// <summary>Taps PLAY through the input model once the fade lets touches through and the button has come in.</summary>
     public void TapPlay()
     {
-        StepUntil(() => FadeScript.fadeScript?.image is not { RaycastTarget: true }, "the fade to let touches through", 3f);
         var button = Panels.StartButton.SceneObject.GetComponent<RectTransform>()!;
+        StepUntil(
+            () => FadeScript.fadeScript?.image is not { RaycastTarget: true }
+                && UiSystem.SelectableOf(World.Ui.HitTest(button.ScreenRect.Center)) == Panels.StartButton,
+            "the fade to let touches through and PLAY to come in",
+            3f);
         Host.Tap(button.ScreenRect.Center);
         Assert.True(SA.IsGame, "tapping PLAY did not start the game");
     }

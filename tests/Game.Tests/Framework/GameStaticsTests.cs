@@ -7,6 +7,7 @@ using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
 using FishShop.Game.Player.Forms;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Tests.Framework;
 
@@ -82,6 +83,8 @@ public sealed class GameStaticsTests
         Assert.Contains($"{nameof(PlayerScript)}.{nameof(PlayerScript.Instance)}", names);
         Assert.Contains($"{nameof(SA)}.{nameof(SA.Init)}", names);
         Assert.Contains($"{nameof(SA)}.{nameof(SA.onStart)}", names);
+        Assert.Contains($"{nameof(AnimationPopupList)}.{nameof(AnimationPopupList.breakPoints)}", names);
+        Assert.Contains($"{nameof(DamageIndicator)}.{nameof(DamageIndicator.scr)}", names);
         Assert.True(names.Count >= 25, $"only {names.Count} statics found");
     }
 
@@ -124,6 +127,12 @@ public sealed class GameStaticsTests
                     var element = t.GetGenericArguments()[0];
                     yield return new Probe(name, field, () => ListWithOne(t, element), v => v is IList { Count: > 0 });
                 }
+                else if (t.IsGenericType && typeof(IList).IsAssignableFrom(t) && typeof(Component).IsAssignableFrom(t.GetGenericArguments()[0]))
+                {
+                    // A list of components (the lists waiting at a break point, say) holds on to a world too.
+                    var element = t.GetGenericArguments()[0];
+                    yield return new Probe(name, field, () => ListWithComponent(t, element), v => v is IList { Count: > 0 });
+                }
             }
 
             foreach (var ev in type.GetEvents(Statics))
@@ -149,6 +158,13 @@ public sealed class GameStaticsTests
     {
         var list = (IList)Activator.CreateInstance(listType)!;
         list.Add(DoNothing(element));
+        return list;
+    }
+
+    private static IList ListWithComponent(Type listType, Type element)
+    {
+        var list = (IList)Activator.CreateInstance(listType)!;
+        list.Add(RuntimeHelpers.GetUninitializedObject(element));
         return list;
     }
 

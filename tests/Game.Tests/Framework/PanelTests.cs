@@ -77,7 +77,13 @@ public sealed class PanelTests
         Assert.DoesNotContain(PanelType.win, ActivePanels());
         f.Host.RunSeconds(0.2f);
         Assert.Equal([PanelType.win, PanelType.coins], ActivePanels());
-        Assert.Equal("LEVEL 1 COMPLETED!", f.World.Find("WinPanel")!.GetComponentInChildren<GetCurrentLevel>()!.text!.Value);
+
+        // The card's contents come in one after another; the result line is the third.
+        var result = f.World.Find("WinPanel")!.GetComponentInChildren<GetCurrentLevel>(includeInactive: true)!;
+        Assert.False(result.SceneObject.ActiveInHierarchy);
+        f.Host.RunSeconds(0.3f);
+        Assert.True(result.SceneObject.ActiveInHierarchy);
+        Assert.Equal("LEVEL 1 COMPLETED!", result.text!.Value);
     }
 
     [Fact]

@@ -68,7 +68,8 @@ public sealed class ReleaseBuildTests
         var folder = Path.Combine(Path.GetTempPath(), "fishshop-tests-" + Guid.NewGuid().ToString("N"));
         try
         {
-            HeadlessSession.Run(new HeadlessRunOptions(2f, Autoplay: false, Seed: 1, folder, development));
+            // Long enough for the boot, the fade and the menu's cascade to bring every button in.
+            HeadlessSession.Run(new HeadlessRunOptions(4f, Autoplay: false, Seed: 1, folder, development));
 
             // The run leaves its world bound to the hub: its menu is still there to look at.
             Assert.Equal(development, SA.Hide.World!.Find("DevButton") != null);

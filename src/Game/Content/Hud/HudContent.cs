@@ -76,6 +76,7 @@ public static class HudContent
         stackCounter.SetActive(false);
 
         var turnUpgrade = UpgradeButton(hud);
+        BoostButtonContent.Build(hud);
         var upgrades = UpgradePanelContent.Build(panels.Interface, tuning);
         StyleCoinIcon(panels);
         var tapToStart = panels.Menu.Transform.Find("Hint")?.SceneObject.GetComponent<Text>();

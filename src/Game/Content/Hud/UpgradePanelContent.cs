@@ -24,15 +24,18 @@ internal static class UpgradePanelContent
         var panel = UiFactory.Stretched(interfaceRoot, "UpgradePanel");
         return
         [
-            Card(panel, UpgradeTypes.Speed, "SPEED", "speed", -225f, tuning.speedUpgrade),
-            Card(panel, UpgradeTypes.Radius, "RADIUS", "radius", 0f, tuning.radiusUpgrade),
-            Card(panel, UpgradeTypes.Capacity, "CAPACITY", "capacity", 225f, tuning.capacityUpgrade),
+            Card(panel, UpgradeTypes.Speed, "SPEED", "speed", -225f, tuning.speedUpgrade, 0),
+            Card(panel, UpgradeTypes.Radius, "RADIUS", "radius", 0f, tuning.radiusUpgrade, 1),
+            Card(panel, UpgradeTypes.Capacity, "CAPACITY", "capacity", 225f, tuning.capacityUpgrade, 2),
         ];
     }
 
-    private static UpgradeScript Card(SceneObject panel, UpgradeTypes type, string title, string icon, float x, UpgradeTuning values)
+    // The game manager switches the card itself on and off; what shows is its face, which pops in
+    // after `order` steps of the card's reveal, so the three cards arrive one after another.
+    private static UpgradeScript Card(SceneObject panel, UpgradeTypes type, string title, string icon, float x, UpgradeTuning values, int order)
     {
-        var card = UiFactory.Card(panel, title + "Upgrade", Bottom, new Vector2(x, 620f), CardSize, UiFactory.Sea).SceneObject;
+        var holder = UiFactory.Rect(panel, title + "Upgrade", Bottom, new Vector2(x, 620f), CardSize);
+        var card = UiFactory.Card(holder, "Face", HudStyle.Centre, Vector2.Zero, CardSize, UiFactory.Sea).SceneObject;
         UiFactory.Card(card, "Rim", new Vector2(0.5f, 1f), new Vector2(0f, -78f), new Vector2(130f, 130f), UiFactory.SeaDeep).CornerRadius = 65f;
         HudStyle.Icon(card, "Icon", icon, new Vector2(0.5f, 1f), new Vector2(0f, -78f), 100f, Color.White);
         UiFactory.Label(card, "Title", title, 34, new Vector2(0.5f, 1f), new Vector2(0f, -172f), new Vector2(200f, 44f), style: TextType.t2);
@@ -59,7 +62,18 @@ internal static class UpgradePanelContent
         HudStyle.Icon(cover, "Lock", "lock", new Vector2(1f, 1f), new Vector2(-8f, -8f), 34f, Color.White);
 
         var popup = card.AddComponent<AnimationPopup>();
-        var upgrade = card.AddComponent<UpgradeScript>(u =>
+        card.AddComponent<PopFade>();
+        card.SetActive(false);
+        holder.AddComponent<AnimationPopupList>(l =>
+        {
+            for (var i = 0; i < order; i++)
+            {
+                l.parentList.childList.Add(new AnimationPopupList.ChildList());
+            }
+
+            l.parentList.childList.Add(new AnimationPopupList.ChildList { child = [card] });
+        });
+        var upgrade = holder.AddComponent<UpgradeScript>(u =>
         {
             u.upgradeType = type;
             u.costCurve = values.CostCurve().ToAnimationCurve();

@@ -19,6 +19,7 @@ public static class GameScene
         Shop.ShopContent.Build,
         Shop.CustomerContent.Build,
         Tutorial.TutorialContent.Build,
+        Hud.FloatingTextContent.Build,
     ];
 
     /// <summary>Adds the scene's root objects.</summary>

@@ -37,6 +37,7 @@ internal static class ShopStations
         station.Transform.Position = ShopLayout.Aquarium;
         station.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
         var model = ModelFactory.Aquarium(station);
+        var pop = PopOnPurchase(station, model);
         var fishArea = model.Transform.Find("FishArea")!.SceneObject;
         var drop = model.Transform.Find("DropPoint")!.SceneObject;
         var open = new SceneObject("Open", shop);
@@ -85,7 +86,11 @@ internal static class ShopStations
                 z.isAquarium = true;
                 z.aquariumScript = aquarium;
             },
-            static z => z.AquariumBuy(),
+            z =>
+            {
+                z.AquariumBuy();
+                pop.StartPopUP();
+            },
             static () => SA.SaveData.aquarium == 1);
         return aquarium;
     }
@@ -96,6 +101,7 @@ internal static class ShopStations
         station.Transform.Position = ShopLayout.Oven;
         station.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
         var model = ModelFactory.Oven(station);
+        var pop = PopOnPurchase(station, model);
         var animator = model.AddComponent<Animator>();
         model.AddComponent<Shaker>(s =>
         {
@@ -133,7 +139,11 @@ internal static class ShopStations
                 z.isCooking = true;
                 z.convertMachineScript = oven;
             },
-            static z => z.CookingBuy(),
+            z =>
+            {
+                z.CookingBuy();
+                pop.StartPopUP();
+            },
             static () => SA.SaveData.cookingMachine == 1);
         return oven;
     }
@@ -145,6 +155,7 @@ internal static class ShopStations
         station.Transform.Position = new Vector3(ShopLayout.ShelfX[species], ShopLayout.FloorHeight, ShopLayout.ShelfRowZ);
         station.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
         var model = ModelFactory.Shelf(kind, station);
+        var pop = PopOnPurchase(station, model);
         var open = new SceneObject("Open", shop);
         var spot = station.Transform.Position + new Vector3(0f, 0f, -ShopLayout.ShelfSpotOffset);
         var middle = model.Transform.Find("Slot4")!.SceneObject;
@@ -189,12 +200,25 @@ internal static class ShopStations
                 z.shelf = shelf;
                 z.blanket = shelf.blanket;
             },
-            static z => z.ShelfBought(),
+            z =>
+            {
+                z.ShelfBought();
+                pop.StartPopUP();
+            },
             () => FishShelf.GetFlag(kind) == 1);
         zone.SceneObject.Name = "Shelf" + species + "BuyZone";
         shelf.buyCanvas = zone.SceneObject;
         return shelf;
     }
+
+    // A station springs up out of the floor when it is bought: squashed, past its height, then settled.
+    private static CustomPopUp PopOnPurchase(SceneObject station, SceneObject model) =>
+        station.AddComponent<CustomPopUp>(p =>
+        {
+            p.tr = model;
+            p.onlyY = true;
+            p.popUpCurve = new AnimationCurve(new Keyframe(0f, 0.35f), new Keyframe(1f, 1.18f), new Keyframe(2f, 1f));
+        });
 
     // The "FULL" sign above the tank, shown while every place is taken.
     private static Text FullSign(SceneObject model)

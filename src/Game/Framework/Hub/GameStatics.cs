@@ -79,5 +79,8 @@ public static class GameStatics
 
         // Presentation.
         GameSounds.ResetStatics();
+        DamageIndicator.ResetStatics();
+        AnimationPopupList.ResetStatics();
+        FloatingGains.ResetStatics();
     }
 }

@@ -71,6 +71,7 @@ public static class PanelsContent
         var pill = UiFactory.Card(panel, "LevelPill", new Vector2(0f, 1f), new Vector2(150f, -80f), new Vector2(240f, 84f), UiFactory.Shade).SceneObject;
         var label = UiFactory.Label(pill, "LevelText", "LEVEL 1", 42, Middle, Vector2.Zero, new Vector2(240f, 84f), style: TextType.t2);
         label.SceneObject.AddComponent<GetCurrentLevel>(g => g.textType = GetCurrentLevel.TextType.level);
+        PanelCascade.Reveal(panel, [pill]);
         return panel;
     }
 
@@ -86,26 +87,33 @@ public static class PanelsContent
     private static SceneObject MenuPanel(SceneObject ui, PanelManager manager, out Button start)
     {
         var panel = Panel(ui, "MenuPanel", PanelType.menu);
-        UiFactory.Label(panel, "Title", "FISH SHOP", 96, Top, new Vector2(0f, -280f), new Vector2(680f, 140f), style: TextType.t1);
-        UiFactory.Label(panel, "Tagline", "Catch  •  Bake  •  Sell", 40, Top, new Vector2(0f, -380f), new Vector2(680f, 60f));
+        var title = UiFactory.Label(panel, "Title", "FISH SHOP", 96, Top, new Vector2(0f, -280f), new Vector2(680f, 140f), style: TextType.t1);
+        var tagline = UiFactory.Label(panel, "Tagline", "Catch  •  Bake  •  Sell", 40, Top, new Vector2(0f, -380f), new Vector2(680f, 60f));
         start = UiFactory.Button(panel, "StartButton", "PLAY", Bottom, new Vector2(0f, 300f), new Vector2(440f, 140f), UiFactory.Coral, manager.StartGame, 64);
         UiFactory.Label(panel, "Hint", "Tap PLAY to open the shop", 32, Bottom, new Vector2(0f, 200f), new Vector2(680f, 50f));
-        UiFactory.Button(panel, "SettingsButton", "SETTINGS", Bottom, new Vector2(0f, 100f), new Vector2(240f, 84f), UiFactory.SeaDeep, manager.SettingsPanel, 32);
+        var settings = UiFactory.Button(panel, "SettingsButton", "SETTINGS", Bottom, new Vector2(0f, 100f), new Vector2(240f, 84f), UiFactory.SeaDeep, manager.SettingsPanel, 32);
 
         // Only development runs have it: a small corner button, so the menu looks whole without it.
         var dev = UiFactory.Button(panel, "DevButton", "DEV", Bottom, new Vector2(270f, 60f), new Vector2(140f, 68f), UiFactory.SeaDeep, manager.DevPanel, 28);
         dev.SceneObject.AddComponent<DisableOnRelease>();
+
+        // The hint and the developer button are switched by the game and the build; they stay out of the cascade.
+        PanelCascade.Pulse(start.SceneObject);
+        PanelCascade.Reveal(panel, [title.SceneObject], [tagline.SceneObject], [start.SceneObject], [settings.SceneObject]);
         return panel;
     }
 
     private static SceneObject EndPanel(SceneObject ui, string name, PanelType type, GetCurrentLevel.TextType label, string action, Engine.Rendering.Color color, PanelManager manager)
     {
         var panel = Panel(ui, name, type);
-        UiFactory.FullImage(panel, "Shade", UiFactory.Shade, true);
+        var shade = UiFactory.FullImage(panel, "Shade", UiFactory.Shade, true).SceneObject;
         var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(620f, 520f), UiFactory.Sea).SceneObject;
         var text = UiFactory.Label(card, "Result", string.Empty, 56, Top, new Vector2(0f, -150f), new Vector2(580f, 180f), style: TextType.t1);
         text.SceneObject.AddComponent<GetCurrentLevel>(g => g.textType = label);
-        UiFactory.Button(card, "NextButton", action, Bottom, new Vector2(0f, 110f), new Vector2(420f, 130f), color, () => manager.ReloadScene(name), 56);
+        var next = UiFactory.Button(card, "NextButton", action, Bottom, new Vector2(0f, 110f), new Vector2(420f, 130f), color, () => manager.ReloadScene(name), 56);
+        PanelCascade.FadeIn(shade);
+        PanelCascade.Pulse(next.SceneObject);
+        PanelCascade.Reveal(panel, [shade], [card], [text.SceneObject], [next.SceneObject]);
         return panel;
     }
 
