@@ -104,6 +104,10 @@ internal sealed class UiRenderer : IDisposable
         // World-space canvases scale with distance: pixels per canvas unit come from the projected rectangle.
         var scale = canvasScale > 0f ? canvasScale : rect.Height / MathF.Max(canvasRect.Height, 1e-4f);
 
+        // A popping or pulsing element scales its text and corners with it, not only its rectangle.
+        var own = rt.CanvasScale;
+        scale *= MathF.Min(MathF.Abs(own.X), MathF.Abs(own.Y));
+
         // A held button sinks a little: slightly smaller and darker, children included.
         var button = g.SceneObject.GetComponentInParent<Button>();
         if (button is { IsPressed: true } && button.IsActiveAndEnabled && button.GetComponent<RectTransform>() is { } brt)
