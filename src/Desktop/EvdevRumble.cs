@@ -112,7 +112,9 @@ internal sealed class EvdevRumble : IRumbleDevice
         DeviceName = scan.Name;
         effect.Id = -1;
         log.Info($"Rumble: using \"{scan.Name}\" ({scan.Path}).");
-        return true;
+
+        // Whoever reads the log may have shut the rumble down meanwhile.
+        return fd >= 0;
     }
 
     private bool Upload(double now)
