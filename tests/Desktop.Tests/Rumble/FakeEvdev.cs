@@ -124,6 +124,12 @@ internal sealed class FakeEvdev : IEvdevPort
             return -1;
         }
 
+        if (device.WriteError != 0)
+        {
+            error = device.WriteError;
+            return -1;
+        }
+
         if (inputEvent.Type == EvdevAbi.EvFf && inputEvent.Value > 0 && device.Effects.TryGetValue((short)inputEvent.Code, out var e))
         {
             device.Played.Add(new PlayedRumble(e.StrongMagnitude, e.WeakMagnitude, e.ReplayLength));

@@ -13,6 +13,9 @@ internal sealed class FakeInputDevice(string name, bool rumble, int openError)
     /// <summary>Unplugged: every call on an open descriptor fails with ENODEV.</summary>
     public bool Gone { get; set; }
 
+    /// <summary>errno its play writes fail with, or 0.</summary>
+    public int WriteError { get; set; }
+
     /// <summary>Descriptors open on it now.</summary>
     public int OpenHandles { get; set; }
 
