@@ -63,7 +63,6 @@ internal sealed class XInputRumble : IRumbleDevice
             // Unplugged: look through the slots now (it may have come back in another one).
             pad = -1;
             stopAt = double.PositiveInfinity;
-            retryAt = double.NegativeInfinity;
         }
 
         if (now < retryAt)
@@ -78,6 +77,9 @@ internal sealed class XInputRumble : IRumbleDevice
             {
                 pad = slot;
                 stopAt = now + (rumble.Milliseconds / 1000d);
+
+                // The pause between looks is for when nobody answers; a pad lost later is looked for at once.
+                retryAt = double.NegativeInfinity;
                 log.Info($"Rumble: using XInput gamepad {slot + 1}.");
                 return;
             }
