@@ -12,8 +12,8 @@ internal sealed class EvdevRumble : IRumbleDevice
     /// <summary>Seconds between looks for a pad after none was found or the last one went away.</summary>
     public const double RetrySeconds = 3d;
 
-    /// <summary>The log line when the input nodes are off limits.</summary>
-    public const string DeniedMessage = "Rumble: no permission to open the gamepad's input device (/dev/input); the pad will not vibrate.";
+    /// <summary>The log line when no pad was found and some input nodes were off limits (one of them may be the pad).</summary>
+    public const string DeniedMessage = "Rumble: no force-feedback gamepad found; some input devices in /dev/input may not be opened by this user, and a pad among them will not vibrate.";
 
     /// <summary>The log line when no node can rumble.</summary>
     public const string MissingMessage = "Rumble: no gamepad with force feedback found yet.";
