@@ -20,7 +20,7 @@ public static class DesktopServices
         {
             Log = log,
             DataFolderPath = dataFolder,
-            Haptics = new DesktopHaptics(),
+            Haptics = new DesktopHaptics(log),
             UrlOpener = new DesktopUrlOpener(),
             Sound = DesktopSoundPlayer.Open(log),
         };

@@ -46,7 +46,12 @@ public sealed class SoundAndRumbleTests
     [Fact]
     public void Without_a_window_a_haptic_is_dropped_quietly()
     {
-        new DesktopHaptics().Play(HapticFeedback.HeavyImpact);
+        // Not even a look for a gamepad: a test run must not buzz the developer's pad.
+        var log = new Log();
+        using var haptics = new DesktopHaptics(log);
+        haptics.Play(HapticFeedback.HeavyImpact);
+        haptics.Update();
+        Assert.Empty(log.Entries);
     }
 
     public static TheoryData<SoundKind> Kinds => [.. Enum.GetValues<SoundKind>()];

@@ -1,16 +1,22 @@
 namespace FishShop.Engine.Platform;
 
-/// <summary>Quiet stand-ins for device services in headless runs; they remember what was asked of them.</summary>
+/// <summary>
+/// Quiet stand-ins for device services in headless runs; they remember the most recent of what was asked
+/// of them (a run of hours would otherwise keep every haptic it ever played).
+/// </summary>
 public sealed class NullServices : IHaptics, IAlertDialog, IReachability, IUrlOpener, ISoundPlayer
 {
-    /// <summary>Haptics played so far.</summary>
-    public List<HapticFeedback> Haptics { get; } = new();
+    /// <summary>How many of each kind of request are remembered.</summary>
+    public const int Remembered = 256;
 
-    /// <summary>Addresses asked to open.</summary>
-    public List<string> OpenedAddresses { get; } = new();
+    /// <summary>The most recent haptics played, oldest first.</summary>
+    public RecentList<HapticFeedback> Haptics { get; } = new(Remembered);
 
-    /// <summary>Titles of alerts shown.</summary>
-    public List<string> Alerts { get; } = new();
+    /// <summary>The most recent addresses asked to open, oldest first.</summary>
+    public RecentList<string> OpenedAddresses { get; } = new(Remembered);
+
+    /// <summary>The titles of the most recent alerts shown, oldest first.</summary>
+    public RecentList<string> Alerts { get; } = new(Remembered);
 
     /// <summary>What <see cref="IsReachable"/> reports.</summary>
     public bool Reachable { get; set; } = true;
