@@ -31,6 +31,21 @@ internal sealed class DesktopWindow
         }
     }
 
+    /// <summary>Window coordinates per point of the desktop's own size (its high-DPI scale where window coordinates are pixels).</summary>
+    public static float UnitsPerPoint
+    {
+        get
+        {
+            if (OperatingSystem.IsMacOS())
+            {
+                return 1f;
+            }
+
+            var dpi = Raylib.GetWindowScaleDPI().X;
+            return float.IsFinite(dpi) && dpi >= 1f ? dpi : 1f;
+        }
+    }
+
     /// <summary>The window's last ordinary place and size, with its current fullscreen and maximised state.</summary>
     public WindowPlacement? Placement => windowed == null ? null : windowed with { Fullscreen = IsFullscreen, Maximized = !IsFullscreen && Raylib.IsWindowMaximized() };
 
@@ -143,7 +158,10 @@ internal sealed class DesktopWindow
         }
         else
         {
-            (w, h) = WindowLayout.OpeningSize(monitor.Width, monitor.Height);
+            // Judged in the desktop's points, so a high-DPI monitor gets the window a normal one of its size in points would.
+            var s = UnitsPerPoint;
+            var (pw, ph) = WindowLayout.OpeningSize((int)(monitor.Width / s), (int)(monitor.Height / s));
+            (w, h) = ((int)MathF.Round(pw * s), (int)MathF.Round(ph * s));
             (x, y) = WindowLayout.Centre(monitor, w, h);
         }
 
