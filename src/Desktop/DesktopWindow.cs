@@ -92,7 +92,7 @@ internal sealed class DesktopWindow
     }
 
     /// <summary>The monitors connected now.</summary>
-    public static List<MonitorArea> Monitors()
+    private static List<MonitorArea> Monitors()
     {
         var list = new List<MonitorArea>();
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
