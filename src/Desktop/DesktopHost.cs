@@ -44,10 +44,11 @@ public sealed class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
-        // Scripted runs (a size, a frame count or a picture asked for) leave the player's window settings alone.
-        var remembers = options.Size == null && options.Frames == null && options.ScreenshotPath == null;
-        var preferences = Preferences.Of(world.Services);
-        var window = DesktopWindow.Open("Fish Shop", options.Size, remembers ? preferences.Window : null, world.Time.VSyncCount > 0 && options.FixedStep == null);
+        // Scripted runs (a frame count or a picture asked for) leave the player's window settings alone;
+        // a size asked for wins over the remembered one but is remembered in turn.
+        var preferences = options.Frames == null && options.ScreenshotPath == null ? Preferences.Of(world.Services) : null;
+        var remembered = options.Size == null ? preferences?.Window : null;
+        var window = DesktopWindow.Open("Fish Shop", options.Size, remembered, world.Time.VSyncCount > 0 && options.FixedStep == null);
         if (window == null)
         {
             Console.Error.WriteLine("fishshop: the window could not be opened.");
@@ -75,7 +76,7 @@ public sealed class DesktopHost
         }
         finally
         {
-            if (options.Frames == null && options.ScreenshotPath == null)
+            if (preferences != null)
             {
                 preferences.Window = window.Placement;
                 preferences.Save(world.Log);
