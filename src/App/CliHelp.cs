@@ -43,7 +43,9 @@ internal static class CliHelp
         Window options:
           --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
           --frames N                Close the window after N frames (N from 1 to 1000000).
-          --size WxH                Window size in pixels, each side 90 to 8192, for example 720x1280.
+          --size WxH                Window size in pixels, each side 90 to 8192, any shape, for example
+                                    720x1280 or 1920x1080 (default: the window's size and place from
+                                    last time, or a size that suits the monitor).
 
         Headless options:
           --headless                Run without a window.
@@ -68,7 +70,7 @@ internal static class CliHelp
           --dev                     Development run: the start menu shows the DEV button.
           --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
           --frames N                Frames to run before the picture is taken (default 60, up to 1000000).
-          --size WxH                Window size in pixels, each side 90 to 8192 (default 450x800).
+          --size WxH                Picture size in pixels, each side 90 to 8192, any shape (default 450x800).
           --data-dir DIR            Folder holding the save file and logs.
           -h, --help                Show this help.
         """;

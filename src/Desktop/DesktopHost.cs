@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using FishShop.Engine;
+using FishShop.Game.Framework.Settings;
 using Raylib_cs;
 
 namespace FishShop.Desktop;
 
 /// <summary>
-/// The game window: opens a portrait window, runs the world frame by frame at its target frame rate,
-/// draws it letterboxed, and handles fullscreen (F11), pausing (Esc) and closing.
+/// The game window: opens a window that suits the monitor (or the one remembered), runs the world frame by
+/// frame at its target frame rate, draws it over the whole window, and handles fullscreen (F11), pausing (Esc)
+/// and closing; the window's place and size are remembered in the program's preferences.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -41,16 +43,13 @@ public sealed class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (world.Time.VSyncCount > 0 && options.FixedStep == null)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
 
-        Raylib.SetConfigFlags(flags);
-        var (w, h) = options.Size ?? (450, 800);
-        Raylib.InitWindow(w, h, "Fish Shop");
-        if (!Raylib.IsWindowReady())
+        // Scripted runs (a frame count or a picture asked for) leave the player's window settings alone;
+        // a size asked for wins over the remembered one but is remembered in turn.
+        var preferences = options.Frames == null && options.ScreenshotPath == null ? Preferences.Of(world.Services) : null;
+        var remembered = options.Size == null ? preferences?.Window : null;
+        var window = DesktopWindow.Open("Fish Shop", options.Size, remembered, world.Time.VSyncCount > 0 && options.FixedStep == null);
+        if (window == null)
         {
             Console.Error.WriteLine("fishshop: the window could not be opened.");
             return 1;
@@ -61,25 +60,28 @@ public sealed class DesktopHost
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
         try
         {
-            if (options.Size == null)
-            {
-                FitToScreen();
-            }
-
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(180, 320);
             Raylib.SetTargetFPS(0);
             using var renderer = new FrameRenderer();
+
+            // The first scene's canvases and cameras are made for the window's real shape.
+            world.Input.ScreenSize = InputMapper.ScreenSize(window.View());
             if (world.ActiveScene == null)
             {
                 world.LoadSceneNow(options.Scene);
             }
 
-            Loop(renderer);
+            Loop(renderer, window);
             MeshUploads = renderer.Scene.Meshes.UploadCount;
         }
         finally
         {
+            if (preferences != null)
+            {
+                preferences.Window = window.Placement;
+                preferences.Save(world.Log);
+            }
+
             Raylib.CloseWindow();
         }
 
@@ -97,21 +99,7 @@ public sealed class DesktopHost
         interrupted = true;
     }
 
-    private static void FitToScreen()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (w, h) = GameView.OpeningSize(Raylib.GetMonitorHeight(monitor));
-        Raylib.SetWindowSize(w, h);
-        var mw = Raylib.GetMonitorWidth(monitor);
-        var mh = Raylib.GetMonitorHeight(monitor);
-        if (mw > w && mh > h)
-        {
-            var origin = Raylib.GetMonitorPosition(monitor);
-            Raylib.SetWindowPosition((int)origin.X + ((mw - w) / 2), (int)origin.Y + ((mh - h) / 2));
-        }
-    }
-
-    private void Loop(FrameRenderer renderer)
+    private void Loop(FrameRenderer renderer, DesktopWindow window)
     {
         // The bot writes its touches after the mouse, so it plays even with the pointer idle.
         var bot = options.Autoplay ? new FishShop.Game.Headless.AutoplayBot() : null;
@@ -124,10 +112,10 @@ public sealed class DesktopHost
             var start = clock.Elapsed.TotalSeconds;
             var realStep = (float)Math.Clamp(start - last, 0d, 0.25d);
             last = start;
-            var view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var view = window.View();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                Raylib.ToggleBorderlessWindowed();
+                DesktopWindow.ToggleFullscreen();
             }
 
             if (Raylib.IsKeyPressed(KeyboardKey.Escape))

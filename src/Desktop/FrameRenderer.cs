@@ -5,7 +5,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace FishShop.Desktop;
 
-/// <summary>Draws one whole frame of a world into the game view: sky, scene, interface.</summary>
+/// <summary>Draws one whole frame of a world into the game view, in render pixels: sky, scene, interface.</summary>
 internal sealed class FrameRenderer : IDisposable
 {
     public static readonly RlColor BarColor = new(18, 22, 30, 255);
@@ -42,11 +42,20 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw(World world, GameView view)
     {
-        // Clearing through a scissor costs next to nothing on software GL, unlike a full-view quad.
-        Raylib.ClearBackground(BarColor);
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        Raylib.ClearBackground(Sky);
-        Raylib.EndScissorMode();
+        PixelSpace.Begin(view);
+        if (view.FillsTarget)
+        {
+            Raylib.ClearBackground(Sky);
+        }
+        else
+        {
+            // Clearing through a scissor costs next to nothing on software GL, unlike a full-view quad.
+            Raylib.ClearBackground(BarColor);
+            PixelSpace.ScissorToView(view);
+            Raylib.ClearBackground(Sky);
+            PixelSpace.EndScissor();
+        }
+
         collector.Collect(world);
         Scene.Draw(collector, CameraOf(world), view, (float)world.Time.Time);
         Ui.Draw(world, view);

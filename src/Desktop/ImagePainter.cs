@@ -35,12 +35,17 @@ internal static class ImagePainter
             var size = MathF.Min(rect.Width, rect.Height);
             if (filled && fill < 1f)
             {
-                Raylib.BeginScissorMode((int)r.X + view.X, (int)r.Y + view.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                // Scissor rectangles ignore the draw matrix, so they are placed through the view; the view's own comes back after.
+                PixelSpace.Scissor(view, (int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
                 IconPainter.Draw(icon, rect.Center, size, AngleOf(image), color);
-                Rlgl.DrawRenderBatchActive();
-
-                // Scissor rectangles ignore the draw matrix, so they are given in window pixels; restore the view's.
-                Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+                if (view.FillsTarget)
+                {
+                    PixelSpace.EndScissor();
+                }
+                else
+                {
+                    PixelSpace.ScissorToView(view);
+                }
             }
             else
             {

@@ -25,12 +25,16 @@ internal static class InputMapper
         return KeyboardKey.Null;
     }
 
-    /// <summary>Pointer position in game-view pixels from a window position.</summary>
-    public static Vector2 ToViewPixels(Vector2 windowPoint, GameView view) => windowPoint - new Vector2(view.X, view.Y);
+    /// <summary>Pointer position in game-view pixels from a position in window coordinates.</summary>
+    public static Vector2 ToViewPixels(Vector2 windowPoint, GameView view) => (windowPoint * view.PixelsPerUnit) - new Vector2(view.X, view.Y);
+
+    /// <summary>The game's screen: the view's size in render pixels.</summary>
+    public static Vector2 ScreenSize(GameView view) => new(view.Width, view.Height);
 
     public static void Apply(InputState input, GameView view)
     {
-        input.ScreenSize = new Vector2(view.Width, view.Height);
+        input.ScreenSize = ScreenSize(view);
+
 
         // Keys count only while the window has focus, so a key held when switching away does not stick.
         // The pointer is read regardless: without a window manager (Xvfb) the window may never get focus.

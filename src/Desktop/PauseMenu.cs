@@ -37,7 +37,7 @@ internal sealed class PauseMenu
         Rlgl.PushMatrix();
         Rlgl.Translatef(view.X, view.Y, 0f);
         Raylib.DrawRectangle(0, 0, view.Width, view.Height, new RlColor(10, 20, 40, 150));
-        var unit = view.Height / 1280f;
+        var unit = view.UiScale;
         var titleSize = 84f * unit;
         var title = "Paused";
         var width = fonts.Measure(title, titleSize).X;
@@ -49,10 +49,12 @@ internal sealed class PauseMenu
         Rlgl.PopMatrix();
     }
 
+    // Sized like the game's own buttons (reference units) and centred, so wide windows do not stretch them.
     private static (Rectangle Resume, Rectangle Quit) Buttons(GameView view)
     {
-        var w = view.Width * 0.5f;
-        var h = view.Height * 0.075f;
+        var unit = view.UiScale;
+        var w = 360f * unit;
+        var h = 96f * unit;
         var x = (view.Width - w) * 0.5f;
         return (new Rectangle(x, view.Height * 0.45f, w, h), new Rectangle(x, (view.Height * 0.45f) + (h * 1.35f), w, h));
     }

@@ -68,7 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawParticles(scene.Emitters, camera);
         }
 
-        End3D();
+        End3D(view);
         batch.Clear();
         meshes.EndFrame();
     }
@@ -84,8 +84,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal static void Begin3D(GameView view, Matrix4x4 viewMatrix, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
-        var framebufferHeight = Rlgl.GetFramebufferHeight();
-        Rlgl.Viewport(view.X, framebufferHeight - view.Y - view.Height, view.Width, view.Height);
+
+        // GL counts viewport rows from the bottom of the window.
+        Rlgl.Viewport(view.X, view.TargetHeight - view.Y - view.Height, view.Width, view.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -98,14 +99,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    internal static void End3D()
+    internal static void End3D(GameView view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, view.TargetWidth, view.TargetHeight);
         Rlgl.DisableDepthTest();
     }
 

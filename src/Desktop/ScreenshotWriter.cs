@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace FishShop.Desktop;
 
 /// <summary>Writes what has been drawn so far this frame to a PNG (call before the frame ends).</summary>
-internal static class ScreenshotWriter
+internal static unsafe class ScreenshotWriter
 {
     public static void Write(string path)
     {
@@ -16,7 +16,18 @@ internal static class ScreenshotWriter
             Directory.CreateDirectory(folder);
         }
 
-        var image = Raylib.LoadImageFromScreen();
+        // Read the render size itself: raylib's own screen capture multiplies a "screen" size that it gets
+        // wrong after a high-DPI window is resized, and would read past the picture.
+        var width = Math.Max(1, Raylib.GetRenderWidth());
+        var height = Math.Max(1, Raylib.GetRenderHeight());
+        var image = new Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         try
         {
             if (!Raylib.ExportImage(image, full))

@@ -3,6 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.Cameras;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
+using FishShop.Game.Presentation;
 using Image = FishShop.Engine.UI.Image;
 
 namespace FishShop.Desktop;
@@ -136,7 +137,8 @@ internal static class SyntheticScene
     {
         var canvas = b.Add("Hud");
         canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
+        canvas.AddComponent<CanvasScaler>();
+        canvas.AddComponent<CanvasModifier>();
         var bar = Rect(canvas, "TopBar", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(660f, 100f));
         bar.AddComponent<Image>(i =>
         {

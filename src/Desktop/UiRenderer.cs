@@ -28,7 +28,12 @@ internal sealed class UiRenderer : IDisposable
         DrawnCount = 0;
         Rlgl.DrawRenderBatchActive();
         text.Prepare();
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        var cut = !view.FillsTarget;
+        if (cut)
+        {
+            PixelSpace.ScissorToView(view);
+        }
+
         Rlgl.PushMatrix();
         Rlgl.Translatef(view.X, view.Y, 0f);
         var camera = world.Cameras.Main;
@@ -53,11 +58,12 @@ internal sealed class UiRenderer : IDisposable
         }
 
         text.EndTexts();
+        var markerSize = MarkerSize(view);
         foreach (var marker in world.Ui.Markers)
         {
             if (marker.IsActiveAndEnabled && marker.HasPosition && marker.Image == null)
             {
-                DrawMarker(marker);
+                DrawMarker(marker, markerSize);
             }
         }
 
@@ -71,8 +77,14 @@ internal sealed class UiRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
-        Raylib.EndScissorMode();
+        if (cut)
+        {
+            PixelSpace.EndScissor();
+        }
     }
+
+    /// <summary>The waypoint arrow's size in pixels: its reference size, grown with big and high-DPI views.</summary>
+    internal static float MarkerSize(GameView view) => 56f * MathF.Max(1f, view.UiScale);
 
     public void Dispose() => text.Dispose();
 
@@ -135,15 +147,14 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawMarker(WaypointMarker marker)
+    private static void DrawMarker(WaypointMarker marker, float size)
     {
-        var size = 56f;
         var p = marker.ScreenPosition;
 
         // On screen the arrow hovers above the target pointing down and bobs; at the edge it sits still.
-        var bob = marker.IsOffScreen ? 0f : MathF.Sin((float)Raylib.GetTime() * 5f) * 6f;
+        var bob = marker.IsOffScreen ? 0f : MathF.Sin((float)Raylib.GetTime() * 5f) * size * (6f / 56f);
         var at = marker.IsOffScreen ? p : new Vector2(p.X, p.Y - (size * 0.6f) - bob);
-        IconPainter.Draw("arrow", at + new Vector2(2f, 3f), size, marker.Angle - 90f, new RlColor(0, 0, 0, 70));
+        IconPainter.Draw("arrow", at + (new Vector2(2f, 3f) * (size / 56f)), size, marker.Angle - 90f, new RlColor(0, 0, 0, 70));
         IconPainter.Draw("arrow", at, size, marker.Angle - 90f, new RlColor(255, 214, 60, 255));
     }
 

@@ -67,6 +67,36 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("390x844", 390, 844)]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("2560X1080", 2560, 1080)]
+    [InlineData("8192x90", 8192, 90)]
+    public void Play_and_screenshots_take_a_window_of_any_shape(string size, int width, int height)
+    {
+        var play = DesktopCommandLine.ParsePlay(["--autoplay", "--frames", "2400", "--size", size, "--frame-report", "f.json"], out var playError);
+        var shot = DesktopCommandLine.ParseScreenshot(["--size", size, "--out", "x.png"], out var shotError);
+
+        Assert.Null(playError);
+        Assert.Null(shotError);
+        Assert.Equal((width, height), play!.Size);
+        Assert.Equal((width, height), shot!.Size);
+        Assert.True(play.Autoplay);
+    }
+
+    [Theory]
+    [InlineData("0x720")]
+    [InlineData("1280x")]
+    [InlineData("1280x720x3")]
+    [InlineData("-1280x720")]
+    [InlineData("1280 x 720")]
+    [InlineData("99999x720")]
+    public void Play_refuses_a_size_that_is_not_a_window(string size)
+    {
+        Assert.Null(DesktopCommandLine.ParsePlay(["--size", size], out var error));
+        Assert.Contains("--size", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--out")]
     [InlineData("--scene", "ocean", "--out", "x.png")]
     [InlineData("--out", "x.jpg")]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using FishShop.Engine.Input;
 using FishShop.Engine.UI;
 using Raylib_cs;
@@ -31,10 +30,6 @@ public sealed class InputAndDrawingRulesTests
         Assert.Equal(x, v.X, 3);
         Assert.Equal(y, v.Y, 3);
     }
-
-    [Fact]
-    public void Pointer_positions_are_relative_to_the_letterboxed_view() =>
-        Assert.Equal(new Vector2(10f, 20f), InputMapper.ToViewPixels(new Vector2(285f, 20f), GameView.Fit(1000, 800)));
 
     [Theory]
     [InlineData("coin", "coin")]

@@ -38,11 +38,13 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(picture.BusyShare(0f, 0f, 1f, 0.12f) > 0.02, "the HUD region is empty");
     }
 
-    [SkippableFact]
-    public void A_game_in_play_draws_the_whirlpool_in_the_sea_with_the_hold_counters()
+    [SkippableTheory]
+    [InlineData(390, 844)]
+    [InlineData(1280, 720)]
+    public void A_game_in_play_fills_a_tall_or_wide_window_with_the_whirlpool_in_the_sea_and_its_counters(int width, int height)
     {
         Skip.If(DisplayCollection.MissingDisplay != null, DisplayCollection.MissingDisplay);
-        var png = Path.Combine(folder, "play.png");
+        var png = Path.Combine(folder, $"play-{width}x{height}.png");
 
         // A player whose stations are all bought and who has nothing to spend: the bot goes fishing.
         var data = Path.Combine(folder, "data");
@@ -54,19 +56,34 @@ public sealed class WindowSmokeTests : IDisposable
         record.carpShelf = 1;
         record.currencies = [.. new int[34]];
         Assert.True(new FishShop.Game.Framework.Save.SaveStore(data, _ => { }, true).Save(record));
-        var (code, log) = RunFishshop("--data-dir", data, "screenshot", "--autoplay", "--out", png, "--scene", "game", "--frames", "600", "--size", "450x800");
+        var (code, log) = RunFishshop("--data-dir", data, "screenshot", "--autoplay", "--out", png, "--scene", "game", "--frames", "600", "--size", $"{width}x{height}");
         Assert.True(code == 0, $"fishshop screenshot exited with {code}:\n{log}");
 
         var picture = PngPicture.Load(png);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
         var middle = picture.DistinctColors(0.3f, 0.35f, 0.7f, 0.65f);
         var middleBusy = picture.BusyShare(0.3f, 0.35f, 0.7f, 0.65f);
-        output.WriteLine($"middle: {middle} colours, {middleBusy:P1} busy");
+        output.WriteLine($"{width}x{height} middle: {middle} colours, {middleBusy:P1} busy");
+
         // The camera follows the whirlpool, so the middle of the picture holds its funnel and rim over the waves.
         Assert.True(middle > 40, $"the middle of the screen shows only {middle} colours: no whirlpool or sea drawn");
         Assert.True(middleBusy > 0.03, "nothing stands out from the water in the middle of the screen");
 
-        // Counters under the money pill (top right) once fish are in the hold.
-        Assert.True(picture.BusyShare(0.6f, 0.1f, 1f, 0.22f) > 0.05, "the hold counters are missing");
+        // The scene reaches both side edges: waves there, not the flat dark of bars.
+        foreach (var (x0, x1) in new[] { (0f, 0.06f), (0.94f, 1f) })
+        {
+            var edge = picture.DistinctColors(x0, 0.3f, x1, 0.9f);
+            Assert.True(edge > 12, $"the strip {x0:0.00}..{x1:0.00} shows {edge} colours: bars instead of the scene");
+        }
+
+        // Counters under the money pill, at the top right whatever the shape: 50 to 240 canvas units from the
+        // right edge, 150 down, in units of the matched side.
+        var unit = width / (float)height >= 0.6f ? height / 1280f : width / 720f;
+        var left = 1f - (260f * unit / width);
+        var right = 1f - (40f * unit / width);
+        var share = picture.BusyShare(left, 140f * unit / height, right, 220f * unit / height);
+        output.WriteLine($"hold counters: {share:P1} busy");
+        Assert.True(share > 0.05, "the hold counters are missing from the top right");
     }
 
     [SkippableFact]

@@ -5,6 +5,7 @@ using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Economy;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Content.Gallery;
 
@@ -104,7 +105,8 @@ public static class GalleryScene
     {
         var canvas = b.Add("Canvas");
         canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
+        canvas.AddComponent<CanvasScaler>();
+        canvas.AddComponent<CanvasModifier>();
 
         var money = Rect(canvas, "MoneyCounter", new Vector2(0f, 1f), new Vector2(150f, -60f), new Vector2(250f, 76f));
         money.AddComponent<Image>(i =>

@@ -328,7 +328,9 @@ public static class SeaContent
         var mainObject = b.Add("Main Camera");
         mainObject.Transform.SetPositionAndRotation(WhirlpoolStart - (Vector3.Transform(Vector3.UnitZ, look) * v.whirlpoolCameraDistance), look);
         var main = mainObject.AddComponent<Camera>(c => c.FieldOfView = 60f);
-        mainObject.AddComponent<FOVScaler>();
+
+        // The window can change shape while the game runs, so the view is fitted every frame.
+        mainObject.AddComponent<FOVScaler>(f => f.updateInEditor = true);
 
         var rig = b.Add("Cameras");
         var whirlObject = new SceneObject("WhirlpoolCam", rig);

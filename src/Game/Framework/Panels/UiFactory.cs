@@ -24,16 +24,13 @@ public static class UiFactory
     public static readonly Color Berry = Color.FromHex("#E5484D");
     public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
 
-    /// <summary>A detached screen-space canvas root with the standard scaler.</summary>
+    /// <summary>A detached screen-space canvas root with the standard scaler, fitted to the screen's shape.</summary>
     public static SceneObject Canvas(string name, int sortOrder)
     {
         var root = new SceneObject(name);
         root.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
-        root.AddComponent<CanvasScaler>(s =>
-        {
-            s.ReferenceResolution = ReferenceResolution;
-            s.MatchWidthOrHeight = 0.5f;
-        });
+        root.AddComponent<CanvasScaler>(s => s.ReferenceResolution = ReferenceResolution);
+        root.AddComponent<CanvasModifier>();
         return root;
     }
 
