@@ -56,6 +56,9 @@ internal static class DesktopCommands
             // Closing the window, Quit and Ctrl+C all end here; the last saves must reach the disk.
             SA.Hide.FlushSave();
             (services?.Sound as IDisposable)?.Dispose();
+
+            // Stops a rumble still running and lets go of the pad.
+            (services?.Haptics as IDisposable)?.Dispose();
         }
     }
 }

@@ -139,6 +139,9 @@ public sealed class DesktopHost
                 world.Step(options.FixedStep ?? realStep);
             }
 
+            // A pad's rumble ends on time even while the game is paused.
+            (world.Services.Haptics as DesktopHaptics)?.Update();
+
             Raylib.BeginDrawing();
             renderer.Draw(world, view);
             pause.Draw(view, renderer.Fonts);

@@ -114,7 +114,7 @@ public sealed class ScreenShapeTests
         w.TapPlay();
         w.RunFrames(2);
         var joystick = w.Sea.Joystick;
-        foreach (var at in new[] { new Vector2(0.5f, 0.8f), new Vector2(0.15f, 0.55f), new Vector2(0.7f, 0.45f), new Vector2(0.9f, 0.95f) })
+        foreach (var at in new[] { new Vector2(0.5f, 0.8f), new Vector2(0.2f, 0.72f), new Vector2(0.7f, 0.45f), new Vector2(0.9f, 0.95f) })
         {
             var point = at * new Vector2(width, height);
             w.Host.PointerDown(point);
@@ -265,7 +265,7 @@ public sealed class ScreenShapeTests
     {
         yield return ("level", Find(w, "LevelPanel/LevelPill"));
         yield return ("coins", Find(w, "CoinsPanel/CoinsPill"));
-        foreach (var name in new[] { "TutorialText", "Hud/UpgradeButton", "UpgradeHint", "DragHint" })
+        foreach (var name in new[] { "TutorialText", "Hud/UpgradeButton", "Hud/CashBoost", "Hud/PowerBoost", "UpgradeHint", "DragHint" })
         {
             yield return (name, Find(w, "GamePanel/" + name));
         }

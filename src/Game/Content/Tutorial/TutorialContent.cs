@@ -24,8 +24,9 @@ namespace FishShop.Game.Content.Tutorial;
 /// </summary>
 public static class TutorialContent
 {
-    // Canvas height of the tutorial's line above the bottom of the screen: between the counters and the player.
-    private const float TextHeight = 930f;
+    // Canvas distance of the tutorial's line below the top of the screen: under the counters, above the
+    // boost buttons and the player, on tall phones as on wide screens.
+    private const float TextDepth = 350f;
 
     // How far above each place its marker points, so the arrow clears the price labels standing there.
     private static readonly Vector3 ZoneMarkerLift = new(0f, 1.8f, 0f);
@@ -123,7 +124,7 @@ public static class TutorialContent
     // The step's line: big white letters with a dark edge, readable over sea, sand and floor alike.
     private static Text TutorialLine(SceneObject game)
     {
-        var text = UiFactory.Label(game, "TutorialText", string.Empty, 50, new Vector2(0.5f, 0f), new Vector2(0f, TextHeight), new Vector2(660f, 150f), style: TextType.t1);
+        var text = UiFactory.Label(game, "TutorialText", string.Empty, 50, new Vector2(0.5f, 1f), new Vector2(0f, -TextDepth), new Vector2(660f, 150f), style: TextType.t1);
         text.SceneObject.GetComponent<TextOutline>()!.EffectColor = new Color(0.02f, 0.12f, 0.2f, 0.95f);
         text.SceneObject.GetComponent<TextOutline>()!.EffectDistance = new Vector2(3f, -3f);
         text.SceneObject.AddComponent<TextShadow>(s =>

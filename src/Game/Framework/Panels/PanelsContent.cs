@@ -90,7 +90,9 @@ public static class PanelsContent
         var title = UiFactory.Label(panel, "Title", "FISH SHOP", 96, Top, new Vector2(0f, -280f), new Vector2(680f, 140f), style: TextType.t1);
         var tagline = UiFactory.Label(panel, "Tagline", "Catch  •  Bake  •  Sell", 40, Top, new Vector2(0f, -380f), new Vector2(680f, 60f));
         start = UiFactory.Button(panel, "StartButton", "PLAY", Bottom, new Vector2(0f, 300f), new Vector2(440f, 140f), UiFactory.Coral, manager.StartGame, 64);
-        UiFactory.Label(panel, "Hint", "Tap PLAY to open the shop", 32, Bottom, new Vector2(0f, 200f), new Vector2(680f, 50f));
+
+        // Low enough that PLAY at the top of its pulse stays clear of it.
+        UiFactory.Label(panel, "Hint", "Tap PLAY to open the shop", 32, Bottom, new Vector2(0f, 188f), new Vector2(680f, 50f));
         var settings = UiFactory.Button(panel, "SettingsButton", "SETTINGS", Bottom, new Vector2(0f, 100f), new Vector2(240f, 84f), UiFactory.SeaDeep, manager.SettingsPanel, 32);
 
         // Only development runs have it: a small corner button, so the menu looks whole without it.
