@@ -88,7 +88,10 @@ public static class PanelsContent
     {
         var panel = Panel(ui, "MenuPanel", PanelType.menu);
         var title = UiFactory.Label(panel, "Title", "FISH SHOP", 96, Top, new Vector2(0f, -280f), new Vector2(680f, 140f), style: TextType.t1);
-        var tagline = UiFactory.Label(panel, "Tagline", "Catch  •  Bake  •  Sell", 40, Top, new Vector2(0f, -380f), new Vector2(680f, 60f));
+
+        // On a pill of its own: the shop's price tags stand behind this part of the screen.
+        var tagline = UiFactory.Card(panel, "Tagline", Top, new Vector2(0f, -392f), new Vector2(460f, 64f), UiFactory.SeaDeep.WithAlpha(0.88f));
+        UiFactory.Label(tagline.SceneObject, "Text", "Catch  •  Bake  •  Sell", 40, Middle, Vector2.Zero, new Vector2(440f, 60f));
         start = UiFactory.Button(panel, "StartButton", "PLAY", Bottom, new Vector2(0f, 300f), new Vector2(440f, 140f), UiFactory.Coral, manager.StartGame, 64);
 
         // Low enough that PLAY at the top of its pulse stays clear of it.
