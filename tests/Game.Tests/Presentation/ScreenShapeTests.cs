@@ -265,7 +265,7 @@ public sealed class ScreenShapeTests
     {
         yield return ("level", Find(w, "LevelPanel/LevelPill"));
         yield return ("coins", Find(w, "CoinsPanel/CoinsPill"));
-        foreach (var name in new[] { "TutorialText", "Hud/UpgradeButton", "Hud/CashBoost", "Hud/PowerBoost", "UpgradeHint", "DragHint" })
+        foreach (var name in new[] { "TutorialText", "Hud/UpgradeButton", "Hud/CashBoost", "Hud/PowerBoost", "Hud/UpgradeButton/UpgradeHint", "DragHint" })
         {
             yield return (name, Find(w, "GamePanel/" + name));
         }

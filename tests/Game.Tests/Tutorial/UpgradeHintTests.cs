@@ -52,6 +52,24 @@ public sealed class UpgradeHintTests
     }
 
     [Fact]
+    public void The_finger_goes_with_the_upgrade_button_while_the_stickman_walks_and_is_back_over_it_at_sea()
+    {
+        using var w = TutorialWorld.Play(Finished(200, 1, 0));
+        var hint = w.Tutorial.upgradeTutorial!.GetComponent<RectTransform>()!;
+        var button = w.UpgradeButton.GetComponent<RectTransform>()!;
+        Assert.True(w.UpgradeHintShown);
+        Assert.True(hint.ScreenRect.Center.Y < button.ScreenRect.Y, "the finger is not above the button");
+
+        w.SwitchForm();
+        Assert.False(w.UpgradeButton.ActiveInHierarchy);
+        Assert.False(w.UpgradeHintShown);
+
+        w.SwitchForm();
+        Assert.True(w.UpgradeHintShown);
+        Assert.Equal(button.ScreenRect.Center.X, hint.ScreenRect.Center.X, 1f);
+    }
+
+    [Fact]
     public void The_hint_comes_back_at_every_switch_until_the_upgrades_are_opened_once()
     {
         using var w = TutorialWorld.Play(Finished(200, 1, 0));

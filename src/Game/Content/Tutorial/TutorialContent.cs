@@ -167,10 +167,14 @@ public static class TutorialContent
         return hint;
     }
 
-    // A finger tapping the upgrade button from above.
+    // A finger tapping the upgrade button from above. It hangs from the button, so it goes with it when the
+    // stickman takes over and comes back with it.
     private static SceneObject UpgradeHint(SceneObject game)
     {
-        var hint = UiFactory.Rect(game, "UpgradeHint", new Vector2(1f, 0f), new Vector2(-100f, 428f), new Vector2(110f, 110f));
+        var button = game.Transform.Find("Hud/UpgradeButton")?.SceneObject;
+        var hint = button != null
+            ? UiFactory.Rect(button, "UpgradeHint", new Vector2(0.5f, 0.5f), new Vector2(0f, 128f), new Vector2(110f, 110f))
+            : UiFactory.Rect(game, "UpgradeHint", new Vector2(1f, 0f), new Vector2(-100f, 428f), new Vector2(110f, 110f));
         hint.AddComponent<Image>(i =>
         {
             i.Sprite = "hand";
