@@ -79,12 +79,24 @@ public sealed class ScreenShapeTests
         w.RunFrames(2);
         AssertApartAndOnScreen(w, "whirlpool", PlayWidgets(w));
 
-        // As the stickman the carried column shows beside the hold column.
+        // On the sea the carried column stands beside the hold column; as the stickman, with the hold column
+        // gone, it takes the edge where the hold counter stood.
+        var unit = w.Panels.Interface.GetComponent<Canvas>()!.ScaleFactor;
+        var stackCounter = w.Manager.playerCapacityUI!.GetComponent<RectTransform>()!;
+        var firstCarried = w.Manager.fishCanvasParents.First(r => r.ActiveInHierarchy).GetComponent<RectTransform>()!;
+        Assert.True(firstCarried.ScreenRect.X + firstCarried.ScreenRect.Width < Rect(w, "GamePanel/Hud/HoldCounter").X, "the carried column is not beside the hold column");
         SwitchScript.instance!.Switch(true);
         w.Manager.UpdatePlayerUI();
         w.RunFrames(2);
         Assert.Equal(5, w.Manager.fishCanvasParents.Count(r => r.ActiveInHierarchy));
+        Assert.Equal(width - (50f * unit), stackCounter.ScreenRect.X + stackCounter.ScreenRect.Width, 1);
         AssertApartAndOnScreen(w, "stickman", PlayWidgets(w));
+
+        // And back on the sea it steps aside again.
+        SwitchScript.instance!.Switch(false);
+        w.RunFrames(2);
+        Assert.True(firstCarried.ScreenRect.X + firstCarried.ScreenRect.Width < Rect(w, "GamePanel/Hud/HoldCounter").X, "the carried column did not step aside");
+        AssertApartAndOnScreen(w, "whirlpool again", PlayWidgets(w));
     }
 
     [Theory]

@@ -13,7 +13,8 @@ namespace FishShop.Game.Content.Hud;
 /// <summary>
 /// The game manager and the heads-up display it drives: the money counter, the hold column with its fill
 /// counter and full marker, the carried column with the stack counter, the upgrade button and the
-/// upgrade screen. The hold column runs down the right edge, the carried column beside it.
+/// upgrade screen. The hold column runs down the right edge on the sea, the carried column beside it; as the
+/// stickman the carried column takes the edge.
 /// </summary>
 public static class HudContent
 {
@@ -52,6 +53,13 @@ public static class HudContent
 
         var carried = new SceneObject("CarriedColumn", hud);
         carried.AddComponent<RectTransform>(rt => rt.Set(HudStyle.TopRight, HudStyle.TopRight, HudStyle.TopRight, new Vector2(CarriedColumnOffset, 0f), new Vector2(240f, 1000f)));
+
+        // Beside the hold column on the sea; at the edge in the stickman form, where the hold column is gone.
+        carried.AddComponent<ColumnBeside>(c =>
+        {
+            c.neighbour = capacityUI;
+            c.besidePosition = new Vector2(CarriedColumnOffset, 0f);
+        });
         var carriedRows = new List<SceneObject>();
         var carriedTexts = new List<Text>();
         var bakedBackgrounds = new List<Image>();
