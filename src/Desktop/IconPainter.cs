@@ -5,13 +5,14 @@ using RlColor = Raylib_cs.Color;
 namespace FishShop.Desktop;
 
 /// <summary>
-/// The game's small procedural icon set, drawn from shapes into a square: coin, fish, lock, arrow,
-/// hand, check, star, plus, speed, radius and capacity. A white tint keeps the icon's own colours.
+/// The game's small procedural icon set, drawn from shapes into a square: coin, a fish to tint, fish, lock,
+/// arrow, hand, check, star, plus, speed, radius and capacity. A white tint keeps the icon's own colours;
+/// the fish to tint is drawn in light greys, so its tint is the colour it shows.
 /// </summary>
 internal static class IconPainter
 {
-    /// <summary>The icon names, in the order the set is listed above.</summary>
-    public static readonly string[] Names = ["coin", "fish", "lock", "arrow", "hand", "check", "star", "plus", "speed", "radius", "capacity"];
+    /// <summary>The icon names, in the order the set is listed above (a name before any it contains).</summary>
+    public static readonly string[] Names = ["coin", "tintfish", "fish", "lock", "arrow", "hand", "check", "star", "plus", "speed", "radius", "capacity"];
 
     /// <summary>The icon a sprite name asks for ("Icons/coin", "coin_small"...), or null.</summary>
     public static string? Match(string? sprite)
@@ -44,6 +45,16 @@ internal static class IconPainter
                 p.Circle(0f, 0f, 0.58f, new RlColor(236, 168, 30, 255));
                 p.Rect(-0.12f, -0.38f, 0.24f, 0.76f, new RlColor(255, 220, 90, 255));
                 p.Circle(-0.42f, 0.42f, 0.14f, new RlColor(255, 245, 190, 255));
+                break;
+            case "tintfish":
+                // A darker rim under the body and greyer fins, so the tinted fish keeps its shape on a white
+                // bubble as well as on a dark pill.
+                p.Triangle(new(0.4f, 0f), new(1f, 0.62f), new(1f, -0.62f), new RlColor(170, 170, 175, 255));
+                p.Triangle(new(-0.3f, 0.38f), new(0.22f, 0.38f), new(0f, 0.74f), new RlColor(170, 170, 175, 255));
+                p.Ellipse(-0.15f, 0f, 0.8f, 0.56f, new RlColor(150, 150, 155, 255));
+                p.Ellipse(-0.15f, 0f, 0.7f, 0.46f, new RlColor(255, 255, 255, 255));
+                p.Ellipse(-0.1f, -0.18f, 0.45f, 0.16f, new RlColor(215, 215, 220, 255));
+                p.Circle(-0.5f, 0.1f, 0.12f, new RlColor(40, 40, 50, 255));
                 break;
             case "fish":
                 p.Triangle(new(0.45f, 0f), new(1f, 0.55f), new(1f, -0.55f), new RlColor(240, 120, 40, 255));

@@ -36,6 +36,8 @@ public sealed class InputAndDrawingRulesTests
     [InlineData("Icons/Lock", "lock")]
     [InlineData("upgrade_speed", "speed")]
     [InlineData("money", "coin")]
+    [InlineData("fish_carp", "fish")]
+    [InlineData("tintfish_carp", "tintfish")]
     [InlineData("panel", null)]
     [InlineData(null, null)]
     public void Sprite_names_pick_icons(string? sprite, string? icon) => Assert.Equal(icon, IconPainter.Match(sprite));

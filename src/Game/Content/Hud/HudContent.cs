@@ -22,8 +22,6 @@ public static class HudContent
     public const float CarriedColumnOffset = -230f;
 
     private static readonly Color RowShade = new(0.03f, 0.1f, 0.17f, 0.72f);
-    private static readonly Color RawTint = Color.FromHex("#FFC2C2");
-    private static readonly Color BakedTint = Color.FromHex("#E0A25A");
 
     /// <summary>Adds the HUD to the game panel, the upgrade screen to the interface and the game manager object.</summary>
     public static void Build(SceneBuilder b, GamePanels panels) => b.Add(Create(panels, TuningValues.Load()));
@@ -37,7 +35,7 @@ public static class HudContent
         for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
         {
             var kind = ItemTypeFamilies.Sea(s);
-            var row = HudStyle.CounterRow(hud, "Hold" + kind, "fish", HudStyle.Tint(s), RowShade, out var text, out _);
+            var row = HudStyle.CounterRow(hud, "Hold" + kind, HudStyle.FishIcon, HudStyle.Tint(s), RowShade, out var text, out _);
 
             // A row shows once its species is in the hold; an empty hold shows none.
             row.SetActive(false);
@@ -68,8 +66,8 @@ public static class HudContent
             var s = i % ItemTypeFamilies.SpeciesCount;
             var baked = i >= ItemTypeFamilies.SpeciesCount;
             var kind = baked ? ItemTypeFamilies.Carried(s) : ItemTypeFamilies.Raw(s);
-            var tint = (baked ? BakedTint : RawTint) * HudStyle.Tint(s);
-            carriedRows.Add(HudStyle.CounterRow(carried, "Carried" + kind, "fish", tint, RowShade, out var text, out var background));
+            var tint = baked ? HudStyle.BakedTint(s) : HudStyle.Tint(s);
+            carriedRows.Add(HudStyle.CounterRow(carried, "Carried" + kind, HudStyle.FishIcon, tint, RowShade, out var text, out var background));
             carriedTexts.Add(text);
             if (baked)
             {

@@ -2,6 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
+using FishShop.Game.Content.Visuals;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Presentation;
 
@@ -14,19 +15,17 @@ internal static class HudStyle
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 RowSize = new(190f, 52f);
 
-    /// <summary>Species tints of the fish icon, in species order.</summary>
-    public static readonly Color[] SpeciesTints =
-    [
-        Color.FromHex("#FFB36B"),
-        Color.FromHex("#9FD3FF"),
-        Color.FromHex("#FF7B7B"),
-        Color.FromHex("#FFE17A"),
-        Color.FromHex("#B9C3FF"),
-        Color.FromHex("#E3A8FF"),
-    ];
+    /// <summary>The fish icon drawn in light greys, so its tint is the species' own colour.</summary>
+    public const string FishIcon = "tintfish";
 
-    /// <summary>The fish icon's tint for a species: half way to white, so the icon stays bright.</summary>
-    public static Color Tint(int species) => Color.Lerp(Color.White, SpeciesTints[species], 0.5f);
+    // The mark of baked fish: the species colour browned, as the oven leaves them.
+    private static readonly Color BakedBrown = Color.FromHex("#9C5A2A");
+
+    /// <summary>The fish icon's tint for a species: the species' colour in the world, a little lighter so it glows on the dark pills.</summary>
+    public static Color Tint(int species) => Color.Lerp(Palette.SpeciesColors[species], Color.White, 0.15f);
+
+    /// <summary>The fish icon's tint for a baked fish of a species: the species' colour browned.</summary>
+    public static Color BakedTint(int species) => Color.Lerp(Palette.SpeciesColors[species], BakedBrown, 0.45f);
 
     /// <summary>A rounded rectangle pinned by its top-right corner to its parent's top-right corner.</summary>
     public static SceneObject Pill(SceneObject parent, string name, Vector2 size, Color color, out Image background)
