@@ -17,6 +17,10 @@ internal static class UpgradePanelContent
 {
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 CardSize = new(210f, 330f);
+    private static readonly Color LockedShade = new(0.1f, 0.12f, 0.16f, 0.6f);
+
+    // Lighter, so a finished card's button still shows its green under the tick.
+    private static readonly Color MaxedShade = new(0.1f, 0.12f, 0.16f, 0.25f);
 
     /// <summary>Adds the panel under the interface root and returns the three buttons in refresh order.</summary>
     public static List<UpgradeScript> Build(SceneObject interfaceRoot, FishShop.Game.Content.Tuning.Tuning tuning)
@@ -49,17 +53,17 @@ internal static class UpgradePanelContent
             i.CornerRadius = 38f;
         });
         buy.AddComponent<Button>();
-        HudStyle.Icon(buy, "Coin", "coin", new Vector2(0f, 0.5f), new Vector2(36f, 0f), 46f, Color.White);
+        var coin = HudStyle.Icon(buy, "Coin", "coin", new Vector2(0f, 0.5f), new Vector2(36f, 0f), 46f, Color.White);
         var costText = UiFactory.Label(buy, "Cost", "0", 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(120f, 76f), style: TextType.t2);
         var click = buy.AddComponent<ButtonClick>();
 
         var cover = UiFactory.Rect(card, "Locked", Bottom, new Vector2(0f, 58f), new Vector2(180f, 76f));
-        cover.AddComponent<Image>(i =>
+        var shade = cover.AddComponent<Image>(i =>
         {
-            i.Color = new Color(0.1f, 0.12f, 0.16f, 0.6f);
+            i.Color = LockedShade;
             i.CornerRadius = 38f;
         });
-        HudStyle.Icon(cover, "Lock", "lock", new Vector2(1f, 1f), new Vector2(-8f, -8f), 34f, Color.White);
+        var sign = HudStyle.Icon(cover, "Lock", "lock", new Vector2(1f, 1f), new Vector2(-8f, -8f), 34f, Color.White);
 
         var popup = card.AddComponent<AnimationPopup>();
         card.AddComponent<PopFade>();
@@ -85,6 +89,17 @@ internal static class UpgradePanelContent
             u.deActiveButton = cover;
         });
         click.onClick += upgrade.BuyControl;
+        card.AddComponent<MaxedLook>(m =>
+        {
+            m.upgrade = upgrade;
+            m.coin = coin.SceneObject;
+            m.cost = costText.SceneObject.GetComponent<RectTransform>();
+            m.costBesideCoin = new Vector2(22f, 0f);
+            m.sign = sign;
+            m.cover = shade;
+            m.lockedShade = LockedShade;
+            m.maxedShade = MaxedShade;
+        });
         return upgrade;
     }
 }
