@@ -16,6 +16,7 @@ public sealed class DesktopHost
     private readonly World world;
     private readonly DesktopOptions options;
     private readonly PauseMenu pause = new();
+    private readonly InputLatch latch = new();
     private readonly FramePacer pacer = new();
     private readonly FrameStats stats = new();
     private volatile bool interrupted;
@@ -107,23 +108,25 @@ public sealed class DesktopHost
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
         var vsync = world.Time.VSyncCount;
+        latch.Capture();
         while (!Raylib.WindowShouldClose() && !interrupted)
         {
             var start = clock.Elapsed.TotalSeconds;
             var realStep = (float)Math.Clamp(start - last, 0d, 0.25d);
             last = start;
             var view = window.View();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            var input = latch.Take();
+            if (input.FullscreenPressed)
             {
                 DesktopWindow.ToggleFullscreen();
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (input.EscapePressed)
             {
                 pause.IsOpen = !pause.IsOpen;
             }
 
-            if (pause.Update(view) == PauseChoice.Quit)
+            if (pause.Update(view, input) == PauseChoice.Quit)
             {
                 break;
             }
@@ -134,7 +137,7 @@ public sealed class DesktopHost
             }
             else
             {
-                InputMapper.Apply(world.Input, view);
+                InputMapper.Apply(world.Input, view, input, latch.TypedThisFrame);
                 bot?.BeforeFrame(world);
                 world.Step(options.FixedStep ?? realStep);
             }
@@ -153,6 +156,7 @@ public sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            latch.Capture();
             stats.Add((clock.Elapsed.TotalSeconds - start) * 1000d);
             if (lastFrame)
             {
@@ -172,7 +176,7 @@ public sealed class DesktopHost
                 }
             }
 
-            pacer.Wait(FrameRate());
+            pacer.Wait(FrameRate(), latch.PollBetweenFrames);
         }
     }
 

@@ -11,8 +11,15 @@ internal sealed class FramePacer
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double nextDue;
 
-    /// <summary>Waits until the next frame of the given rate is due; a rate of 0 or less returns at once.</summary>
-    public void Wait(int framesPerSecond)
+    /// <summary>Longest sleep between two looks at the window's input while waiting.</summary>
+    public const double PollSliceSeconds = 0.002;
+
+    /// <summary>
+    /// Waits until the next frame of the given rate is due; a rate of 0 or less returns at once. While it
+    /// sleeps, <paramref name="poll"/> runs every <see cref="PollSliceSeconds"/> or so, so input shorter
+    /// than a frame is still seen.
+    /// </summary>
+    public void Wait(int framesPerSecond, Action? poll = null)
     {
         var now = clock.Elapsed.TotalSeconds;
         if (framesPerSecond <= 0)
@@ -32,14 +39,20 @@ internal sealed class FramePacer
         }
 
         var remaining = nextDue - now;
-        if (remaining > 0.002)
+        while (remaining > 0.002)
         {
-            Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.0015));
+            var sleep = remaining - 0.0015;
+            Thread.Sleep(TimeSpan.FromSeconds(poll == null ? sleep : Math.Min(sleep, PollSliceSeconds)));
+            poll?.Invoke();
+            remaining = nextDue - clock.Elapsed.TotalSeconds;
         }
 
         while (clock.Elapsed.TotalSeconds < nextDue)
         {
             Thread.Yield();
         }
+
+        // One last look, so the frame starts from the freshest input.
+        poll?.Invoke();
     }
 }

@@ -31,7 +31,8 @@ internal static class InputMapper
     /// <summary>The game's screen: the view's size in render pixels.</summary>
     public static Vector2 ScreenSize(GameView view) => new(view.Width, view.Height);
 
-    public static void Apply(InputState input, GameView view)
+    /// <summary>Copies one frame's input into the engine: the pointer as the latch saw it, keys, stick and typed characters.</summary>
+    public static void Apply(InputState input, GameView view, in FrameInput frame, ReadOnlySpan<int> typed)
     {
         input.ScreenSize = ScreenSize(view);
 
@@ -41,9 +42,9 @@ internal static class InputMapper
         var focused = Raylib.IsWindowFocused();
         // A touch wins over the mouse: on touch screens the mouse position lags behind the finger.
         var touching = Raylib.GetTouchPointCount() > 0;
-        var point = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var point = touching ? Raylib.GetTouchPosition(0) : frame.Pointer;
         input.PointerPosition = ToViewPixels(point, view);
-        input.PointerHeld = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerHeld = touching || frame.PointerHeld;
 
         foreach (var (key, raylibKey) in Keys)
         {
@@ -51,9 +52,9 @@ internal static class InputMapper
         }
 
         input.GamepadStick = focused ? ReadStick() : Vector2.Zero;
-        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        foreach (var c in typed)
         {
-            if (c <= char.MaxValue && !char.IsControl((char)c))
+            if (c is > 0 and <= char.MaxValue && !char.IsControl((char)c))
             {
                 input.Type((char)c);
             }

@@ -9,14 +9,14 @@ internal sealed class PauseMenu
 {
     public bool IsOpen { get; set; }
 
-    public PauseChoice Update(GameView view)
+    public PauseChoice Update(GameView view, in FrameInput input)
     {
-        if (!IsOpen || !Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (!IsOpen || !input.PointerReleased)
         {
             return PauseChoice.None;
         }
 
-        var mouse = InputMapper.ToViewPixels(Raylib.GetMousePosition(), view);
+        var mouse = InputMapper.ToViewPixels(input.Pointer, view);
         var (resume, quit) = Buttons(view);
         if (Contains(resume, mouse))
         {

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace FishShop.Desktop;
+
+/// <summary>The input one frame works from: the left button held (or tapped since the last frame), where, whether it came up, and Esc and F11 taps.</summary>
+internal readonly record struct FrameInput(bool PointerHeld, Vector2 Pointer, bool PointerReleased, bool EscapePressed, bool FullscreenPressed);
