@@ -31,6 +31,23 @@ public sealed class DevAndSettingsTests
     }
 
     [Fact]
+    public void The_level_field_says_what_to_type_while_it_is_empty()
+    {
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).ThroughBoot().Build();
+        Assert.True(f.BootToGame());
+        var field = f.World.FindObjectOfType<DevPanel>(true)!.ipf!;
+        f.World.FindObjectOfType<PanelManager>(true)!.DevPanel();
+        f.RunFrames(2);
+        var hint = field.PlaceholderComponent!;
+        Assert.Equal(("Level number", true), (hint.Value, hint.Enabled));
+
+        field.Text = "12";
+        Assert.False(hint.Enabled);
+        field.Text = string.Empty;
+        Assert.Equal(("Level number", true), (hint.Value, hint.Enabled));
+    }
+
+    [Fact]
     public void Reset_gives_a_fresh_record_that_the_next_save_writes()
     {
         using var f = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).ThroughBoot().Build();

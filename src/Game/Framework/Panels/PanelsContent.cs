@@ -144,11 +144,13 @@ public static class PanelsContent
         var field = UiFactory.Card(card, "LevelInput", Top, new Vector2(0f, -210f), new Vector2(460f, 100f), UiFactory.Foam).SceneObject;
         var typed = UiFactory.Label(field, "Text", string.Empty, 44, Middle, Vector2.Zero, new Vector2(420f, 100f));
         typed.Color = UiFactory.SeaDeep;
-        var hint = UiFactory.Label(field, "Placeholder", "Level number", 40, Middle, Vector2.Zero, new Vector2(420f, 100f), style: TextType.t4);
+        const string Hint = "Level number";
+        var hint = UiFactory.Label(field, "Placeholder", Hint, 40, Middle, Vector2.Zero, new Vector2(420f, 100f), style: TextType.t4);
         hint.Color = UiFactory.Sea.WithAlpha(0.5f);
         var input = field.AddComponent<InputField>(f =>
         {
             f.TextComponent = typed;
+            f.Placeholder = Hint;
             f.PlaceholderComponent = hint;
             f.CharacterLimit = 6;
         });
