@@ -266,6 +266,10 @@ public sealed class PaySender : Component
         }
     }
 
+    // The stay budget limits fish going into or out of the aquarium, nothing else: the whirlpool pays the
+    // aquarium's buy zone in the water from its money, whether or not it has fish in its hold.
+    private bool Budgeted(PayObject r) => fromAquarium || (sendingToAquarium && r.aquariumPayobject);
+
     // Fish a whirlpool may deliver in one stay: no more than the aquarium has room for and the hold shows.
     private int StayBudgetToAquarium()
     {
@@ -357,7 +361,7 @@ public sealed class PaySender : Component
             }
 
             needToSend = entries[a].NeedToSend();
-            if ((sendingToAquarium || fromAquarium) && x <= 0)
+            if (Budgeted(r) && x <= 0)
             {
                 return;
             }
@@ -410,7 +414,7 @@ public sealed class PaySender : Component
         }
 
         var amount = r.moneySpend ? give : 1;
-        if (sendingToAquarium || fromAquarium)
+        if (Budgeted(r))
         {
             x--;
         }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using FishShop.Engine.Input;
 using FishShop.Game.Economy;
+using FishShop.Game.Player.Hold;
 using FishShop.Game.Stations;
 using FishShop.Game.Tutorial;
 using StandardAssets;
@@ -39,6 +41,28 @@ public sealed class TutorialStepTests
         var step = w.Game.AnalyticsEvents().Single(e => e.GetProperty("event").GetString() == "tutorial" && e.GetProperty("service").GetString() == "appEvents");
         Assert.Equal("drag", step.GetProperty("parameters").GetProperty("step_name").GetString());
         Assert.Equal(1, step.GetProperty("parameters").GetProperty("level_number").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_new_player_who_steers_straight_to_the_aquarium_buys_it_whatever_is_in_the_hold(int caught)
+    {
+        using var w = TutorialWorld.Play();
+        w.Run(2.2f);
+        for (var i = 0; i < caught; i++)
+        {
+            w.Game.Manager.AddItem(ItemType.Carp, 1);
+            WhirlpoolPool.instance!.ActivateFish(ItemType.Carp);
+        }
+
+        // Up the screen from the start, as a player does on seeing the marker, and wait on the spot.
+        w.Game.Host.HoldKey(Key.W, 1.5f);
+        w.Run(4f);
+
+        Assert.Equal(1, w.Disk().aquarium);
+        Assert.Equal(300, w.Game.Manager.GetMoney());
+        Assert.Equal(1, w.Disk().tutorial2);
     }
 
     [Fact]
