@@ -17,6 +17,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly PauseMenu pause = new();
     private readonly InputLatch latch = new();
+    private readonly Action pollBetweenFrames;
     private readonly FramePacer pacer = new();
     private readonly FrameStats stats = new();
     private volatile bool interrupted;
@@ -26,6 +27,9 @@ public sealed class DesktopHost
     {
         this.world = world;
         this.options = options;
+
+        // Made once: the loop hands it to the pacer every frame.
+        pollBetweenFrames = latch.PollBetweenFrames;
     }
 
     /// <summary>Meshes uploaded to the GPU during the run (each mesh once unless it changes).</summary>
@@ -176,7 +180,7 @@ public sealed class DesktopHost
                 }
             }
 
-            pacer.Wait(FrameRate(), latch.PollBetweenFrames);
+            pacer.Wait(FrameRate(), pollBetweenFrames);
         }
     }
 
