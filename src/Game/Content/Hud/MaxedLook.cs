@@ -27,16 +27,20 @@ public sealed class MaxedLook : Component
     /// <summary>The greyed cover over the price button, lighter at the last level.</summary>
     public Image? cover;
 
-    /// <summary>The price label's place beside the coin.</summary>
-    public Vector2 costBesideCoin;
-
-    /// <summary>The cover's colour while the card cannot be afforded.</summary>
-    public Color lockedShade;
-
     /// <summary>The cover's colour at the last level.</summary>
     public Color maxedShade;
 
+    // The card as built, for a card that is not at its last level: the price beside the coin, the darker cover.
+    private Vector2 costBesideCoin;
+    private Color lockedShade;
     private bool? shownMaxed;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        costBesideCoin = cost?.AnchoredPosition ?? Vector2.Zero;
+        lockedShade = cover?.Color ?? Color.White;
+    }
 
     /// <inheritdoc />
     protected override void OnEnable() => Follow();

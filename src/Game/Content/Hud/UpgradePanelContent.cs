@@ -17,8 +17,6 @@ internal static class UpgradePanelContent
 {
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 CardSize = new(210f, 330f);
-    private static readonly Color LockedShade = new(0.1f, 0.12f, 0.16f, 0.6f);
-
     // Lighter, so a finished card's button still shows its green under the tick.
     private static readonly Color MaxedShade = new(0.1f, 0.12f, 0.16f, 0.25f);
 
@@ -60,7 +58,7 @@ internal static class UpgradePanelContent
         var cover = UiFactory.Rect(card, "Locked", Bottom, new Vector2(0f, 58f), new Vector2(180f, 76f));
         var shade = cover.AddComponent<Image>(i =>
         {
-            i.Color = LockedShade;
+            i.Color = new Color(0.1f, 0.12f, 0.16f, 0.6f);
             i.CornerRadius = 38f;
         });
         var sign = HudStyle.Icon(cover, "Lock", "lock", new Vector2(1f, 1f), new Vector2(-8f, -8f), 34f, Color.White);
@@ -94,10 +92,8 @@ internal static class UpgradePanelContent
             m.upgrade = upgrade;
             m.coin = coin.SceneObject;
             m.cost = costText.SceneObject.GetComponent<RectTransform>();
-            m.costBesideCoin = new Vector2(22f, 0f);
             m.sign = sign;
             m.cover = shade;
-            m.lockedShade = LockedShade;
             m.maxedShade = MaxedShade;
         });
         return upgrade;
