@@ -30,7 +30,6 @@ public class BusyShopBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetAll();
         folder = Path.Combine(Path.GetTempPath(), "fishshop-busybench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var record = SaveData.Fresh();
@@ -71,7 +70,7 @@ public class BusyShopBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        GameStatics.ResetAll();
+        SA.Hide.FlushSave();
         Directory.Delete(folder, recursive: true);
     }
 

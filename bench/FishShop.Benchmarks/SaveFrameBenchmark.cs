@@ -21,7 +21,6 @@ public class SaveFrameBenchmark
     public void Setup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "fishshop-bench-" + Guid.NewGuid().ToString("N"));
-        SA.Hide.ResetStatics();
         _world = new World(new PlatformServices { DataFolderPath = _folder });
         SA.Hide.Bind(_world);
         SA.Hide.Load();
@@ -34,7 +33,7 @@ public class SaveFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        SA.Hide.ResetStatics();
+        SA.Hide.FlushSave();
         Directory.Delete(_folder, recursive: true);
     }
 

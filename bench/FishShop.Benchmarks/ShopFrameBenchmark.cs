@@ -35,7 +35,6 @@ public class ShopFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        GameStatics.ResetAll();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -74,7 +73,6 @@ public class ShopFrameBenchmark
     // pile, and stops one frame before the notes leave (or land).
     private void PlayToPile(bool landing)
     {
-        GameStatics.ResetAll();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);

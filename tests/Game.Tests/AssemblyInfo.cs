@@ -1,2 +1,2 @@
-// The framework keeps its hub and single instances in statics, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every world keeps its own game state, so the game tests run side by side.
+[assembly: CollectionBehavior(MaxParallelThreads = -1)]

@@ -21,6 +21,19 @@ public sealed class World
     // Callbacks that keep making new root objects while a scene is torn down get this many rounds.
     private const int MaxTeardownPasses = 8;
 
+    // The world whose frame or scene load is running on this thread: callbacks reach their own world
+    // through it, whichever thread steps it.
+    [ThreadStatic]
+    private static World? running;
+
+    // The world that code outside a frame talks to: the one made or entered last in this flow of control.
+    private static readonly AsyncLocal<World?> EnteredWorld = new();
+
+    // Hands out a slot to every per-world value; slots are never reused.
+    private static int localSlots;
+
+    private object?[] locals = new object?[16];
+
     private readonly List<SceneObject> roots = new();
     private List<SceneObject> pendingDestroy = new();
     private List<SceneObject> destroyBatch = new();
@@ -35,6 +48,7 @@ public sealed class World
     public World(PlatformServices? services = null, IEnumerable<SceneDefinition>? sceneDefinitions = null)
     {
         Services = services ?? new PlatformServices();
+        EnteredWorld.Value = this;
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineRunner(this);
         Scheduler = new Scheduler(this);
@@ -52,6 +66,12 @@ public sealed class World
             }
         }
     }
+
+    /// <summary>
+    /// The world callbacks run in: the one stepping or loading a scene on this thread, else the one
+    /// made or entered last in this flow of control (a test, a host); null when there is none.
+    /// </summary>
+    public static World? Current => running ?? EnteredWorld.Value;
 
     /// <summary>The clock.</summary>
     public GameTime Time { get; } = new();
@@ -125,6 +145,21 @@ public sealed class World
     /// <summary>Number of running timed sequences (for diagnostics).</summary>
     public int RunningSequenceCount => Coroutines.Count;
 
+    /// <summary>The current world; throws when there is none.</summary>
+    public static World RequireCurrent() =>
+        Current ?? throw new InvalidOperationException("No world is current: per-world game state is reached from a world's callbacks or after making or entering a world.");
+
+    /// <summary>Makes this world the one that code outside a frame talks to, until the scope is disposed.</summary>
+    public WorldScope Enter()
+    {
+        var scope = new WorldScope(EnteredWorld.Value);
+        EnteredWorld.Value = this;
+        return scope;
+    }
+
+    /// <summary>Remembers which world is current now; disposing the scope makes it (or none) current again.</summary>
+    public static WorldScope Remember() => new(EnteredWorld.Value);
+
     /// <summary>Registers a scene under its build index.</summary>
     public void AddScene(SceneDefinition scene) => scenes[scene.BuildIndex] = scene;
 
@@ -146,7 +181,16 @@ public sealed class World
     public void LoadSceneNow(int buildIndex)
     {
         LoadScene(buildIndex);
-        ApplySceneChange();
+        var outer = running;
+        running = this;
+        try
+        {
+            ApplySceneChange();
+        }
+        finally
+        {
+            running = outer;
+        }
     }
 
     /// <summary>Starts a background load; the scene replaces the current one once it is ready and activation is allowed.</summary>
@@ -235,12 +279,15 @@ public sealed class World
         }
 
         attachDepth++;
+        var outer = running;
+        running = this;
         try
         {
             AwakenTree(root);
         }
         finally
         {
+            running = outer;
             attachDepth--;
         }
     }
@@ -309,6 +356,36 @@ public sealed class World
 
     /// <summary>Runs one frame of the given real length.</summary>
     public void Step(float realDelta)
+    {
+        var outer = running;
+        running = this;
+        try
+        {
+            StepFrame(realDelta);
+        }
+        finally
+        {
+            running = outer;
+        }
+    }
+
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
+
+    internal static void SetEntered(World? world) => EnteredWorld.Value = world;
+
+    internal object? GetLocal(int slot) => slot < locals.Length ? locals[slot] : null;
+
+    internal void SetLocal(int slot, object value)
+    {
+        if (slot >= locals.Length)
+        {
+            Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        }
+
+        locals[slot] = value;
+    }
+
+    private void StepFrame(float realDelta)
     {
         // During a frame FrameCount is that frame's number; between frames, the last one completed.
         Time.FrameCount++;

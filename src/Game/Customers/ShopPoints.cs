@@ -27,7 +27,14 @@ public sealed class ShopPoints : Component
     public List<SceneObject> shopPoints = new();
     public List<SceneObject> spawnPoint = new();
     public SceneObject? checkout;
-    public static ShopPoints? instance;
+    public static ShopPoints? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<ShopPoints?> InstanceInWorld = new();
+
     public Template? customerPrefab;
     public int customerCount;
     public int spawnCount;
@@ -195,8 +202,6 @@ public sealed class ShopPoints : Component
             return;
         }
     }
-
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>A customer counted by the spawning has left the shop (or was switched off some other way).</summary>
     internal void CustomerLeft(CustomerController walker)

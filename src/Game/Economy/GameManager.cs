@@ -27,10 +27,29 @@ public sealed partial class GameManager : Component
     public int baseCapacity = 10;
     public List<UpgradeScript> upgrades = new();
 
-    public static event Action? OnStartGame;
-    public static event Action? OnFinishGame;
+    public static event Action? OnStartGame
+    {
+        add => OnStartGameInWorld.Value += value;
+        remove => OnStartGameInWorld.Value -= value;
+    }
 
-    public static GameManager? instance;
+    private static readonly WorldLocal<Action?> OnStartGameInWorld = new();
+
+    public static event Action? OnFinishGame
+    {
+        add => OnFinishGameInWorld.Value += value;
+        remove => OnFinishGameInWorld.Value -= value;
+    }
+
+    private static readonly WorldLocal<Action?> OnFinishGameInWorld = new();
+
+    public static GameManager? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<GameManager?> InstanceInWorld = new();
 
     public Text? moneyText;
     public Text? capacityText;
@@ -66,14 +85,6 @@ public sealed partial class GameManager : Component
 
     private readonly Action gameStart;
     private readonly Action<bool> gameEnd;
-
-    /// <summary>Forgets the single instance and the start and finish listeners.</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-        OnStartGame = null;
-        OnFinishGame = null;
-    }
 
     public GameManager()
     {
@@ -169,7 +180,7 @@ public sealed partial class GameManager : Component
 
     public void GameEnd(bool win) => EventLevelEnd(win);
 
-    public void StartGame() => OnStartGame?.Invoke();
+    public void StartGame() => OnStartGameInWorld.Value?.Invoke();
 
     public void RefreshUpgrades()
     {
@@ -228,6 +239,9 @@ public sealed partial class GameManager : Component
     protected override void Awake() => instance = this;
 
     /// <inheritdoc />
+    protected override void OnEnable() => instance = this;
+
+    /// <inheritdoc />
     protected override void Start()
     {
         SA.onStart.Add(gameStart);
@@ -256,6 +270,7 @@ public sealed partial class GameManager : Component
     /// <inheritdoc />
     protected override void OnDisable()
     {
+        // Switched off it is not there to be called; switched on again it is the one once more.
         if (instance == this)
         {
             instance = null;
@@ -271,7 +286,7 @@ public sealed partial class GameManager : Component
 
     private void FinishGame()
     {
-        OnFinishGame?.Invoke();
+        OnFinishGameInWorld.Value?.Invoke();
         SA.EndGame(true, 0f, false, true);
     }
 

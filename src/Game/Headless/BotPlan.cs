@@ -20,8 +20,7 @@ internal readonly record struct BotGoal(Vector3 Point, bool Stickman, string Pha
 internal static class BotPlan
 {
     /// <summary>The errands in the order they are asked.</summary>
-    internal static readonly IErrand[] Errands =
-    [
+    internal static readonly IReadOnlyList<IErrand> Errands = [
         new BuyErrand(),
         new BakeErrand(),
         new StockErrand(),

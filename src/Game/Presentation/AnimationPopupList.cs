@@ -16,7 +16,13 @@ public sealed class AnimationPopupList : Component
 
     public const string NullElementWarning = "SA: AnimationPopupList - Null GameObject";
 
-    public static List<AnimationPopupList> breakPoints = new();
+    public static List<AnimationPopupList> breakPoints
+    {
+        get => BreakPointsInWorld.Value;
+        set => BreakPointsInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<List<AnimationPopupList>> BreakPointsInWorld = new(() => new());
 
     public bool onlyAnimationList = true;
     public Parent parentList = new();
@@ -105,8 +111,6 @@ public sealed class AnimationPopupList : Component
         currentIndex++;
         ScheduleNext();
     }
-
-    internal static void ResetStatics() => breakPoints.Clear();
 
     /// <inheritdoc />
     protected override void OnEnable()

@@ -12,7 +12,14 @@ namespace FishShop.Game.Presentation;
 /// </summary>
 public sealed class DamageIndicator : Component
 {
-    public static DamageIndicator? scr;
+    public static DamageIndicator? scr
+    {
+        get => ScrInWorld.Value;
+        set => ScrInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<DamageIndicator?> ScrInWorld = new();
+
     public uint count = 10;
     public Template? prefText;
     public float speed = 1f;
@@ -70,8 +77,6 @@ public sealed class DamageIndicator : Component
 
         return Color.White;
     }
-
-    internal static void ResetStatics() => scr = null;
 
     /// <inheritdoc />
     protected override void Awake() => scr = this;

@@ -14,7 +14,14 @@ public sealed class FloatingGains : Component
     /// <summary>Most gains gathering at once; one more shows the oldest at once.</summary>
     public const int Slots = 8;
 
-    public static FloatingGains? instance;
+    public static FloatingGains? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<FloatingGains?> InstanceInWorld = new();
+
     public DamageIndicator? indicator;
     public float gatherTime = 0.3f;
     public float longestGather = 1f;
@@ -88,8 +95,6 @@ public sealed class FloatingGains : Component
 
         gains[free] = new Gain { At = at, Lift = lift, Sum = amount, Color = color };
     }
-
-    internal static void ResetStatics() => instance = null;
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

@@ -26,11 +26,11 @@ public static class GameSounds
     // Every value of SoundKind, which counts from 0.
     private const int KindCount = (int)SoundKind.Upgrade + 1;
 
-    private static readonly double[] LastPlay = NeverPlayed();
-    private static readonly int[] Steps = new int[KindCount];
     private static readonly float[] StepPitch = SemitonePitches();
     private static readonly Action<Button> OnButtonClicked = static b => Play(b.World, SoundKind.ButtonPress);
-    private static World? listening;
+
+    // Each world keeps its own record of when each kind last played and how far its run has climbed.
+    private static readonly WorldLocal<Throttle> Throttles = new(static () => new Throttle());
 
     /// <summary>Plays a sound of the kind in the world the hub is bound to (nothing when none is).</summary>
     public static void Play(SoundKind kind)
@@ -50,59 +50,36 @@ public static class GameSounds
             return false;
         }
 
+        var throttle = Throttles.In(world);
         var now = world.Time.RealTime;
-        var since = now - LastPlay[i];
+        var since = now - throttle.LastPlay[i];
         if (since < MinimumGap)
         {
             return false;
         }
 
-        Steps[i] = Climbs(kind) && since < RunGap ? Math.Min(Steps[i] + 1, MaxSteps) : 0;
-        LastPlay[i] = now;
-        world.Services.Sound.Play(kind, StepPitch[Steps[i]]);
+        var steps = throttle.Steps;
+        steps[i] = Climbs(kind) && since < RunGap ? Math.Min(steps[i] + 1, MaxSteps) : 0;
+        throttle.LastPlay[i] = now;
+        world.Services.Sound.Play(kind, StepPitch[steps[i]]);
         return true;
     }
 
-    /// <summary>Clicks every interface button of the world makes (and no longer those of the world followed before).</summary>
+    /// <summary>Clicks every interface button of the world makes, once however often it is asked.</summary>
     internal static void Follow(World world)
     {
-        if (listening == world)
+        var throttle = Throttles.In(world);
+        if (throttle.Following)
         {
             return;
         }
 
-        Unfollow();
         world.Ui.ButtonClicked += OnButtonClicked;
-        listening = world;
-    }
-
-    /// <summary>Forgets the world followed and when each kind last played.</summary>
-    internal static void ResetStatics()
-    {
-        Unfollow();
-        Array.Fill(LastPlay, double.NegativeInfinity);
-        Array.Clear(Steps);
+        throttle.Following = true;
     }
 
     // Kinds that come in quick runs climb; a run of clicks or sales stays on its note.
     private static bool Climbs(SoundKind kind) => kind is SoundKind.Landing or SoundKind.MoneyCollected or SoundKind.Catch;
-
-    private static void Unfollow()
-    {
-        if (listening is { } old)
-        {
-            old.Ui.ButtonClicked -= OnButtonClicked;
-        }
-
-        listening = null;
-    }
-
-    private static double[] NeverPlayed()
-    {
-        var times = new double[KindCount];
-        Array.Fill(times, double.NegativeInfinity);
-        return times;
-    }
 
     private static float[] SemitonePitches()
     {
@@ -113,5 +90,19 @@ public static class GameSounds
         }
 
         return pitches;
+    }
+
+    private sealed class Throttle
+    {
+        public readonly double[] LastPlay = NeverPlayed();
+        public readonly int[] Steps = new int[KindCount];
+        public bool Following;
+
+        private static double[] NeverPlayed()
+        {
+            var times = new double[KindCount];
+            Array.Fill(times, double.NegativeInfinity);
+            return times;
+        }
     }
 }

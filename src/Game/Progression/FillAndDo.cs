@@ -34,13 +34,31 @@ public sealed class FillAndDo : Component
     public SceneObject? blanket;
 
     /// <summary>Raised after an aquarium purchase.</summary>
-    public static event Action? OnAquariumBuy;
+    public static event Action? OnAquariumBuy
+    {
+        add => OnAquariumBuyInWorld.Value += value;
+        remove => OnAquariumBuyInWorld.Value -= value;
+    }
+
+    private static readonly WorldLocal<Action?> OnAquariumBuyInWorld = new();
 
     /// <summary>Raised after an oven purchase.</summary>
-    public static event Action? OnCookingBuy;
+    public static event Action? OnCookingBuy
+    {
+        add => OnCookingBuyInWorld.Value += value;
+        remove => OnCookingBuyInWorld.Value -= value;
+    }
+
+    private static readonly WorldLocal<Action?> OnCookingBuyInWorld = new();
 
     /// <summary>Raised after a shelf purchase, once the shelf's flag is saved.</summary>
-    public static event Action? OnShelfBought;
+    public static event Action? OnShelfBought
+    {
+        add => OnShelfBoughtInWorld.Value += value;
+        remove => OnShelfBoughtInWorld.Value -= value;
+    }
+
+    private static readonly WorldLocal<Action?> OnShelfBoughtInWorld = new();
 
     // Counts the player's exits, so a completion that made the player leave does not count as a stay.
     private int exits;
@@ -57,7 +75,7 @@ public sealed class FillAndDo : Component
         }
 
         shelf.Bought();
-        OnShelfBought?.Invoke();
+        OnShelfBoughtInWorld.Value?.Invoke();
         blanket?.SetActive(false);
     }
 
@@ -70,7 +88,7 @@ public sealed class FillAndDo : Component
         }
 
         aquariumScript.Bought();
-        OnAquariumBuy?.Invoke();
+        OnAquariumBuyInWorld.Value?.Invoke();
     }
 
     /// <summary>Buys the oven, then tells the listeners.</summary>
@@ -82,7 +100,7 @@ public sealed class FillAndDo : Component
         }
 
         convertMachineScript.Bought();
-        OnCookingBuy?.Invoke();
+        OnCookingBuyInWorld.Value?.Invoke();
     }
 
     /// <summary>Switches the player's form through the guarded toggle and empties the fill.</summary>
@@ -91,13 +109,6 @@ public sealed class FillAndDo : Component
         SwitchScript.instance?.Switch();
         isFilling = false;
         SetFill(0f);
-    }
-
-    internal static void ResetStatics()
-    {
-        OnAquariumBuy = null;
-        OnCookingBuy = null;
-        OnShelfBought = null;
     }
 
     /// <inheritdoc />

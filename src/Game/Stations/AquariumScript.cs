@@ -27,7 +27,14 @@ public sealed class AquariumScript : Component
     public List<FishScript> activeFishes = new();
     public Queue<ItemType> typeToGiveQueue = new();
     public Text? capacityText;
-    public static AquariumScript? Instance;
+    public static AquariumScript? Instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<AquariumScript?> InstanceInWorld = new();
+
     public SceneObject? buyCanvas;
     public SceneObject? fishCanvas;
     public bool isBought;
@@ -151,8 +158,6 @@ public sealed class AquariumScript : Component
         var k = random.Range(-1, 1);
         return new Vector3(v.X * i, v.Y * j, v.Z * k);
     }
-
-    internal static void ResetStatics() => Instance = null;
 
     /// <inheritdoc />
     protected override void Awake() => Instance = this;

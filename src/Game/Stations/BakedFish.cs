@@ -12,9 +12,13 @@ public sealed class BakedFish : Component
     public FishScript? FishScript;
 
     /// <summary>Raised on every pick-up.</summary>
-    public static event Action? bakedFishCollect;
+    public static event Action? bakedFishCollect
+    {
+        add => BakedFishCollectInWorld.Value += value;
+        remove => BakedFishCollectInWorld.Value -= value;
+    }
 
-    internal static void ResetStatics() => bakedFishCollect = null;
+    private static readonly WorldLocal<Action?> BakedFishCollectInWorld = new();
 
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
@@ -46,7 +50,7 @@ public sealed class BakedFish : Component
             stack.ActivateFish(carried);
         }
 
-        bakedFishCollect?.Invoke();
+        BakedFishCollectInWorld.Value?.Invoke();
         gm?.UpdatePlayerUI();
     }
 

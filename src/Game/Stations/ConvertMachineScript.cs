@@ -45,7 +45,14 @@ public sealed class ConvertMachineScript : Component
     public SceneObject[] endPositions = [];
     public Queue<ItemType> convertQueue = new();
     public Queue<int> typeQueue = new();
-    public static ConvertMachineScript? instance;
+    public static ConvertMachineScript? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<ConvertMachineScript?> InstanceInWorld = new();
+
     public SceneObject? needle;
     public Animator? animationObj;
     public ParticleEmitter? smokeVFX;
@@ -148,8 +155,6 @@ public sealed class ConvertMachineScript : Component
         GameManager.instance?.AddItem(t.type, -1);
         return true;
     }
-
-    internal static void ResetStatics() => instance = null;
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

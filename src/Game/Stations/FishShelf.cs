@@ -29,7 +29,13 @@ public sealed class FishShelf : Component
     public SceneObject? blanket;
 
     /// <summary>Raised after every landing on any shelf.</summary>
-    public static event Action? onFishShelfLoad;
+    public static event Action? onFishShelfLoad
+    {
+        add => OnFishShelfLoadInWorld.Value += value;
+        remove => OnFishShelfLoadInWorld.Value -= value;
+    }
+
+    private static readonly WorldLocal<Action?> OnFishShelfLoadInWorld = new();
 
     public bool bought;
     public ParticleEmitter? blastVFX;
@@ -89,7 +95,7 @@ public sealed class FishShelf : Component
         }
 
         UpdateFishes();
-        onFishShelfLoad?.Invoke();
+        OnFishShelfLoadInWorld.Value?.Invoke();
     }
 
     /// <summary>Redraws the shown fish from the stock, filling the places in order.</summary>
@@ -132,8 +138,6 @@ public sealed class FishShelf : Component
         buyCanvas?.SetActive(false);
         blastVFX?.Play();
     }
-
-    internal static void ResetStatics() => onFishShelfLoad = null;
 
     /// <inheritdoc />
     protected override void OnEnable()

@@ -15,7 +15,13 @@ public sealed class MoneyPool : Component
 
     /// <summary>Notes the player has collected from the pile in this scene, for the run's summary; not saved.</summary>
     public int notesCollected;
-    public static MoneyPool? instance;
+    public static MoneyPool? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<MoneyPool?> InstanceInWorld = new();
 
     /// <summary>One more money object in the pile; beyond the last slot it is counted but not shown.</summary>
     public void ActivateMoney()
@@ -66,8 +72,6 @@ public sealed class MoneyPool : Component
         Show(moneyCount);
         moneyCount++;
     }
-
-    internal static void ResetStatics() => instance = null;
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

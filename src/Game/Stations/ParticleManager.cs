@@ -7,7 +7,14 @@ namespace FishShop.Game.Stations;
 /// <summary>Plays short effects by kind from pools made at start, so no effect is made during play.</summary>
 public sealed class ParticleManager : Component
 {
-    public static ParticleManager? scr;
+    public static ParticleManager? scr
+    {
+        get => ScrInWorld.Value;
+        set => ScrInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<ParticleManager?> ScrInWorld = new();
+
     public ParticleClass[] particleClasses = [];
 
     /// <summary>The kinds of effect.</summary>
@@ -74,8 +81,6 @@ public sealed class ParticleManager : Component
 
         return null;
     }
-
-    internal static void ResetStatics() => scr = null;
 
     /// <inheritdoc />
     protected override void Awake() => scr = this;

@@ -27,7 +27,13 @@ public sealed partial class PayMover : Component
     public bool sendingPlayer;
 
     /// <summary>Raised when an item lands on a customer.</summary>
-    public static event Action? OnShelfFishMove;
+    public static event Action? OnShelfFishMove
+    {
+        add => OnShelfFishMoveInWorld.Value += value;
+        remove => OnShelfFishMoveInWorld.Value -= value;
+    }
+
+    private static readonly WorldLocal<Action?> OnShelfFishMoveInWorld = new();
 
     public Vector3 a;
     public Vector3 b;
@@ -102,10 +108,8 @@ public sealed partial class PayMover : Component
         }
     }
 
-    internal static void ResetStatics() => OnShelfFishMove = null;
-
     /// <summary>Tells every shelf that a fish reached a customer.</summary>
-    internal static void RaiseShelfFishMove() => OnShelfFishMove?.Invoke();
+    internal static void RaiseShelfFishMove() => OnShelfFishMoveInWorld.Value?.Invoke();
 
     /// <inheritdoc />
     protected override void Update()

@@ -8,7 +8,14 @@ namespace FishShop.Game.Transfer;
 /// </summary>
 public sealed class PayPool : Component
 {
-    public static PayPool? instance;
+    public static PayPool? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<PayPool?> InstanceInWorld = new();
+
     public Template? pref;
     public int count = 120;
     public PayMover[] payMovers = [];
@@ -45,8 +52,6 @@ public sealed class PayPool : Component
         oldest.LandNow();
         return oldest;
     }
-
-    internal static void ResetStatics() => instance = null;
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

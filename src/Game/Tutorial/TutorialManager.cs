@@ -33,7 +33,13 @@ public sealed class TutorialManager : Component
     /// <summary>Money the player needs before the upgrade hint shows.</summary>
     public const int UpgradeHintMoney = 50;
 
-    public static TutorialManager? instance;
+    public static TutorialManager? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<TutorialManager?> InstanceInWorld = new();
 
     public Text? tutorialText;
     public SceneObject? dragTutorial;
@@ -251,8 +257,6 @@ public sealed class TutorialManager : Component
         Reported("upgrade");
         SA.Save();
     }
-
-    internal static void ResetStatics() => instance = null;
 
     /// <inheritdoc />
     protected override void Awake()

@@ -26,7 +26,6 @@ public sealed class CliReliabilityTests : IDisposable
 
     public void Dispose()
     {
-        FishShop.Game.Framework.Hub.SA.Hide.ResetStatics();
         Directory.Delete(folder, true);
     }
 

@@ -33,6 +33,7 @@ internal sealed class GameTestWorld : IDisposable
     public const float JoystickReach = 110f;
 
     private static readonly Vector2 JoystickAnchor = new(360f, 900f);
+    private readonly WorldScope outer;
     private readonly bool ownsFolder;
     private readonly bool boots;
     private GamePanels? panels;
@@ -40,7 +41,8 @@ internal sealed class GameTestWorld : IDisposable
 
     internal GameTestWorld(GameTestWorldBuilder options)
     {
-        GameStatics.ResetAll();
+        // The world made here is the current one until this is disposed; then the one before is again.
+        outer = World.Remember();
         Sounds = new SoundRecorder(() => clock?.RealTime ?? 0d);
         boots = options.Boots;
         ownsFolder = options.Folder is null;
@@ -274,7 +276,13 @@ internal sealed class GameTestWorld : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
+        // Saves are written behind the frames: the last one lands before its folder goes.
+        using (World.Enter())
+        {
+            SA.Hide.FlushSave();
+        }
+
+        outer.Dispose();
         if (!ownsFolder)
         {
             return;

@@ -1,3 +1,4 @@
+using FishShop.Engine;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
@@ -28,6 +29,10 @@ public sealed class GameTestWorldTests
         }
 
         Assert.False(Directory.Exists(folder));
+        Assert.Null(World.Current);
+
+        // Nothing of it reaches the next world.
+        _ = new World();
         Assert.Null(GameManager.instance);
         Assert.Null(PlayerScript.Instance);
         Assert.False(SA.IsGame);

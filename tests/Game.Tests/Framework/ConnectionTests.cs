@@ -2,7 +2,6 @@ using FishShop.Engine;
 using FishShop.Engine.Hosting;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Ads;
-using FishShop.Game.Framework.Hub;
 
 namespace FishShop.Game.Tests.Framework;
 
@@ -11,7 +10,6 @@ public sealed class ConnectionTests
     [Fact]
     public void A_lost_connection_is_reported_once_per_period_and_its_return_on_the_next_frame()
     {
-        GameStatics.ResetAll();
         var device = new NullServices { Reachable = false };
         var host = new HeadlessHost(
             [new SceneDefinition("c", 0, b => b.Add("Checker").AddComponent<ConnectionChecker>())],
@@ -36,7 +34,6 @@ public sealed class ConnectionTests
         Assert.Equal(2, down);
         host.RunSeconds(1.1f);
         Assert.Equal(3, down);
-        GameStatics.ResetAll();
     }
 
     [Theory]
@@ -44,13 +41,13 @@ public sealed class ConnectionTests
     [InlineData(true, 1)]
     public void A_reward_is_granted_only_when_free(bool free, int granted)
     {
-        GameStatics.ResetAll();
+        // The hub's state lives in a world: a fresh one starts from nothing.
+        _ = new World();
         var got = new List<bool>();
         AdScript.free = free;
         AdScript.onReward = got.Add;
         AdScript.StartReward("boost");
         Assert.Equal(granted, got.Count);
         Assert.Equal(free, AdScript.onReward is null);
-        GameStatics.ResetAll();
     }
 }

@@ -130,7 +130,6 @@ public sealed class DevAndSettingsTests
     [Fact]
     public void A_second_tuning_component_replaces_the_instance_but_keeps_the_screen_factors()
     {
-        GameStatics.ResetAll();
         var host = new HeadlessHost([new SceneDefinition("t", 0, b => b.Add("Tuning").AddComponent<SettingsScript>())]);
         host.Input.ScreenSize = new System.Numerics.Vector2(1440f, 2560f);
         host.LoadScene(0);
@@ -141,7 +140,6 @@ public sealed class DevAndSettingsTests
         host.RunFrames(1);
         Assert.NotSame(first, SettingsScript.instance);
         Assert.Equal((0.5f, 0.5f), (SettingsScript.mulX, SettingsScript.mulY));
-        GameStatics.ResetAll();
     }
 
     [Fact]

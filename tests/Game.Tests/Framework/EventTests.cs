@@ -1,3 +1,4 @@
+using FishShop.Engine;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
@@ -88,7 +89,8 @@ public sealed class EventTests
     [Fact]
     public void NextScene_forgets_every_start_and_end_subscriber()
     {
-        GameStatics.ResetAll();
+        // The hub's state lives in a world: a fresh one starts from nothing.
+        _ = new World();
         SA.onStart.Add(() => { });
         SA.onEnd.Add(_ => { });
         EventScript.NextScene();

@@ -58,11 +58,11 @@ public sealed class HubTests
     [Fact]
     public void A_fresh_record_has_one_species_unlocked()
     {
-        GameStatics.ResetAll();
+        // The hub's state lives in a world: a fresh one starts from nothing.
+        _ = new World();
         Assert.Equal(1, SA.GetTotalUnlocked());
         SA.SaveData.tuna = 1;
         Assert.Equal(2, SA.GetTotalUnlocked());
-        GameStatics.ResetAll();
     }
 
     [Fact]
@@ -106,6 +106,7 @@ public sealed class HubTests
         SA.SaveData.level = 3;
         SA.SaveData.bass = 1;
         SA.Save();
+        Assert.True(SA.Hide.FlushSave());
 
         var folder = first.DataFolder;
         using var second = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).InFolder(folder).ThroughBoot().Build();

@@ -110,7 +110,8 @@ public sealed class PanelTests
     [InlineData(4, GetCurrentLevel.TextType.levelFailed, "LEVEL 5 FAILED!")]
     public void Level_labels_use_the_settings_words(int level, GetCurrentLevel.TextType type, string expected)
     {
-        GameStatics.ResetAll();
+        // The hub's state lives in a world: a fresh one starts from nothing.
+        _ = new World();
         SA.SaveData.level = level;
         Assert.Equal(expected, GetCurrentLevel.Label(type, SA.SaveData.level));
     }
@@ -118,7 +119,6 @@ public sealed class PanelTests
     [Fact]
     public void Activate_switches_only_the_first_panel_of_a_kind_and_warns_about_missing_kinds()
     {
-        GameStatics.ResetAll();
         var host = new HeadlessHost([new SceneDefinition("panels", 0, b =>
         {
             var root = b.Add("UI");
@@ -135,7 +135,6 @@ public sealed class PanelTests
         Assert.Equal([true, false], manager.allPanels.Select(p => p.SceneObject.ActiveSelf));
         manager.Activate(PanelType.dev, true);
         Assert.True(host.Log.Contains(LogLevel.Warning, "SA: Panel not found: dev"));
-        GameStatics.ResetAll();
     }
 
     [Fact]

@@ -77,7 +77,6 @@ public sealed class ReleaseBuildTests
         }
         finally
         {
-            GameStatics.ResetAll();
             Directory.Delete(folder, true);
         }
     }

@@ -19,7 +19,6 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, true);
@@ -70,7 +69,6 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(4 == AquariumScript.Instance!.fishCount, $"fish {AquariumScript.Instance.fishCount} pool {AquariumScript.Instance.fishPool.Count} saved {SA.SaveData.aquariumObjects?.Count} t {before.GameSeconds} active {AquariumScript.Instance.IsActiveAndEnabled}");
         Assert.Equal(6, WhirlpoolPool.instance!.activeFishes.Count);
         Assert.True(AquariumScript.Instance.isBought && ConvertMachineScript.instance!.isBought);
-        GameStatics.ResetAll();
 
         var after = HeadlessSession.Run(new HeadlessRunOptions(150f, Autoplay: true, Seed: 3, folder));
 

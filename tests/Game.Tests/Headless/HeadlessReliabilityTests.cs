@@ -12,7 +12,6 @@ public sealed class HeadlessReliabilityTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, true);

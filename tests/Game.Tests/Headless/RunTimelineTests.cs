@@ -1,5 +1,4 @@
 using System.Text.Json;
-using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
 
 namespace FishShop.Game.Tests.Headless;
@@ -10,7 +9,6 @@ public sealed class RunTimelineTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, true);
@@ -59,7 +57,6 @@ public sealed class RunTimelineTests : IDisposable
         {
             var dir = Path.Combine(folder, name);
             HeadlessSession.Run(new HeadlessRunOptions(90f, Autoplay: true, Seed: seed, dir));
-            GameStatics.ResetAll();
             return File.ReadAllBytes(Path.Combine(dir, "save.data"));
         }
 
@@ -74,7 +71,6 @@ public sealed class RunTimelineTests : IDisposable
         var first = new RunTimeline();
         HeadlessSession.Run(new HeadlessRunOptions(60f, Autoplay: true, Seed: 4, folder), timeline: first);
         Assert.NotNull(first.TimeOf("purchase", "aquarium"));
-        GameStatics.ResetAll();
 
         // The same folder again: the aquarium is bought already, so this run did not buy it.
         var second = new RunTimeline();

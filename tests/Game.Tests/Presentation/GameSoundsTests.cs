@@ -308,35 +308,27 @@ public sealed class GameSoundsTests
     [Fact]
     public void Playing_and_turning_away_sounds_allocates_nothing()
     {
-        GameStatics.ResetAll();
         var folder = Path.Combine(Path.GetTempPath(), "fishshop-tests-" + Guid.NewGuid().ToString("N"));
         var counter = new CountingPlayer();
         var host = new FishShop.Engine.Hosting.HeadlessHost([new FishShop.Engine.SceneDefinition("t", 0, _ => { })], new PlatformServices { DataFolderPath = folder, Sound = counter });
         host.LoadScene(0);
-        try
+        long bytes = 0;
+        for (var frame = 0; frame < 240; frame++)
         {
-            long bytes = 0;
-            for (var frame = 0; frame < 240; frame++)
+            host.RunFrames(1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var kind in AllKinds)
             {
-                host.RunFrames(1);
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                foreach (var kind in AllKinds)
-                {
-                    GameSounds.Play(host.World, kind);
-                    GameSounds.Play(host.World, kind);
-                }
-
-                // The first frames warm up the preferences and the code itself.
-                bytes += frame < 10 ? 0 : GC.GetAllocatedBytesForCurrentThread() - before;
+                GameSounds.Play(host.World, kind);
+                GameSounds.Play(host.World, kind);
             }
 
-            Assert.Equal(0, bytes);
-            Assert.InRange(counter.Plays, 240 * AllKinds.Length / 5, 240 * AllKinds.Length / 3);
+            // The first frames warm up the preferences and the code itself.
+            bytes += frame < 10 ? 0 : GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        finally
-        {
-            GameStatics.ResetAll();
-        }
+
+        Assert.Equal(0, bytes);
+        Assert.InRange(counter.Plays, 240 * AllKinds.Length / 5, 240 * AllKinds.Length / 3);
     }
 
     private static readonly SoundKind[] AllKinds = Enum.GetValues<SoundKind>();

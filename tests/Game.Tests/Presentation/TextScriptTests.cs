@@ -19,7 +19,7 @@ public sealed class TextScriptTests
     [InlineData(1, 0.9f, 0)]
     public void The_size_is_the_base_size_times_the_font_scale_cut_to_a_whole_number(int realFontSize, float scale, int expected)
     {
-        using var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(scale)));
+        var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(scale)));
         var label = scene.Label(TextType.t3, realFontSize);
         Assert.Equal(expected, label.FontSize);
         Assert.Equal("Quicksand-Bold", label.Font);
@@ -40,7 +40,7 @@ public sealed class TextScriptTests
     [MemberData(nameof(Offsets))]
     public void Effect_offsets_follow_the_size_drawn(string name, int realFontSize, float scale, int bestFitMax, Vector2 shadow, Vector2 outline)
     {
-        using var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(scale, outline: true, shadow: true)));
+        var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(scale, outline: true, shadow: true)));
         var label = scene.Label(TextType.t1, realFontSize, new Vector2(700f, 400f), t =>
         {
             if (bestFitMax > 0)
@@ -65,7 +65,7 @@ public sealed class TextScriptTests
     [InlineData(true, true)]
     public void An_effect_that_is_off_in_the_style_is_added_switched_off(bool outline, bool shadow)
     {
-        using var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(outline: outline, shadow: shadow)));
+        var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(outline: outline, shadow: shadow)));
         var label = scene.Label(TextType.t2, 72);
         Assert.Single(label.SceneObject.GetComponents<TextOutline>());
         Assert.Single(label.SceneObject.GetComponents<TextShadow>());
@@ -80,7 +80,7 @@ public sealed class TextScriptTests
     [Fact]
     public void A_label_that_already_has_effects_has_them_set_by_the_style_not_doubled()
     {
-        using var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(outline: false, shadow: true)));
+        var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(outline: false, shadow: true)));
         var label = scene.Label(TextType.t1, 36, before: t => t.SceneObject.AddComponent<TextOutline>(e =>
         {
             e.EffectColor = Color.White;
@@ -96,7 +96,7 @@ public sealed class TextScriptTests
     [Fact]
     public void A_button_caption_gets_font_and_size_but_keeps_its_own_effects()
     {
-        using var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(1.5f, outline: true, shadow: true)));
+        var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(1.5f, outline: true, shadow: true)));
         var label = scene.Label(TextType.b1, 40, before: t => t.SceneObject.AddComponent<TextShadow>(e =>
         {
             e.EffectColor = Color.White;
@@ -118,7 +118,7 @@ public sealed class TextScriptTests
     [InlineData((TextType)17, true)]
     public void A_label_of_no_style_keeps_its_base_size_and_nothing_more(TextType type, bool withTable)
     {
-        using var scene = new TextStyleScene(withTable ? TextStyleScene.Table(TextStyleScene.Style(2f, outline: true, shadow: true)) : null);
+        var scene = new TextStyleScene(withTable ? TextStyleScene.Table(TextStyleScene.Style(2f, outline: true, shadow: true)) : null);
         var label = scene.Label(type, 30);
         Assert.Equal(30, label.FontSize);
         Assert.Equal("Authored", label.Font);
@@ -139,7 +139,7 @@ public sealed class TextScriptTests
     [MemberData(nameof(Failures))]
     public void A_missing_piece_is_logged_and_the_label_keeps_its_base_size_and_font(string name, TextSettingsData? table, string message)
     {
-        using var scene = new TextStyleScene(table);
+        var scene = new TextStyleScene(table);
         var label = scene.Label(TextType.t2, 30);
         Assert.Equal(30, label.FontSize);
         Assert.Equal("Authored", label.Font);
@@ -152,7 +152,7 @@ public sealed class TextScriptTests
     [Fact]
     public void A_style_component_without_a_label_does_nothing()
     {
-        using var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(outline: true)));
+        var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(outline: true)));
         var o = scene.World.CreateObject("Bare");
         var script = o.AddComponent<TextScript>(s => s.textType = TextType.t1);
         scene.Host.RunFrames(2);
@@ -164,7 +164,7 @@ public sealed class TextScriptTests
     [Fact]
     public void Switching_a_label_on_again_restyles_it_from_the_table_as_it_is_then()
     {
-        using var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(1f, outline: true)));
+        var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(1f, outline: true)));
         var label = scene.Label(TextType.t2, 36);
         Assert.Equal(36, label.FontSize);
 
@@ -196,7 +196,7 @@ public sealed class TextScriptTests
     [Fact]
     public void A_label_switched_off_and_on_from_inside_callbacks_ends_styled_once()
     {
-        using var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(1.5f, outline: true, shadow: true)));
+        var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(1.5f, outline: true, shadow: true)));
         var label = scene.Label(TextType.t1, 24);
         var flicker = label.SceneObject.AddComponent<Flicker>();
         scene.Host.RunFrames(3);
@@ -212,7 +212,7 @@ public sealed class TextScriptTests
     [Fact]
     public void A_label_made_from_inside_another_labels_switch_on_is_styled_too()
     {
-        using var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(2f, outline: true)));
+        var scene = new TextStyleScene(TextStyleScene.Table(TextStyleScene.Style(2f, outline: true)));
         Text? inner = null;
         var outer = scene.Label(TextType.t2, 10, before: t => t.SceneObject.AddComponent<OnSwitchOn>(c => c.action = () => inner ??= scene.Label(TextType.t4, 15)));
         Assert.NotNull(inner);

@@ -13,13 +13,12 @@ namespace FishShop.Game.Tests.Presentation;
 /// One screen canvas in an empty headless world, with a style table of the test's own published on
 /// the hub. Labels are made live, so their creation and switch-on run at once.
 /// </summary>
-internal sealed class TextStyleScene : IDisposable
+internal sealed class TextStyleScene
 {
     private readonly SceneObject canvas;
 
     public TextStyleScene(TextSettingsData? table)
     {
-        GameStatics.ResetAll();
         Host = new HeadlessHost([new SceneDefinition("styles", 0, _ => { })]);
         Host.LoadScene(0);
         SA.TextSettingsData = table;
@@ -67,6 +66,4 @@ internal sealed class TextStyleScene : IDisposable
         });
         return text;
     }
-
-    public void Dispose() => GameStatics.ResetAll();
 }

@@ -109,7 +109,18 @@ public sealed class FrameSaveTests
                 Assert.True(SA.Hide.FlushSave());
                 break;
             case "a new world in the same process":
-                SA.Hide.ResetStatics();
+                // Another world's boot has a hub of its own; this world's change still reaches the disk.
+                using (var other = new SaveHub())
+                {
+                    other.Host.RunFrames(1);
+                }
+
+                hub.Host.RunFrames(1);
+                using (hub.World.Enter())
+                {
+                    Assert.True(SA.Hide.FlushSave());
+                }
+
                 break;
             default:
                 SA.Hide.Load();

@@ -15,7 +15,6 @@ internal sealed class SaveHub : IDisposable
 {
     public SaveHub(bool folderBlocked = false)
     {
-        SA.Hide.ResetStatics();
         DataFolder = Path.Combine(Path.GetTempPath(), "fishshop-savehub-" + Guid.NewGuid().ToString("N"));
         if (folderBlocked)
         {
@@ -58,7 +57,12 @@ internal sealed class SaveHub : IDisposable
 
     public void Dispose()
     {
-        SA.Hide.ResetStatics();
+        // Saves are written behind the frames: the last one lands before its folder goes.
+        using (World.Enter())
+        {
+            SA.Hide.FlushSave();
+        }
+
         if (File.Exists(DataFolder))
         {
             File.Delete(DataFolder);

@@ -22,7 +22,6 @@ internal sealed class StationScene : IDisposable
 
     public StationScene(SaveData? saved = null)
     {
-        ResetStatics();
         var world = GameTestWorld.Create().WithHud();
         economy = (saved != null ? world.WithSave(saved) : world).Start();
         World.Random.Reseed(11);
@@ -36,8 +35,6 @@ internal sealed class StationScene : IDisposable
     public GameManager Manager => economy.Manager;
 
     public RecordingPublisher Publisher { get; } = new();
-
-    public static void ResetStatics() => GameStatics.ResetAll();
 
     /// <summary>A returning player's record (the start grant taken) with the given counts.</summary>
     public static SaveData Returning(params (ItemType Kind, int Count)[] counts) => GameTestWorld.Returning(counts);
@@ -92,7 +89,6 @@ internal sealed class StationScene : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
         economy.Dispose();
     }
 

@@ -53,8 +53,8 @@ public static class GalleryScene
         {
             var customer = ModelFactory.Customer(i, i % 3, i / 2);
             var mats = customer.Transform.Find("Body" + (i % 3))!.SceneObject.GetComponent<MeshRenderer>()!.Materials;
-            mats[1].Color = Palette.CustomerColors[(i * 3) % Palette.CustomerColors.Length];
-            mats[2].Color = Palette.CustomerColors[((i * 3) + 5) % Palette.CustomerColors.Length];
+            mats[1].Color = Palette.CustomerColors[(i * 3) % Palette.CustomerColors.Count];
+            mats[2].Color = Palette.CustomerColors[((i * 3) + 5) % Palette.CustomerColors.Count];
             Place(b, customer, new Vector3(-2.9f + (i * 1.2f), 0f, 2.9f), -15f + (i * 10f));
         }
 

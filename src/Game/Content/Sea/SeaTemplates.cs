@@ -13,14 +13,12 @@ namespace FishShop.Game.Content.Sea;
 internal static class SeaTemplates
 {
     /// <summary>The six sea species in their fixed order.</summary>
-    internal static readonly ItemType[] SeaKinds =
-        [ItemType.Carp, ItemType.Bass, ItemType.Lobster, ItemType.Seahorse, ItemType.Tuna, ItemType.Squid];
+    internal static readonly IReadOnlyList<ItemType> SeaKinds = [ItemType.Carp, ItemType.Bass, ItemType.Lobster, ItemType.Seahorse, ItemType.Tuna, ItemType.Squid];
 
     /// <summary>The six carried baked kinds.</summary>
-    internal static readonly ItemType[] CarriedKinds =
-        [ItemType.PlayerCarp, ItemType.PlayerBass, ItemType.PlayerLobster, ItemType.PlayerSeaHorse, ItemType.PlayerTuna, ItemType.PlayerSquid];
+    internal static readonly IReadOnlyList<ItemType> CarriedKinds = [ItemType.PlayerCarp, ItemType.PlayerBass, ItemType.PlayerLobster, ItemType.PlayerSeaHorse, ItemType.PlayerTuna, ItemType.PlayerSquid];
 
-    private static Mesh? padlock;
+    private static readonly Lazy<Mesh> PadlockMesh = new(Padlock);
 
     /// <summary>Radius of a sea fish's catch volume.</summary>
     internal const float FishTriggerRadius = 0.7f;
@@ -69,7 +67,7 @@ internal static class SeaTemplates
         lockSign.Transform.LocalScale = new Vector3(1.6f);
         lockSign.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = padlock ??= Padlock();
+            r.Mesh = PadlockMesh.Value;
             r.Materials = [new Material(Color.White, MaterialKind.Unlit)];
         });
         lockSign.AddComponent<LookAtCamera>();
@@ -98,7 +96,7 @@ internal static class SeaTemplates
     }
 
     /// <summary>A pooled fish showing one of several looks (none at first); its pool picks the look with wantedType.</summary>
-    internal static SceneObject Pooled(ItemType[] kinds, float scale, string name = "PooledFish")
+    internal static SceneObject Pooled(IReadOnlyList<ItemType> kinds, float scale, string name = "PooledFish")
     {
         var root = new SceneObject(name);
         root.Transform.LocalScale = new Vector3(scale);
@@ -112,9 +110,9 @@ internal static class SeaTemplates
         return root;
     }
 
-    private static List<Fishes> Models(SceneObject root, ItemType[] kinds, ItemType shown)
+    private static List<Fishes> Models(SceneObject root, IReadOnlyList<ItemType> kinds, ItemType shown)
     {
-        var list = new List<Fishes>(kinds.Length);
+        var list = new List<Fishes>(kinds.Count);
         foreach (var k in kinds)
         {
             var m = ModelFactory.Fish(k, root);

@@ -29,7 +29,7 @@ public static class CustomerContent
             s.walkPoints = Points(points, "Walk", CustomerLayout.Walk);
             s.endPoints = Points(points, "End", CustomerLayout.End);
             s.checkout = Point(points, "Checkout", CustomerLayout.Checkout);
-            for (var species = 0; species < ShopLayout.ShelfX.Length; species++)
+            for (var species = 0; species < ShopLayout.ShelfX.Count; species++)
             {
                 var x = ShopLayout.ShelfX[species] + (species == 0 ? CustomerLayout.CarpShelfShift : 0f);
                 s.shopPoints.Add(Point(points, "Shelf" + species, new Vector2(x, CustomerLayout.ShelfPointZ)));
@@ -50,8 +50,8 @@ public static class CustomerContent
     private static List<SceneObject> WaitBlock(SceneObject parent, string name, int species)
     {
         var x = ShopLayout.ShelfX[species];
-        var list = new List<SceneObject>(CustomerLayout.WaitBlock.Length);
-        for (var i = 0; i < CustomerLayout.WaitBlock.Length; i++)
+        var list = new List<SceneObject>(CustomerLayout.WaitBlock.Count);
+        for (var i = 0; i < CustomerLayout.WaitBlock.Count; i++)
         {
             var p = CustomerLayout.WaitBlock[i];
             list.Add(Point(parent, name + i, new Vector2(x + p.X, p.Y)));
@@ -60,10 +60,10 @@ public static class CustomerContent
         return list;
     }
 
-    private static List<SceneObject> Points(SceneObject parent, string name, Vector2[] at)
+    private static List<SceneObject> Points(SceneObject parent, string name, IReadOnlyList<Vector2> at)
     {
-        var list = new List<SceneObject>(at.Length);
-        for (var i = 0; i < at.Length; i++)
+        var list = new List<SceneObject>(at.Count);
+        for (var i = 0; i < at.Count; i++)
         {
             list.Add(Point(parent, name + i, at[i]));
         }

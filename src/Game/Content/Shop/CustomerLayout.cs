@@ -21,7 +21,7 @@ internal static class CustomerLayout
     /// Entry points on the east side, each more than 4.5 units from where customers appear: one waiting
     /// for its turn at an entry point is still clear of the stuck check's 3 units.
     /// </summary>
-    public static readonly Vector2[] Enter = [new(7.6f, 4.7f), new(8.2f, 5.9f), new(7.4f, 5.6f)];
+    public static readonly IReadOnlyList<Vector2> Enter = [new(7.6f, 4.7f), new(8.2f, 5.9f), new(7.4f, 5.6f)];
 
     /// <summary>
     /// Depth of the shelf points: inside the shelf's serving volume (from z 8.2) and short of the
@@ -41,22 +41,22 @@ internal static class CustomerLayout
     public const float WaitBackZ = 7.0f;
 
     /// <summary>Places of a waiting block across a shelf's front: three in the front row, two behind.</summary>
-    public static readonly Vector2[] WaitBlock = [new(0f, WaitFrontZ), new(0.68f, WaitFrontZ), new(-0.68f, WaitFrontZ), new(0.34f, WaitBackZ), new(-0.34f, WaitBackZ)];
+    public static readonly IReadOnlyList<Vector2> WaitBlock = [new(0f, WaitFrontZ), new(0.68f, WaitFrontZ), new(-0.68f, WaitFrontZ), new(0.34f, WaitBackZ), new(-0.34f, WaitBackZ)];
 
     /// <summary>
     /// Carp customers wait beside their shelf to its west: the desk stands in front of the carp shelf.
     /// North of the money pile's zone (which ends at z 8.3) and west of the shelf's volumes.
     /// </summary>
-    public static readonly Vector2[] CarpWait = [new(-4.6f, 9.3f), new(-5.3f, 9.3f), new(-6.0f, 9.3f), new(-4.95f, 10.0f), new(-5.65f, 10.0f)];
+    public static readonly IReadOnlyList<Vector2> CarpWait = [new(-4.6f, 9.3f), new(-5.3f, 9.3f), new(-6.0f, 9.3f), new(-4.95f, 10.0f), new(-5.65f, 10.0f)];
 
     /// <summary>The checkout: inside the desk's checkout volume, at its front.</summary>
     public static readonly Vector2 Checkout = new(-2.5f, 6.0f);
 
     /// <summary>On the way out, below the money pile's zone.</summary>
-    public static readonly Vector2[] Walk = [new(-6.2f, 4.4f), new(-6.8f, 5.0f)];
+    public static readonly IReadOnlyList<Vector2> Walk = [new(-6.2f, 4.4f), new(-6.8f, 5.0f)];
 
     /// <summary>Exit points at the west edge.</summary>
-    public static readonly Vector2[] End = [new(-10.6f, 4.6f), new(-10.6f, 5.8f)];
+    public static readonly IReadOnlyList<Vector2> End = [new(-10.6f, 4.6f), new(-10.6f, 5.8f)];
 
     /// <summary>A ground point at (x, z).</summary>
     public static Vector3 At(Vector2 p) => new(p.X, Ground, p.Y);

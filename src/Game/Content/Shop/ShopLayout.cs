@@ -34,7 +34,7 @@ internal static class ShopLayout
     public const float ShelfSpotOffset = 1.7f;
 
     /// <summary>The shelves' x positions in species order.</summary>
-    public static readonly float[] ShelfX = [-2.6f, -0.2f, 2.2f, 4.6f, 7.0f, 9.4f];
+    public static readonly IReadOnlyList<float> ShelfX = [-2.6f, -0.2f, 2.2f, 4.6f, 7.0f, 9.4f];
 
     public static readonly Vector3 Desk = new(-2.6f, FloorHeight, 7.2f);
 

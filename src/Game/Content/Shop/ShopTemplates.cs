@@ -13,15 +13,15 @@ namespace FishShop.Game.Content.Shop;
 /// <summary>The pooled objects of the shop: aquarium and oven fish, shelf fish, flying items and effects.</summary>
 internal static class ShopTemplates
 {
-    public static readonly ItemType[] SeaKinds = SeaTemplates.SeaKinds;
+    public static readonly IReadOnlyList<ItemType> SeaKinds = [.. SeaTemplates.SeaKinds];
 
-    public static readonly ItemType[] RawKinds = Family(ItemTypeFamilies.Raw);
+    public static readonly IReadOnlyList<ItemType> RawKinds = [.. Family(ItemTypeFamilies.Raw)];
 
-    public static readonly ItemType[] BakedKinds = Family(ItemTypeFamilies.Baked);
+    public static readonly IReadOnlyList<ItemType> BakedKinds = [.. Family(ItemTypeFamilies.Baked)];
 
-    public static readonly ItemType[] CarriedKinds = SeaTemplates.CarriedKinds;
+    public static readonly IReadOnlyList<ItemType> CarriedKinds = [.. SeaTemplates.CarriedKinds];
 
-    public static readonly ItemType[] ShelfKinds = Family(ItemTypeFamilies.Shelf);
+    public static readonly IReadOnlyList<ItemType> ShelfKinds = [.. Family(ItemTypeFamilies.Shelf)];
 
     /// <summary>A fish swimming in the aquarium: the six live species, swimming between the tank's points.</summary>
     public static Template AquariumFish(float scale) => new("AquariumFish", () =>

@@ -198,7 +198,7 @@ public static class TutorialContent
     {
         var locks = new List<SceneObject>();
         var shown = SA.SaveData.tutorialEnd != 1;
-        for (var s = 1; s < ShopLayout.ShelfX.Length; s++)
+        for (var s = 1; s < ShopLayout.ShelfX.Count; s++)
         {
             var holder = new SceneObject("ShelfLock" + s, root);
             holder.Transform.Position = new Vector3(ShopLayout.ShelfX[s], ShopLayout.FloorHeight + 0.9f, ShopLayout.ShelfRowZ - ShopLayout.ShelfSpotOffset);

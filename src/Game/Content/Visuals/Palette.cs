@@ -88,13 +88,12 @@ public static class Palette
     public static readonly Color Tray = Color.FromHex("#FFFFFF");
 
     /// <summary>Customer shirt and trouser colours the game picks from.</summary>
-    public static readonly Color[] CustomerColors =
-    [
+    public static readonly IReadOnlyList<Color> CustomerColors = [
         Color.FromHex("#FF595E"), Color.FromHex("#FFCA3A"), Color.FromHex("#8AC926"), Color.FromHex("#1982C4"),
         Color.FromHex("#6A4C93"), Color.FromHex("#FF924C"), Color.FromHex("#4ECDC4"), Color.FromHex("#F15BB5"),
         Color.FromHex("#3D405B"), Color.FromHex("#F4F1DE"),
     ];
 
     /// <summary>The signature colour of a species by species index (Carp, Bass, Lobster, Seahorse, Tuna, Squid).</summary>
-    public static readonly Color[] SpeciesColors = [Carp, Bass, Lobster, Seahorse, Tuna, Squid];
+    public static readonly IReadOnlyList<Color> SpeciesColors = [Carp, Bass, Lobster, Seahorse, Tuna, Squid];
 }

@@ -7,7 +7,7 @@ namespace FishShop.Game.Content.Visuals;
 internal static class StationMeshes
 {
     internal const float ShelfWidth = 2f;
-    internal static readonly float[] ShelfBoardHeights = [0.35f, 0.8f, 1.25f];
+    internal static readonly IReadOnlyList<float> ShelfBoardHeights = [0.35f, 0.8f, 1.25f];
 
     internal static Mesh Shelf(Color accent)
     {

@@ -8,11 +8,45 @@ namespace FishShop.Game.Framework.Ads;
 /// </summary>
 public sealed class AdScript : Component
 {
-    public static bool adsActive;
-    public static bool isRewardReady;
-    public static Action<bool>? afterInter;
-    public static Action<bool>? onReward;
-    public static bool free;
+    public static bool adsActive
+    {
+        get => AdsActiveInWorld.Value;
+        set => AdsActiveInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<bool> AdsActiveInWorld = new();
+
+    public static bool isRewardReady
+    {
+        get => IsRewardReadyInWorld.Value;
+        set => IsRewardReadyInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<bool> IsRewardReadyInWorld = new();
+
+    public static Action<bool>? afterInter
+    {
+        get => AfterInterInWorld.Value;
+        set => AfterInterInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<Action<bool>?> AfterInterInWorld = new();
+
+    public static Action<bool>? onReward
+    {
+        get => OnRewardInWorld.Value;
+        set => OnRewardInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<Action<bool>?> OnRewardInWorld = new();
+
+    public static bool free
+    {
+        get => FreeInWorld.Value;
+        set => FreeInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<bool> FreeInWorld = new();
 
     public static void StartInterstitial(string s) => _ = s;
 
@@ -38,12 +72,4 @@ public sealed class AdScript : Component
         onReward = null;
     }
 
-    internal static void ResetStatics()
-    {
-        adsActive = false;
-        isRewardReady = false;
-        afterInter = null;
-        onReward = null;
-        free = false;
-    }
 }

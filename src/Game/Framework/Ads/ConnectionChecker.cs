@@ -8,13 +8,14 @@ namespace FishShop.Game.Framework.Ads;
 /// </summary>
 public sealed class ConnectionChecker : Component
 {
-    public static ConnectionChecker? instance;
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
+    public static ConnectionChecker? instance
     {
-        instance = null;
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
     }
+
+    private static readonly WorldLocal<ConnectionChecker?> InstanceInWorld = new();
+
     public bool connection;
     public int showInSeconds = 30;
     public List<Action> onConnection = new();

@@ -11,10 +11,23 @@ namespace FishShop.Game.Framework.Analytics;
 /// </summary>
 public sealed class EventScript : Component
 {
-    public static bool debug = true;
+    public static bool debug
+    {
+        get => DebugInWorld.Value;
+        set => DebugInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<bool> DebugInWorld = new(() => true);
+
     public bool _startCountLevelTime;
     public float _levelTime;
-    public static EventScript? eventScript;
+    public static EventScript? eventScript
+    {
+        get => EventScriptInWorld.Value;
+        set => EventScriptInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<EventScript?> EventScriptInWorld = new();
 
     /// <summary>App event "levelStart" with the parameters; restarts the level timer.</summary>
     public static void LevelStart(EventInfos infos)
@@ -92,12 +105,6 @@ public sealed class EventScript : Component
         }
 
         return text.ToString();
-    }
-
-    internal static void ResetStatics()
-    {
-        eventScript = null;
-        debug = true;
     }
 
     /// <inheritdoc />

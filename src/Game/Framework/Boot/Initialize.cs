@@ -19,10 +19,9 @@ public sealed class Initialize : Component
     /// <inheritdoc />
     protected override void Awake()
     {
-        // Statics left over from another world (an earlier run in the same process) must not count.
+        // The first boot of a world binds the hub to it: its services, data folder and save file.
         if (SA.Hide.World != World)
         {
-            SA.Hide.ResetStatics();
             SA.Hide.Bind(World);
         }
 

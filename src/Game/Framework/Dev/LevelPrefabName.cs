@@ -5,14 +5,15 @@ namespace FishShop.Game.Framework.Dev;
 /// <summary>Names a level template by number; the latest one created publishes itself.</summary>
 public sealed class LevelPrefabName : Component
 {
-    public static LevelPrefabName? level;
-    public int prefabName;
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
+    public static LevelPrefabName? level
     {
-        level = null;
+        get => LevelInWorld.Value;
+        set => LevelInWorld.Value = value;
     }
+
+    private static readonly WorldLocal<LevelPrefabName?> LevelInWorld = new();
+
+    public int prefabName;
 
     /// <inheritdoc />
     protected override void Awake() => level = this;

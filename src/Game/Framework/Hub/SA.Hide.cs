@@ -13,20 +13,6 @@ namespace FishShop.Game.Framework.Hub;
 
 public sealed partial class SA
 {
-    /// <summary>Forgets the hub's own statics: settings, save record, level flag, notifications and the bound world.</summary>
-    internal static void ResetStatics()
-    {
-        Hide.ResetBinding();
-        instance = null;
-        Init = null;
-        Settings = new SettingsData();
-        SaveData = SaveData.Fresh();
-        onStart = new();
-        onEnd = new();
-        TextSettingsData = null;
-        _isGame = false;
-        _saveDirty = false;
-    }
 
     /// <summary>
     /// The boot internals: the world the hub serves, the save file, loading of settings and the save
@@ -38,16 +24,40 @@ public sealed partial class SA
         public const string AppEventsApplicationId = "fishshop-desktop";
 
         /// <summary>The haptic gate: closed by every haptic request, reopened by the game manager.</summary>
-        public static bool canPlayHaptic;
+        public static bool canPlayHaptic
+        {
+            get => CanPlayHapticInWorld.Value;
+            set => CanPlayHapticInWorld.Value = value;
+        }
+
+        private static readonly WorldLocal<bool> CanPlayHapticInWorld = new();
 
         /// <summary>The world the hub is bound to (set by the boot).</summary>
-        public static World? World { get; private set; }
+        public static World? World
+        {
+            get => WorldInWorld.Value;
+            private set => WorldInWorld.Value = value;
+        }
+
+        private static readonly WorldLocal<World?> WorldInWorld = new();
 
         /// <summary>Path of the save file: the data folder and "save.data".</summary>
-        public static string? savePath { get; private set; }
+        public static string? savePath
+        {
+            get => SavePathInWorld.Value;
+            private set => SavePathInWorld.Value = value;
+        }
+
+        private static readonly WorldLocal<string?> SavePathInWorld = new();
 
         /// <summary>The save file of the bound world's data folder (made by <see cref="Load"/>).</summary>
-        public static SaveStore? Store { get; private set; }
+        public static SaveStore? Store
+        {
+            get => StoreInWorld.Value;
+            private set => StoreInWorld.Value = value;
+        }
+
+        private static readonly WorldLocal<SaveStore?> StoreInWorld = new();
 
         /// <summary>The progression-event service of the bound world (quiet when none is registered).</summary>
         public static IProgressionAnalytics Progression =>
@@ -68,13 +78,9 @@ public sealed partial class SA
         /// <summary>Binds the hub to a world: its services, log and data folder serve every later call.</summary>
         public static void Bind(World world)
         {
-            if (World is { } previous)
-            {
-                previous.FrameEnded -= SaveAtFrameEnd;
-            }
-
-            World = world;
-            savePath = Path.Combine(world.Services.DataFolderPath, SaveStore.FileName);
+            // The hub's state is the world's own, whichever world is current where this is called.
+            WorldInWorld.Set(world, world);
+            SavePathInWorld.Set(world, Path.Combine(world.Services.DataFolderPath, SaveStore.FileName));
             world.FrameEnded -= SaveAtFrameEnd;
             world.FrameEnded += SaveAtFrameEnd;
             GameSounds.Follow(world);
@@ -238,22 +244,6 @@ public sealed partial class SA
                         ShowPrivacyPolicy();
                     }
                 });
-        }
-
-        /// <summary>Forgets every static of the game, the framework's and the gameplay's (a new world starts from scratch).</summary>
-        public static void ResetStatics() => GameStatics.ResetAll();
-
-        // The hub's part that only the boot sets: the haptic gate and the bound world with its save file.
-        internal static void ResetBinding()
-        {
-            // The world being left may still have a change in hand or a write in flight: it goes to disk
-            // with the record it belongs to, before anything is forgotten.
-            FlushSave();
-            World?.FrameEnded -= SaveAtFrameEnd;
-            canPlayHaptic = false;
-            World = null;
-            savePath = null;
-            Store = null;
         }
 
         public static void Log(object? message, SceneObject? context = null)

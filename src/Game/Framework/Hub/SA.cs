@@ -18,18 +18,72 @@ namespace FishShop.Game.Framework.Hub;
 /// </summary>
 public sealed partial class SA : Component
 {
-    public static SA? instance;
-    public static Initialize? Init;
-    public static SettingsData Settings = new();
-    public static SaveData SaveData = SaveData.Fresh();
-    public static List<Action> onStart = new();
-    public static List<Action<bool>> onEnd = new();
-    public static TextSettingsData? TextSettingsData;
+    public static SA? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
 
-    private static bool _isGame;
+    private static readonly WorldLocal<SA?> InstanceInWorld = new();
+
+    public static Initialize? Init
+    {
+        get => InitInWorld.Value;
+        set => InitInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<Initialize?> InitInWorld = new();
+
+    public static SettingsData Settings
+    {
+        get => SettingsInWorld.Value;
+        set => SettingsInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<SettingsData> SettingsInWorld = new(() => new());
+
+    public static SaveData SaveData
+    {
+        get => SaveDataInWorld.Value;
+        set => SaveDataInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<SaveData> SaveDataInWorld = new(() => SaveData.Fresh());
+
+    public static List<Action> onStart
+    {
+        get => OnStartInWorld.Value;
+        set => OnStartInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<List<Action>> OnStartInWorld = new(() => new());
+
+    public static List<Action<bool>> onEnd
+    {
+        get => OnEndInWorld.Value;
+        set => OnEndInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<List<Action<bool>>> OnEndInWorld = new(() => new());
+
+    public static TextSettingsData? TextSettingsData
+    {
+        get => TextSettingsDataInWorld.Value;
+        set => TextSettingsDataInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<TextSettingsData?> TextSettingsDataInWorld = new();
+
+    private static readonly WorldLocal<bool> IsGameInWorld = new();
 
     // Set by Save, cleared when the record is handed to the store at the end of the frame.
-    private static bool _saveDirty;
+    private static bool _saveDirty
+    {
+        get => SaveDirtyInWorld.Value;
+        set => SaveDirtyInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<bool> SaveDirtyInWorld = new();
 
     /// <summary>The kinds of haptic feedback.</summary>
     public enum HapticTypes
@@ -47,8 +101,8 @@ public sealed partial class SA : Component
     /// <summary>True while a level is being played.</summary>
     public static bool IsGame
     {
-        get => _isGame;
-        set => _isGame = value;
+        get => IsGameInWorld.Value;
+        set => IsGameInWorld.Value = value;
     }
 
     /// <summary>Starts a level: sets the flag, raises <see cref="onStart"/> and swaps the menu for the game panel.</summary>

@@ -11,13 +11,14 @@ namespace FishShop.Game.Framework.Loading;
 /// </summary>
 public sealed class FadeScript : Component
 {
-    public static FadeScript? fadeScript;
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
+    public static FadeScript? fadeScript
     {
-        fadeScript = null;
+        get => FadeScriptInWorld.Value;
+        set => FadeScriptInWorld.Value = value;
     }
+
+    private static readonly WorldLocal<FadeScript?> FadeScriptInWorld = new();
+
     public Action? action;
     public Color colorFrom;
     public Color colorTo;

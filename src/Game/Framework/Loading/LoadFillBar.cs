@@ -12,13 +12,14 @@ namespace FishShop.Game.Framework.Loading;
 /// </summary>
 public sealed class LoadFillBar : Component
 {
-    public static LoadFillBar? loadFillBar;
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
+    public static LoadFillBar? loadFillBar
     {
-        loadFillBar = null;
+        get => LoadFillBarInWorld.Value;
+        set => LoadFillBarInWorld.Value = value;
     }
+
+    private static readonly WorldLocal<LoadFillBar?> LoadFillBarInWorld = new();
+
     public SettingsData.LoadSettings.LoadingType loadType;
     public Image? fillImage;
     public bool startFill;

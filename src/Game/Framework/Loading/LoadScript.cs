@@ -15,11 +15,31 @@ public sealed class LoadScript : Component
     /// <summary>Build index of the game scene.</summary>
     public const int GameSceneIndex = 1;
 
-    public static LoadScript? loadScript;
-    public static float loadProgress;
+    public static LoadScript? loadScript
+    {
+        get => LoadScriptInWorld.Value;
+        set => LoadScriptInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<LoadScript?> LoadScriptInWorld = new();
+
+    public static float loadProgress
+    {
+        get => LoadProgressInWorld.Value;
+        set => LoadProgressInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<float> LoadProgressInWorld = new();
+
     public List<Action> loadEnd = new();
 
-    private static int _loadOperation;
+    private static int _loadOperation
+    {
+        get => LoadOperationInWorld.Value;
+        set => LoadOperationInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<int> LoadOperationInWorld = new();
 
     /// <summary>The load-operation counter.</summary>
     public static int LoadOperations => _loadOperation;
@@ -48,13 +68,6 @@ public sealed class LoadScript : Component
 
     /// <summary>The progress the loading bar shows, 0..1.</summary>
     public static float GetLoadProgress() => loadProgress;
-
-    internal static void ResetStatics()
-    {
-        loadScript = null;
-        loadProgress = 0f;
-        _loadOperation = 0;
-    }
 
     /// <inheritdoc />
     protected override void Awake()

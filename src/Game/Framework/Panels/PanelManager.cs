@@ -13,14 +13,15 @@ public sealed class PanelManager : Component
     /// <summary>Build index of the game scene, the one the reloads bring back.</summary>
     public const int GameSceneIndex = 1;
 
-    public static PanelManager? manager;
-    public List<PanelTypeHolder> allPanels = new();
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
+    public static PanelManager? manager
     {
-        manager = null;
+        get => ManagerInWorld.Value;
+        set => ManagerInWorld.Value = value;
     }
+
+    private static readonly WorldLocal<PanelManager?> ManagerInWorld = new();
+
+    public List<PanelTypeHolder> allPanels = new();
 
     /// <summary>Shows or hides the first panel of the kind; a missing kind is logged.</summary>
     public void Activate(PanelType panelType, bool activate)

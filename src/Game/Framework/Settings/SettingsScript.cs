@@ -11,11 +11,46 @@ public sealed class SettingsScript : Component
 {
     public AnimationCurve paySpeed = AnimationCurve.Linear(0f, 0.05f, 1f, 0.05f);
     public float moveRandomness = 1f;
-    public static SettingsScript? instance;
-    public static float sens = 0.01f;
-    public static float mulX;
-    public static float mulY;
-    public static bool once;
+    public static SettingsScript? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<SettingsScript?> InstanceInWorld = new();
+
+    public static float sens
+    {
+        get => SensInWorld.Value;
+        set => SensInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<float> SensInWorld = new(() => 0.01f);
+
+    public static float mulX
+    {
+        get => MulXInWorld.Value;
+        set => MulXInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<float> MulXInWorld = new();
+
+    public static float mulY
+    {
+        get => MulYInWorld.Value;
+        set => MulYInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<float> MulYInWorld = new();
+
+    public static bool once
+    {
+        get => OnceInWorld.Value;
+        set => OnceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<bool> OnceInWorld = new();
+
     public int exampleInt = 1;
     public float exampleFloat = 2.3f;
     public string exampleString = "testString";
@@ -28,15 +63,6 @@ public sealed class SettingsScript : Component
         values["exampleInt"] = exampleInt;
         values["exampleFloat"] = exampleFloat;
         values["exampleString"] = exampleString;
-    }
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        sens = 0.01f;
-        mulX = 0f;
-        mulY = 0f;
-        once = false;
     }
 
     /// <inheritdoc />

@@ -5,15 +5,16 @@ namespace FishShop.Game.Player.Forms;
 /// <summary>Swaps the follow cameras of the two forms; the camera system blends between them.</summary>
 public sealed class CameraController : Component
 {
-    public static CameraController? Instance;
+    public static CameraController? Instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<CameraController?> InstanceInWorld = new();
+
     public SceneObject? stickmanCam;
     public SceneObject? whirlpoolCam;
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
-    {
-        Instance = null;
-    }
 
     /// <summary>Switches on the stickman camera exactly when <paramref name="stick"/>, else the whirlpool camera.</summary>
     public void SwitchCamera(bool stick)

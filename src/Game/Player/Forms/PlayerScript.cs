@@ -34,7 +34,14 @@ public sealed class PlayerScript : Component
 
     public PaySender? paysendScr;
     public WhirlpoolRadius? whirlpoolRadius;
-    public static PlayerScript? Instance;
+    public static PlayerScript? Instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<PlayerScript?> InstanceInWorld = new();
+
     public Vector3 targetScale = Vector3.One;
     public bool increaseScale;
     public float scaleElaps;
@@ -45,12 +52,6 @@ public sealed class PlayerScript : Component
     public NavArea? whirlpoolArea;
     public NavArea? stickmanArea;
     private bool steeringByKeys;
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
-    {
-        Instance = null;
-    }
 
     /// <summary>Allows steering again.</summary>
     public void SetPlayerMove() => canPlayerMove = true;

@@ -16,7 +16,14 @@ public sealed class SwitchScript : Component
     public bool isStickman;
     public SceneObject? stickman;
     public SceneObject? whirlpool;
-    public static SwitchScript? instance;
+    public static SwitchScript? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<SwitchScript?> InstanceInWorld = new();
+
     public SceneObject? playerCap;
     public SceneObject? poolCap;
     public bool switching;
@@ -24,14 +31,13 @@ public sealed class SwitchScript : Component
     public float t = 1f;
 
     /// <summary>Raised after every guarded switch.</summary>
-    public static event Action? onSwitch;
-
-    /// <summary>Forgets the single instance and the switch's listeners.</summary>
-    internal static void ResetStatics()
+    public static event Action? onSwitch
     {
-        instance = null;
-        onSwitch = null;
+        add => OnSwitchInWorld.Value += value;
+        remove => OnSwitchInWorld.Value -= value;
     }
+
+    private static readonly WorldLocal<Action?> OnSwitchInWorld = new();
 
     /// <summary>The guarded toggle between the forms.</summary>
     public void Switch()
@@ -45,7 +51,7 @@ public sealed class SwitchScript : Component
         elaps = 0f;
         isStickman = !isStickman;
         Apply();
-        onSwitch?.Invoke();
+        OnSwitchInWorld.Value?.Invoke();
     }
 
     /// <summary>Sets the form without the guard and without the notification.</summary>

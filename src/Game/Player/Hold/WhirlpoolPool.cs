@@ -17,18 +17,19 @@ public sealed class WhirlpoolPool : Component
     public Template? fishPrefab;
     public List<FishScript> fishPool = new();
     public List<FishScript> activeFishes = new();
-    public static WhirlpoolPool? instance;
+    public static WhirlpoolPool? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<WhirlpoolPool?> InstanceInWorld = new();
+
     public SceneObject? mouthOn;
     public SceneObject? mouthOff;
     public List<SceneObject> spawnPosHolder = new();
     public bool poolOn;
     public bool saveOn;
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-    }
 
     /// <summary>Shows one more fish of the species, popping up at the centre and gliding to its slot.</summary>
     public void ActivateFish(ItemType t)

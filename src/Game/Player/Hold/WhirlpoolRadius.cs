@@ -8,18 +8,19 @@ namespace FishShop.Game.Player.Hold;
 /// <summary>Applies the radius upgrade: a deeper hold, a higher follower, a farther camera, wider slots.</summary>
 public sealed class WhirlpoolRadius : Component
 {
-    public static WhirlpoolRadius? instance;
+    public static WhirlpoolRadius? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<WhirlpoolRadius?> InstanceInWorld = new();
+
     public SceneObject? pool;
     public FollowScript? followScript;
     public float upgradeAmount;
     public FollowCamera? vCam;
     public WhirlpoolPool? whirlpoolPool;
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-    }
 
     /// <summary>Applies the level L = pos.x − 1; level 0 or less only records the level.</summary>
     public void UpdateRadius(Vector3 pos)

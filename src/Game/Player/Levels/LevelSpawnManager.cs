@@ -13,8 +13,22 @@ public sealed class LevelSpawnManager : Component
     /// <summary>Resource name prefix of the level templates.</summary>
     public const string ResourcePrefix = "Levels/Level ";
 
-    public static LevelSpawnManager? scr;
-    public static SceneObject? currentLevel;
+    public static LevelSpawnManager? scr
+    {
+        get => ScrInWorld.Value;
+        set => ScrInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<LevelSpawnManager?> ScrInWorld = new();
+
+    public static SceneObject? currentLevel
+    {
+        get => CurrentLevelInWorld.Value;
+        set => CurrentLevelInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<SceneObject?> CurrentLevelInWorld = new();
+
     public int levelCount = 1;
     public int[] tutorialLevels = [];
     public bool openThis;
@@ -26,13 +40,6 @@ public sealed class LevelSpawnManager : Component
     public int levelName;
     public int loops;
     public Template? obj;
-
-    /// <summary>Forgets the single instance and the level object it made.</summary>
-    internal static void ResetStatics()
-    {
-        scr = null;
-        currentLevel = null;
-    }
 
     /// <summary>The resource name of a template number.</summary>
     public static string ResourceName(int number) => ResourcePrefix + number.ToString(CultureInfo.InvariantCulture);

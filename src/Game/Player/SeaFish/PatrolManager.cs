@@ -1,15 +1,16 @@
+using FishShop.Engine;
 namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>The sea's patrol points; lone fish draw their loops from here.</summary>
 public sealed class PatrolManager : PatrolPointList
 {
-    public static PatrolManager? instance;
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
+    public static PatrolManager? instance
     {
-        instance = null;
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
     }
+
+    private static readonly WorldLocal<PatrolManager?> InstanceInWorld = new();
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

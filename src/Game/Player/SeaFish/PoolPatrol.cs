@@ -1,15 +1,16 @@
+using FishShop.Engine;
 namespace FishShop.Game.Player.SeaFish;
 
 /// <summary>Points for fish that swim straight lines without path finding.</summary>
 public sealed class PoolPatrol : PatrolPointList
 {
-    public static PoolPatrol? instance;
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
+    public static PoolPatrol? instance
     {
-        instance = null;
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
     }
+
+    private static readonly WorldLocal<PoolPatrol?> InstanceInWorld = new();
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

@@ -39,7 +39,14 @@ public sealed class PlayerFishPool : Component
     public Template? fishPrefab;
     public List<FishScript> fishPool = new();
     public List<FishScript> activeFishes = new();
-    public static PlayerFishPool? instance;
+    public static PlayerFishPool? instance
+    {
+        get => InstanceInWorld.Value;
+        set => InstanceInWorld.Value = value;
+    }
+
+    private static readonly WorldLocal<PlayerFishPool?> InstanceInWorld = new();
+
     public int carryLimit = 10;
     public int carrying;
     public CapsuleCollider? playerCollider;
@@ -49,12 +56,6 @@ public sealed class PlayerFishPool : Component
 
     private readonly CachedLabel capacityLabel = new();
     private bool subscribed;
-
-    /// <summary>Forgets the single instance (a new world starts without it).</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-    }
 
     /// <summary>Puts one more fish of the kind on top of the stack (no limit test; callers check the room).</summary>
     public void ActivateFish(ItemType t)
