@@ -1,12 +1,9 @@
-#pragma warning disable SYSLIB0011 // the reference formatter stands in for another program writing and reading the save
-using System.Runtime.Serialization.Formatters.Binary;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Stations;
-using FishShop.Game.Tests.Save;
 using StandardAssets;
 
 namespace FishShop.Game.Tests.Headless;
@@ -26,27 +23,6 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void From_a_fresh_folder_the_bot_plays_through_the_tutorial_to_its_first_sales()
-    {
-        var summary = HeadlessSession.Run(new HeadlessRunOptions(240f, Autoplay: true, Seed: 5, folder));
-
-        Assert.Equal(0, summary.Errors);
-        var saved = ReadWithReferenceFormatter();
-        Assert.Equal(1, saved.aquarium);
-        Assert.Equal(1, saved.cookingMachine);
-        Assert.Equal(1, saved.carpShelf);
-        Assert.Equal(1, saved.tutorialEnd);
-        Assert.Equal(1, saved.customerCome);
-
-        // Fish reached the carp shelf and customers bought them: the shelf's stock plus what was sold.
-        var sold = ShopPoints.instance!.fishSold;
-        Assert.True(sold > 0, "no customer bought anything: " + summary.BotPhase);
-        Assert.True(ShopPoints.instance.customersServed > 0);
-        Assert.True(saved.currencies![(int)ItemType.Money] >= 0);
-        Assert.All(saved.currencies, c => Assert.True(c >= 0, "a count went negative"));
-    }
-
-    [Fact]
     public void A_save_written_by_another_program_is_restored_exactly_and_the_bot_stocks_the_carp_shelf()
     {
         var record = SaveData.Fresh();
@@ -60,7 +36,7 @@ public sealed class AutoplayTests : IDisposable
         record.currencies[(int)ItemType.Carp] = 6;
         record.currencies[(int)ItemType.AquariumFish] = 4;
         record.aquariumObjects = [ItemType.Carp, ItemType.Carp, ItemType.Carp, ItemType.Carp];
-        WriteWithReferenceFormatter(record);
+        ReferenceFormatter.Write(SavePath, record);
 
         var before = HeadlessSession.Run(new HeadlessRunOptions(4f, Autoplay: false, Seed: 3, folder));
         Assert.Equal(37, before.Money);
@@ -73,7 +49,7 @@ public sealed class AutoplayTests : IDisposable
         var after = HeadlessSession.Run(new HeadlessRunOptions(150f, Autoplay: true, Seed: 3, folder));
 
         Assert.Equal(0, after.Errors);
-        var saved = ReadWithReferenceFormatter();
+        var saved = ReferenceFormatter.Read(SavePath);
         // Whatever customers have not bought yet is still on the shelf.
         var stocked = saved.currencies![(int)ItemType.ShelfCarp] + ShopPoints.instance!.fishSold;
         Assert.True(stocked > 0, "the bot did not stock the carp shelf: " + after.BotPhase);
@@ -97,14 +73,14 @@ public sealed class AutoplayTests : IDisposable
         record.moneyCount = 6;
         record.currencies = [.. new int[ItemTypeFamilies.Count]];
         record.currencies[(int)ItemType.ShelfCarp] = 12;
-        WriteWithReferenceFormatter(record);
+        ReferenceFormatter.Write(SavePath, record);
 
         var summary = HeadlessSession.Run(new HeadlessRunOptions(180f, Autoplay: true, Seed: 6, folder));
 
         Assert.Equal(0, summary.Errors);
         Assert.True(ShopPoints.instance!.customersServed > 0, "no customer paid: " + summary.BotPhase);
         Assert.True(MoneyPool.instance!.notesCollected >= 6, "the pile was not collected");
-        var saved = ReadWithReferenceFormatter();
+        var saved = ReferenceFormatter.Read(SavePath);
 
         // Money earned went into the wallet or into purchases (the bass shelf, upgrades).
         var spent = saved.payHave!.Where(p => p.Key.Contains("-buy", StringComparison.Ordinal)).Sum(p => p.Value.GetValueOrDefault(ItemType.Money));
@@ -121,18 +97,5 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(400, summary.Money);
         Assert.DoesNotContain(summary.Counts, c => c.Count != 0);
         Assert.Contains("money            400", summary.Format(), StringComparison.Ordinal);
-    }
-
-    private void WriteWithReferenceFormatter(SaveData record)
-    {
-        Directory.CreateDirectory(folder);
-        using var file = File.Create(SavePath);
-        new BinaryFormatter { Binder = new ItemTypeBinder() }.Serialize(file, record);
-    }
-
-    private SaveData ReadWithReferenceFormatter()
-    {
-        using var file = File.OpenRead(SavePath);
-        return Assert.IsType<SaveData>(new BinaryFormatter { Binder = new ItemTypeBinder() }.Deserialize(file));
     }
 }

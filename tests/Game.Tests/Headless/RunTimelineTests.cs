@@ -51,21 +51,6 @@ public sealed class RunTimelineTests : IDisposable
     }
 
     [Fact]
-    public void One_seed_plays_the_same_run_every_time_and_another_seed_a_different_one()
-    {
-        byte[] Play(int seed, string name)
-        {
-            var dir = Path.Combine(folder, name);
-            HeadlessSession.Run(new HeadlessRunOptions(90f, Autoplay: true, Seed: seed, dir));
-            return File.ReadAllBytes(Path.Combine(dir, "save.data"));
-        }
-
-        var first = Play(3, "a");
-        Assert.Equal(first, Play(3, "b"));
-        Assert.NotEqual(first, Play(4, "c"));
-    }
-
-    [Fact]
     public void What_a_save_already_holds_is_where_the_run_starts_not_a_milestone_of_it()
     {
         var first = new RunTimeline();

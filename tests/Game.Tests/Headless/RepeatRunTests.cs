@@ -1,0 +1,33 @@
+using FishShop.Game.Headless;
+
+namespace FishShop.Game.Tests.Headless;
+
+/// <summary>A seed fixes a run: the same seed plays the same game, another a different one.</summary>
+public sealed class RepeatRunTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-repeat-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public async Task One_seed_plays_the_same_run_every_time_and_another_seed_a_different_one()
+    {
+        byte[] Play(int seed, string name)
+        {
+            var dir = Path.Combine(folder, name);
+            HeadlessSession.Run(new HeadlessRunOptions(90f, Autoplay: true, Seed: seed, dir));
+            return File.ReadAllBytes(Path.Combine(dir, "save.data"));
+        }
+
+        // Each run is a world of its own, so the three play at once.
+        var runs = await Task.WhenAll(Task.Run(() => Play(3, "a")), Task.Run(() => Play(3, "b")), Task.Run(() => Play(4, "c")));
+        Assert.Equal(runs[0], runs[1]);
+        Assert.NotEqual(runs[0], runs[2]);
+    }
+}
