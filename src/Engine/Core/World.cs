@@ -32,6 +32,7 @@ public sealed class World
     // Hands out a slot to every per-world value; slots are never reused.
     private static int localSlots;
 
+    private readonly Dictionary<string, int> throwSites = new();
     private object?[] locals = new object?[16];
 
     private readonly List<SceneObject> roots = new();
@@ -447,11 +448,26 @@ public sealed class World
 
     internal void ReportException(Component c, Exception e)
     {
-        Log.Error($"{c.GetType().Name} on '{c.sceneObject?.Name}': {e.GetType().Name}: {e.Message}");
+        // The first throw from a place logs where it came from; the same fault every frame after that
+        // logs one line with a count instead of flooding the log with copies of the stack.
+        var site = ThrowSite(e);
+        throwSites.TryGetValue(site, out var seen);
+        throwSites[site] = ++seen;
+        var what = $"{c.GetType().Name} on '{c.sceneObject?.Name}': {e.GetType().Name}: {e.Message}";
+        Log.Error(seen == 1 ? $"{what}\n{e.StackTrace}" : $"{what} (thrown {seen} times from here; its stack was logged the first time)");
         if (RethrowExceptions)
         {
             ExceptionDispatchInfo.Throw(e);
         }
+    }
+
+    // Where an exception was thrown: its type and the innermost frame of its stack.
+    private static string ThrowSite(Exception e)
+    {
+        var frames = new System.Diagnostics.StackTrace(e, false).GetFrames();
+        var top = frames.Length > 0 ? frames[0] : null;
+        var method = top?.GetMethod();
+        return $"{e.GetType().FullName} at {method?.DeclaringType?.FullName}.{method?.Name}+{top?.GetILOffset()}";
     }
 
     internal void OnParentChanged(SceneObject obj, Transform? oldParent)

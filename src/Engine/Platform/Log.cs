@@ -6,11 +6,11 @@ namespace FishShop.Engine.Platform;
 /// </summary>
 public sealed class Log
 {
-    private readonly List<LogEntry> entries = new();
-    private readonly int capacity;
+    // A ring: the oldest entry goes in constant time once the log is full.
+    private readonly RecentList<LogEntry> entries;
 
     /// <summary>Makes a log that remembers up to <paramref name="capacity"/> entries.</summary>
-    public Log(int capacity = 2000) => this.capacity = Math.Max(1, capacity);
+    public Log(int capacity = 2000) => entries = new RecentList<LogEntry>(capacity);
 
     /// <summary>Raised for every entry written.</summary>
     public event Action<LogEntry>? Written;
@@ -29,7 +29,7 @@ public sealed class Log
 
     /// <summary>True when an entry of the level contains the text.</summary>
     public bool Contains(LogLevel level, string text) =>
-        entries.Exists(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
+        entries.Any(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
 
     /// <summary>Forgets the remembered entries.</summary>
     public void Clear() => entries.Clear();
@@ -37,11 +37,6 @@ public sealed class Log
     private void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        if (entries.Count == capacity)
-        {
-            entries.RemoveAt(0);
-        }
-
         entries.Add(entry);
         Written?.Invoke(entry);
     }

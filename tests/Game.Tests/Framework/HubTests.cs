@@ -115,5 +115,32 @@ public sealed class HubTests
         Assert.Equal(Path.Combine(folder, "save.data"), SA.Hide.savePath);
     }
 
+    [Theory]
+    [InlineData(nameof(SA.Hide.Log), LogLevel.Info, "SA: ")]
+    [InlineData(nameof(SA.Hide.LogWarning), LogLevel.Warning, "SA: ")]
+    [InlineData(nameof(SA.Hide.LogError), LogLevel.Error, "SA: ")]
+    [InlineData(nameof(SA.Hide.EventLog), LogLevel.Info, "SA event: ")]
+    [InlineData(nameof(SA.Hide.EventLogWarning), LogLevel.Warning, "SA event: ")]
+    [InlineData(nameof(SA.Hide.EventLogError), LogLevel.Error, "SA event: ")]
+    public void The_framework_log_entry_points_write_to_the_worlds_log_with_the_objects_path(string entry, LogLevel level, string prefix)
+    {
+        var world = new World();
+        var child = world.CreateObject("Child", world.CreateObject("Root").Transform);
+        Action<object?, SceneObject?> write = entry switch
+        {
+            nameof(SA.Hide.Log) => SA.Hide.Log,
+            nameof(SA.Hide.LogWarning) => SA.Hide.LogWarning,
+            nameof(SA.Hide.LogError) => SA.Hide.LogError,
+            nameof(SA.Hide.EventLog) => SA.Hide.EventLog,
+            nameof(SA.Hide.EventLogWarning) => SA.Hide.EventLogWarning,
+            _ => SA.Hide.EventLogError,
+        };
+
+        write(42, child);
+        write("plain", null);
+
+        Assert.Equal([(level, prefix + "42 (Root/Child)"), (level, prefix + "plain")], world.Log.Entries.Select(e => (e.Level, e.Message)));
+    }
+
     private sealed class Holder : Component;
 }

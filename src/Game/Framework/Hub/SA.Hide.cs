@@ -246,28 +246,45 @@ public sealed partial class SA
                 });
         }
 
-        public static void Log(object? message, SceneObject? context = null)
-        {
-        }
+        /// <summary>Writes an info line to the log of the current world, naming the object it is about when given.</summary>
+        public static void Log(object? message, SceneObject? context = null) => Write(LogLevel.Info, null, message, context);
 
-        public static void LogWarning(object? message, SceneObject? context = null)
-        {
-        }
+        /// <summary>Writes a warning to the log of the current world.</summary>
+        public static void LogWarning(object? message, SceneObject? context = null) => Write(LogLevel.Warning, null, message, context);
 
-        public static void LogError(object? message, SceneObject? context = null)
-        {
-        }
+        /// <summary>Writes an error to the log of the current world.</summary>
+        public static void LogError(object? message, SceneObject? context = null) => Write(LogLevel.Error, null, message, context);
 
-        public static void EventLog(object? message, SceneObject? context = null)
-        {
-        }
+        /// <summary>Writes an info line about an analytics event.</summary>
+        public static void EventLog(object? message, SceneObject? context = null) => Write(LogLevel.Info, "event", message, context);
 
-        public static void EventLogWarning(object? message, SceneObject? context = null)
-        {
-        }
+        /// <summary>Writes a warning about an analytics event.</summary>
+        public static void EventLogWarning(object? message, SceneObject? context = null) => Write(LogLevel.Warning, "event", message, context);
 
-        public static void EventLogError(object? message, SceneObject? context = null)
+        /// <summary>Writes an error about an analytics event.</summary>
+        public static void EventLogError(object? message, SceneObject? context = null) => Write(LogLevel.Error, "event", message, context);
+
+        // Nothing is written while no world is there to hold a log (a tool run before any boot).
+        private static void Write(LogLevel level, string? topic, object? message, SceneObject? context)
         {
+            if (global::FishShop.Engine.World.Current is not { } world)
+            {
+                return;
+            }
+
+            var text = (topic is null ? "SA: " : $"SA {topic}: ") + (message?.ToString() ?? "null") + (context is null ? string.Empty : $" ({GetHierachyPath(context)})");
+            switch (level)
+            {
+                case LogLevel.Error:
+                    world.Log.Error(text);
+                    break;
+                case LogLevel.Warning:
+                    world.Log.Warning(text);
+                    break;
+                default:
+                    world.Log.Info(text);
+                    break;
+            }
         }
 
         // Hands the frame's changes to the store once, or retries a write that failed.
