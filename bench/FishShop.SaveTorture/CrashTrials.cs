@@ -30,6 +30,15 @@ public sealed class CrashTrials
     /// <summary>Shortest and longest wait before a kill; the first saves come about 0.3 s after the start.</summary>
     public (int Min, int Max) KillAfterMs { get; init; } = (250, 2500);
 
+    /// <summary>
+    /// When set, every second round waits for its run's level start to be on disk before the wait to the
+    /// kill begins, so that many rounds make progress however slow the machine is.
+    /// </summary>
+    public bool EveryOtherAfterLevelStart { get; init; }
+
+    /// <summary>How long a round waits at most for its level start to reach the disk before it counts as a failure.</summary>
+    public TimeSpan LevelStartTimeout { get; init; } = TimeSpan.FromSeconds(60);
+
     /// <summary>The fishshop.dll built next to <paramref name="assembly"/> (this tool and the tests bring it along).</summary>
     public static string AppNextTo(Assembly assembly)
     {
@@ -49,7 +58,8 @@ public sealed class CrashTrials
             for (var round = 1; round <= kills; round++)
             {
                 var wait = random.Next(KillAfterMs.Min, KillAfterMs.Max + 1);
-                var exited = PlayAndKill(folder, wait, round, out var errors);
+                var afterStart = EveryOtherAfterLevelStart && round % 2 == 0 ? lastStarts + 1 : (int?)null;
+                var exited = PlayAndKill(folder, wait, round, afterStart, out var errors);
                 foreach (var e in errors.Take(3))
                 {
                     report.Failures.Add($"round {round}: the game logged {e}");
@@ -134,7 +144,7 @@ public sealed class CrashTrials
     }
 
     // True when the child ended by itself before the kill.
-    private bool PlayAndKill(string folder, int waitMs, int round, out List<string> errors)
+    private bool PlayAndKill(string folder, int waitMs, int round, int? levelStarts, out List<string> errors)
     {
         var logged = new List<string>();
         errors = logged;
@@ -164,6 +174,14 @@ public sealed class CrashTrials
         };
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
+        if (levelStarts is { } starts && !SpinWait.SpinUntil(() => child.HasExited || SavedLevelStarts(folder) >= starts, LevelStartTimeout))
+        {
+            lock (logged)
+            {
+                logged.Add($"error: the run did not save its level start within {LevelStartTimeout.TotalSeconds:0} s");
+            }
+        }
+
         if (child.WaitForExit(waitMs))
         {
             return true;
@@ -172,6 +190,20 @@ public sealed class CrashTrials
         child.Kill(entireProcessTree: true);
         child.WaitForExit();
         return false;
+    }
+
+    // The level starts of the save file as it stands (the game replaces it whole, so a read sees one
+    // complete file); -1 while there is none or it cannot be read yet.
+    private static int SavedLevelStarts(string folder)
+    {
+        try
+        {
+            return NrbfSaveReader.Read(File.ReadAllBytes(Path.Combine(folder, SaveStore.FileName))).levelStarts;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFormatException)
+        {
+            return -1;
+        }
     }
 
     private static string DotnetHost() =>

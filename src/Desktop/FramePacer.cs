@@ -8,8 +8,23 @@ namespace FishShop.Desktop;
 /// </summary>
 internal sealed class FramePacer
 {
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Func<double> now;
+    private readonly Action<double> pause;
     private double nextDue;
+
+    /// <summary>A pacer on the machine's clock, sleeping the thread.</summary>
+    public FramePacer()
+        : this(Seconds(Stopwatch.StartNew()), Pause)
+    {
+    }
+
+    /// <summary>A pacer on a given clock (seconds); <paramref name="pause"/> sleeps that many seconds, or yields for 0.</summary>
+    internal FramePacer(Func<double> now, Action<double> pause)
+    {
+        this.now = now;
+        this.pause = pause;
+    }
+
 
     /// <summary>Longest sleep between two looks at the window's input while waiting.</summary>
     public const double PollSliceSeconds = 0.002;
@@ -21,10 +36,10 @@ internal sealed class FramePacer
     /// </summary>
     public void Wait(int framesPerSecond, Action? poll = null)
     {
-        var now = clock.Elapsed.TotalSeconds;
+        var start = now();
         if (framesPerSecond <= 0)
         {
-            nextDue = now;
+            nextDue = start;
             return;
         }
 
@@ -32,27 +47,41 @@ internal sealed class FramePacer
         nextDue += period;
 
         // After a long stall start afresh instead of rushing frames to catch up.
-        if (nextDue < now - period)
+        if (nextDue < start - period)
         {
-            nextDue = now;
+            nextDue = start;
             return;
         }
 
-        var remaining = nextDue - now;
+        var remaining = nextDue - start;
         while (remaining > 0.002)
         {
             var sleep = remaining - 0.0015;
-            Thread.Sleep(TimeSpan.FromSeconds(poll == null ? sleep : Math.Min(sleep, PollSliceSeconds)));
+            pause(poll == null ? sleep : Math.Min(sleep, PollSliceSeconds));
             poll?.Invoke();
-            remaining = nextDue - clock.Elapsed.TotalSeconds;
+            remaining = nextDue - now();
         }
 
-        while (clock.Elapsed.TotalSeconds < nextDue)
+        while (now() < nextDue)
         {
-            Thread.Yield();
+            pause(0);
         }
 
         // One last look, so the frame starts from the freshest input.
         poll?.Invoke();
+    }
+
+    private static Func<double> Seconds(Stopwatch clock) => () => clock.Elapsed.TotalSeconds;
+
+    private static void Pause(double seconds)
+    {
+        if (seconds <= 0)
+        {
+            Thread.Yield();
+        }
+        else
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        }
     }
 }

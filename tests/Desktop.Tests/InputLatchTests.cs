@@ -89,15 +89,18 @@ public sealed class InputLatchTests
     [Fact]
     public void The_pacer_looks_at_the_input_while_it_waits_and_once_more_before_the_frame()
     {
-        var pacer = new FramePacer();
+        // A clock of the test's own: sleeping moves it on by the time slept, a yield by a tenth of a millisecond.
+        var clock = 0d;
+        var pacer = new FramePacer(() => clock, s => clock += Math.Max(s, 0.0001));
         pacer.Wait(60);
         var polls = 0;
         pacer.Wait(60, () => polls++);
 
-        // At least one look while sleeping (a frame at 60 per second is far longer than a slice) and the last one.
-        Assert.True(polls >= 2, $"{polls} polls");
+        // A frame at 60 per second is 16.7 ms: one look per 2 ms slice while sleeping, and the last one.
+        Assert.Equal(9, polls);
+        Assert.InRange(clock, 2d / 60d, (2d / 60d) + 0.0002);
         pacer.Wait(0, () => polls = -100);
-        Assert.True(polls >= 2, "a loop that does not wait does not poll either");
+        Assert.Equal(9, polls);
     }
 
     private static InputSample Sample(string poll)
