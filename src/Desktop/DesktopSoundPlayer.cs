@@ -1,4 +1,5 @@
 using FishShop.Engine.Platform;
+using FishShop.Game.Presentation;
 using Raylib_cs;
 
 namespace FishShop.Desktop;
@@ -60,10 +61,13 @@ public sealed class DesktopSoundPlayer : ISoundPlayer, IDisposable
         return player;
     }
 
+    /// <summary>Starts one sound of the kind at a pitch.</summary>
+    public void Play(SoundKind kind, float pitch) => Play((int)kind, pitch);
+
     /// <inheritdoc />
-    public void Play(SoundKind kind, float pitch)
+    public void Play(int sound, float pitch)
     {
-        var k = (int)kind;
+        var k = sound;
         if (!loaded || (uint)k >= KindCount)
         {
             return;

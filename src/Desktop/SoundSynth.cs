@@ -1,4 +1,4 @@
-using FishShop.Engine.Platform;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Desktop;
 

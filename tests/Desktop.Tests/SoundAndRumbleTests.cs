@@ -1,4 +1,5 @@
 using FishShop.Engine.Platform;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Desktop.Tests;
 

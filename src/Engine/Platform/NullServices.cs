@@ -32,7 +32,7 @@ public sealed class NullServices : IHaptics, IAlertDialog, IReachability, IUrlOp
 
     /// <inheritdoc />
     /// <remarks>Silent and forgetful: a headless run plays sounds for hours, so nothing is kept.</remarks>
-    public void Play(SoundKind kind, float pitch)
+    public void Play(int sound, float pitch)
     {
     }
 

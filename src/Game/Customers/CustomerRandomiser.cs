@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
-using FishShop.Engine.Platform;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;

@@ -1,5 +1,4 @@
 using FishShop.Engine;
-using FishShop.Engine.Platform;
 using FishShop.Engine.UI;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
@@ -61,7 +60,7 @@ public static class GameSounds
         var steps = throttle.Steps;
         steps[i] = Climbs(kind) && since < RunGap ? Math.Min(steps[i] + 1, MaxSteps) : 0;
         throttle.LastPlay[i] = now;
-        world.Services.Sound.Play(kind, StepPitch[steps[i]]);
+        world.Services.Sound.Play(i, StepPitch[steps[i]]);
         return true;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FishShop.Engine;
-using FishShop.Engine.Platform;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;

@@ -1,5 +1,4 @@
 using FishShop.Engine;
-using FishShop.Engine.Platform;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;

@@ -1,4 +1,5 @@
 using FishShop.Engine.Platform;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Tests.Fixtures;
 
@@ -19,5 +20,5 @@ internal sealed class SoundRecorder : ISoundPlayer
     /// <summary>The plays of one kind, in order.</summary>
     public List<(SoundKind Kind, float Pitch, double At)> Of(SoundKind kind) => Played.FindAll(p => p.Kind == kind);
 
-    public void Play(SoundKind kind, float pitch) => Played.Add((kind, pitch, clock()));
+    public void Play(int sound, float pitch) => Played.Add(((SoundKind)sound, pitch, clock()));
 }

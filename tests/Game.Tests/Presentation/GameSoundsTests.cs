@@ -360,6 +360,6 @@ public sealed class GameSoundsTests
     {
         public int Plays { get; private set; }
 
-        public void Play(SoundKind kind, float pitch) => Plays++;
+        public void Play(int sound, float pitch) => Plays++;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Engine.Physics;
-using FishShop.Engine.Platform;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;

@@ -1,6 +1,6 @@
-namespace FishShop.Engine.Platform;
+namespace FishShop.Game.Presentation;
 
-/// <summary>The short sounds the game plays; the platform makes one sound for each.</summary>
+/// <summary>The short sounds the game plays, numbered from 0; the platform makes one sound for each number.</summary>
 public enum SoundKind
 {
     /// <summary>A fish sucked out of the sea: a water bloop.</summary>
