@@ -150,7 +150,7 @@ public sealed class FrameSaveTests
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_warns_once_and_the_frame_after_it_clears_writes_the_latest()
+    public void A_folder_that_cannot_be_written_warns_once_and_the_first_retry_after_it_clears_writes_the_latest()
     {
         using var hub = new SaveHub(folderBlocked: true);
         hub.Hooks.OnUpdate = () =>
@@ -171,9 +171,9 @@ public sealed class FrameSaveTests
         Assert.False(Directory.Exists(hub.DataFolder));
 
         File.Delete(hub.DataFolder);
-        hub.Host.RunFrames(1);
+        hub.Host.RunSeconds((float)SaveRetry.Longest);
 
-        Assert.True(hub.WrittenInBackground(1), "the next frame retries by itself");
+        Assert.True(hub.WrittenInBackground(1), "a later frame retries by itself");
         Assert.Equal(10, hub.OnDisk().coins);
         Assert.Single(hub.Warnings);
     }

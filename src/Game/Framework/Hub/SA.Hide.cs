@@ -23,6 +23,8 @@ public sealed partial class SA
         /// <summary>Application identifier handed to the app-event service at boot.</summary>
         public const string AppEventsApplicationId = "fishshop-desktop";
 
+        private static readonly WorldLocal<SaveRetry> SaveRetries = new(() => new SaveRetry());
+
         /// <summary>The haptic gate: closed by every haptic request, reopened by the game manager.</summary>
         public static bool canPlayHaptic
         {
@@ -299,10 +301,15 @@ public sealed partial class SA
             {
                 _saveDirty = false;
                 store.Queue(SaveData);
+                return;
             }
-            else
+
+            // A save that could not be written waits for its turn (see SaveRetry).
+            var retry = SaveRetries.Value;
+            var now = World?.Time.RealTime ?? 0d;
+            if (retry.IsDue(now, store.WriteCount) && store.Retry())
             {
-                store.Retry();
+                retry.Sent(now);
             }
         }
     }

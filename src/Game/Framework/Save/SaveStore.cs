@@ -202,14 +202,8 @@ public sealed class SaveStore
     /// </summary>
     public bool Flush() => !Enabled || _queue.Flush();
 
-    /// <summary>Sends a save whose write failed to the writer again, and reports failures noted since the last call.</summary>
-    public void Retry()
-    {
-        if (Enabled)
-        {
-            _queue.Retry();
-        }
-    }
+    /// <summary>Sends a save whose write failed to the writer again, and reports failures noted since the last call; true when one was sent.</summary>
+    public bool Retry() => Enabled && _queue.Retry();
 
     private SaveData Took(string path, SaveData record)
     {

@@ -116,7 +116,7 @@ internal sealed class SaveWriteQueue : IThreadPoolWorkItem
     }
 
     /// <summary>Sends a snapshot whose write failed once more, and reports what failed since the last call.</summary>
-    public void Retry()
+    public bool Retry()
     {
         var again = false;
         lock (_slot)
@@ -140,6 +140,8 @@ internal sealed class SaveWriteQueue : IThreadPoolWorkItem
         {
             ReportFailures();
         }
+
+        return again;
     }
 
     /// <summary>
