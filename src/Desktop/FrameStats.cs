@@ -3,54 +3,94 @@ using System.Text.Json;
 
 namespace FishShop.Desktop;
 
-/// <summary>Frame times of a run and the figures reported from them.</summary>
+/// <summary>
+/// Frame times of a run and the figures reported from them. The times are counted per microsecond
+/// rather than kept, so a session of any length takes the same room: a fixed table for frames under
+/// <see cref="TableMilliseconds"/> and one entry per distinct slower frame.
+/// </summary>
 internal sealed class FrameStats
 {
-    private readonly List<double> milliseconds = new();
+    /// <summary>Frames up to this long are counted in the fixed table.</summary>
+    public const int TableMilliseconds = 100;
 
-    public int Count => milliseconds.Count;
+    private const int MicrosPerMs = 1000;
 
-    public void Add(double ms) => milliseconds.Add(ms);
+    private readonly SortedDictionary<long, int> slow = new();
+    private int[]? counts;
+    private double elapsed;
+    private double maxAfterFirstSecond;
 
-    /// <summary>The value below which the given fraction of frames lie (nearest rank).</summary>
+    public int Count { get; private set; }
+
+    public double Max { get; private set; }
+
+    /// <summary>The slowest frame once the first second of the run (loading, first uploads) is over.</summary>
+    public double MaxAfterFirstSecond => maxAfterFirstSecond;
+
+    /// <summary>Frames slower than a 60 Hz frame.</summary>
+    public int OverBudget { get; private set; }
+
+    public void Add(double ms)
+    {
+        ms = double.IsFinite(ms) ? Math.Max(0d, ms) : 0d;
+        var micros = (long)Math.Round(ms * MicrosPerMs);
+        if (micros < TableMilliseconds * MicrosPerMs)
+        {
+            counts ??= new int[TableMilliseconds * MicrosPerMs];
+            counts[micros]++;
+        }
+        else
+        {
+            slow[micros] = slow.GetValueOrDefault(micros) + 1;
+        }
+
+        Count++;
+        Max = Math.Max(Max, ms);
+        if (elapsed >= 1000d)
+        {
+            maxAfterFirstSecond = Math.Max(maxAfterFirstSecond, ms);
+        }
+
+        elapsed += ms;
+        if (ms > 1000d / 60d)
+        {
+            OverBudget++;
+        }
+    }
+
+    /// <summary>The value below which the given fraction of frames lie (nearest rank), to the microsecond.</summary>
     public double Percentile(double fraction)
     {
-        if (milliseconds.Count == 0)
+        if (Count == 0)
         {
             return 0d;
         }
 
-        var sorted = milliseconds.ToArray();
-        Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(Math.Clamp(fraction, 0d, 1d) * sorted.Length) - 1;
-        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
-    }
-
-    public double Max => milliseconds.Count == 0 ? 0d : milliseconds.Max();
-
-    /// <summary>The slowest frame once the first second of the run (loading, first uploads) is over.</summary>
-    public double MaxAfterFirstSecond
-    {
-        get
+        var rank = Math.Clamp((long)Math.Ceiling(Math.Clamp(fraction, 0d, 1d) * Count), 1, Count);
+        long seen = 0;
+        if (counts is { } table)
         {
-            var elapsed = 0d;
-            var max = 0d;
-            foreach (var ms in milliseconds)
+            for (var micros = 0; micros < table.Length; micros++)
             {
-                if (elapsed >= 1000d)
+                seen += table[micros];
+                if (seen >= rank)
                 {
-                    max = Math.Max(max, ms);
+                    return micros / (double)MicrosPerMs;
                 }
-
-                elapsed += ms;
             }
-
-            return max;
         }
-    }
 
-    /// <summary>Frames slower than a 60 Hz frame.</summary>
-    public int OverBudget => milliseconds.Count(ms => ms > 1000d / 60d);
+        foreach (var (micros, n) in slow)
+        {
+            seen += n;
+            if (seen >= rank)
+            {
+                return micros / (double)MicrosPerMs;
+            }
+        }
+
+        return Max;
+    }
 
     public FrameReport Report(long peakMemoryBytes) =>
         new(Count, Round(Percentile(0.5)), Round(Percentile(0.95)), Round(Percentile(0.99)), Round(Max), peakMemoryBytes, Math.Round(peakMemoryBytes / 1048576d, 1), Round(MaxAfterFirstSecond), OverBudget);

@@ -20,6 +20,33 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void Slow_frames_and_fractions_of_a_millisecond_count_like_the_rest()
+    {
+        var stats = new FrameStats();
+        double[] times = [16.667, 0.25, 250.5, 16.667, 3000, 8.001, 120];
+        foreach (var t in times)
+        {
+            stats.Add(t);
+        }
+
+        var sorted = times.Order().ToArray();
+        Assert.Equal([sorted[0], sorted[3], sorted[5], sorted[6]], [stats.Percentile(0), stats.Percentile(0.5), stats.Percentile(0.8), stats.Percentile(1)]);
+        Assert.Equal((7, 3000d, 5), (stats.Count, stats.Max, stats.OverBudget));
+    }
+
+    [Fact]
+    public void The_slowest_frame_after_the_first_second_leaves_out_the_loading()
+    {
+        var stats = new FrameStats();
+        stats.Add(900);
+        stats.Add(150);
+        stats.Add(10);
+        stats.Add(30);
+        stats.Add(20);
+        Assert.Equal((900d, 30d), (stats.Max, stats.MaxAfterFirstSecond));
+    }
+
+    [Fact]
     public void An_empty_run_reports_zeros()
     {
         var report = new FrameStats().Report(0);
