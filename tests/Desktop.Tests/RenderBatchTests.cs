@@ -252,13 +252,15 @@ public sealed class RenderBatchTests
 
         Build();
         Build();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 10; frame++)
+        var allocated = Allocations.Fewest(() =>
         {
-            Build();
-        }
+            for (var frame = 0; frame < 10; frame++)
+            {
+                Build();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(batch.Groups.Count > 3, "the fixture should make several groups");
     }
 

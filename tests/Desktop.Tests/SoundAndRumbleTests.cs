@@ -126,13 +126,15 @@ public sealed class SoundAndRumbleTests
             player.Play((SoundKind)99, 1f);
 
             var kinds = Enum.GetValues<SoundKind>();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 200; i++)
+            var allocated = Allocations.Fewest(() =>
             {
-                player.Play(kinds[i % kinds.Length], 1f);
-            }
+                for (var i = 0; i < 200; i++)
+                {
+                    player.Play(kinds[i % kinds.Length], 1f);
+                }
+            });
 
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, allocated);
         }
         finally
         {

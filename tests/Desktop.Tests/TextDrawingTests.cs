@@ -135,7 +135,7 @@ public sealed class TextDrawingTests
             }
 
             Frames(10);
-            var allocated = Allocations(() => Frames(30));
+            var allocated = Allocations.Fewest(() => Frames(30), runs: 3);
             Assert.Equal(0, allocated);
         }
         finally
@@ -181,19 +181,6 @@ public sealed class TextDrawingTests
     }
 
     private static List<string> Texts(List<(string Text, float Width)> lines) => lines.Select(l => l.Text).ToList();
-
-    private static long Allocations(Action loop)
-    {
-        var fewest = long.MaxValue;
-        for (var i = 0; i < 3 && fewest > 0; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            loop();
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        return fewest;
-    }
 
     private static Text Label(Vector2 outline, Vector2 shadow, string value = "FISH", int size = 36)
     {

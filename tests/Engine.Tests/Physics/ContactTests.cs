@@ -1,6 +1,5 @@
 using System.Numerics;
 using FishShop.Engine.Physics;
-using FishShop.Engine.Tests.Core;
 
 namespace FishShop.Engine.Tests.Physics;
 

@@ -140,18 +140,16 @@ public sealed class InGameFeedbackTests
         }
 
         var shownBefore = DamageIndicator.scr!.index;
-        var allocated = long.MaxValue;
-        for (var run = 0; run < 3; run++)
-        {
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++)
+        var allocated = Allocations.Fewest(
+            () =>
             {
-                Land();
-                g.RunFrames(1);
-            }
-
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - bytes);
-        }
+                for (var i = 0; i < 100; i++)
+                {
+                    Land();
+                    g.RunFrames(1);
+                }
+            },
+            runs: 3);
 
         Assert.Equal(0, allocated);
         // The shelf's steady stream shows once a second, the bursts after each quiet spell: at least ten in five seconds.

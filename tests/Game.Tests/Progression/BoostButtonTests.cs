@@ -208,13 +208,7 @@ public sealed class BoostButtonTests : IDisposable
         button.Multiply();
         world.RunFrames(10);
 
-        var allocated = long.MaxValue;
-        for (var run = 0; run < 3; run++)
-        {
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            world.RunFrames(220);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - bytes);
-        }
+        var allocated = Allocations.Fewest(() => world.RunFrames(220), runs: 3);
 
         Assert.Equal(0, allocated);
         Assert.True(button.isInCoolDown, "the measured stretch should reach the pop-out and the cool-down");

@@ -53,13 +53,7 @@ public sealed class SteadyPlayTests
         var before = (feed.payTypes[0].have, buy.payTypes[0].have, customer.payTypes[0].have);
         // The fewest bytes of three stretches of 100 frames: one-off work of the runtime (a method being
         // compiled again, say) can land in one stretch, but the hand-overs run in all three.
-        var allocated = long.MaxValue;
-        for (var run = 0; run < 3; run++)
-        {
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            s.Frames(100);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - bytes);
-        }
+        var allocated = Allocations.Fewest(() => s.Frames(100), runs: 3);
 
         Assert.Equal(0, allocated);
         Assert.True(feed.payTypes[0].have - before.Item1 >= 90, "the feeding stalled");
