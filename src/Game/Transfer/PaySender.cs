@@ -1,7 +1,6 @@
 using System.Globalization;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
-using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Player.Hold;
@@ -15,7 +14,9 @@ namespace FishShop.Game.Transfer;
 /// A zone that hands items to a receiver standing in it: the player's own zone (fish into the aquarium,
 /// oven and shelves, money into buy zones), the aquarium's pick-up, a shelf serving its customers, a
 /// customer paying at the checkout and the money pile paying the player. Each item leaves the inventory
-/// at once and flies to the receiver, which counts it on landing.
+/// at once and flies to the receiver, which counts it on landing. Its <see cref="kind"/> chooses the
+/// rule; the kind flags of the scenes (<see cref="fromAquarium"/>, <see cref="isShelf"/>,
+/// <see cref="isCheckout"/>, <see cref="moneySender"/>) set it.
 /// </summary>
 public sealed class PaySender : Component
 {
@@ -23,23 +24,30 @@ public sealed class PaySender : Component
     public const int MoneyChunk = 50;
 
     public AquariumScript? aquarium;
+
+    /// <summary>Which sender this is.</summary>
+    public SenderKind kind;
+
+    /// <summary>Set by the form switch while the player is the whirlpool: deliveries into the aquarium count against the stay budget.</summary>
     public bool sendingToAquarium;
-    public bool fromAquarium;
-    public bool isShelf;
-    public bool isCheckout;
-    public bool moneySender;
     public ItemType type;
     public float spendTimer = 0.05f;
     public SceneObject? startMove;
     public PayObject? payObject;
-    public PayObject? payObject2;
+
+    /// <summary>The receiver of the scheduled money flights (checkout and money pile).</summary>
+    public PayObject? moneyReceiver;
     public float stayTime;
     public float payTime;
     public float increaseValue;
     public int plusValue;
     public int needToSend;
-    public int a;
-    public int x;
+
+    /// <summary>The entry of the receiver's list the next spend looks at first.</summary>
+    public int entryCursor;
+
+    /// <summary>Items that may still go in this stay, where the stay budget counts (aquarium transfers).</summary>
+    public int stayBudget;
 
     private readonly Action sendMoney;
 
@@ -47,6 +55,36 @@ public sealed class PaySender : Component
     private readonly List<PayObject> inside = new(4);
 
     public PaySender() => sendMoney = SendMoney;
+
+    /// <summary>The aquarium's pick-up.</summary>
+    public bool fromAquarium
+    {
+        get => kind == SenderKind.AquariumPickUp;
+        set => Mark(SenderKind.AquariumPickUp, value);
+    }
+
+    /// <summary>A shelf's sender.</summary>
+    public bool isShelf
+    {
+        get => kind == SenderKind.Shelf;
+        set => Mark(SenderKind.Shelf, value);
+    }
+
+    /// <summary>A customer's checkout sender.</summary>
+    public bool isCheckout
+    {
+        get => kind == SenderKind.Checkout;
+        set => Mark(SenderKind.Checkout, value);
+    }
+
+    /// <summary>The money pile's sender.</summary>
+    public bool moneySender
+    {
+        get => kind == SenderKind.MoneyPile;
+        set => Mark(SenderKind.MoneyPile, value);
+    }
+
+    private SenderPolicy Policy => SenderPolicy.Of(kind);
 
     /// <summary>True when the inventory holds at least one item of the kind.</summary>
     public bool HaveValue(ItemType t) => GameManager.instance is { } gm && gm.GetItem(t) > 0;
@@ -88,121 +126,87 @@ public sealed class PaySender : Component
     /// <summary>One money flight of the checkout or the money pile.</summary>
     public void SendMoney()
     {
-        if (payObject2 == null || startMove == null || PayPool.instance is not { } pool)
+        if (moneyReceiver == null || startMove == null || PayPool.instance == null)
         {
             return;
         }
 
-        if (moneySender)
-        {
-            // Only notes still in the pile pay out: a second touch before the first flights leave must
-            // not pay for the same notes twice.
-            if (MoneyPool.instance is not { } pile || pile.moneyCount <= 0)
-            {
-                return;
-            }
+        Policy.SendMoney(this);
+    }
 
-            pool.GetPayMover()?.StartMove(startMove, payObject2, ItemType.MoneyObject, 1);
-            if (pile.DeactiveMoney() && GameManager.instance is { } gm)
-            {
-                pile.notesCollected++;
-                gm.EarnMoney(gm.fishPrice);
-            }
-        }
-        else if (isCheckout)
+    /// <summary>Starts one money object flying to the receiver of the money flights.</summary>
+    internal void FlyMoney() => PayPool.instance?.GetPayMover()?.StartMove(startMove!, moneyReceiver!, ItemType.MoneyObject, 1);
+
+    /// <summary>Schedules <paramref name="count"/> money flights, all <paramref name="delay"/> seconds from now.</summary>
+    internal void ScheduleMoneyFlights(int count, float delay)
+    {
+        for (var i = 0; i < count; i++)
         {
-            pool.GetPayMover()?.StartMove(startMove, payObject2, ItemType.MoneyObject, 1);
-            MoneyPool.instance?.ActivateMoney();
+            Invoke(sendMoney, delay);
         }
+    }
+
+    /// <summary>Serves a receiver that came in, and remembers it for when another one leaves.</summary>
+    internal void Admit(PayObject r)
+    {
+        if (!inside.Contains(r))
+        {
+            inside.Add(r);
+        }
+
+        Serve(r);
+    }
+
+    // Fish a whirlpool may deliver in one stay: no more than the aquarium has room for and the hold shows.
+    internal int BudgetToAquarium()
+    {
+        var room = AquariumScript.Instance is { } aq ? Math.Max(0, aq.aquariumCapacity - aq.fishCount) : 0;
+        return Math.Min(room, WhirlpoolPool.instance?.activeFishes.Count ?? 0);
+    }
+
+    // Fish the pick-up may hand out in one stay: no more than the stack has room for and the tank shows.
+    internal int BudgetFromAquarium()
+    {
+        var room = PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying) : 0;
+        return Math.Min(room, aquarium?.activeFishes.Count ?? 0);
     }
 
     /// <inheritdoc />
     protected override void Update()
     {
-        if (isCheckout || moneySender)
+        if (Policy.Continuous)
         {
-            return;
+            CheckTime();
         }
-
-        CheckTime();
     }
 
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
         var entering = other.SceneObject;
-        if (isShelf && (entering.GetComponent<CustomerRandomiser>() is not { } order || order.itemType != type || !order.canCollect))
+        var policy = Policy;
+        if (!policy.Admits(this, entering) || entering.GetComponent<PayObject>() is not { } r || r.IsDestroyed)
         {
             return;
         }
 
-        if (entering.GetComponent<PayObject>() is not { } r || r.IsDestroyed)
+        // Only a customer pays at the desk, and customers are served from the shelves only: the player's
+        // own zone or the aquarium's pick-up must not hand them fish as they brush past.
+        if ((r.isCheckout && kind != SenderKind.Checkout) || (r.isCustomer && kind != SenderKind.Shelf))
         {
             return;
         }
 
-        if (r.isCheckout && !isCheckout)
+        if (policy.StayBudget(this) is { } budget)
         {
-            return;
-        }
-
-        // Customers are served from the shelves only: the player's own zone or the aquarium's pick-up
-        // must not hand them fish as they brush past.
-        if (r.isCustomer && !isShelf)
-        {
-            return;
-        }
-
-        if (sendingToAquarium)
-        {
-            x = StayBudgetToAquarium();
-            World.Log.Info("x " + x.ToString(CultureInfo.InvariantCulture));
-        }
-
-        if (fromAquarium)
-        {
-            x = StayBudgetFromAquarium();
-        }
-
-        if (isCheckout)
-        {
-            if (!r.isCheckout)
+            stayBudget = budget;
+            if (sendingToAquarium)
             {
-                return;
-            }
-
-            payObject2 = r;
-
-            // One payment per sale: touching the desk again (or before the order is complete) pays nothing.
-            var needed = GetComponent<CustomerRandomiser>()?.TakePayment() ?? 0;
-            for (var i = 0; i < needed; i++)
-            {
-                Invoke(sendMoney, 1f);
+                World.Log.Info("x " + stayBudget.ToString(CultureInfo.InvariantCulture));
             }
         }
-        else if (moneySender)
-        {
-            if (!r.playerPayobject)
-            {
-                return;
-            }
 
-            payObject2 = r;
-            var notes = MoneyPool.instance?.moneyCount ?? 0;
-            for (var i = 0; i < notes; i++)
-            {
-                Invoke(sendMoney, 0.3f);
-            }
-        }
-        else
-        {
-            if (!inside.Contains(r))
-            {
-                inside.Add(r);
-            }
-
-            Serve(r);
-        }
+        policy.Enter(this, r);
     }
 
     /// <inheritdoc />
@@ -220,8 +224,8 @@ public sealed class PaySender : Component
         }
 
         payObject.OnFocus(false);
-        a = 0;
-        x = 0;
+        entryCursor = 0;
+        stayBudget = 0;
         payObject = null;
         stayTime = 0f;
         increaseValue = 0f;
@@ -254,34 +258,12 @@ public sealed class PaySender : Component
         r.OnFocus(true);
         var speed = SettingsScript.instance?.paySpeed;
         payTime = speed is { Length: > 0 } curve ? curve[0].Value : 0f;
-        a = 0;
+        entryCursor = 0;
         plusValue = r.startSend;
-        if (sendingToAquarium)
+        if (Policy.StayBudget(this) is { } budget)
         {
-            x = StayBudgetToAquarium();
+            stayBudget = budget;
         }
-        else if (fromAquarium)
-        {
-            x = StayBudgetFromAquarium();
-        }
-    }
-
-    // The stay budget limits fish going into or out of the aquarium, nothing else: the whirlpool pays the
-    // aquarium's buy zone in the water from its money, whether or not it has fish in its hold.
-    private bool Budgeted(PayObject r) => fromAquarium || (sendingToAquarium && r.aquariumPayobject);
-
-    // Fish a whirlpool may deliver in one stay: no more than the aquarium has room for and the hold shows.
-    private int StayBudgetToAquarium()
-    {
-        var room = AquariumScript.Instance is { } aq ? Math.Max(0, aq.aquariumCapacity - aq.fishCount) : 0;
-        return Math.Min(room, WhirlpoolPool.instance?.activeFishes.Count ?? 0);
-    }
-
-    // Fish the pick-up may hand out in one stay: no more than the stack has room for and the tank shows.
-    private int StayBudgetFromAquarium()
-    {
-        var room = PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying) : 0;
-        return Math.Min(room, aquarium?.activeFishes.Count ?? 0);
     }
 
     private void CheckTime()
@@ -355,13 +337,13 @@ public sealed class PaySender : Component
         for (var n = 0; n < entries.Length; n++)
         {
             // Past the last entry (every kind ran out) nothing more goes until the receiver comes back.
-            if (a < 0 || a >= entries.Length)
+            if (entryCursor < 0 || entryCursor >= entries.Length)
             {
                 return;
             }
 
-            needToSend = entries[a].NeedToSend();
-            if (Budgeted(r) && x <= 0)
+            needToSend = entries[entryCursor].NeedToSend();
+            if (Policy.Budgeted(this, r) && stayBudget <= 0)
             {
                 return;
             }
@@ -372,9 +354,9 @@ public sealed class PaySender : Component
                 break;
             }
 
-            if (isShelf)
+            if (Policy.SkipsUnneededEntries)
             {
-                a = Math.Min(a + 1, entries.Length - 1);
+                entryCursor = Math.Min(entryCursor + 1, entries.Length - 1);
             }
         }
 
@@ -383,10 +365,10 @@ public sealed class PaySender : Component
             return;
         }
 
-        CheckValueAndSend(a);
-        if (a < entries.Length && !HaveValue(entries[a].payType))
+        CheckValueAndSend(entryCursor);
+        if (entryCursor < entries.Length && !HaveValue(entries[entryCursor].payType))
         {
-            a++;
+            entryCursor++;
         }
     }
 
@@ -414,9 +396,9 @@ public sealed class PaySender : Component
         }
 
         var amount = r.moneySpend ? give : 1;
-        if (Budgeted(r))
+        if (Policy.Budgeted(this, r))
         {
-            x--;
+            stayBudget--;
         }
 
         if (aquarium != null)
@@ -436,5 +418,18 @@ public sealed class PaySender : Component
         }
 
         r.SendValue(k, amount);
+    }
+
+    // Sets or clears one kind flag of the scenes; clearing the kind a sender has makes it the player's.
+    private void Mark(SenderKind flagged, bool on)
+    {
+        if (on)
+        {
+            kind = flagged;
+        }
+        else if (kind == flagged)
+        {
+            kind = SenderKind.Player;
+        }
     }
 }

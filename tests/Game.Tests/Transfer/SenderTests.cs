@@ -7,6 +7,38 @@ namespace FishShop.Game.Tests.Transfer;
 
 public sealed class SenderTests
 {
+    [Theory]
+    [InlineData("fromAquarium", SenderKind.AquariumPickUp)]
+    [InlineData("isShelf", SenderKind.Shelf)]
+    [InlineData("isCheckout", SenderKind.Checkout)]
+    [InlineData("moneySender", SenderKind.MoneyPile)]
+    public void A_kind_flag_of_the_scenes_chooses_the_kind_and_clearing_another_flag_keeps_it(string flag, SenderKind kind)
+    {
+        var sender = new PaySender();
+        Assert.Equal(SenderKind.Player, sender.kind);
+        void Set(string name, bool on)
+        {
+            switch (name)
+            {
+                case "fromAquarium": sender.fromAquarium = on; break;
+                case "isShelf": sender.isShelf = on; break;
+                case "isCheckout": sender.isCheckout = on; break;
+                default: sender.moneySender = on; break;
+            }
+        }
+
+        Set(flag, true);
+        Assert.Equal(kind, sender.kind);
+        Assert.Equal(
+            [flag],
+            new[] { ("fromAquarium", sender.fromAquarium), ("isShelf", sender.isShelf), ("isCheckout", sender.isCheckout), ("moneySender", sender.moneySender) }.Where(f => f.Item2).Select(f => f.Item1));
+
+        Set(flag == "isShelf" ? "moneySender" : "isShelf", false);
+        Assert.Equal(kind, sender.kind);
+        Set(flag, false);
+        Assert.Equal(SenderKind.Player, sender.kind);
+    }
+
     private static readonly Vector3 ZoneAt = new(10f, 0f, 0f);
 
     [Theory]
@@ -80,7 +112,7 @@ public sealed class SenderTests
         var player = s.Sender("Player", ZoneAt);
         s.Run(1.5f);
         Assert.Equal(1, carp.have);
-        Assert.Equal(stuckAt, player.a);
+        Assert.Equal(stuckAt, player.entryCursor);
 
         // More carp arrive while the player stands there: the zone still needs them, but the cursor is
         // on a kind it does not need (or past the last one).
@@ -109,12 +141,12 @@ public sealed class SenderTests
 
         s.MoveTo(customer.SceneObject, ZoneAt);
         s.StepUntil(() => s.Manager.GetItem(kind) < 5, "the first fish to leave the shelf", 1f);
-        Assert.Equal(wanted, shelf.a);
+        Assert.Equal(wanted, shelf.entryCursor);
 
         s.StepUntil(() => order.fishCount == 2, "the order to land in the basket", 2f);
         s.Run(0.5f);
         Assert.Equal(3, s.Manager.GetItem(kind));
-        Assert.Equal(wanted, shelf.a);
+        Assert.Equal(wanted, shelf.entryCursor);
         Assert.Equal(2, customer.payTypes[wanted].have);
     }
 
@@ -131,7 +163,7 @@ public sealed class SenderTests
         customer.SetPayObject(1, 2);
         s.Run(1f);
 
-        Assert.Equal(ItemTypeFamilies.SpeciesCount - 1, shelf.a);
+        Assert.Equal(ItemTypeFamilies.SpeciesCount - 1, shelf.entryCursor);
         Assert.Equal(5, s.Manager.GetItem(ItemType.ShelfBass));
         Assert.Equal(3, s.Manager.GetItem(ItemType.ShelfTuna));
         Assert.Equal(0, s.InFlight);
@@ -178,7 +210,7 @@ public sealed class SenderTests
         Assert.False(desk.isFocus);
 
         s.MoveTo(customer.SceneObject, ZoneAt, frames: 1);
-        s.StepUntil(() => customer.payObject2 == desk, "the customer to reach the desk", 0.2f);
+        s.StepUntil(() => customer.moneyReceiver == desk, "the customer to reach the desk", 0.2f);
         var touchedAt = s.Now;
         s.StepUntil(() => pile.moneyCount == 3, "the pile to grow by three", 1.5f);
 
@@ -220,7 +252,7 @@ public sealed class SenderTests
         Assert.Equal(inTank + delivered, tank.fishCount);
         Assert.Equal(inTank + delivered, s.Manager.GetItem(ItemType.AquariumFish));
         Assert.Equal(inTank + delivered, s.SavedOnDisk().aquariumObjects!.Count);
-        Assert.Equal(0, whirlpool.x);
+        Assert.Equal(0, whirlpool.stayBudget);
     }
 
     [Fact]
@@ -239,7 +271,7 @@ public sealed class SenderTests
         s.MoveTo(player.SceneObject, ZoneAt);
 
         // The stay's budget is counted on entering; even with some left, an empty tank gives nothing.
-        pickUp.x = 3;
+        pickUp.stayBudget = 3;
         s.Run(1f);
         Assert.Equal(3, s.Manager.GetItem(ItemType.AquariumFish));
         Assert.Equal(0, player.GetPayType(ItemType.AquariumFish)!.sending);
@@ -344,7 +376,7 @@ public sealed class SenderTests
         var price = s.Manager.fishPrice;
 
         player.Transform.Position = ZoneAt;
-        s.StepUntil(() => zone.payObject2 == player, "the player to touch the pile", 0.2f);
+        s.StepUntil(() => zone.moneyReceiver == player, "the player to touch the pile", 0.2f);
         var touchedAt = s.Now;
         if (leaveAtOnce)
         {
