@@ -10,17 +10,16 @@ namespace FishShop.Game.Transfer;
 /// <summary>
 /// Anything items can be handed to: the player, the oven, a shelf, the aquarium, a buy zone, a customer,
 /// the checkout desk. Per item kind it knows how many it needs, has and has on the way; senders read
-/// that to decide whether to hand over the next item, and flying items credit it when they land.
+/// that to decide whether to hand over the next item, and flying items credit it when they land. Its
+/// <see cref="role"/> says what it is; the role flags of the scenes (<see cref="playerPayobject"/> and
+/// the others) set it.
 /// </summary>
 public sealed partial class PayObject : Component
 {
     public bool infinityPayobject;
-    public bool playerPayobject;
-    public bool aquariumPayobject;
-    public bool convertMachine;
-    public bool isFishShelf;
-    public bool isCustomer;
-    public bool isCheckout;
+
+    /// <summary>What the receiver is.</summary>
+    public ReceiverRole role;
     public bool moneySpend;
     public ConvertMachineScript? machine;
     public FishShelf? fishShelf;
@@ -52,6 +51,50 @@ public sealed partial class PayObject : Component
     /// <summary>How fast the ground tint follows the focus, in full blends per second.</summary>
     private const float ColorSpeed = 5f;
 
+    /// <summary>The player's own receiver.</summary>
+    public bool playerPayobject
+    {
+        get => role == ReceiverRole.Player;
+        set => Mark(ReceiverRole.Player, value);
+    }
+
+    /// <summary>The aquarium's receiver.</summary>
+    public bool aquariumPayobject
+    {
+        get => role == ReceiverRole.Aquarium;
+        set => Mark(ReceiverRole.Aquarium, value);
+    }
+
+    /// <summary>The oven's receiver (also set at start when <see cref="machine"/> is there).</summary>
+    public bool convertMachine
+    {
+        get => role == ReceiverRole.Oven;
+        set => Mark(ReceiverRole.Oven, value);
+    }
+
+    /// <summary>A shelf's receiver.</summary>
+    public bool isFishShelf
+    {
+        get => role == ReceiverRole.Shelf;
+        set => Mark(ReceiverRole.Shelf, value);
+    }
+
+    /// <summary>A customer's receiver.</summary>
+    public bool isCustomer
+    {
+        get => role == ReceiverRole.Customer;
+        set => Mark(ReceiverRole.Customer, value);
+    }
+
+    /// <summary>The checkout desk's receiver.</summary>
+    public bool isCheckout
+    {
+        get => role == ReceiverRole.Checkout;
+        set => Mark(ReceiverRole.Checkout, value);
+    }
+
+    private ReceiverPolicy Policy => ReceiverPolicy.Of(role);
+
     /// <summary>The first entry of the kind, or null.</summary>
     public PayTypeClass? GetPayType(ItemType type)
     {
@@ -69,7 +112,7 @@ public sealed partial class PayObject : Component
     /// <summary>Counts <paramref name="v"/> items of the kind as on their way (negative: no longer on their way).</summary>
     public void SendValue(ItemType type, int v)
     {
-        if (infinity || (v < 0 && playerPayobject))
+        if (infinity || (v < 0 && !Policy.TakesBack))
         {
             return;
         }
@@ -88,30 +131,12 @@ public sealed partial class PayObject : Component
             return;
         }
 
-        if (playerPayobject && AquariumScript.Instance is { } fromAquarium && fromAquarium.typeToGiveQueue.Count > 0)
-        {
-            // A fish handed out by the aquarium becomes a raw fish of its species in the inventory.
-            var g = fromAquarium.typeToGiveQueue.Dequeue();
-            givingType = g;
-            if (GameManager.instance is { } gm && gm.GetRawType(g) is var raw && raw != ItemType.Empty)
-            {
-                gm.AddItem(raw, v);
-            }
-        }
-
-        if (aquariumPayobject && aquarium != null)
-        {
-            GameManager.instance?.AddItem(ItemType.AquariumFish, v);
-            for (var i = 0; i < v; i++)
-            {
-                aquarium.ActivateFish(type);
-            }
-        }
-
+        var policy = Policy;
+        policy.Landing(this, type, v);
         machine?.Convert(type);
         fishShelf?.Convert(type);
 
-        if (v < 0 && playerPayobject)
+        if (v < 0 && !policy.TakesBack)
         {
             return;
         }
@@ -120,7 +145,7 @@ public sealed partial class PayObject : Component
         if (entry != null)
         {
             entry.have += v;
-            if (!playerPayobject)
+            if (policy.ShowsItself)
             {
                 entry.RefreshText();
             }
@@ -158,7 +183,7 @@ public sealed partial class PayObject : Component
     public void OnFocus(bool focus)
     {
         isFocus = focus;
-        if (!playerPayobject)
+        if (Policy.ShowsItself)
         {
             lerpColor = true;
         }
@@ -216,7 +241,7 @@ public sealed partial class PayObject : Component
 
         CheckID();
         LoadData();
-        if (!playerPayobject)
+        if (Policy.ShowsItself)
         {
             foreach (var entry in payTypes)
             {
@@ -245,9 +270,7 @@ public sealed partial class PayObject : Component
 
     private void LoadData()
     {
-        // A customer's order lives only as long as the customer: it is neither restored nor stored,
-        // or every customer would leave a key behind in the save file.
-        if (!isCustomer)
+        if (Policy.KeepsCounts)
         {
             RestoreStored();
         }
@@ -286,7 +309,7 @@ public sealed partial class PayObject : Component
 
     private void SavePay(PayTypeClass entry)
     {
-        if (isCustomer)
+        if (!Policy.KeepsCounts)
         {
             return;
         }
@@ -297,7 +320,7 @@ public sealed partial class PayObject : Component
 
     private void SavePay()
     {
-        if (isCustomer)
+        if (!Policy.KeepsCounts)
         {
             return;
         }
@@ -369,6 +392,19 @@ public sealed partial class PayObject : Component
         if (colorTime == target)
         {
             lerpColor = false;
+        }
+    }
+
+    // Sets or clears one role flag of the scenes; clearing the role a receiver has leaves it a plain station.
+    private void Mark(ReceiverRole flagged, bool on)
+    {
+        if (on)
+        {
+            role = flagged;
+        }
+        else if (role == flagged)
+        {
+            role = ReceiverRole.Station;
         }
     }
 }

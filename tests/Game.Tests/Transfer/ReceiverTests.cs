@@ -10,6 +10,38 @@ namespace FishShop.Game.Tests.Transfer;
 
 public sealed class ReceiverTests
 {
+    [Theory]
+    [InlineData("playerPayobject", ReceiverRole.Player)]
+    [InlineData("aquariumPayobject", ReceiverRole.Aquarium)]
+    [InlineData("convertMachine", ReceiverRole.Oven)]
+    [InlineData("isFishShelf", ReceiverRole.Shelf)]
+    [InlineData("isCustomer", ReceiverRole.Customer)]
+    [InlineData("isCheckout", ReceiverRole.Checkout)]
+    public void A_role_flag_of_the_scenes_chooses_the_role_and_only_clearing_that_flag_drops_it(string flag, ReceiverRole role)
+    {
+        var receiver = new PayObject();
+        Assert.Equal(ReceiverRole.Station, receiver.role);
+        (string Name, Func<bool> Get, Action<bool> Set)[] flags =
+        [
+            ("playerPayobject", () => receiver.playerPayobject, v => receiver.playerPayobject = v),
+            ("aquariumPayobject", () => receiver.aquariumPayobject, v => receiver.aquariumPayobject = v),
+            ("convertMachine", () => receiver.convertMachine, v => receiver.convertMachine = v),
+            ("isFishShelf", () => receiver.isFishShelf, v => receiver.isFishShelf = v),
+            ("isCustomer", () => receiver.isCustomer, v => receiver.isCustomer = v),
+            ("isCheckout", () => receiver.isCheckout, v => receiver.isCheckout = v),
+        ];
+        var mine = flags.Single(f => f.Name == flag);
+
+        mine.Set(true);
+        Assert.Equal(role, receiver.role);
+        Assert.Equal([flag], flags.Where(f => f.Get()).Select(f => f.Name));
+
+        flags.First(f => f.Name != flag).Set(false);
+        Assert.Equal(role, receiver.role);
+        mine.Set(false);
+        Assert.Equal(ReceiverRole.Station, receiver.role);
+    }
+
     private static readonly Vector3 ZoneAt = new(10f, 0f, 0f);
 
     public enum EntryKind
