@@ -15,22 +15,14 @@ public sealed partial class GameManager
         data.coins = money;
         if (data.currencies is { } saved)
         {
-            // A short list on disk would stop the copy half way; grow it so every count is kept.
-            while (saved.Count < currencies.Count)
-            {
-                saved.Add(0);
-            }
-
-            for (var i = 0; i < currencies.Count; i++)
-            {
-                saved[i] = currencies[i];
-            }
+            // A short list on disk would stop the copy half way; it grows so every count is kept.
+            Counts.CopyTo(saved);
         }
         else
         {
             // Only after the development reset swapped the record: everything starts again from zero.
             data.currencies = new List<int>();
-            FillZeros(data.currencies, currencies);
+            Counts.Zero(data.currencies);
         }
 
         SA.Save();
@@ -42,14 +34,7 @@ public sealed partial class GameManager
         money = data.coins;
         if (data.currencies is { } saved)
         {
-            currencies.Clear();
-            currencies.AddRange(saved);
-
-            // A damaged file with a short list would make every later lookup by kind fail.
-            while (currencies.Count < ItemTypeFamilies.Count)
-            {
-                currencies.Add(0);
-            }
+            Counts.Restore(saved);
 
             // The hold shows the saved sea fish on its next frame.
             if (WhirlpoolPool.instance is { } hold)
@@ -60,7 +45,7 @@ public sealed partial class GameManager
         else
         {
             data.currencies = new List<int>();
-            FillZeros(data.currencies, currencies);
+            Counts.Zero(data.currencies);
             SA.Save();
         }
 
@@ -155,15 +140,5 @@ public sealed partial class GameManager
 
         var kept = SA.Hide.Store?.KeepLoadedCopy("clamped") ?? "no file was read";
         World.Log.Warning($"GameManager: the save held more than the game can hold ({string.Join(", ", mended.Take(6))}); brought it into range, {kept}.");
-    }
-
-    private static void FillZeros(List<int> saved, List<int> own)
-    {
-        own.Clear();
-        for (var i = 0; i < ItemTypeFamilies.Count; i++)
-        {
-            saved.Add(0);
-            own.Add(0);
-        }
     }
 }

@@ -14,18 +14,20 @@ using FishShop.Game.Tutorial;
 namespace FishShop.Game.Economy;
 
 /// <summary>
-/// Owner of the money balance and every item count, the hold's fill against its capacity, the HUD
-/// counters, the upgrade screen and the haptic gate. Every count change is saved at once.
+/// The front of the game's economy: the money balance and every item count (<see cref="ItemCounts"/>),
+/// the hold's fill against its room (<see cref="HoldCapacity"/>), the HUD counters, the upgrade screen
+/// and the haptic gate (<see cref="HapticGate"/>). Every count change is saved at once.
 /// </summary>
 public sealed partial class GameManager : Component
 {
     public int money;
     public int fishPrice = 10;
     public List<int> currencies = new();
-    public int capacity;
-    public int holdingCapacity;
-    public int baseCapacity = 10;
     public List<UpgradeScript> upgrades = new();
+
+    private readonly HoldCapacity hold = new();
+    private ItemCounts counts;
+    private readonly HapticGate hapticGate = new();
 
     public static event Action? OnStartGame
     {
@@ -77,7 +79,6 @@ public sealed partial class GameManager : Component
     public Color fillColorGreen = new(0.23f, 0.7f, 0.45f, 0.95f);
     public SceneObject? playerStickman;
     public SceneObject? playerWhirlpool;
-    public float hapticTime;
     public ILevelHandle? levelEvent;
 
     /// <summary>The one-time grant of a new player.</summary>
@@ -90,6 +91,38 @@ public sealed partial class GameManager : Component
     {
         gameStart = GameStart;
         gameEnd = GameEnd;
+        counts = new ItemCounts(currencies);
+    }
+
+    /// <summary>The money balance and every item count, over <see cref="currencies"/> (whichever list it holds).</summary>
+    public ItemCounts Counts => ReferenceEquals(counts.Counts, currencies) ? counts : counts = new ItemCounts(currencies);
+
+    /// <summary>Room of the hold now.</summary>
+    public int capacity
+    {
+        get => hold.Capacity;
+        set => hold.Capacity = value;
+    }
+
+    /// <summary>Sea fish in the hold now.</summary>
+    public int holdingCapacity
+    {
+        get => hold.Holding;
+        set => hold.Holding = value;
+    }
+
+    /// <summary>Room of the hold before any upgrade.</summary>
+    public int baseCapacity
+    {
+        get => hold.Base;
+        set => hold.Base = value;
+    }
+
+    /// <summary>Game seconds since the haptic gate closed.</summary>
+    public float hapticTime
+    {
+        get => hapticGate.Closed;
+        set => hapticGate.Closed = value;
     }
 
     /// <summary>The haptic gate; closed at program start, closed by every haptic, reopened here after 0.1 s.</summary>
@@ -100,7 +133,7 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>The count of a kind.</summary>
-    public int GetItem(ItemType t) => currencies[(int)t];
+    public int GetItem(ItemType t) => Counts.Get(t);
 
     /// <summary>Adds to a kind's count (negative removes, nothing clamps) and saves; money only moves through <see cref="EarnMoney"/>.</summary>
     public void AddItem(ItemType t, int amount)
@@ -110,11 +143,11 @@ public sealed partial class GameManager : Component
             return;
         }
 
-        currencies[(int)t] = Sum(currencies[(int)t], amount);
+        Counts.Add(t, amount);
         Save();
         if (t.IsSea())
         {
-            holdingCapacity = Sum(holdingCapacity, amount);
+            hold.Holding = (int)Math.Clamp((long)hold.Holding + amount, int.MinValue, int.MaxValue);
             UpdateCapacityUI();
         }
     }
@@ -122,28 +155,28 @@ public sealed partial class GameManager : Component
     /// <summary>Adds to the balance (negative spends), shows it and saves.</summary>
     public void EarnMoney(int amount)
     {
-        currencies[(int)ItemType.Money] = Sum(currencies[(int)ItemType.Money], amount);
+        Counts.Add(ItemType.Money, amount);
         UpdateTexts();
         Save();
     }
 
     /// <summary>The money balance.</summary>
-    public int GetMoney() => currencies[(int)ItemType.Money];
+    public int GetMoney() => Counts.Money;
 
     public void SellFish(int amount) => EarnMoney(amount * fishPrice);
 
     public void Earn10K() => EarnMoney(10000);
 
     /// <summary>True when the hold has no free place.</summary>
-    public bool isAtCapacity() => holdingCapacity >= capacity;
+    public bool isAtCapacity() => hold.IsFull;
 
     /// <summary>Hold capacity from the capacity upgrade's value; the stickman carries half of it.</summary>
     public void UpdateCapacity(int cap)
     {
-        capacity = cap + baseCapacity;
+        hold.Upgrade(cap);
         if (PlayerFishPool.instance is { } stack)
         {
-            stack.carryLimit = (cap + baseCapacity) / 2;
+            stack.carryLimit = hold.CarryLimit;
             stack.UpdateText();
         }
 
@@ -151,15 +184,10 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>The next stage of a fish: sea to raw, raw to baked; anything else has none.</summary>
-    public ItemType TypeSwitcher(ItemType t)
-    {
-        var v = (int)t;
-        var inSpeciesBlock = v is >= (int)ItemType.Carp and <= (int)ItemType.BakedSquid;
-        return inSpeciesBlock && (v - (int)ItemType.Carp) % 3 != 2 ? t + 1 : ItemType.Empty;
-    }
+    public ItemType TypeSwitcher(ItemType t) => ItemCounts.NextStage(t);
 
     /// <summary>The raw kind of a sea kind: the next value for 0..21, nothing above.</summary>
-    public ItemType GetRawType(ItemType t) => (int)t <= (int)ItemType.ShelfCarp ? t + 1 : ItemType.Empty;
+    public ItemType GetRawType(ItemType t) => ItemCounts.RawOf(t);
 
     /// <summary>Rebuilds the hold from the sea counts; adds to the hold count, so it runs once per scene.</summary>
     public void LoadFishCount()
@@ -254,16 +282,9 @@ public sealed partial class GameManager : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (canPlayHaptic)
-        {
-            return;
-        }
-
-        hapticTime += Time.DeltaTime;
-        if (hapticTime >= 0.1f)
+        if (hapticGate.Tick(canPlayHaptic, Time.DeltaTime))
         {
             canPlayHaptic = true;
-            hapticTime = 0f;
         }
     }
 
@@ -289,9 +310,6 @@ public sealed partial class GameManager : Component
         OnFinishGameInWorld.Value?.Invoke();
         SA.EndGame(true, 0f, false, true);
     }
-
-    // A balance or count that overflowed would turn a fortune into a debt; it stops at the int's end instead.
-    private static int Sum(int count, int amount) => (int)Math.Clamp((long)count + amount, int.MinValue, int.MaxValue);
 
     private void LoadDelay()
     {

@@ -1,0 +1,85 @@
+using FishShop.Game.Economy;
+
+namespace FishShop.Game.Tests.Economy;
+
+/// <summary>The economy's parts on their own, without a scene: counts, the hold's room, the haptic gate.</summary>
+public sealed class PlainPartsTests
+{
+    [Theory]
+    [InlineData(5, 3, 8)]
+    [InlineData(5, -7, -2)]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    public void A_count_moves_by_the_amount_and_stops_at_the_ints_ends(int start, int amount, int expected)
+    {
+        var counts = new ItemCounts([]);
+        counts.Restore([0, start]);
+        counts.Add(ItemType.Empty, amount);
+        Assert.Equal(expected, counts.Get(ItemType.Empty));
+        Assert.Equal(0, counts.Money);
+    }
+
+    [Fact]
+    public void Saved_counts_come_back_with_a_zero_for_every_kind_a_short_list_lacks_and_go_out_whole()
+    {
+        var list = new List<int> { 99 };
+        var counts = new ItemCounts(list);
+        counts.Restore([40, 2]);
+        Assert.Same(list, counts.Counts);
+        Assert.Equal(ItemTypeFamilies.Count, list.Count);
+        Assert.Equal((40, 2, 0), (counts.Money, list[1], list[^1]));
+
+        var saved = new List<int> { 7 };
+        counts.Add(ItemType.Money, 5);
+        counts.CopyTo(saved);
+        Assert.Equal(list, saved);
+        Assert.Equal(45, saved[0]);
+    }
+
+    [Theory]
+    [InlineData(ItemType.Carp, ItemType.RawCarp, ItemType.RawCarp)]
+    [InlineData(ItemType.RawCarp, ItemType.BakedCarp, ItemType.BakedCarp)]
+    [InlineData(ItemType.BakedCarp, ItemType.Empty, ItemType.Bass)]
+    [InlineData(ItemType.Money, ItemType.Empty, ItemType.Empty)]
+    public void Each_fish_has_a_next_stage_and_a_raw_kind_by_its_value(ItemType kind, ItemType next, ItemType raw)
+    {
+        Assert.Equal(next, ItemCounts.NextStage(kind));
+        Assert.Equal(raw, ItemCounts.RawOf(kind));
+    }
+
+    [Theory]
+    [InlineData(10, 0, 10, 5)]
+    [InlineData(10, 8, 18, 9)]
+    [InlineData(12, 7, 19, 9)]
+    public void The_upgrade_adds_room_to_the_base_and_the_stickman_carries_half(int baseRoom, int added, int room, int carry)
+    {
+        var hold = new HoldCapacity { Base = baseRoom };
+        hold.Upgrade(added);
+        Assert.Equal((room, carry), (hold.Capacity, hold.CarryLimit));
+        hold.Holding = room - 1;
+        Assert.False(hold.IsFull);
+        hold.Holding = room;
+        Assert.True(hold.IsFull);
+    }
+
+    [Fact]
+    public void The_haptic_gate_opens_once_a_tenth_of_a_second_has_passed_closed()
+    {
+        var gate = new HapticGate();
+        var opened = new List<int>();
+        var open = false;
+        for (var frame = 1; frame <= 30; frame++)
+        {
+            if (gate.Tick(open, 1f / 60f))
+            {
+                opened.Add(frame);
+                open = false;
+            }
+        }
+
+        // Six frames of a sixtieth make a tenth: the gate opens on every sixth frame it was closed.
+        Assert.Equal([6, 12, 18, 24, 30], opened);
+        Assert.False(gate.Tick(open: true, 1f));
+        Assert.Equal(0f, gate.Closed);
+    }
+}
