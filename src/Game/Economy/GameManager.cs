@@ -5,11 +5,8 @@ using FishShop.Engine.UI;
 using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
-using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
-using FishShop.Game.Player.Stack;
 using FishShop.Game.Progression;
-using FishShop.Game.Tutorial;
 
 namespace FishShop.Game.Economy;
 
@@ -27,6 +24,7 @@ public sealed partial class GameManager : Component
 
     private readonly HoldCapacity hold = new();
     private ItemCounts counts;
+    private UpgradeScreen? upgradeScreen;
     private readonly HapticGate hapticGate = new();
 
     public static event Action? OnStartGame
@@ -52,6 +50,24 @@ public sealed partial class GameManager : Component
     }
 
     private static readonly WorldLocal<GameManager?> InstanceInWorld = new();
+
+    /// <summary>Raised as the upgrade screen closes: the player may move again, the tutorial looks whether its hint is done.</summary>
+    public static event Action? UpgradeScreenClosed
+    {
+        add => UpgradeScreenClosedInWorld.Value += value;
+        remove => UpgradeScreenClosedInWorld.Value -= value;
+    }
+
+    private static readonly WorldLocal<Action?> UpgradeScreenClosedInWorld = new();
+
+    /// <summary>Raised when the hold's room changes, with the stickman's new carry limit.</summary>
+    public static event Action<int>? CarryLimitChanged
+    {
+        add => CarryLimitChangedInWorld.Value += value;
+        remove => CarryLimitChangedInWorld.Value -= value;
+    }
+
+    private static readonly WorldLocal<Action<int>?> CarryLimitChangedInWorld = new();
 
     public Text? moneyText;
     public Text? capacityText;
@@ -93,6 +109,9 @@ public sealed partial class GameManager : Component
         gameEnd = GameEnd;
         counts = new ItemCounts(currencies);
     }
+
+    /// <summary>The upgrade screen over <see cref="upgrades"/>.</summary>
+    public UpgradeScreen Upgrades => upgradeScreen ??= new UpgradeScreen(upgrades);
 
     /// <summary>The money balance and every item count, over <see cref="currencies"/> (whichever list it holds).</summary>
     public ItemCounts Counts => ReferenceEquals(counts.Counts, currencies) ? counts : counts = new ItemCounts(currencies);
@@ -174,11 +193,7 @@ public sealed partial class GameManager : Component
     public void UpdateCapacity(int cap)
     {
         hold.Upgrade(cap);
-        if (PlayerFishPool.instance is { } stack)
-        {
-            stack.carryLimit = hold.CarryLimit;
-            stack.UpdateText();
-        }
+        CarryLimitChangedInWorld.Value?.Invoke(hold.CarryLimit);
 
         UpdateCapacityUI();
     }
@@ -210,36 +225,16 @@ public sealed partial class GameManager : Component
 
     public void StartGame() => OnStartGameInWorld.Value?.Invoke();
 
-    public void RefreshUpgrades()
-    {
-        foreach (var upgrade in upgrades)
-        {
-            upgrade.Refresh();
-        }
-    }
+    public void RefreshUpgrades() => Upgrades.Refresh();
 
-    public void DisableUpdates()
-    {
-        foreach (var upgrade in upgrades)
-        {
-            upgrade.Close(true);
-        }
-    }
+    public void DisableUpdates() => Upgrades.Disable();
 
-    public void CloseUpdates()
-    {
-        foreach (var upgrade in upgrades)
-        {
-            upgrade.DisabeButton(false);
-            upgrade.SceneObject.SetActive(false);
-        }
-    }
+    public void CloseUpdates() => Upgrades.Close();
 
-    /// <summary>Closes the upgrade screen and hands control back to the player.</summary>
+    /// <summary>Closes the upgrade screen and hands control back to the player (who hears of it through <see cref="UpgradeScreenClosed"/>).</summary>
     public void SwitchPanel()
     {
-        PlayerScript.Instance?.SetPlayerMove();
-        TutorialManager.instance?.UpgradeTutorialCheck();
+        UpgradeScreenClosedInWorld.Value?.Invoke();
         CloseUpdates();
         turnUpgrade?.SetActive(true);
         joystick?.SetActive(true);
@@ -253,12 +248,7 @@ public sealed partial class GameManager : Component
         turnUpgrade?.SetActive(false);
         joystick?.SetActive(false);
         tapTostartText?.SceneObject.SetActive(false);
-        foreach (var upgrade in upgrades)
-        {
-            upgrade.Refresh();
-            upgrade.DisabeButton(true);
-            upgrade.SceneObject.SetActive(true);
-        }
+        Upgrades.Open();
     }
 
     public void PlayHaptic(SA.HapticTypes t) => SA.PlayHaptic(t);

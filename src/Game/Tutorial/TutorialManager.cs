@@ -61,6 +61,7 @@ public sealed class TutorialManager : Component
     private readonly Action endBucket;
     private readonly Action endDeliver;
     private readonly Action endDrag;
+    private readonly Action upgradeCheck;
 
     public TutorialManager()
     {
@@ -71,6 +72,7 @@ public sealed class TutorialManager : Component
         endBucket = EndBucketTutorial;
         endDeliver = EndDeliverTutorial;
         endDrag = EndDragTutorial;
+        upgradeCheck = UpgradeTutorialCheck;
     }
 
     private static SaveData Data => SA.SaveData;
@@ -268,6 +270,7 @@ public sealed class TutorialManager : Component
         FillAndDo.OnCookingBuy += endOven;
         BakedFish.bakedFishCollect += endBucket;
         FishShelf.onFishShelfLoad += endDeliver;
+        GameManager.UpgradeScreenClosed += upgradeCheck;
     }
 
     /// <inheritdoc />
@@ -279,6 +282,7 @@ public sealed class TutorialManager : Component
         FillAndDo.OnCookingBuy -= endOven;
         BakedFish.bakedFishCollect -= endBucket;
         FishShelf.onFishShelfLoad -= endDeliver;
+        GameManager.UpgradeScreenClosed -= upgradeCheck;
         if (instance == this)
         {
             instance = null;

@@ -4,6 +4,7 @@ using FishShop.Engine.Animation;
 using FishShop.Engine.Input;
 using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
+using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
@@ -69,6 +70,7 @@ public sealed class PlayerScript : Component
     protected override void Awake()
     {
         Instance = this;
+        GameManager.UpgradeScreenClosed += SetPlayerMove;
         switchScr = GetComponent<SwitchScript>();
         paysendScr = GetComponent<PaySender>();
         fishPool = GetComponent<PlayerFishPool>();
@@ -119,6 +121,7 @@ public sealed class PlayerScript : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        GameManager.UpgradeScreenClosed -= SetPlayerMove;
         if (Instance == this)
         {
             Instance = null;

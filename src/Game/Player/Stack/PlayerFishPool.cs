@@ -155,8 +155,16 @@ public sealed class PlayerFishPool : Component
         gm.RefreshUpgrades();
     }
 
+    private readonly Action<int> carryLimitChanged;
+
+    public PlayerFishPool() => carryLimitChanged = CarryLimitChanged;
+
     /// <inheritdoc />
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        GameManager.CarryLimitChanged += carryLimitChanged;
+    }
 
     /// <inheritdoc />
     protected override void Start()
@@ -184,10 +192,18 @@ public sealed class PlayerFishPool : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        GameManager.CarryLimitChanged -= carryLimitChanged;
         if (instance == this)
         {
             instance = null;
         }
+    }
+
+    // The hold's room changed: the stack carries half of it.
+    private void CarryLimitChanged(int limit)
+    {
+        carryLimit = limit;
+        UpdateText();
     }
 
     // After a fish leaves, the rest close up: the earliest picked up stands highest.
