@@ -1,9 +1,11 @@
 using FishShop.Engine.Physics;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Customers;
 
+[PlaysLong]
 public sealed class CustomerWalkTests
 {
     // Half a frame of slack either way, and the agent's braking for the timings of arrivals.

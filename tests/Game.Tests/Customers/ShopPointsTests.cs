@@ -1,9 +1,11 @@
 using FishShop.Engine.Platform;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Customers;
 
+[PlaysLong]
 public sealed class ShopPointsTests
 {
     public static TheoryData<ItemType[], int, int> Caps => new()

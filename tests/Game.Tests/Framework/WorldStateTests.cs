@@ -13,6 +13,7 @@ namespace FishShop.Game.Tests.Framework;
 /// The game keeps its single instances, notifications and hub in the world it runs in: nothing of one
 /// world reaches another, whether they run one after the other, side by side or on two threads.
 /// </summary>
+[PlaysLong]
 public sealed class WorldStateTests
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

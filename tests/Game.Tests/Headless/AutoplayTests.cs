@@ -5,9 +5,11 @@ using FishShop.Game.Headless;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Stations;
 using StandardAssets;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Headless;
 
+[PlaysLong]
 public sealed class AutoplayTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-autoplay-" + Guid.NewGuid().ToString("N"));

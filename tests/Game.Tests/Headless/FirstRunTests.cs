@@ -1,10 +1,12 @@
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Headless;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Headless;
 
 /// <summary>The bot's first run from nothing: the longest play of the tests, in a class of its own so it runs beside the others.</summary>
+[PlaysLong]
 public sealed class FirstRunTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-firstrun-" + Guid.NewGuid().ToString("N"));

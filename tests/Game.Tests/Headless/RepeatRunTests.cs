@@ -1,8 +1,10 @@
 using FishShop.Game.Headless;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Headless;
 
 /// <summary>A seed fixes a run: the same seed plays the same game, another a different one.</summary>
+[PlaysLong]
 public sealed class RepeatRunTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-repeat-" + Guid.NewGuid().ToString("N"));

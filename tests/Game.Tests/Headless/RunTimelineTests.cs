@@ -1,8 +1,10 @@
 using System.Text.Json;
 using FishShop.Game.Headless;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Headless;
 
+[PlaysLong]
 public sealed class RunTimelineTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-timeline-" + Guid.NewGuid().ToString("N"));

@@ -14,6 +14,7 @@ namespace FishShop.Game.Tests.Presentation;
 /// matches the reference by width or height as the shape asks, keeps to its corners, edges and middle,
 /// and nothing overlaps or leaves the screen; the camera keeps at least the reference view.
 /// </summary>
+[PlaysLong]
 public sealed class ScreenShapeTests
 {
     public static TheoryData<int, int, float, float> Shapes => new()

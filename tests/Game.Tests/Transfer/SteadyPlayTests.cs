@@ -9,6 +9,7 @@ using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Tests.Transfer;
 
+[PlaysLong]
 public sealed class SteadyPlayTests
 {
     [Fact]

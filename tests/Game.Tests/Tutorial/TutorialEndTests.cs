@@ -2,9 +2,11 @@ using FishShop.Game.Economy;
 using FishShop.Game.Stations;
 using FishShop.Game.Tutorial;
 using static FishShop.Game.Tests.Tutorial.TutorialStepTests;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Tutorial;
 
+[PlaysLong]
 public sealed class TutorialEndTests
 {
     [Fact]

@@ -5,9 +5,11 @@ using FishShop.Game.Player.Hold;
 using FishShop.Game.Stations;
 using FishShop.Game.Tutorial;
 using StandardAssets;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Tutorial;
 
+[PlaysLong]
 public sealed class TutorialStepTests
 {
     /// <summary>What the player does to finish a step.</summary>
