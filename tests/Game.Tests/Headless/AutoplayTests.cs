@@ -4,8 +4,8 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Stations;
-using StandardAssets;
 using FishShop.Game.Tests.Fixtures;
+using StandardAssets;
 
 namespace FishShop.Game.Tests.Headless;
 

@@ -1,8 +1,8 @@
 using FishShop.Game.Economy;
 using FishShop.Game.Stations;
+using FishShop.Game.Tests.Fixtures;
 using FishShop.Game.Tutorial;
 using static FishShop.Game.Tests.Tutorial.TutorialStepTests;
-using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Tutorial;
 

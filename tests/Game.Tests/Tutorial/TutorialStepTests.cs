@@ -3,9 +3,9 @@ using FishShop.Engine.Input;
 using FishShop.Game.Economy;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Stations;
+using FishShop.Game.Tests.Fixtures;
 using FishShop.Game.Tutorial;
 using StandardAssets;
-using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Tutorial;
 
