@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using FishShop.Engine;
 using FishShop.Engine.UI;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Stack;
@@ -10,15 +8,6 @@ namespace FishShop.Game.Economy;
 
 public sealed partial class GameManager
 {
-    /// <summary>Column x of every counter row, in canvas units.</summary>
-    public const float RowX = -50f;
-
-    /// <summary>Height of the top visible row.</summary>
-    public const float FirstRowY = -150f;
-
-    /// <summary>Distance between rows.</summary>
-    public const float RowStep = 60f;
-
     private readonly CachedLabel capacityLabel = new();
 
     // The hold column belongs to the whirlpool: in the stickman form none of its rows shows.
@@ -67,8 +56,8 @@ public sealed partial class GameManager
             poolFishesCount.Add((int)kind < currencies.Count ? GetItem(kind) : 0);
         }
 
-        FillColumn(poolFishesCount, poolFishesText, poolCanvasParents, sortingList2, holdColumnShown);
-        PlaceRows(poolCanvasParents, sortingList2, capacityUI);
+        CounterColumn.Fill(poolFishesCount, poolFishesText, poolCanvasParents, sortingList2, holdColumnShown);
+        CounterColumn.Place(poolCanvasParents, sortingList2, capacityUI);
     }
 
     /// <summary>The carried column: raw then baked kinds in the stack, stacked from the top, the stack counter below.</summary>
@@ -85,8 +74,8 @@ public sealed partial class GameManager
             fishCounts.Add(GetItem(ItemTypeFamilies.Carried(s)));
         }
 
-        FillColumn(fishCounts, playerFishText, fishCanvasParents, sortingList, true);
-        PlaceRows(fishCanvasParents, sortingList, playerCapacityUI);
+        CounterColumn.Fill(fishCounts, playerFishText, fishCanvasParents, sortingList, true);
+        CounterColumn.Place(fishCanvasParents, sortingList, playerCapacityUI);
         for (var k = 0; k < bgImages.Count && k < ItemTypeFamilies.SpeciesCount; k++)
         {
             bgImages[k].Color = fishCounts[ItemTypeFamilies.SpeciesCount + k] >= 1 ? fillColorGreen : fillColorEmpty;
@@ -106,56 +95,6 @@ public sealed partial class GameManager
         for (var i = 0; i < shelfFishText.Count && i < shelffishCounts.Count; i++)
         {
             shelfFishText[i].Value = Number(shelffishCounts[i]);
-        }
-    }
-
-    /// <summary>The anchored position of the visible row at position p from the top.</summary>
-    public static Vector2 RowPosition(int p) => new(RowX, FirstRowY - (RowStep * p));
-
-    private static void FillColumn(List<int> counts, List<Text> texts, List<SceneObject> rows, List<int> visible, bool columnShown)
-    {
-        visible.Clear();
-        for (var i = 0; i < counts.Count; i++)
-        {
-            if (i < texts.Count)
-            {
-                texts[i].Value = Number(counts[i]);
-            }
-
-            var shown = counts[i] != 0;
-            if (i < rows.Count)
-            {
-                rows[i].SetActive(shown && columnShown);
-            }
-
-            if (shown)
-            {
-                visible.Add(i);
-            }
-        }
-    }
-
-    private static void PlaceRows(List<SceneObject> rows, List<int> visible, SceneObject? counter)
-    {
-        for (var p = 0; p < visible.Count; p++)
-        {
-            if (visible[p] < rows.Count)
-            {
-                MoveTo(rows[visible[p]], RowPosition(p));
-            }
-        }
-
-        if (counter != null)
-        {
-            MoveTo(counter, RowPosition(visible.Count));
-        }
-    }
-
-    private static void MoveTo(SceneObject row, Vector2 position)
-    {
-        if (row.GetComponent<RectTransform>() is { } rect)
-        {
-            rect.AnchoredPosition = position;
         }
     }
 

@@ -1,3 +1,5 @@
+using FishShop.Engine;
+using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 
 namespace FishShop.Game.Tests.Economy;
@@ -81,5 +83,36 @@ public sealed class PlainPartsTests
         Assert.Equal([6, 12, 18, 24, 30], opened);
         Assert.False(gate.Tick(open: true, 1f));
         Assert.Equal(0f, gate.Closed);
+    }
+
+    [Fact]
+    public void A_counter_column_shows_the_rows_with_a_count_stacked_from_the_top_and_its_counter_below()
+    {
+        SceneObject Row(string name)
+        {
+            var o = new SceneObject(name);
+            o.AddComponent<RectTransform>();
+            return o;
+        }
+
+        var rows = Enumerable.Range(0, 4).Select(i => Row("row" + i)).ToList();
+        var texts = rows.Select(r => r.AddComponent<Text>()).ToList();
+        var counter = Row("counter");
+        var visible = new List<int>();
+
+        CounterColumn.Fill([0, 3, 0, 2], texts, rows, visible, columnShown: true);
+        CounterColumn.Place(rows, visible, counter);
+
+        Assert.Equal([1, 3], visible);
+        Assert.Equal([false, true, false, true], rows.Select(r => r.ActiveSelf));
+        Assert.Equal(["0", "3", "0", "2"], texts.Select(t => t.Value));
+        Assert.Equal(CounterColumn.RowPosition(0), rows[1].GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(CounterColumn.RowPosition(1), rows[3].GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(CounterColumn.RowPosition(2), counter.GetComponent<RectTransform>()!.AnchoredPosition);
+
+        // A hidden column keeps its counts and places but shows no row.
+        CounterColumn.Fill([5, 0, 0, 0], texts, rows, visible, columnShown: false);
+        Assert.Equal([0], visible);
+        Assert.All(rows, r => Assert.False(r.ActiveSelf));
     }
 }
