@@ -7,9 +7,12 @@ namespace FishShop.Game.Framework.Save;
 
 /// <summary>
 /// Reads a save file's MS-NRBF graph as plain records (never instantiating types named by the file)
-/// and copies the members it knows, by name, onto a fresh <see cref="SaveData"/>. Library names,
-/// comparer classes and member order do not matter; members the file lacks keep their fresh values.
-/// Anything else that is off throws <see cref="SaveFormatException"/>.
+/// and copies its members, by name, onto a fresh <see cref="SaveData"/>. Library names, comparer
+/// classes, member order and members of another build do not matter. Every one of the record's own
+/// members must be there with its own type: our writer always writes them all, so a record that lacks
+/// one (a damaged name reads as a missing member) is damaged, never taken with that part of the
+/// progress quietly at zero. Every array's length is checked against what a file this size can hold
+/// before anything is made for it. Anything off throws <see cref="SaveFormatException"/>.
 /// </summary>
 public static class NrbfSaveReader
 {
@@ -130,9 +133,29 @@ public static class NrbfSaveReader
         };
     }
 
+    /// <summary>The record's members, in file order; every one must be in a save.</summary>
+    public static readonly IReadOnlyList<string> MemberNames =
+        [.. typeof(SaveData).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).Select(f => f.Name)];
+
+    /// <summary>
+    /// The most elements any array in a save may claim. A list's backing array is at most twice its
+    /// count, and every counted element takes at least a byte of the file, so no real save comes near
+    /// this; a longer claim (a run of nulls costs five bytes however long it is) is damage, refused
+    /// before the array is made.
+    /// </summary>
+    public const int MaxArrayLength = MaxFileBytes;
+
     private static SaveData Map(ClassRecord root)
     {
         var r = SaveData.Fresh();
+        foreach (var required in MemberNames)
+        {
+            if (!root.HasMember(required))
+            {
+                throw new SaveFormatException($"its record has no member '{required}': the name is damaged or the member was lost");
+            }
+        }
+
         foreach (var name in root.MemberNames)
         {
             switch (name)
@@ -213,8 +236,9 @@ public static class NrbfSaveReader
             throw WrongType(member, "a list of Int32");
         }
 
+        CheckLength(member, items.Length);
+        CheckSize(member, size, items.Length);
         var values = items.GetArray();
-        CheckSize(member, size, values.Length);
         return [.. values.AsSpan(0, size)];
     }
 
@@ -346,10 +370,23 @@ public static class NrbfSaveReader
 
     private static SerializationRecord?[] Records(object? raw, string member) => raw switch
     {
-        SZArrayRecord<SerializationRecord> records => records.GetArray(),
-        SZArrayRecord<ClassRecord> records => records.GetArray(),
+        SZArrayRecord<SerializationRecord> records => CheckLength(member, records.Length) ? records.GetArray() : [],
+        SZArrayRecord<ClassRecord> records => CheckLength(member, records.Length) ? records.GetArray() : [],
         _ => throw WrongType(member, "an array of objects"),
     };
+
+    // Before the array is made: its claimed length alone can cost gigabytes.
+    private static bool CheckLength(string member, int length)
+    {
+        if (length < 0 || length > MaxArrayLength)
+        {
+            throw new SaveFormatException(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"'{member}' claims an array of {length} entries, more than a save file can hold"));
+        }
+
+        return true;
+    }
 
     // A boxed enum is a one-member record "value__"; accept a bare Int32 as well.
     private static ItemType Kind(SerializationRecord? record, string member)

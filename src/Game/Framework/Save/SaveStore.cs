@@ -1,4 +1,5 @@
 using System.Globalization;
+using FishShop.Engine.Platform;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Save;
@@ -74,6 +75,9 @@ public sealed class SaveStore
     /// written; the text says why in a player's words.
     /// </summary>
     public Action<string>? CannotSave { get; set; }
+
+    /// <summary>Turns a file's bytes into a record (a seam for tests that make the reader fail).</summary>
+    internal Func<byte[], SaveData> Reader { get; set; } = static bytes => NrbfSaveReader.Read(bytes);
 
     /// <summary>Opens the temporary file for writing (a seam for tests that make the disk fail).</summary>
     internal Func<string, Stream> OpenTemp { get; set; } = static path =>
@@ -378,69 +382,40 @@ public sealed class SaveStore
         byte[] bytes;
         try
         {
-            if (!ReadBounded(path, out bytes, out var length))
-            {
-                reason = $"it is {length} bytes long, far more than a save ever is";
-                return false;
-            }
+            // Only a regular file is opened, never waiting on a pipe, and never more read than a save can be.
+            bytes = RegularFile.ReadAll(path, NrbfSaveReader.MaxFileBytes) ?? [];
+        }
+        catch (RegularFile.TooLargeException ex)
+        {
+            reason = $"it is {ex.Length} bytes long, far more than a save ever is";
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            reason = ex.Message;
+            reason = OneLine(ex.Message);
             return false;
         }
 
         try
         {
-            if (NrbfSaveReader.TryRead(bytes, out var read, out var why))
-            {
-                record = read!;
-                reason = string.Empty;
-                _loadedBytes = bytes;
-                return true;
-            }
-
-            reason = why!;
+            record = Reader(bytes);
+            reason = string.Empty;
+            _loadedBytes = bytes;
+            return true;
+        }
+        catch (SaveFormatException ex)
+        {
+            reason = ex.Message;
             return false;
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex)
         {
-            // The reader turns every kind of damage it knows into a reason; should one slip through, the
-            // boot still goes on with the backup rather than stopping on the loading screen.
+            // The reader turns every kind of damage it knows into a reason. Should anything slip through,
+            // running out of memory included, the boot still goes on with the backup rather than stopping
+            // on the loading screen.
             reason = $"the reader failed on it ({ex.GetType().Name})";
             return false;
         }
-    }
-
-    // Never reads more than a save can be: a huge file is refused after its length alone.
-    private static bool ReadBounded(string path, out byte[] bytes, out long length)
-    {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        length = file.Length;
-        if (length > NrbfSaveReader.MaxFileBytes)
-        {
-            bytes = [];
-            return false;
-        }
-
-        // The length can change under us; read at most one byte past the limit to notice.
-        var buffer = new byte[(int)length + 1];
-        var total = 0;
-        int n;
-        while (total < buffer.Length && (n = file.Read(buffer, total, buffer.Length - total)) > 0)
-        {
-            total += n;
-        }
-
-        if (total > NrbfSaveReader.MaxFileBytes)
-        {
-            length = total;
-            bytes = [];
-            return false;
-        }
-
-        bytes = buffer.AsSpan(0, total).ToArray();
-        return true;
     }
 
     private static void TryDelete(string path)
