@@ -57,7 +57,7 @@ public static partial class RegularFile
 
     /// <summary>A file longer than the caller takes.</summary>
     public sealed class TooLargeException(long length, int limit)
-        : IOException($"it is {length} bytes long, more than the {limit} bytes it may be")
+        : IOException($"it is too large ({length} bytes, more than the {limit} it may be)")
     {
         /// <summary>The length seen.</summary>
         public long Length { get; } = length;

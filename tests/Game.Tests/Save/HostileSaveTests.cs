@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using FishShop.Game.Framework.Save;
 using StandardAssets;
 
@@ -169,12 +168,11 @@ public sealed class HostileSaveTests : IDisposable
 
     internal static void MakePipe(string path)
     {
-        if (MkFifo(path, 0x1B6) != 0)
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        if (mkfifo.ExitCode != 0)
         {
-            throw new IOException($"mkfifo {path} failed ({Marshal.GetLastPInvokeError()})");
+            throw new IOException($"mkfifo {path} failed");
         }
     }
-
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MkFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }
