@@ -326,6 +326,13 @@ public static class Cli
             return Fail(stderr, $"save reset replaces all progress in {store.SavePath} with a fresh start; run it again with --yes to do so");
         }
 
+        // Not under a game that is playing on the folder: its next save would bring the progress back.
+        if (!DataFolderLock.TryTake(dataFolder, out var folderLock, out var busy))
+        {
+            return Error(stderr, busy!);
+        }
+
+        using var held = folderLock;
         var hadFile = File.Exists(store.SavePath);
         if (!store.Save(SaveData.Fresh()))
         {

@@ -55,6 +55,28 @@ public static partial class RegularFile
         return total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
     }
 
+    /// <summary>
+    /// What stands at <paramref name="path"/> (links followed) when it is a pipe, a device or a socket, in
+    /// a few words ("a pipe"); null when it is a regular file, a folder, missing or cannot be looked at. Never blocks.
+    /// </summary>
+    public static string? IsSpecial(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return null;
+        }
+
+        using var handle = Unix.OpenNonBlocking(path, out _);
+        if (handle is null)
+        {
+            return null;
+        }
+
+        var kind = Unix.HandleKind(handle);
+        return kind is Unix.Kind.Regular or Unix.Kind.Directory or Unix.Kind.Other ? null : Describe(kind);
+    }
+
     /// <summary>A file longer than the caller takes.</summary>
     public sealed class TooLargeException(long length, int limit)
         : IOException($"it is too large ({length} bytes, more than the {limit} it may be)")
