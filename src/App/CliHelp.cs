@@ -25,7 +25,9 @@ internal static class CliHelp
 
         Exit codes: 0 done; 1 the run went wrong (the game logged errors, its save could
         not be written or its inventory broke its rules); 2 a mistake in the arguments,
-        or a file or folder the command cannot use.
+        a file or folder the command cannot use, no display for a window, or another
+        game already playing on the data folder; 3 play --headless stopped early by
+        SIGINT or SIGTERM (its progress saved, its summary and report written).
         """;
 
     public const string Play = """
@@ -54,6 +56,10 @@ internal static class CliHelp
           --seed N                  With --headless: seed of the random source, for repeatable runs.
           --report FILE.json        With --headless: write the run's timeline (tutorial steps, purchases,
                                     sales, money once a minute, stalls) and its milestones to FILE.json.
+
+        Ctrl+C (SIGINT) or SIGTERM ends a headless run between two frames: it saves, prints its
+        summary, writes its report and exits with 3. A second signal ends it at once.
+        One game at a time plays on a data folder; a second one is told so and exits with 2.
 
           --data-dir DIR            Folder holding the save file and logs.
           -h, --help                Show this help.
