@@ -34,23 +34,31 @@ public static class Program
         var limit = TimeSpan.FromMinutes(minutes);
         var next = TimeSpan.FromSeconds(30);
 
-        // Failures are counted, not thrown: a long run reports them all at the end.
-        SaveMutations.Damaged.Sample(
-            (seedIndex, plan) =>
-            {
-                fuzzer.Try(SaveMutations.Bytes(seedIndex, plan), SaveMutations.Describe(seedIndex, plan));
-                if (clock.Elapsed > next)
+        // Failures are counted, not thrown: a long run reports them all at the end. Half the run is any
+        // damage; the other half is damage to the structure only, where a field of the seed quietly at its
+        // fresh value counts as a failure.
+        foreach (var (gen, structural) in new[] { (SaveMutations.Damaged, false), (SaveMutations.StructurallyDamaged, true) })
+        {
+            gen.Sample(
+                (seedIndex, plan) =>
                 {
-                    next += TimeSpan.FromSeconds(30);
-                    Console.WriteLine($"  {clock.Elapsed:hh\\:mm\\:ss}  {fuzzer.Inputs} inputs, {fuzzer.FailureCount} failures");
-                }
-            },
-            iter: inputs > 0 ? (long)inputs : long.MaxValue,
-            time: inputs > 0 ? -1 : (int)limit.TotalSeconds,
-            threads: 1);
+                    var seedRecord = structural || plan.All(m => m.IsStructural) ? SaveMutations.SeedRecordList[seedIndex] : null;
+                    fuzzer.Try(SaveMutations.Bytes(seedIndex, plan), SaveMutations.Describe(seedIndex, plan), seedRecord);
+                    if (clock.Elapsed > next)
+                    {
+                        next += TimeSpan.FromSeconds(30);
+                        Console.WriteLine($"  {clock.Elapsed:hh\\:mm\\:ss}  {fuzzer.Inputs} inputs, {fuzzer.FailureCount} failures");
+                    }
+                },
+                iter: inputs > 0 ? (long)(inputs / 2) : long.MaxValue,
+                time: inputs > 0 ? -1 : (int)(limit.TotalSeconds / 2),
+                threads: 1);
+        }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fuzz: {fuzzer.Inputs} inputs in {clock.Elapsed.TotalSeconds:0} s: {fuzzer.Readable} readable ({fuzzer.Clamped} clamped), {fuzzer.Refused} refused, {fuzzer.FailureCount} failures"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"slowest: {fuzzer.Slowest.Time.TotalMilliseconds:0.000} ms, {fuzzer.Slowest.Length} bytes, {fuzzer.Slowest.Input}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"most memory: {fuzzer.MostMemory.Bytes / 1048576.0:0.0} MB allocated for one input, {fuzzer.MostMemory.Input}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"standard decoder: {fuzzer.StandardRefused} refused (all treated as damaged here), {fuzzer.StandardReadSame} read with the same values here, {fuzzer.StandardReadWeRefused} read there and refused here with a reason"));
         foreach (var failure in fuzzer.Failures)
         {
             Console.WriteLine("  failure: " + failure);

@@ -57,6 +57,23 @@ public sealed class HostileSaveTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder, "save.data.corrupt-*"))));
     }
 
+    [Fact]
+    public void A_reference_turned_into_a_null_leaves_its_list_unreferred_and_the_file_damaged()
+    {
+        var record = SaveData.Fresh();
+        record.currencies = [.. Enumerable.Range(0, 34)];
+        var bytes = new NrbfSaveWriter().ToArray(record);
+
+        // With no map, the item counts are the first object the record refers to: id 3.
+        byte[] reference = [0x09, 3, 0, 0, 0];
+        var at = bytes.AsSpan().IndexOf(reference);
+        byte[] damaged = [.. bytes[..at], 0x0A, .. bytes[(at + reference.Length)..]];
+
+        var refused = Assert.Throws<SaveFormatException>(() => NrbfSaveReader.Read(damaged));
+
+        Assert.Contains("nothing refers to", refused.Message, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, byte[]> HugeClaims => new()
     {
         { "a billion nulls in one run", DamagedSaveFiles.WithNullRun(1_000_000_000) },

@@ -47,9 +47,11 @@ public static class NrbfSaveReader
     {
         ArgumentNullException.ThrowIfNull(stream);
         ClassRecord root;
+        IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
         try
         {
-            root = NrbfDecoder.DecodeClassRecord(stream, options: null, leaveOpen: true);
+            root = NrbfDecoder.Decode(stream, out records, options: null, leaveOpen: true) as ClassRecord
+                ?? throw new SaveFormatException("its root is not a record, so it is not a save");
         }
         catch (Exception ex) when (IsDecodeFailure(ex))
         {
@@ -64,11 +66,80 @@ public static class NrbfSaveReader
 
         try
         {
-            return Map(root);
+            var record = Map(root);
+            CheckEveryObjectIsReferred(root, records);
+            return record;
         }
         catch (Exception ex) when (IsDecodeFailure(ex))
         {
             throw new SaveFormatException("its record does not have the shape of a save", ex);
+        }
+    }
+
+    // A save holds only what its record refers to, directly or through others. An object nothing refers
+    // to means a reference was damaged: a list or map the record had now reads as null, or points elsewhere.
+    private static void CheckEveryObjectIsReferred(ClassRecord root, IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records)
+    {
+        var reached = new HashSet<SerializationRecordId>();
+        var pending = new Stack<SerializationRecord>();
+        pending.Push(root);
+        while (pending.Count > 0)
+        {
+            var record = pending.Pop();
+            if (!reached.Add(record.Id))
+            {
+                continue;
+            }
+
+            switch (record)
+            {
+                case ClassRecord instance:
+                    foreach (var name in instance.MemberNames)
+                    {
+                        if (instance.GetRawValue(name) is SerializationRecord member)
+                        {
+                            pending.Push(member);
+                        }
+                        else if (instance.GetRawValue(name) is string)
+                        {
+                            pending.Push(instance.GetSerializationRecord(name)!);
+                        }
+                    }
+
+                    break;
+                case SZArrayRecord<SerializationRecord> array:
+                    CheckLength("an array", array.Length);
+                    foreach (var element in array.GetArray())
+                    {
+                        if (element is not null)
+                        {
+                            pending.Push(element);
+                        }
+                    }
+
+                    break;
+                case SZArrayRecord<ClassRecord> array:
+                    CheckLength("an array", array.Length);
+                    foreach (var element in array.GetArray())
+                    {
+                        if (element is not null)
+                        {
+                            pending.Push(element);
+                        }
+                    }
+
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        var unreferred = records.Values.Count(r => r.RecordType != SerializationRecordType.BinaryLibrary && !reached.Contains(r.Id));
+        if (unreferred > 0)
+        {
+            throw new SaveFormatException(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"it holds {unreferred} object{(unreferred == 1 ? string.Empty : "s")} nothing refers to: a reference in it is damaged"));
         }
     }
 
