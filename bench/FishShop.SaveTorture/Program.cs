@@ -6,9 +6,12 @@ namespace FishShop.SaveTorture;
 /// <summary>
 /// Long runs by hand. "fuzz": damaged saves through reader and store for a time or a number of inputs.
 /// "crash": the game played headless in a child process, killed at random points, restarted each time.
+/// "measure": damaged saves from five game stages through "save show" and the boot, in this process
+/// (100,000 by default) and in child processes under /usr/bin/time for their peak memory (1,000).
 ///
 ///   dotnet run -c Release --project bench/FishShop.SaveTorture -- fuzz --minutes 10
 ///   dotnet run -c Release --project bench/FishShop.SaveTorture -- crash --kills 300
+///   dotnet run -c Release --project bench/FishShop.SaveTorture -- measure --inputs 100000 --processes 1000
 /// </summary>
 public static class Program
 {
@@ -23,6 +26,7 @@ public static class Program
         {
             "fuzz" => Fuzz(minutes, inputs),
             "crash" => Crash(kills, seed),
+            "measure" => Measure(inputs > 0 ? inputs : 100_000, Number(args, "--processes", 1000)),
             _ => Help(),
         };
     }
@@ -75,9 +79,20 @@ public static class Program
         return report.Failures.Count == 0 ? 0 : 1;
     }
 
+    private static int Measure(double inputs, double processes)
+    {
+        var (lines, clean) = new Measurement(CrashTrials.AppNextTo(typeof(Program).Assembly)).Run((long)inputs, (int)processes);
+        foreach (var line in lines)
+        {
+            Console.WriteLine(line);
+        }
+
+        return clean ? 0 : 1;
+    }
+
     private static int Help()
     {
-        Console.WriteLine("usage: fuzz [--minutes M | --inputs N] | crash [--kills N] [--seed N]");
+        Console.WriteLine("usage: fuzz [--minutes M | --inputs N] | crash [--kills N] [--seed N] | measure [--inputs N] [--processes N]");
         return 2;
     }
 

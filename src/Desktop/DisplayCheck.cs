@@ -31,19 +31,21 @@ internal static unsafe class DisplayCheck
         }
 
         // Left loaded: the window library loads the same library next.
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-            {
-                return $"cannot open a window on the display {display}: the X11 library is not usable";
-            }
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open))
+        {
+            return $"cannot open a window on the display {display}: the X11 library is not usable";
+        }
 
-        // A null name means $DISPLAY, exactly as the window library will ask.
+        // A null name means $DISPLAY, exactly as the window library will ask. The connection is left
+        // open on purpose: a server with no other client (Xvfb) resets when its last client leaves,
+        // and the window library's own connection, made a moment later, would fail during the reset.
+        // It goes with the process.
         var connection = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
         if (connection == IntPtr.Zero)
         {
             return $"no display to open a window on: DISPLAY is {display}, but no X server answers there";
         }
 
-        _ = ((delegate* unmanaged<IntPtr, int>)close)(connection);
         return null;
     }
 }
