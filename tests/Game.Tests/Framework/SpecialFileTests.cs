@@ -89,4 +89,21 @@ public sealed class SpecialFileTests : IDisposable
         Assert.Equal(1000, Assert.Throws<RegularFile.TooLargeException>(() => RegularFile.ReadAll(path, 999)).Length);
         Assert.Null(RegularFile.ReadAll(Path.Combine(folder, "nothing"), 10));
     }
+
+    [Fact]
+    public void A_pipe_where_the_preferences_used_to_be_written_first_does_not_hold_up_their_save()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        HostileSaveTests.MakePipe(Prefs + ".tmp");
+        var prefs = Preferences.Load(folder);
+        prefs.Sound = false;
+
+        Assert.True(prefs.Save());
+        Assert.False(Preferences.Load(folder).Sound);
+        Assert.Equal([Preferences.FileName, Preferences.FileName + ".tmp"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }

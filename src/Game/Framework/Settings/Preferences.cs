@@ -80,11 +80,17 @@ public sealed class Preferences
         }
 
         var path = Path.Combine(Folder, FileName);
-        var temp = path + ".tmp";
+
+        // This writer's own temporary file, made new: nothing else standing there (a pipe, another writer's file) is opened.
+        var temp = $"{path}.tmp-{Environment.ProcessId}-{Random.Shared.Next():x8}";
         try
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, PreferencesJsonContext.Default.Preferences));
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                JsonSerializer.Serialize(file, this, PreferencesJsonContext.Default.Preferences);
+            }
+
             File.Move(temp, path, true);
             return true;
         }
