@@ -50,7 +50,7 @@ internal static class DesktopCommands
             stderr.WriteLine($"fishshop: {busy}");
             if (options.ScreenshotPath == null)
             {
-                NoticeWindow.Show("FishShop is already running", busy!, options.Frames);
+                NoticeWindow.Show("FishShop is already running", char.ToUpperInvariant(busy![0]) + busy[1..] + ".", options.Frames);
             }
 
             return Cli.UsageError;
