@@ -107,20 +107,8 @@ public static class NrbfSaveReader
                     }
 
                     break;
-                case SZArrayRecord<SerializationRecord> array:
-                    CheckLength("an array", array.Length);
-                    foreach (var element in array.GetArray())
-                    {
-                        if (element is not null)
-                        {
-                            pending.Push(element);
-                        }
-                    }
-
-                    break;
-                case SZArrayRecord<ClassRecord> array:
-                    CheckLength("an array", array.Length);
-                    foreach (var element in array.GetArray())
+                case SZArrayRecord<SerializationRecord> or SZArrayRecord<ClassRecord>:
+                    foreach (var element in Records(record, "an array"))
                     {
                         if (element is not null)
                         {
