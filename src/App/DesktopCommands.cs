@@ -59,9 +59,10 @@ internal static class DesktopCommands
         using (folderLock)
         {
             var code = RunWindow(options, dataFolder, stderr, out host, out var saved);
-            if (code == 0 && !saved)
+            if (code == 0 && !saved && options.ScreenshotPath == null)
             {
                 // The player was told on screen; whoever started the game learns it from the exit code.
+                // A screenshot's work is its picture, which was written.
                 stderr.WriteLine($"fishshop: the progress of the run could not be saved in {dataFolder}");
                 return Cli.RunFailed;
             }
