@@ -92,6 +92,7 @@ public sealed class Measurement
         lines.Add(string.Create(inv, $"  boot (store with a good backup): {fuzzer.Readable} read ({fuzzer.Clamped} brought into range), {fuzzer.Refused} refused, moved aside and the backup used; {fuzzer.FailureCount} failures"));
         lines.Add(string.Create(inv, $"  slowest input: {fuzzer.Slowest.Time.TotalMilliseconds:0.0} ms; most memory for one input: {fuzzer.MostMemory.Bytes / 1048576.0:0.00} MB allocated"));
         lines.Add(string.Create(inv, $"  standard decoder: {fuzzer.StandardRefused} refused (all refused here), {fuzzer.StandardReadSame} read with the same values here, {fuzzer.StandardReadWeRefused} read there and refused here with a reason"));
+        lines.AddRange(fuzzer.RefusedReasons.OrderByDescending(r => r.Value).Take(12).Select(r => string.Create(inv, $"    {r.Value,7}  {r.Key}")));
         lines.AddRange(fuzzer.Failures.Select(f => "  failure: " + f));
         return fuzzer.FailureCount == 0 && showCrashes == 0;
     }

@@ -47,6 +47,9 @@ public sealed class SaveFuzzer : IDisposable
     /// <summary>Inputs the standard decoder read and we refused, with a reason.</summary>
     public long StandardReadWeRefused { get; private set; }
 
+    /// <summary>Why we refused what the standard decoder read: each kind of reason (names and numbers left out) and how often.</summary>
+    public Dictionary<string, long> RefusedReasons { get; } = [];
+
     /// <summary>Inputs tried.</summary>
     public long Inputs { get; private set; }
 
@@ -137,7 +140,9 @@ public sealed class SaveFuzzer : IDisposable
         }
 
         Readable++;
-        if (structuralSeed is not null && LostField(structuralSeed, record) is { } lost)
+        // A mutation can land on a value after all (a byte that looks like a record's kind may be a flag):
+        // a file our writer would write, byte for byte, for the record it reads as is a sound save.
+        if (structuralSeed is not null && LostField(structuralSeed, record) is { } lost && !writer.Serialize(record).SequenceEqual(bytes))
         {
             return $"a structural change read as a record with '{lost}' quietly at its fresh value";
         }
@@ -239,6 +244,8 @@ public sealed class SaveFuzzer : IDisposable
         if (!ours)
         {
             StandardReadWeRefused++;
+            var kind = System.Text.RegularExpressions.Regex.Replace(reason ?? string.Empty, @"'[^']*'|\([^)]*\)|-?\d+", "…");
+            RefusedReasons[kind] = RefusedReasons.GetValueOrDefault(kind) + 1;
             return string.IsNullOrWhiteSpace(reason) || reason.Contains('\n', StringComparison.Ordinal) ? "refused without a reason of one line" : null;
         }
 
