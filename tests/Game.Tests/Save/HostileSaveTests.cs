@@ -74,6 +74,19 @@ public sealed class HostileSaveTests : IDisposable
         Assert.Contains("nothing refers to", refused.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_receiver_name_from_the_file_never_breaks_the_reason_over_lines()
+    {
+        var record = SaveSamples.Full();
+        record.payHave = new() { ["line one\nline two\r\u0007"] = new() { [(FishShop.Game.Economy.ItemType)99] = 1 } };
+
+        var refused = Assert.Throws<SaveFormatException>(() => NrbfSaveReader.Read(new NrbfSaveWriter().ToArray(record)));
+
+        Assert.DoesNotContain('\n', refused.Message);
+        Assert.DoesNotContain('\r', refused.Message);
+        Assert.Contains("unknown item kind 99", refused.Message, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, byte[]> HugeClaims => new()
     {
         { "a billion nulls in one run", DamagedSaveFiles.WithNullRun(1_000_000_000) },

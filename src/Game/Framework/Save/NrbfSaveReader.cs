@@ -217,44 +217,52 @@ public static class NrbfSaveReader
 
         foreach (var name in root.MemberNames)
         {
-            switch (name)
+            try
             {
-                case "payHave": r.payHave = ReadPayHave(root.GetRawValue(name)); break;
-                case "privacyPolicyAccepted": r.privacyPolicyAccepted = Bool(root, name); break;
-                case "levelStarts": r.levelStarts = Int(root, name); break;
-                case "level": r.level = Int(root, name); break;
-                case "coins": r.coins = Int(root, name); break;
-                case "fish": r.fish = Int(root, name); break;
-                case "aquariumFish": r.aquariumFish = Int(root, name); break;
-                case "fishSteaks": r.fishSteaks = Int(root, name); break;
-                case "moneyCount": r.moneyCount = Int(root, name); break;
-                case "currencies": r.currencies = ReadCurrencies(root.GetRawValue(name)); break;
-                case "upgradeLevels": r.upgradeLevels = ReadIntList(root.GetRawValue(name), name); break;
-                case "aquariumObjects": r.aquariumObjects = ReadItemList(root.GetRawValue(name)); break;
-                case "carp": r.carp = Int(root, name); break;
-                case "carpShelf": r.carpShelf = Int(root, name); break;
-                case "bass": r.bass = Int(root, name); break;
-                case "lobster": r.lobster = Int(root, name); break;
-                case "squid": r.squid = Int(root, name); break;
-                case "tuna": r.tuna = Int(root, name); break;
-                case "seahorse": r.seahorse = Int(root, name); break;
-                case "aquarium": r.aquarium = Int(root, name); break;
-                case "cookingMachine": r.cookingMachine = Int(root, name); break;
-                case "firstTime": r.firstTime = Int(root, name); break;
-                case "radiusUpgrade": r.radiusUpgrade = Int(root, name); break;
-                case "capUpgrade": r.capUpgrade = Int(root, name); break;
-                case "speedUpgrade": r.speedUpgrade = Int(root, name); break;
-                case "tutorial1": r.tutorial1 = Int(root, name); break;
-                case "tutorial2": r.tutorial2 = Int(root, name); break;
-                case "tutorial3": r.tutorial3 = Int(root, name); break;
-                case "tutorial4": r.tutorial4 = Int(root, name); break;
-                case "tutorial5": r.tutorial5 = Int(root, name); break;
-                case "tutorial6": r.tutorial6 = Int(root, name); break;
-                case "tutorial7": r.tutorial7 = Int(root, name); break;
-                case "tutorial8": r.tutorial8 = Int(root, name); break;
-                case "customerCome": r.customerCome = Int(root, name); break;
-                case "tutorialEnd": r.tutorialEnd = Int(root, name); break;
-                default: break; // a member from another build; nothing of ours to fill
+                switch (name)
+                {
+                    case "payHave": r.payHave = ReadPayHave(root.GetRawValue(name)); break;
+                    case "privacyPolicyAccepted": r.privacyPolicyAccepted = Bool(root, name); break;
+                    case "levelStarts": r.levelStarts = Int(root, name); break;
+                    case "level": r.level = Int(root, name); break;
+                    case "coins": r.coins = Int(root, name); break;
+                    case "fish": r.fish = Int(root, name); break;
+                    case "aquariumFish": r.aquariumFish = Int(root, name); break;
+                    case "fishSteaks": r.fishSteaks = Int(root, name); break;
+                    case "moneyCount": r.moneyCount = Int(root, name); break;
+                    case "currencies": r.currencies = ReadCurrencies(root.GetRawValue(name)); break;
+                    case "upgradeLevels": r.upgradeLevels = ReadIntList(root.GetRawValue(name), name); break;
+                    case "aquariumObjects": r.aquariumObjects = ReadItemList(root.GetRawValue(name)); break;
+                    case "carp": r.carp = Int(root, name); break;
+                    case "carpShelf": r.carpShelf = Int(root, name); break;
+                    case "bass": r.bass = Int(root, name); break;
+                    case "lobster": r.lobster = Int(root, name); break;
+                    case "squid": r.squid = Int(root, name); break;
+                    case "tuna": r.tuna = Int(root, name); break;
+                    case "seahorse": r.seahorse = Int(root, name); break;
+                    case "aquarium": r.aquarium = Int(root, name); break;
+                    case "cookingMachine": r.cookingMachine = Int(root, name); break;
+                    case "firstTime": r.firstTime = Int(root, name); break;
+                    case "radiusUpgrade": r.radiusUpgrade = Int(root, name); break;
+                    case "capUpgrade": r.capUpgrade = Int(root, name); break;
+                    case "speedUpgrade": r.speedUpgrade = Int(root, name); break;
+                    case "tutorial1": r.tutorial1 = Int(root, name); break;
+                    case "tutorial2": r.tutorial2 = Int(root, name); break;
+                    case "tutorial3": r.tutorial3 = Int(root, name); break;
+                    case "tutorial4": r.tutorial4 = Int(root, name); break;
+                    case "tutorial5": r.tutorial5 = Int(root, name); break;
+                    case "tutorial6": r.tutorial6 = Int(root, name); break;
+                    case "tutorial7": r.tutorial7 = Int(root, name); break;
+                    case "tutorial8": r.tutorial8 = Int(root, name); break;
+                    case "customerCome": r.customerCome = Int(root, name); break;
+                    case "tutorialEnd": r.tutorialEnd = Int(root, name); break;
+                    default: break; // a member from another build; nothing of ours to fill
+                }
+            }
+            catch (Exception ex) when (IsDecodeFailure(ex))
+            {
+                // Named, so whoever looks into the file knows where the damage is.
+                throw new SaveFormatException($"its member '{Printable(name)}' does not have the shape it has in a save", ex);
             }
         }
 
@@ -365,7 +373,7 @@ public static class NrbfSaveReader
 
             if (!map.TryAdd(id, ReadInner(pair.GetRawValue("value"), id)!))
             {
-                throw new SaveFormatException($"'payHave' holds receiver '{id}' twice");
+                throw new SaveFormatException($"'payHave' holds receiver '{Printable(id)}' twice");
             }
         }
 
@@ -374,7 +382,7 @@ public static class NrbfSaveReader
 
     private static Dictionary<ItemType, int>? ReadInner(object? raw, string id)
     {
-        var member = $"payHave['{id}']";
+        var member = $"payHave['{Printable(id)}']";
         var pairs = DictionaryPairs(raw, member);
         if (pairs is null)
         {
