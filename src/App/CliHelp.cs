@@ -30,7 +30,7 @@ internal static class CliHelp
 
     public const string Play = """
         Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
-               fishshop play --headless --seconds S [--autoplay] [--dev] [--seed N] [--report FILE.json] [--data-dir DIR]
+               fishshop play --headless --seconds S [--autoplay [--pace P]] [--dev] [--seed N] [--report FILE.json] [--data-dir DIR]
 
         Plays the game. Without --headless it opens the game window.
 
@@ -53,7 +53,11 @@ internal static class CliHelp
                                     (required, above 0, at most 10000000).
           --seed N                  With --headless: seed of the random source, for repeatable runs.
           --report FILE.json        With --headless: write the run's timeline (tutorial steps, purchases,
-                                    sales, money once a minute, stalls) and its milestones to FILE.json.
+                                    sales, money once a minute, stalls) and its milestones to FILE.json,
+                                    with a balance section (every sale and purchase, income, stock and
+                                    customers at empty shelves per minute) for 'fishshop balance'.
+          --pace P                  With --headless --autoplay: the bot moves P times slower than at full
+                                    stick (1 to 10, default 1), standing in for a slower player.
 
           --data-dir DIR            Folder holding the save file and logs.
           -h, --help                Show this help.

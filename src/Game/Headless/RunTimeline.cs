@@ -47,6 +47,9 @@ public sealed class RunTimeline
     /// <summary>Everything recorded so far, in order.</summary>
     public IReadOnlyList<Entry> Entries => entries;
 
+    /// <summary>The economy's side of the run: sales, purchases and the shop's minutes (the report's "balance" section).</summary>
+    public BalanceWatch Balance { get; } = new();
+
     /// <summary>Looks at the game after a frame.</summary>
     public void Observe(World world, AutoplayBot? bot)
     {
@@ -107,6 +110,7 @@ public sealed class RunTimeline
         }
 
         WatchForStall(world, bot, time, frame);
+        Balance.Observe(world);
     }
 
     /// <summary>The game time of the first entry of a kind and name, or null.</summary>
@@ -188,6 +192,7 @@ public sealed class RunTimeline
             w.WriteNumber("stalledSinceFrame", stillSinceFrame);
         }
 
+        Balance.WriteJson(w);
         w.WriteEndObject();
     }
 
