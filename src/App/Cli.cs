@@ -93,6 +93,8 @@ public static class Cli
                 return Screenshot(options, dataFolder, stdout, stderr);
             case "save":
                 return Save(options, dataFolder, stdout, stderr);
+            case "balance":
+                return Balance.BalanceCommand.Run(options, stdout, stderr);
             case var o when o.StartsWith('-'):
                 // Options without a command belong to play.
                 return Play(rest, dataFolder, stdout, stderr);

@@ -14,6 +14,7 @@ internal static class CliHelp
           screenshot      Render frames in a window and write a PNG of the last one.
           save show       Print the save file as indented JSON.
           save reset      Replace the save file with a fresh one (needs --yes).
+          balance         Turn headless reports into balance tables and plots.
           help            Show this help.
 
         Options for every command:
@@ -77,6 +78,21 @@ internal static class CliHelp
           --size WxH                Picture size in pixels, each side 90 to 8192, any shape (default 450x800).
           --data-dir DIR            Folder holding the save file and logs.
           -h, --help                Show this help.
+        """;
+
+    public const string Balance = """
+        Usage: fishshop balance [--title NAME] [--plots DIR] REPORT.json...
+
+        Reads the balance sections of headless reports (play --headless --autoplay --report), one
+        a seed of the same player and tuning, and prints Markdown tables: the balance goals (medians
+        over the runs with their spread), income by the number of shelves, the rate of money in the
+        5 minutes before and after each purchase, and the species sold and left on the shelves.
+
+        Options:
+          --title NAME  Heading of the tables and the plots (default: balance).
+          --plots DIR   Also write money.png, income.png and purchases.png (each run and the median
+                        over game minutes) into DIR.
+          -h, --help    Show this help.
         """;
 
     public const string Save = """
