@@ -140,7 +140,7 @@ internal sealed class BalanceRun
         }
 
         var to = ShelfTime(n + 1) ?? Seconds;
-        return to - f < 60 ? null : RateBetween(f, to);
+        return to - f < 30 ? null : RateBetween(f, to);
     }
 
     /// <summary>Share of customer time spent at an empty shelf over the minutes [from, to).</summary>
