@@ -3,7 +3,6 @@ using FishShop.Engine;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Stations;
 using StandardAssets;
 
 namespace FishShop.Game.Headless;
@@ -25,13 +24,11 @@ public sealed class BalanceWatch
     private readonly List<Minute> minutes = new();
     private readonly Dictionary<CustomerRandomiser, bool> paidSeen = new();
     private readonly List<CustomerRandomiser> walkers = new();
-    private readonly int[] shelves = new int[6];
-    private readonly int[] upgrades = new int[3];
+    private readonly PurchaseWatch bought = new();
+    private readonly List<PurchaseWatch.Bought> news = new();
     private readonly int[] stock = new int[6];
     private readonly int[] minuteSold = new int[6];
     private readonly Content.Tuning.Tuning tuning = Content.Tuning.Tuning.Load();
-    private int aquarium;
-    private int oven;
     private int walkersOf;
     private bool started;
     private double lastTime;
@@ -77,13 +74,8 @@ public sealed class BalanceWatch
         var time = world.Time.Time;
         var dt = started ? time - lastTime : 0;
         lastTime = time;
-        if (!started)
-        {
-            Snapshot(data);
-            started = true;
-        }
-
-        WatchPurchases(world, data);
+        started = true;
+        WatchPurchases(time, data);
         var gm = GameManager.instance;
         // Before the game scene has loaded its counts there is nothing on the shelves to read.
         var counts = gm?.currencies;
@@ -105,7 +97,7 @@ public sealed class BalanceWatch
                 Math.Round(minuteEmpty, 2),
                 (int[])stock.Clone(),
                 (int[])minuteSold.Clone(),
-                ShelvesBought()));
+                bought.ShelvesBought));
             minuteIncome = 0;
             minuteCustomer = 0;
             minuteEmpty = 0;
@@ -178,71 +170,31 @@ public sealed class BalanceWatch
         }
     }
 
-    private void WatchPurchases(World world, SaveData data)
+    private void WatchPurchases(double time, SaveData data)
     {
-        var t = world.Time.Time;
-        if (data.aquarium == 1 && aquarium != 1)
+        news.Clear();
+        bought.Look(data, news);
+        foreach (var b in news)
         {
-            purchases.Add(new Purchase(t, "aquarium", tuning.aquariumPrice));
+            purchases.Add(new Purchase(time, b.What, Price(b)));
         }
-
-        aquarium = data.aquarium;
-        if (data.cookingMachine == 1 && oven != 1)
-        {
-            purchases.Add(new Purchase(t, "oven", tuning.ovenPrice));
-        }
-
-        oven = data.cookingMachine;
-        for (var s = 0; s < 6; s++)
-        {
-            var flag = FishShelf.GetFlag(ItemTypeFamilies.Shelf(s));
-            if (flag == 1 && shelves[s] != 1)
-            {
-                purchases.Add(new Purchase(t, "shelf " + Species[s], s < tuning.shelfPrices.Length ? tuning.shelfPrices[s] : 0));
-            }
-
-            shelves[s] = flag;
-        }
-
-        Upgrade(t, 0, data.speedUpgrade, "speed", tuning.speedUpgrade);
-        Upgrade(t, 1, data.radiusUpgrade, "radius", tuning.radiusUpgrade);
-        Upgrade(t, 2, data.capUpgrade, "capacity", tuning.capacityUpgrade);
     }
 
-    private void Upgrade(double t, int i, int level, string what, Content.Tuning.UpgradeTuning curve)
+    // The price the tuning asks for a purchase: a station, a shelf, or the level an upgrade left.
+    private int Price(PurchaseWatch.Bought b)
     {
-        for (var l = upgrades[i] + 1; l <= level; l++)
+        if (b.IsUpgrade)
         {
-            var price = l - 1 < curve.cost.Length ? (int)curve.cost[l - 1] : 0;
-            purchases.Add(new Purchase(t, what + " " + l, price));
+            var curve = b.Upgrade switch { 0 => tuning.speedUpgrade, 1 => tuning.radiusUpgrade, _ => tuning.capacityUpgrade };
+            return b.Level - 1 < curve.cost.Length ? (int)curve.cost[b.Level - 1] : 0;
         }
 
-        upgrades[i] = Math.Max(upgrades[i], level);
-    }
-
-    private void Snapshot(SaveData data)
-    {
-        aquarium = data.aquarium;
-        oven = data.cookingMachine;
-        for (var s = 0; s < 6; s++)
+        if (b.Species >= 0)
         {
-            shelves[s] = FishShelf.GetFlag(ItemTypeFamilies.Shelf(s));
+            return b.Species < tuning.shelfPrices.Length ? tuning.shelfPrices[b.Species] : 0;
         }
 
-        upgrades[0] = data.speedUpgrade;
-        upgrades[1] = data.radiusUpgrade;
-        upgrades[2] = data.capUpgrade;
-    }
-
-    private int ShelvesBought()
-    {
-        var n = 0;
-        foreach (var s in shelves)
-        {
-            n += s == 1 ? 1 : 0;
-        }
-
-        return n;
+        return b.What == "aquarium" ? tuning.aquariumPrice : tuning.ovenPrice;
     }
 
     /// <summary>Writes the section as the value of <paramref name="name"/> in an open JSON object.</summary>
