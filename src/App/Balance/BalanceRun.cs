@@ -19,6 +19,9 @@ internal sealed class BalanceRun
     /// <summary>Per completed minute: income, balance, shelves bought, customer seconds, seconds at an empty shelf.</summary>
     public required IReadOnlyList<(int Income, int Money, int Shelves, double CustomerSeconds, double EmptySeconds)> Minutes { get; init; }
 
+    /// <summary>Stretches in which nothing left to buy was affordable (empty in reports written before they were recorded).</summary>
+    public IReadOnlyList<(double From, double Seconds)> OutOfReach { get; init; } = [];
+
     public required double UnsoldShare { get; init; }
 
     public required int[] StockAtEnd { get; init; }
@@ -59,6 +62,15 @@ internal sealed class BalanceRun
                     m.GetProperty("emptyShelfSeconds").GetDouble()));
             }
 
+            var reach = new List<(double, double)>();
+            if (b.TryGetProperty("outOfReach", out var stretches))
+            {
+                foreach (var s in stretches.EnumerateArray())
+                {
+                    reach.Add((s.GetProperty("from").GetDouble(), s.GetProperty("seconds").GetDouble()));
+                }
+            }
+
             var totals = b.GetProperty("totals");
             return new BalanceRun
             {
@@ -68,6 +80,7 @@ internal sealed class BalanceRun
                 Purchases = purchases,
                 Sales = sales,
                 Minutes = minutes,
+                OutOfReach = reach,
                 UnsoldShare = totals.GetProperty("unsoldShare").GetDouble(),
                 StockAtEnd = Ints(totals.GetProperty("stockAtEnd")),
                 TakenBySpecies = Ints(totals.GetProperty("takenBySpecies")),

@@ -62,6 +62,8 @@ internal static class BalanceTables
             ("median gap in the first hour (min)", Median(firstHour), "≤ 2"),
             ("longest gap in the first hour (min)", firstHour.Count == 0 ? null : firstHour.Max(), "≤ 3"),
             ("longest gap up to the last purchase (min)", gaps.Count == 0 ? null : gaps.Max(g => g.Gap) / 60, "≤ 8"),
+            ("longest wait with nothing affordable, first hour (min)", r.OutOfReach.Where(s => s.From < 3600).Select(s => s.Seconds / 60).DefaultIfEmpty(0).Max(), "≤ 3"),
+            ("longest wait with nothing affordable, to the last purchase (min)", r.OutOfReach.Select(s => s.Seconds / 60).DefaultIfEmpty(0).Max(), "≤ 8"),
             ("purchases in all", r.Purchases.Count, string.Empty),
             ("last purchase (min)", last, "120–240, all bought"),
             ("bass shelf (min)", r.TimeOf("shelf Bass") / 60, "≤ 6"),

@@ -29,6 +29,8 @@ public sealed class BalanceWatch
     private readonly int[] stock = new int[6];
     private readonly int[] minuteSold = new int[6];
     private readonly Content.Tuning.Tuning tuning = Content.Tuning.Tuning.Load();
+    private readonly List<Stretch> outOfReach = new();
+    private double? outOfReachSince;
     private int walkersOf;
     private bool started;
     private double lastTime;
@@ -45,6 +47,12 @@ public sealed class BalanceWatch
 
     /// <summary>One game minute: money earned by sales, the balance at its end, customer seconds and the share of them at an empty shelf, stock per shelf at its end, fish sold per species.</summary>
     public sealed record Minute(int Index, int Income, int Money, double CustomerSeconds, double EmptyShelfSeconds, int[] Stock, int[] Sold, int Shelves);
+
+    /// <summary>A stretch of game time, from <see cref="From"/>, <see cref="Seconds"/> long.</summary>
+    public readonly record struct Stretch(double From, double Seconds);
+
+    /// <summary>The stretches in which nothing left to buy was affordable, in order (one still going is not listed).</summary>
+    public IReadOnlyList<Stretch> OutOfReach => outOfReach;
 
     /// <summary>Every sale so far.</summary>
     public IReadOnlyList<Sale> Sales => sales;
@@ -86,6 +94,7 @@ public sealed class BalanceWatch
         }
 
         Customers(time, dt, gm);
+        WatchReach(time, data, gm);
 
         if (time >= nextMinute)
         {
@@ -104,6 +113,65 @@ public sealed class BalanceWatch
             Array.Clear(minuteSold);
             nextMinute += 60;
         }
+    }
+
+    // A stretch with nothing in reach: the money is below the price of everything not yet bought.
+    private void WatchReach(double time, SaveData data, GameManager? gm)
+    {
+        if (gm == null || !SA.IsGame || CheapestLeft(data) is not { } cheapest)
+        {
+            outOfReachSince = null;
+            return;
+        }
+
+        if (gm.GetMoney() >= cheapest)
+        {
+            if (outOfReachSince is { } since)
+            {
+                outOfReach.Add(new Stretch(since, time - since));
+                outOfReachSince = null;
+            }
+        }
+        else
+        {
+            outOfReachSince ??= time;
+        }
+    }
+
+    /// <summary>The lowest price of anything not yet bought (a station, a shelf, the next level of an upgrade), or null when all is bought.</summary>
+    internal int? CheapestLeft(SaveData data)
+    {
+        int? best = null;
+        void Offer(int price) => best = best is { } b ? Math.Min(b, price) : price;
+        if (data.aquarium != 1)
+        {
+            Offer(tuning.aquariumPrice);
+        }
+
+        if (data.cookingMachine != 1)
+        {
+            Offer(tuning.ovenPrice);
+        }
+
+        for (var s = 0; s < 6 && s < tuning.shelfPrices.Length; s++)
+        {
+            if (Stations.FishShelf.GetFlag(ItemTypeFamilies.Shelf(s)) != 1)
+            {
+                Offer(tuning.shelfPrices[s]);
+            }
+        }
+
+        int[] levels = [data.speedUpgrade, data.radiusUpgrade, data.capUpgrade];
+        Content.Tuning.UpgradeTuning[] curves = [tuning.speedUpgrade, tuning.radiusUpgrade, tuning.capacityUpgrade];
+        for (var i = 0; i < 3; i++)
+        {
+            if (levels[i] >= 0 && levels[i] < curves[i].MaxLevel && levels[i] < curves[i].cost.Length)
+            {
+                Offer((int)curves[i].cost[levels[i]]);
+            }
+        }
+
+        return best;
     }
 
     private void Customers(double time, double dt, GameManager? gm)
@@ -234,6 +302,18 @@ public sealed class BalanceWatch
             w.WriteNumber("time", Math.Round(p.Time, 2));
             w.WriteString("what", p.What);
             w.WriteNumber("price", p.Price);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+
+        // Stretches with money below the price of everything left to buy; the last may still be going.
+        w.WriteStartArray("outOfReach");
+        foreach (var s in outOfReach.Append(outOfReachSince is { } since ? new Stretch(since, lastTime - since) : default).Where(s => s.Seconds > 0))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("from", Math.Round(s.From, 2));
+            w.WriteNumber("seconds", Math.Round(s.Seconds, 2));
             w.WriteEndObject();
         }
 

@@ -63,6 +63,39 @@ public sealed class BalanceWatchTests : IDisposable
     }
 
     [Fact]
+    public void Nothing_is_in_reach_while_the_money_is_below_the_cheapest_thing_left_to_buy()
+    {
+        var timeline = new RunTimeline();
+        HeadlessSession.Run(new HeadlessRunOptions(200f, Autoplay: true, Seed: 3, folder), timeline: timeline);
+        var balance = timeline.Balance;
+        var t = Tuning.Load();
+
+        // Stretches out of reach are in order, apart and inside the run; none starts before the first purchases.
+        var stretches = balance.OutOfReach;
+        for (var i = 0; i < stretches.Count; i++)
+        {
+            Assert.True(stretches[i].Seconds > 0);
+            Assert.True(stretches[i].From + stretches[i].Seconds <= 200.01);
+            Assert.True(i == 0 || stretches[i].From >= stretches[i - 1].From + stretches[i - 1].Seconds);
+        }
+
+        Assert.All(stretches, s => Assert.True(s.From >= balance.Purchases[2].Time));
+
+        // The cheapest thing left: a fresh shop offers the first speed level; a shop with every station,
+        // shelf and level bought but one capacity level offers that level; a shop with everything, nothing.
+        var data = StandardAssets.SaveData.Fresh();
+        SA.SaveData = data;
+        Assert.Equal(new[] { (int)t.speedUpgrade.cost[0], (int)t.radiusUpgrade.cost[0], (int)t.capacityUpgrade.cost[0], t.aquariumPrice, t.ovenPrice, t.shelfPrices[0] }.Min(), balance.CheapestLeft(data));
+        data.aquarium = data.cookingMachine = data.carpShelf = data.bass = data.lobster = data.seahorse = data.tuna = data.squid = 1;
+        data.speedUpgrade = t.speedUpgrade.MaxLevel;
+        data.radiusUpgrade = t.radiusUpgrade.MaxLevel;
+        data.capUpgrade = t.capacityUpgrade.MaxLevel - 1;
+        Assert.Equal((int)t.capacityUpgrade.cost[t.capacityUpgrade.MaxLevel - 1], balance.CheapestLeft(data));
+        data.capUpgrade = t.capacityUpgrade.MaxLevel;
+        Assert.Null(balance.CheapestLeft(data));
+    }
+
+    [Fact]
     public void A_slower_pace_sells_fewer_fish_in_the_same_time_on_the_same_seed()
     {
         int Sold(float pace, string name)
