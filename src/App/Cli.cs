@@ -21,6 +21,9 @@ public static class Cli
     /// <summary>The longest headless run: about four months of game time, well inside the frame counter.</summary>
     public const float MaxSeconds = 10_000_000f;
 
+    /// <summary>The slowest pace a headless bot can be given.</summary>
+    public const float MaxPace = 10f;
+
     /// <summary>Runs the command line; returns the exit code. Nothing escapes as a stack trace.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -90,6 +93,8 @@ public static class Cli
                 return Screenshot(options, dataFolder, stdout, stderr);
             case "save":
                 return Save(options, dataFolder, stdout, stderr);
+            case "balance":
+                return Balance.BalanceCommand.Run(options, stdout, stderr);
             case var o when o.StartsWith('-'):
                 // Options without a command belong to play.
                 return Play(rest, dataFolder, stdout, stderr);
@@ -133,6 +138,7 @@ public static class Cli
         string? timelineReport = null;
         var autoplay = false;
         var development = false;
+        var pace = 1f;
         for (var i = 0; i < options.Count; i++)
         {
             switch (options[i])
@@ -171,6 +177,16 @@ public static class Cli
 
                     seconds = sec;
                     break;
+                case "--pace":
+                    if (!TryValue(options, ref i, out var p)
+                        || !float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var slower)
+                        || !float.IsFinite(slower) || slower < 1f || slower > MaxPace)
+                    {
+                        return Fail(stderr, "--pace needs a number from 1 to 10 (how many times slower the bot moves)");
+                    }
+
+                    pace = slower;
+                    break;
                 case "--seed":
                     if (!TryValue(options, ref i, out var n)
                         || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
@@ -190,6 +206,11 @@ public static class Cli
             return Fail(stderr, "play --headless needs --seconds S");
         }
 
+        if (pace != 1f && !autoplay)
+        {
+            return Fail(stderr, "--pace sets the bot's pace and needs --autoplay");
+        }
+
         if (DataFolderProblem(dataFolder) is { } problem)
         {
             return Error(stderr, problem);
@@ -200,7 +221,7 @@ public static class Cli
             return Error(stderr, timelineProblem);
         }
 
-        return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport, development), dataFolder, stdout, stderr);
+        return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport, development) { Pace = pace }, dataFolder, stdout, stderr);
     }
 
     private static int Screenshot(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)

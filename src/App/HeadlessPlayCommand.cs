@@ -53,6 +53,7 @@ internal static class HeadlessPlayCommand
         var summary = HeadlessSession.Run(
             new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder, options.Development)
             {
+                Pace = options.Pace,
                 Stop = stop.Token,
                 StoppedBy = () => stoppedBy,
             },

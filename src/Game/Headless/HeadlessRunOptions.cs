@@ -6,6 +6,12 @@ namespace FishShop.Game.Headless;
 /// </summary>
 public sealed record HeadlessRunOptions(float Seconds, bool Autoplay, int? Seed, string DataFolder, bool Development = false)
 {
+    /// <summary>
+    /// How many times slower than the bot's full stick the forms move (1 = full stick): the bot pushes the
+    /// joystick only part of the way, so a run can stand in for a slower player.
+    /// </summary>
+    public float Pace { get; init; } = 1f;
+
     /// <summary>Ends the run early, between two frames, as a stopped run: it still saves and is summed up.</summary>
     public CancellationToken Stop { get; init; }
 
