@@ -17,7 +17,7 @@ namespace FishShop.Game.Headless;
 public sealed class BalanceWatch
 {
     /// <summary>Species names in species order, as the report spells them.</summary>
-    public static readonly string[] Species = ["Carp", "Bass", "Lobster", "Seahorse", "Tuna", "Squid"];
+    public static readonly IReadOnlyList<string> Species = ["Carp", "Bass", "Lobster", "Seahorse", "Tuna", "Squid"];
 
     private readonly List<Sale> sales = new();
     private readonly List<Purchase> purchases = new();

@@ -11,7 +11,7 @@ namespace FishShop.Game.Headless;
 internal sealed class PurchaseWatch
 {
     /// <summary>The upgrades as the report names them, in the order of their saved levels.</summary>
-    public static readonly string[] UpgradeNames = ["speed", "radius", "capacity"];
+    public static readonly IReadOnlyList<string> UpgradeNames = ["speed", "radius", "capacity"];
 
     private readonly int[] shelves = new int[6];
     private readonly int[] upgrades = new int[3];

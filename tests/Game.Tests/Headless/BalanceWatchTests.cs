@@ -3,16 +3,17 @@ using FishShop.Game.Content.Tuning;
 using FishShop.Game.Customers;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Headless;
 
+[PlaysLong]
 public sealed class BalanceWatchTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-balance-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, true);
@@ -102,7 +103,6 @@ public sealed class BalanceWatchTests : IDisposable
         {
             var timeline = new RunTimeline();
             HeadlessSession.Run(new HeadlessRunOptions(240f, Autoplay: true, Seed: 5, Path.Combine(folder, name)) { Pace = pace }, timeline: timeline);
-            GameStatics.ResetAll();
             return timeline.Balance.Sales.Sum(s => s.Fish);
         }
 
