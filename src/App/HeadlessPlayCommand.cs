@@ -1,3 +1,4 @@
+using FishShop.Desktop;
 using FishShop.Engine.Platform;
 using FishShop.Game.Headless;
 
@@ -11,13 +12,15 @@ internal static class HeadlessPlayCommand
     /// the game logged errors (a boot that failed among them), its last save did not reach the disk or
     /// the inventory broke its rules.
     /// </summary>
-    public static int Run(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    public static int Run(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr, RollingLogFile? logFile = null)
     {
         var timeline = new RunTimeline();
         var summary = HeadlessSession.Run(
             new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder, options.Development),
             entry =>
             {
+                logFile?.Write(entry);
+
                 // Warnings and errors matter to whoever runs this; info lines would drown the summary.
                 if (entry.Level != LogLevel.Info)
                 {

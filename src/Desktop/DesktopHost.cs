@@ -35,6 +35,9 @@ public sealed class DesktopHost
     /// <summary>Meshes uploaded to the GPU during the run (each mesh once unless it changes).</summary>
     internal int MeshUploads { get; private set; }
 
+    /// <summary>The graphics driver of the window ("vendor, renderer, OpenGL version"), once it is open.</summary>
+    public string? Renderer { get; private set; }
+
     /// <summary>A one-line summary of the frame times of the run.</summary>
     public string FrameSummary => stats.Summary();
 
@@ -59,6 +62,9 @@ public sealed class DesktopHost
             Console.Error.WriteLine("fishshop: the window could not be opened.");
             return 1;
         }
+
+        Renderer = GraphicsInfo.Describe() ?? "unknown";
+        world.Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer: {Renderer}");
 
         // Ctrl+C or a polite kill ends the run like closing the window, so the frame report is still written.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
