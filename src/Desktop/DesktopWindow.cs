@@ -66,11 +66,14 @@ internal sealed class DesktopWindow
 
         Raylib.SetConfigFlags(flags);
         var (w, h) = pixels ?? WindowLayout.Fallback;
+        WindowIcon.NameProgram();
         Raylib.InitWindow(w, h, title);
         if (!Raylib.IsWindowReady())
         {
             return null;
         }
+
+        WindowIcon.Apply();
 
         var window = new DesktopWindow();
         window.Place(pixels, remembered);
