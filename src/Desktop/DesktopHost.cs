@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using FishShop.Engine;
+using FishShop.Engine.Input;
 using FishShop.Game.Framework.Settings;
 using Raylib_cs;
 
@@ -15,7 +16,7 @@ public sealed class DesktopHost
 {
     private readonly World world;
     private readonly DesktopOptions options;
-    private readonly PauseMenu pause = new();
+    private PauseMenu? pause;
     private readonly InputLatch latch = new();
     private readonly Action pollBetweenFrames;
     private readonly FramePacer pacer = new();
@@ -75,6 +76,12 @@ public sealed class DesktopHost
             Raylib.SetTargetFPS(0);
             using var renderer = new FrameRenderer();
 
+            // The player's settings: scripted runs keep the defaults, so their pictures stay comparable.
+            var settings = new DesktopSettings(world, preferences ?? new Preferences(), renderer);
+            settings.Apply();
+            pause = new PauseMenu(settings, () => DesktopWindow.IsFullscreen, DesktopWindow.ToggleFullscreen, () => world.Input.LastDevice != InputDevice.Pointer);
+            world.Services.Set<IOptionsScreen>(pause);
+
             // The first scene's canvases and cameras are made for the window's real shape.
             world.Input.ScreenSize = InputMapper.ScreenSize(window.View());
             if (world.ActiveScene == null)
@@ -131,23 +138,40 @@ public sealed class DesktopHost
                 DesktopWindow.ToggleFullscreen();
             }
 
-            if (input.EscapePressed)
+            var wasOpen = pause!.IsOpen;
+            if (wasOpen)
             {
-                pause.IsOpen = !pause.IsOpen;
+                if (pause.Update(view, input) == PauseChoice.Quit)
+                {
+                    break;
+                }
             }
-
-            if (pause.Update(view, input) == PauseChoice.Quit)
+            else if ((input.Menu & MenuKey.Pause) != 0 || (input.EscapePressed && !world.Ui.Navigation.Back()))
             {
-                break;
+                // Esc first goes back out of a panel that has a way back; with none, it pauses, as Start does.
+                pause.Pause();
             }
 
             if (pause.IsOpen)
             {
                 world.Input.ReleaseAll();
+
+                // A window resized while paused shows the still game laid out for its new shape.
+                var size = InputMapper.ScreenSize(view);
+                if (size != world.Input.ScreenSize)
+                {
+                    world.RelayoutScreen(size);
+                }
             }
             else
             {
-                InputMapper.Apply(world.Input, view, input, latch.TypedThisFrame);
+                InputMapper.Apply(world.Input, view, input, latch.TypedThisFrame, latch);
+                if (wasOpen)
+                {
+                    // The key or button that closed the menu is done; the game must not take it as a press too.
+                    world.Input.TreatHeldAsOld();
+                }
+
                 bot?.BeforeFrame(world);
                 world.Step(options.FixedStep ?? realStep);
             }

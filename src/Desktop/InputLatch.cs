@@ -26,6 +26,10 @@ internal sealed class InputLatch
     private bool fullscreen;
     private bool down;
     private Vector2 pointer;
+    private MenuKey menu;
+    private int padTaps;
+    private bool[] keyTaps = new bool[InputMapper.KeyCount];
+    private bool[] keyTapsForFrame = new bool[InputMapper.KeyCount];
 
     /// <summary>The characters typed before the frame last taken, in order.</summary>
     public ReadOnlySpan<int> TypedThisFrame => typedForFrame.AsSpan(0, typedForFrameCount);
@@ -46,6 +50,19 @@ internal sealed class InputLatch
         pointer = sample.Pointer;
     }
 
+    /// <summary>Menu keys and gamepad buttons (a bit per button) that went down during the last poll.</summary>
+    public void Tapped(MenuKey keys, int pad)
+    {
+        menu |= keys;
+        padTaps |= pad;
+    }
+
+    /// <summary>The key (by its place in the mapper's table) went down before the frame last taken.</summary>
+    public bool KeyTapped(int index) => keyTapsForFrame[index];
+
+    /// <summary>A key (by its place in the mapper's table) went down during the last poll.</summary>
+    public void KeyWentDown(int index) => keyTaps[index] = true;
+
     /// <summary>A character typed during the last poll.</summary>
     public void Typed(int character)
     {
@@ -62,11 +79,15 @@ internal sealed class InputLatch
         // go down now and come up on the next frame.
         var held = down || pressed;
         var position = pressed && !down ? pressPosition : pointer;
-        var frame = new FrameInput(held, position, released, escape, fullscreen);
+        var frame = new FrameInput(held, position, released, escape, fullscreen, menu, padTaps);
         typed.AsSpan(0, typedCount).CopyTo(typedForFrame);
         typedForFrameCount = typedCount;
         typedCount = 0;
         pressed = released = escape = fullscreen = false;
+        menu = MenuKey.None;
+        padTaps = 0;
+        (keyTaps, keyTapsForFrame) = (keyTapsForFrame, keyTaps);
+        Array.Clear(keyTaps);
         return frame;
     }
 
@@ -81,11 +102,81 @@ internal sealed class InputLatch
             Raylib.IsKeyPressed(KeyboardKey.Escape),
             Raylib.IsKeyPressed(KeyboardKey.F11)));
 
+        Tapped(MenuKeys(out var pad), pad);
+        InputMapper.CaptureKeyTaps(this);
+
         // The window forgets typed characters at its next poll, so they are copied out at every one.
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
             Typed(c);
         }
+    }
+
+    private static MenuKey MenuKeys(out int pad)
+    {
+        var keys = MenuKey.None;
+        if (Raylib.IsKeyPressed(KeyboardKey.Up))
+        {
+            keys |= MenuKey.Up;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Down))
+        {
+            keys |= MenuKey.Down;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Left))
+        {
+            keys |= MenuKey.Left;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Right))
+        {
+            keys |= MenuKey.Right;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space))
+        {
+            keys |= MenuKey.Confirm;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
+        {
+            keys |= Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? MenuKey.Previous : MenuKey.Next;
+        }
+
+        if (Raylib.GetKeyPressed() != 0)
+        {
+            keys |= MenuKey.Any;
+        }
+
+        pad = 0;
+        var slot = GamepadSlot.First();
+        if (slot < 0)
+        {
+            return keys;
+        }
+
+        for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+        {
+            if (Raylib.IsGamepadButtonPressed(slot, b))
+            {
+                pad |= 1 << (int)b;
+                keys |= MenuKey.Any | b switch
+                {
+                    GamepadButton.LeftFaceUp => MenuKey.Up,
+                    GamepadButton.LeftFaceDown => MenuKey.Down,
+                    GamepadButton.LeftFaceLeft => MenuKey.Left,
+                    GamepadButton.LeftFaceRight => MenuKey.Right,
+                    GamepadButton.RightFaceDown => MenuKey.Confirm,
+                    GamepadButton.RightFaceRight => MenuKey.Back,
+                    GamepadButton.MiddleRight => MenuKey.Pause,
+                    _ => MenuKey.None,
+                };
+            }
+        }
+
+        return keys;
     }
 
     /// <summary>Polls the window between frames and keeps what the poll brought.</summary>
