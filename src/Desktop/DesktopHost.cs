@@ -82,6 +82,9 @@ public sealed class DesktopHost
             pause = new PauseMenu(settings, () => DesktopWindow.IsFullscreen, DesktopWindow.ToggleFullscreen, () => world.Input.LastDevice != InputDevice.Pointer);
             world.Services.Set<IOptionsScreen>(pause);
 
+            // A desktop points with a mouse until a finger shows otherwise.
+            world.Input.PointerIsTouch = false;
+
             // The first scene's canvases and cameras are made for the window's real shape.
             world.Input.ScreenSize = InputMapper.ScreenSize(window.View());
             if (world.ActiveScene == null)

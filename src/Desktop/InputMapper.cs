@@ -57,6 +57,14 @@ internal static class InputMapper
         var focused = Raylib.IsWindowFocused();
         // A touch wins over the mouse: on touch screens the mouse position lags behind the finger.
         var touching = Raylib.GetTouchPointCount() > 0;
+        if (touching)
+        {
+            input.PointerIsTouch = true;
+        }
+        else if (frame.PointerHeld)
+        {
+            input.PointerIsTouch = false;
+        }
         var point = touching ? Raylib.GetTouchPosition(0) : frame.Pointer;
         input.PointerPosition = ToViewPixels(point, view);
         input.PointerHeld = touching || frame.PointerHeld;

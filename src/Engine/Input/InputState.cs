@@ -36,6 +36,9 @@ public sealed class InputState
     /// <summary>What the player used last (a press, a key, a pad button or a stick push); starts as the pointer.</summary>
     public InputDevice LastDevice { get; private set; }
 
+    /// <summary>Raw: the pointer is a finger on a touch screen (not a mouse).</summary>
+    public bool PointerIsTouch { get; set; } = true;
+
     /// <summary>Raw: a gamepad is plugged in now (the host keeps it up to date as pads come and go).</summary>
     public bool GamepadConnected { get; set; }
 

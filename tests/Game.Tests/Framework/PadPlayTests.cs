@@ -182,4 +182,21 @@ public sealed class PadPlayTests
         f.Host.Input.GamepadStick = System.Numerics.Vector2.Zero;
         Assert.True(System.Numerics.Vector3.Distance(before, f.WhirlpoolPosition) > 0.5f);
     }
+
+    [Fact]
+    public void The_start_hint_names_the_control_last_used()
+    {
+        using var f = Open("menu");
+        var hint = f.World.Find("Hint")!.GetComponent<Text>()!;
+        Assert.Equal("Tap PLAY to open the shop", hint.Value);
+
+        Press(f, Key.PadDown);
+        Assert.Equal("Press A on PLAY to open the shop", hint.Value);
+        Press(f, Key.Tab);
+        Assert.Equal("Press Enter on PLAY to open the shop", hint.Value);
+        f.Host.Input.PointerIsTouch = false;
+        f.Tap(new System.Numerics.Vector2(5f, 5f));
+        f.RunFrames(1);
+        Assert.Equal("Click PLAY to open the shop", hint.Value);
+    }
 }
