@@ -29,6 +29,9 @@ internal sealed class InputLatch
     private MenuKey menu;
     private int padTaps;
     private bool[] keyTaps = new bool[InputMapper.KeyCount];
+
+    // The keys the last poll's queue held; kept to spare a list a poll.
+    private readonly List<KeyboardKey> pressedKeys = new();
     private bool[] keyTapsForFrame = new bool[InputMapper.KeyCount];
 
     /// <summary>The characters typed before the frame last taken, in order.</summary>
@@ -102,8 +105,15 @@ internal sealed class InputLatch
             Raylib.IsKeyPressed(KeyboardKey.Escape),
             Raylib.IsKeyPressed(KeyboardKey.F11)));
 
+        pressedKeys.Clear();
         Tapped(MenuKeys(out var pad), pad);
-        InputMapper.CaptureKeyTaps(this);
+        foreach (var key in pressedKeys)
+        {
+            if (InputMapper.IndexOf(key) is int index)
+            {
+                KeyWentDown(index);
+            }
+        }
 
         // The window forgets typed characters at its next poll, so they are copied out at every one.
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
@@ -112,42 +122,25 @@ internal sealed class InputLatch
         }
     }
 
-    private static MenuKey MenuKeys(out int pad)
+    private MenuKey MenuKeys(out int pad)
     {
+        // The window's queue of key presses keeps a tap whose press and release came in one poll (a slow
+        // frame), which the key's state alone would miss.
         var keys = MenuKey.None;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up))
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            keys |= MenuKey.Up;
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Down))
-        {
-            keys |= MenuKey.Down;
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Left))
-        {
-            keys |= MenuKey.Left;
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Right))
-        {
-            keys |= MenuKey.Right;
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space))
-        {
-            keys |= MenuKey.Confirm;
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
-        {
-            keys |= Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? MenuKey.Previous : MenuKey.Next;
-        }
-
-        if (Raylib.GetKeyPressed() != 0)
-        {
-            keys |= MenuKey.Any;
+            keys |= MenuKey.Any | k switch
+            {
+                KeyboardKey.Up => MenuKey.Up,
+                KeyboardKey.Down => MenuKey.Down,
+                KeyboardKey.Left => MenuKey.Left,
+                KeyboardKey.Right => MenuKey.Right,
+                KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => MenuKey.Confirm,
+                KeyboardKey.Tab => shift ? MenuKey.Previous : MenuKey.Next,
+                _ => MenuKey.None,
+            };
+            pressedKeys.Add(k);
         }
 
         pad = 0;

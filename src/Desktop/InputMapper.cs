@@ -14,16 +14,18 @@ internal static class InputMapper
     /// <summary>Keyboard keys the mapper copies into the game.</summary>
     public static int KeyCount => Keys.Length;
 
-    /// <summary>Notes the keys that went down in the last poll.</summary>
-    public static void CaptureKeyTaps(InputLatch latch)
+    /// <summary>The place of a raylib key in the mapper's table, or null for keys the game does not know.</summary>
+    public static int? IndexOf(KeyboardKey key)
     {
         for (var i = 0; i < Keys.Length; i++)
         {
-            if (Raylib.IsKeyPressed(Keys[i].Raylib))
+            if (Keys[i].Raylib == key)
             {
-                latch.KeyWentDown(i);
+                return i;
             }
         }
+
+        return null;
     }
 
     /// <summary>The raylib key for an engine key (None for keys without one).</summary>
