@@ -12,6 +12,12 @@ public static partial class Program
             UseParentConsole();
         }
 
+        if (!BundledFiles.Prepare(out var problem))
+        {
+            Console.Error.WriteLine($"fishshop: {problem}");
+            return Cli.UsageError;
+        }
+
         return Cli.Run(args, Console.Out, Console.Error);
     }
 

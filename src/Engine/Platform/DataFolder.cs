@@ -16,6 +16,21 @@ public static class DataFolder
     /// <summary>The log folder: DIR/logs under an overriding data folder; else $XDG_STATE_HOME/fishshop, ~/Library/Logs/FishShop or %LOCALAPPDATA%\FishShop\Logs.</summary>
     public static string ResolveLogs(string? overridePath = null) => ResolveLogs(overridePath, FolderEnvironment.Current);
 
+    /// <summary>The cache folder: $XDG_CACHE_HOME/fishshop or ~/.cache/fishshop, ~/Library/Caches/FishShop, %LOCALAPPDATA%\FishShop\Cache.</summary>
+    public static string ResolveCache() => ResolveCache(FolderEnvironment.Current);
+
+    /// <summary>The cache folder in the given environment.</summary>
+    public static string ResolveCache(FolderEnvironment environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        return environment.Platform switch
+        {
+            FolderPlatform.Windows => Path.Combine(Base(environment, environment.LocalApplicationData), "FishShop", "Cache"),
+            FolderPlatform.MacOs => Path.Combine(Home(environment), "Library", "Caches", "FishShop"),
+            _ => Path.Combine(Xdg(environment, "XDG_CACHE_HOME") ?? Path.Combine(Home(environment), ".cache"), "fishshop"),
+        };
+    }
+
     /// <summary>The data folder in the given environment.</summary>
     public static string Resolve(string? overridePath, FolderEnvironment environment)
     {

@@ -47,6 +47,8 @@ public sealed class DataFolderTests
         var env = Env(platform, home, [.. variables]);
         Assert.Equal(data, DataFolder.Resolve(null, env));
         Assert.Equal(logs, DataFolder.ResolveLogs(null, env));
+        Assert.True(Path.IsPathRooted(DataFolder.ResolveCache(env)));
+        Assert.StartsWith(platform == FolderPlatform.MacOs ? "/Users/ann/Library/Caches" : data.Replace("/.local/share/fishshop", string.Empty, StringComparison.Ordinal).Replace("/data/fishshop", "/home/ann", StringComparison.Ordinal), DataFolder.ResolveCache(env), StringComparison.Ordinal);
     }
 
     [Fact]
