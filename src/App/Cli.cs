@@ -29,6 +29,16 @@ public static class Cli
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(stderr);
         using var diagnostics = new RunDiagnostics();
+
+        // A failure on another thread (a pad's rumble, the sound) ends the process; it still leaves a report.
+        UnhandledExceptionEventHandler onCrash = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception failure)
+            {
+                ReportCrash(failure, diagnostics, stderr);
+            }
+        };
+        AppDomain.CurrentDomain.UnhandledException += onCrash;
         try
         {
             return Dispatch(args, stdout, stderr, diagnostics);
@@ -40,12 +50,22 @@ public static class Cli
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            diagnostics.LogFile?.Write(new LogEntry(LogLevel.Error, "unexpected failure: " + e));
-            var report = CrashReport.Write(e, diagnostics, DateTime.UtcNow, out var problem);
-            var where = report != null ? $"crash report written to {report}" : $"no crash report could be written: {problem}";
-            stderr.WriteLine($"fishshop: unexpected failure ({e.GetType().Name}: {OneLine(e.Message)}); {where}");
+            ReportCrash(e, diagnostics, stderr);
             return RunFailed;
         }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onCrash;
+        }
+    }
+
+    // The one line of an unexpected failure, naming the crash report it left (and the log keeps it too).
+    private static void ReportCrash(Exception failure, RunDiagnostics diagnostics, TextWriter stderr)
+    {
+        diagnostics.LogFile?.Write(new LogEntry(LogLevel.Error, "unexpected failure: " + failure));
+        var report = CrashReport.Write(failure, diagnostics, DateTime.UtcNow, out var problem);
+        var where = report != null ? $"crash report written to {report}" : $"no crash report could be written: {problem}";
+        stderr.WriteLine($"fishshop: unexpected failure ({failure.GetType().Name}: {OneLine(failure.Message)}); {where}");
     }
 
     private static int Dispatch(string[] args, TextWriter stdout, TextWriter stderr, RunDiagnostics diagnostics)

@@ -17,6 +17,7 @@ public sealed class DesktopHost
     private readonly World world;
     private readonly DesktopOptions options;
     private PauseMenu? pause;
+    private readonly StickRepeat menuStick = new();
     private readonly InputLatch latch = new();
     private readonly Action pollBetweenFrames;
     private readonly FramePacer pacer = new();
@@ -144,6 +145,8 @@ public sealed class DesktopHost
             var wasOpen = pause!.IsOpen;
             if (wasOpen)
             {
+                // The pad's stick steps through the window's menus as the d-pad does.
+                input = input with { Menu = input.Menu | menuStick.Step(InputMapper.PadStick(), realStep) };
                 if (pause.Update(view, input) == PauseChoice.Quit)
                 {
                     break;

@@ -112,6 +112,13 @@ internal static class InputMapper
         return v / length * scaled;
     }
 
+    /// <summary>The playing pad's left stick now (+Y up), or zero without a pad.</summary>
+    public static Vector2 PadStick()
+    {
+        var pad = GamepadSlot.First();
+        return pad >= 0 ? ReadStick(pad) : Vector2.Zero;
+    }
+
     private static Vector2 ReadStick(int pad) =>
         ShapeStick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
 

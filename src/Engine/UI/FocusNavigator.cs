@@ -254,8 +254,9 @@ public sealed class FocusNavigator
         }
         else
         {
+            // A hair of slack, so frames that add up to the wait exactly are not a frame late.
             stickWait -= ui.World.Time.UnscaledDeltaTime;
-            if (stickWait > 0f)
+            if (stickWait > 1e-4f)
             {
                 return null;
             }
