@@ -98,7 +98,7 @@ public sealed class PauseAndOptionsTests : IDisposable
         { "MASTER VOLUME", (int)MenuKey.Left, p => p.MasterVolume, 9 },
         { "EFFECTS VOLUME", (int)MenuKey.Left, p => p.EffectsVolume, 9 },
         { "VIBRATION", (int)MenuKey.Confirm, p => p.Vibration, false },
-        { "INTERFACE SIZE", (int)MenuKey.Right, p => p.InterfaceScale, 110 },
+        { "INTERFACE SIZE", (int)MenuKey.Left, p => p.InterfaceScale, 90 },
         { "TEXT SIZE", (int)MenuKey.Right, p => p.TextSize, 110 },
         { "COLOUR-BLIND MARKS", (int)MenuKey.Confirm, p => p.ColourBlindMarks, true },
         { "NEXT-GOAL GUIDE", (int)MenuKey.Confirm, p => p.GoalGuide, false },
@@ -139,10 +139,10 @@ public sealed class PauseAndOptionsTests : IDisposable
     public void The_mouse_steps_a_setting_down_on_its_left_half_and_up_on_its_right()
     {
         menus.Open();
+        Click("INTERFACE SIZE", 0.1f);
+        Click("INTERFACE SIZE", 0.1f);
+        Assert.Equal(80, preferences.InterfaceScale);
         Click("INTERFACE SIZE", 0.9f);
-        Assert.Equal(110, preferences.InterfaceScale);
-        Click("INTERFACE SIZE", 0.1f);
-        Click("INTERFACE SIZE", 0.1f);
         Assert.Equal(90, preferences.InterfaceScale);
     }
 

@@ -121,7 +121,7 @@ public sealed class PreferencesTests : IDisposable
         prefs.MasterVolume = 3;
         prefs.EffectsVolume = 7;
         prefs.Vibration = false;
-        prefs.InterfaceScale = 110;
+        prefs.InterfaceScale = 80;
         prefs.TextSize = 130;
         prefs.ColourBlindMarks = true;
         prefs.GoalGuide = false;
@@ -129,7 +129,7 @@ public sealed class PreferencesTests : IDisposable
 
         var again = Preferences.Load(folder);
         Assert.Equal(
-            (3, 7, false, 110, 130, true, false),
+            (3, 7, false, 80, 130, true, false),
             (again.MasterVolume, again.EffectsVolume, again.Vibration, again.InterfaceScale, again.TextSize, again.ColourBlindMarks, again.GoalGuide));
         Assert.Equal([Preferences.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
@@ -144,9 +144,9 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"masterVolume\": -5, \"effectsVolume\": 99, \"interfaceScale\": 1000, \"textSize\": 0}", 0, 10, 120, 80)]
-    [InlineData("{\"masterVolume\": 4, \"effectsVolume\": 6, \"interfaceScale\": 94, \"textSize\": 126}", 4, 6, 90, 130)]
-    [InlineData("{\"interfaceScale\": -2147483648, \"textSize\": 2147483647}", 10, 10, 80, 140)]
+    [InlineData("{\"masterVolume\": -5, \"effectsVolume\": 99, \"interfaceScale\": 1000, \"textSize\": 0}", 0, 10, 100, 80)]
+    [InlineData("{\"masterVolume\": 4, \"effectsVolume\": 6, \"interfaceScale\": 84, \"textSize\": 126}", 4, 6, 80, 130)]
+    [InlineData("{\"interfaceScale\": -2147483648, \"textSize\": 2147483647}", 10, 10, 70, 130)]
     public void Numbers_edited_out_of_range_come_back_into_it(string json, int master, int effects, int scale, int text)
     {
         Directory.CreateDirectory(folder);

@@ -23,17 +23,19 @@ public sealed class Preferences
     /// <summary>Steps of the volume, interface and text size settings.</summary>
     public const int VolumeSteps = 10;
 
-    /// <summary>Smallest and largest interface scale, in percent.</summary>
-    public const int MinInterfaceScale = 80;
+    /// <summary>Smallest and largest interface scale, in percent. The screens are laid out to fill the
+    /// window at 100%, so larger would push the side cards off a phone-shaped window; the text size makes
+    /// the words larger instead.</summary>
+    public const int MinInterfaceScale = 70;
 
     /// <inheritdoc cref="MinInterfaceScale"/>
-    public const int MaxInterfaceScale = 120;
+    public const int MaxInterfaceScale = 100;
 
     /// <summary>Smallest and largest text size, in percent.</summary>
     public const int MinTextSize = 80;
 
     /// <inheritdoc cref="MinTextSize"/>
-    public const int MaxTextSize = 140;
+    public const int MaxTextSize = 130;
 
     /// <summary>Loudness of everything, 0 (silent) to <see cref="VolumeSteps"/>.</summary>
     public int MasterVolume { get; set; } = VolumeSteps;
