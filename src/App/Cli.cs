@@ -23,6 +23,9 @@ public static class Cli
     /// <summary>The longest headless run: about four months of game time, well inside the frame counter.</summary>
     public const float MaxSeconds = 10_000_000f;
 
+    /// <summary>The slowest pace a headless bot can be given.</summary>
+    public const float MaxPace = 10f;
+
     /// <summary>Runs the command line; returns the exit code. Nothing escapes as a stack trace.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -129,6 +132,11 @@ public static class Cli
             return Screenshot(shot, dataFolder, stderr, diagnostics);
         }
 
+        if (command == syntax.BalanceCommand)
+        {
+            return Balance.BalanceCommand.Run(parsed.GetValue(syntax.Title), parsed.GetValue(syntax.Plots), parsed.GetValue(syntax.Reports) ?? [], stdout, stderr);
+        }
+
         if (command == syntax.SaveShow)
         {
             return SaveShow(parsed.GetValue(syntax.File) ?? Path.Combine(dataFolder, SaveStore.FileName), stdout, stderr);
@@ -156,6 +164,11 @@ public static class Cli
             return CliHelp.Screenshot;
         }
 
+        if (command == syntax.BalanceCommand)
+        {
+            return CliHelp.Balance;
+        }
+
         return command == syntax.Save || command == syntax.SaveShow || command == syntax.SaveReset ? CliHelp.Save : CliHelp.Main;
     }
 
@@ -169,6 +182,7 @@ public static class Cli
             ["play"] => CliHelp.Play,
             ["screenshot"] => CliHelp.Screenshot,
             ["save"] or ["save", "show" or "reset"] => CliHelp.Save,
+            ["balance"] => CliHelp.Balance,
             ["help"] => CliHelp.Main,
             _ => null,
         };
@@ -217,6 +231,14 @@ public static class Cli
             return "save needs 'show' or 'reset'";
         }
 
+        // An unknown option lands among a command's plain arguments (the balance reports); only after
+        // "--" is a word that starts with a dash a plain argument.
+        if (command == syntax.BalanceCommand && parsed.GetValue(syntax.Reports) is { } reports
+            && Array.Find(reports, r => r.StartsWith('-') && r.Length > 1 && !AfterDoubleDash(parsed, r)) is { } stray)
+        {
+            return $"unknown option '{stray}' for balance";
+        }
+
         if (parsed.Errors.Count > 0)
         {
             // The parser's own words (a response file that is not there), in the style of ours.
@@ -263,9 +285,9 @@ public static class Cli
             return "save " + command.Name;
         }
 
-        if (command == syntax.Screenshot)
+        if (command == syntax.Screenshot || command == syntax.BalanceCommand)
         {
-            return "screenshot";
+            return command.Name;
         }
 
         return Given(parsed, syntax.Headless) ? "play --headless" : "play";
@@ -340,13 +362,28 @@ public static class Cli
             seed = value;
         }
 
+        var pace = 1f;
+        if (parsed.GetValue(syntax.Pace) is { } paceText)
+        {
+            if (!float.TryParse(paceText, NumberStyles.Float, CultureInfo.InvariantCulture, out pace)
+                || !float.IsFinite(pace) || pace < 1f || pace > MaxPace)
+            {
+                return Fail(stderr, CliSyntax.PaceNeeds);
+            }
+
+            if (pace != 1f && !Given(parsed, syntax.Autoplay))
+            {
+                return Fail(stderr, "--pace sets the bot's pace and needs --autoplay");
+            }
+        }
+
         var options = new HeadlessPlayOptions(
             seconds,
             Given(parsed, syntax.Autoplay),
             seed,
             parsed.GetValue(syntax.FrameReport),
             parsed.GetValue(syntax.Report),
-            Given(parsed, syntax.Dev));
+            Given(parsed, syntax.Dev)) { Pace = pace };
         return HeadlessPlay(options, dataFolder, stdout, stderr, diagnostics);
     }
 

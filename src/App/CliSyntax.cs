@@ -32,6 +32,10 @@ internal sealed class CliSyntax
         Save.Add(SaveShow);
         Save.Add(SaveReset);
         HelpCommand.Add(Topic);
+        BalanceCommand.Add(Title);
+        BalanceCommand.Add(Plots);
+        BalanceCommand.Add(Reports);
+        Root.Add(BalanceCommand);
         Root.Add(Play);
         Root.Add(Screenshot);
         Root.Add(Save);
@@ -43,7 +47,7 @@ internal sealed class CliSyntax
 
         // The parser hands an option the next word even when that word is another option, so
         // "--report --data-dir DIR" would write the report to a file named "--data-dir".
-        Option[] all = [DataDir, Help, Version, .. PlayOptions, Out, File, Yes];
+        Option[] all = [DataDir, Help, Version, .. PlayOptions, Out, File, Yes, Title, Plots];
         var names = all.SelectMany(o => o.Aliases.Append(o.Name)).ToHashSet(StringComparer.Ordinal);
         foreach (var option in all)
         {
@@ -73,6 +77,16 @@ internal sealed class CliSyntax
     public Command SaveReset { get; } = new("reset");
 
     public Command HelpCommand { get; } = new("help");
+
+    public Command BalanceCommand { get; } = new("balance");
+
+    public Argument<string[]> Reports { get; } = new("reports") { Arity = ArgumentArity.ZeroOrMore };
+
+    public Option<string> Title { get; } = Valued("--title");
+
+    public Option<string> Plots { get; } = Valued("--plots");
+
+    public Option<string> Pace { get; } = Valued("--pace");
 
     public Argument<string[]> Topic { get; } = new("command") { Arity = ArgumentArity.ZeroOrMore };
 
@@ -109,12 +123,12 @@ internal sealed class CliSyntax
     public Option<bool> Yes { get; } = Flag("--yes");
 
     /// <summary>Options play knows about, in the order its help lists them.</summary>
-    public Option[] PlayOptions => [FrameReport, Autoplay, Dev, Scene, Frames, Size, Headless, Seconds, Seed, Report];
+    public Option[] PlayOptions => [FrameReport, Autoplay, Dev, Scene, Frames, Size, Headless, Seconds, Seed, Report, Pace];
 
     public Option[] ScreenshotOptions => [Out, Autoplay, Dev, Scene, Frames, Size];
 
     /// <summary>Options a windowed play does not take.</summary>
-    public Option[] HeadlessOnly => [Seconds, Seed, Report];
+    public Option[] HeadlessOnly => [Seconds, Seed, Report, Pace];
 
     /// <summary>Options a headless play does not take.</summary>
     public Option[] WindowOnly => [Scene, Frames, Size];
@@ -129,12 +143,15 @@ internal sealed class CliSyntax
         "--out" => "--out FILE.png is required",
         "--seconds" => SecondsNeeds,
         "--seed" => SeedNeeds,
+        "--pace" => PaceNeeds,
         _ => $"{option.Name} needs a value",
     };
 
     public const string SecondsNeeds = "--seconds needs a number of seconds above 0, at most 10000000";
 
     public const string SeedNeeds = "--seed needs a whole number";
+
+    public const string PaceNeeds = "--pace needs a number from 1 to 10 (how many times slower the bot moves)";
 
     /// <summary>The command line split into its parts; tokens left over and values missing show as errors.</summary>
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, new ParserConfiguration());

@@ -16,7 +16,7 @@ internal static class HeadlessPlayCommand
     {
         var timeline = new RunTimeline();
         var summary = HeadlessSession.Run(
-            new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder, options.Development),
+            new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder, options.Development) { Pace = options.Pace },
             entry =>
             {
                 logFile?.Write(entry);

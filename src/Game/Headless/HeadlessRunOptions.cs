@@ -4,4 +4,11 @@ namespace FishShop.Game.Headless;
 /// How a windowless run goes: game seconds to run, whether the bot plays, the random seed, the data folder,
 /// and whether the development aids are on.
 /// </summary>
-public sealed record HeadlessRunOptions(float Seconds, bool Autoplay, int? Seed, string DataFolder, bool Development = false);
+public sealed record HeadlessRunOptions(float Seconds, bool Autoplay, int? Seed, string DataFolder, bool Development = false)
+{
+    /// <summary>
+    /// How many times slower than the bot's full stick the forms move (1 = full stick): the bot pushes the
+    /// joystick only part of the way, so a run can stand in for a slower player.
+    /// </summary>
+    public float Pace { get; init; } = 1f;
+}

@@ -38,7 +38,7 @@ public static class HeadlessSession
         GameSetup.RegisterResources(services, options.Development);
         var host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false);
         GameSetup.RegisterServices(services, host.World);
-        var bot = options.Autoplay ? new AutoplayBot() : null;
+        var bot = options.Autoplay ? new AutoplayBot(options.Pace) : null;
 
         var clock = Stopwatch.StartNew();
         var world = host.World;

@@ -87,6 +87,14 @@ public sealed class CliFormsTests : IDisposable
         { ["save", "reset", "--data-dir", "{dir}"], 2, "run it again with --yes" },
         { ["save", "reset", "--yes", "--force"], 2, "unknown option '--force' for save reset" },
 
+        { ["balance", "--title=run"], 2, "balance needs one or more report files" },
+        { ["balance", "--plots", "--title", "x", "a.json"], 2, "--plots needs a value" },
+        { ["balance", "--colour", "red", "a.json"], 2, "unknown option '--colour' for balance" },
+        { ["help", "balance"], 0, "Usage: fishshop balance" },
+        { ["play", "--headless", "--seconds=1", "--pace=2"], 2, "--pace sets the bot's pace and needs --autoplay" },
+        { ["play", "--headless", "--seconds=1", "--autoplay", "--pace=11"], 2, "--pace needs a number from 1 to 10" },
+        { ["play", "--pace", "2"], 2, "unknown option '--pace' for play" },
+
         // Commands that do their work.
         { ["save", "reset", "--yes", "--data-dir", "{dir}"], 0, "Wrote a fresh save to {dir}" },
         { ["play", "--headless", "--seconds", "1", "--data-dir", "{dir}"], 0, "FishShop headless run" },
