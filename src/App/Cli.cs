@@ -383,7 +383,10 @@ public static class Cli
             seed,
             parsed.GetValue(syntax.FrameReport),
             parsed.GetValue(syntax.Report),
-            Given(parsed, syntax.Dev)) { Pace = pace };
+            Given(parsed, syntax.Dev))
+        {
+            Pace = pace,
+        };
         return HeadlessPlay(options, dataFolder, stdout, stderr, diagnostics);
     }
 
