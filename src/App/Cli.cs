@@ -434,23 +434,21 @@ public static class Cli
             return Error(stderr, $"{file} is a folder, not a save file");
         }
 
-        if (!File.Exists(file))
-        {
-            return Error(stderr, $"no save file at {file}");
-        }
-
-        // Only ever read here: a damaged file stays exactly as it is for whoever looks into it.
+        // Only ever read here: a damaged file stays exactly as it is for whoever looks into it. A pipe or
+        // a device in its place is refused without waiting on it, and no more is read than a save can be.
         byte[] bytes;
         try
         {
-            using var stream = File.OpenRead(file);
-            if (stream.Length > NrbfSaveReader.MaxFileBytes)
+            if (RegularFile.ReadAll(file, NrbfSaveReader.MaxFileBytes) is not { } read)
             {
-                return Error(stderr, $"{file} is not a readable save file: it is {stream.Length} bytes long, far more than a save ever is");
+                return Error(stderr, $"no save file at {file}");
             }
 
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            bytes = read;
+        }
+        catch (RegularFile.TooLargeException e)
+        {
+            return Error(stderr, $"{file} is not a readable save file: it is {e.Length} bytes long, far more than a save ever is");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -475,6 +473,13 @@ public static class Cli
             return Fail(stderr, $"save reset replaces all progress in {store.SavePath} with a fresh start; run it again with --yes to do so");
         }
 
+        // Not under a game that is playing on the folder: its next save would bring the progress back.
+        if (!DataFolderLock.TryTake(dataFolder, out var folderLock, out var busy))
+        {
+            return Error(stderr, busy!);
+        }
+
+        using var held = folderLock;
         var hadFile = File.Exists(store.SavePath);
         if (!store.Save(SaveData.Fresh()))
         {

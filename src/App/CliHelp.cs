@@ -32,7 +32,9 @@ internal static class CliHelp
 
         Exit codes: 0 done; 1 the run went wrong (the game logged errors, its save could
         not be written or its inventory broke its rules); 2 a mistake in the arguments,
-        or a file or folder the command cannot use.
+        a file or folder the command cannot use, no display for a window, or another
+        game already playing on the data folder; 3 play --headless stopped early by
+        SIGINT or SIGTERM (its progress saved, its summary and report written).
         """;
 
     public const string Play = """
@@ -65,6 +67,10 @@ internal static class CliHelp
                                     customers at empty shelves per minute) for 'fishshop balance'.
           --pace P                  With --headless --autoplay: the bot moves P times slower than at full
                                     stick (1 to 10, default 1), standing in for a slower player.
+
+        Ctrl+C (SIGINT) or SIGTERM ends a headless run between two frames: it saves, prints its
+        summary, writes its report and exits with 3. A second signal ends it at once.
+        One game at a time plays on a data folder; a second one is told so and exits with 2.
 
           --data-dir DIR            Folder holding the save file, the preferences and the logs.
           --version                 Show the version of this build.

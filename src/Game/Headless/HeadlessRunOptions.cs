@@ -11,4 +11,10 @@ public sealed record HeadlessRunOptions(float Seconds, bool Autoplay, int? Seed,
     /// joystick only part of the way, so a run can stand in for a slower player.
     /// </summary>
     public float Pace { get; init; } = 1f;
+
+    /// <summary>Ends the run early, between two frames, as a stopped run: it still saves and is summed up.</summary>
+    public CancellationToken Stop { get; init; }
+
+    /// <summary>What stopped the run when <see cref="Stop"/> fires (a signal's name), for the summary.</summary>
+    public Func<string>? StoppedBy { get; init; }
 }
