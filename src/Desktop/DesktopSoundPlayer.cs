@@ -61,6 +61,9 @@ public sealed class DesktopSoundPlayer : ISoundPlayer, IDisposable
         return player;
     }
 
+    /// <summary>Loudness of the effects, 0 to 1 (the player's setting; the master volume comes on top).</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
     /// <summary>Starts one sound of the kind at a pitch.</summary>
     public void Play(SoundKind kind, float pitch) => Play((int)kind, pitch);
 
@@ -77,6 +80,7 @@ public sealed class DesktopSoundPlayer : ISoundPlayer, IDisposable
         var voice = voices[(k * VoicesPerKind) + nextVoice[k]];
         nextVoice[k] = (nextVoice[k] + 1) % VoicesPerKind;
         Raylib.SetSoundPitch(voice, float.IsFinite(pitch) && pitch > 0f ? pitch : 1f);
+        Raylib.SetSoundVolume(voice, Math.Clamp(EffectsVolume, 0f, 1f));
         Raylib.PlaySound(voice);
     }
 
