@@ -37,11 +37,11 @@ public sealed partial class SA
         /// <summary>The world the hub is bound to (set by the boot).</summary>
         public static World? World
         {
-            get => WorldInWorld.Value;
-            private set => WorldInWorld.Value = value;
+            get => BoundWorld.Value;
+            private set => BoundWorld.Value = value;
         }
 
-        private static readonly WorldLocal<World?> WorldInWorld = new();
+        private static readonly WorldLocal<World?> BoundWorld = new();
 
         /// <summary>Path of the save file: the data folder and "save.data".</summary>
         public static string? savePath
@@ -81,7 +81,7 @@ public sealed partial class SA
         public static void Bind(World world)
         {
             // The hub's state is the world's own, whichever world is current where this is called.
-            WorldInWorld.Set(world, world);
+            BoundWorld.Set(world, world);
             SavePathInWorld.Set(world, Path.Combine(world.Services.DataFolderPath, SaveStore.FileName));
             world.FrameEnded -= SaveAtFrameEnd;
             world.FrameEnded += SaveAtFrameEnd;
