@@ -1,6 +1,5 @@
 using System.Numerics;
 using FishShop.Engine;
-using FishShop.Game.Economy;
 
 namespace FishShop.Game.Presentation;
 
@@ -50,8 +49,8 @@ public sealed class FloatingGains : Component
         }
     }
 
-    /// <summary>A money note from the pile reached the player: one fish price gained.</summary>
-    public void MoneyReachedPlayer(SceneObject player) => Add(player, moneyLift, GameManager.instance?.fishPrice ?? 0, moneyColor);
+    /// <summary>A money note from the pile reached the player: <paramref name="earned"/> (one fish price) gained.</summary>
+    public void MoneyReachedPlayer(SceneObject player, int earned) => Add(player, moneyLift, earned, moneyColor);
 
     /// <summary>A fish landed on a shelf.</summary>
     public void FishStocked(SceneObject shelf) => Add(shelf, stockLift, 1, stockColor);

@@ -154,7 +154,7 @@ public sealed partial class PayMover : Component
         var target = targetPayObject;
         if (payType == ItemType.MoneyObject && target is { playerPayobject: true, IsDestroyed: false })
         {
-            FloatingGains.instance?.MoneyReachedPlayer(target.SceneObject);
+            FloatingGains.instance?.MoneyReachedPlayer(target.SceneObject, GameManager.instance?.fishPrice ?? 0);
         }
 
         if (payType != ItemType.MoneyObject && target != null && !target.IsDestroyed)

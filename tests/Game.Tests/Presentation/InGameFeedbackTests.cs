@@ -124,7 +124,7 @@ public sealed class InGameFeedbackTests
 
             if (frame % 5 == 0)
             {
-                gains.MoneyReachedPlayer(spots[1]);
+                gains.MoneyReachedPlayer(spots[1], 10);
             }
 
             if (frame % 40 < 3)
