@@ -6,7 +6,6 @@ using FishShop.Game.Framework.Settings;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Stations;
-using FishShop.Game.Tutorial;
 
 namespace FishShop.Game.Transfer;
 
@@ -49,6 +48,8 @@ public sealed class PaySender : Component
     /// <summary>Items that may still go in this stay, where the stay budget counts (aquarium transfers).</summary>
     public int stayBudget;
 
+    private static readonly WorldLocal<Action?> FishLeftAquariumInWorld = new();
+
     private readonly Action sendMoney;
 
     // Receivers standing in the zone now, so one still inside is served again when another leaves.
@@ -82,6 +83,13 @@ public sealed class PaySender : Component
     {
         get => kind == SenderKind.MoneyPile;
         set => Mark(SenderKind.MoneyPile, value);
+    }
+
+    /// <summary>Raised as the aquarium's pick-up hands one fish to the player (the tutorial's collect step ends on it).</summary>
+    public static event Action? FishLeftAquarium
+    {
+        add => FishLeftAquariumInWorld.Value += value;
+        remove => FishLeftAquariumInWorld.Value -= value;
     }
 
     private SenderPolicy Policy => SenderPolicy.Of(kind);
@@ -406,7 +414,7 @@ public sealed class PaySender : Component
             for (var n = 0; n < amount && aquarium.activeFishes.Count > 0; n++)
             {
                 // The tutorial's collect step ends here.
-                TutorialManager.instance?.EndCollectTutorial();
+                FishLeftAquariumInWorld.Value?.Invoke();
                 aquarium.DeactivateFish();
                 pool.GetPayMover()?.StartMove(startMove, r, aquarium.sendingType, 1);
             }

@@ -6,6 +6,7 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
 using FishShop.Game.Stations;
+using FishShop.Game.Transfer;
 using StandardAssets;
 
 namespace FishShop.Game.Tutorial;
@@ -62,6 +63,7 @@ public sealed class TutorialManager : Component
     private readonly Action endDeliver;
     private readonly Action endDrag;
     private readonly Action upgradeCheck;
+    private readonly Action endCollect;
 
     public TutorialManager()
     {
@@ -73,6 +75,7 @@ public sealed class TutorialManager : Component
         endDeliver = EndDeliverTutorial;
         endDrag = EndDragTutorial;
         upgradeCheck = UpgradeTutorialCheck;
+        endCollect = EndCollectTutorial;
     }
 
     private static SaveData Data => SA.SaveData;
@@ -271,6 +274,7 @@ public sealed class TutorialManager : Component
         BakedFish.bakedFishCollect += endBucket;
         FishShelf.onFishShelfLoad += endDeliver;
         GameManager.UpgradeScreenClosed += upgradeCheck;
+        PaySender.FishLeftAquarium += endCollect;
     }
 
     /// <inheritdoc />
@@ -283,6 +287,7 @@ public sealed class TutorialManager : Component
         BakedFish.bakedFishCollect -= endBucket;
         FishShelf.onFishShelfLoad -= endDeliver;
         GameManager.UpgradeScreenClosed -= upgradeCheck;
+        PaySender.FishLeftAquarium -= endCollect;
         if (instance == this)
         {
             instance = null;
