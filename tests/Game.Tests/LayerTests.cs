@@ -29,7 +29,6 @@ public sealed partial class LayerTests
         [("Player", "Transfer")] = "the forms carry the player's sender and receiver",
         [("Player", "Progression")] = "a sea fish checks the species' unlock on its buy zone",
         [("Transfer", "Stations")] = "senders and receivers call the aquarium, oven, shelf and money pile they serve",
-        [("Transfer", "Customers")] = "the shelf sender reads the customer's order; flying items tell customers",
     };
 
     [Fact]

@@ -19,7 +19,7 @@ namespace FishShop.Game.Customers;
 /// and starts its walk. Fish arriving from the shelf show in its basket and count up on its bubble; at
 /// the checkout it leaves content when it got exactly what it wanted.
 /// </summary>
-public sealed class CustomerRandomiser : Component
+public sealed class CustomerRandomiser : Component, ICustomerOrder
 {
     /// <summary>Fish made for the basket.</summary>
     public const int BasketPoolSize = 10;
@@ -81,6 +81,12 @@ public sealed class CustomerRandomiser : Component
     private int stuckRetries;
 
     public CustomerRandomiser() => checkStart = CheckStart;
+
+    /// <inheritdoc />
+    ItemType ICustomerOrder.Wanted => itemType;
+
+    /// <inheritdoc />
+    bool ICustomerOrder.Collecting => canCollect;
 
     /// <summary>One fish has arrived from the shelf: it goes into the basket and the bubble counts up.</summary>
     public void ActivateFish()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FishShop.Engine;
-using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Player.Forms;
@@ -171,7 +170,7 @@ public sealed partial class PayMover : Component
             }
             else if (target.isCustomer)
             {
-                target.GetComponent<CustomerRandomiser>()?.ActivateFish();
+                target.GetComponent<ICustomerOrder>()?.ActivateFish();
                 target.AddValue(payType, value);
                 RaiseShelfFishMove();
             }

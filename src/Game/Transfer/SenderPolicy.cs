@@ -1,5 +1,4 @@
 using FishShop.Engine;
-using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Stations;
 
@@ -56,7 +55,7 @@ internal abstract class SenderPolicy
         public override bool SkipsUnneededEntries => true;
 
         public override bool Admits(PaySender sender, SceneObject entering) =>
-            entering.GetComponent<CustomerRandomiser>() is { canCollect: true } order && order.itemType == sender.type;
+            entering.GetComponent<ICustomerOrder>() is { Collecting: true } order && order.Wanted == sender.type;
     }
 
     private sealed class CheckoutPolicy : SenderPolicy
@@ -73,7 +72,7 @@ internal abstract class SenderPolicy
             sender.moneyReceiver = receiver;
 
             // One payment per sale: touching the desk again (or before the order is complete) pays nothing.
-            var needed = sender.GetComponent<CustomerRandomiser>()?.TakePayment() ?? 0;
+            var needed = sender.GetComponent<ICustomerOrder>()?.TakePayment() ?? 0;
             sender.ScheduleMoneyFlights(needed, 1f);
         }
 
