@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using FishShop.Engine;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Tests.Fixtures;
@@ -151,6 +152,15 @@ public sealed class WorldStateTests
         w.RunFrames(2);
         GameManager.instance!.EarnMoney(3);
         Assert.Equal(3, w.SavedOnDisk().currencies![0] - 400);
+    }
+
+    [Fact]
+    public async Task Without_any_world_the_hub_has_nothing_to_flush_and_its_state_cannot_be_reached()
+    {
+        // A flow of its own, in which no world was made: a command that failed before its world, say.
+        var (flushed, error) = await Task.Run(() => (SA.Hide.FlushSave(), Record.Exception(() => SA.SaveData)));
+        Assert.True(flushed);
+        Assert.IsType<InvalidOperationException>(error);
     }
 
     // What the first check reports for one type: statics that can be set, and tables handed out writable.

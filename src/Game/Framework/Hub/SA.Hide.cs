@@ -94,7 +94,8 @@ public sealed partial class SA
         /// </summary>
         public static bool FlushSave()
         {
-            if (Store is not { } store)
+            // A run that ended before its world was made has nothing to write.
+            if (global::FishShop.Engine.World.Current is null || Store is not { } store)
             {
                 return true;
             }
