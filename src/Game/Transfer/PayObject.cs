@@ -53,6 +53,36 @@ public sealed partial class PayObject : Component
     /// <summary>How fast the ground tint follows the focus, in full blends per second.</summary>
     private const float ColorSpeed = 5f;
 
+    // The frame the receiver was last switched on.
+    private int appearedFrame = int.MinValue;
+
+    /// <summary>
+    /// A buy zone that has just appeared (switched on this frame or the one before, when the contacts of
+    /// the moment it appeared arrive): a player it appeared under did not choose to stand in it, so it is
+    /// paid only once the player steps out and in again.
+    /// </summary>
+    public bool JustAppeared => moneySpend && World.Time.FrameCount - appearedFrame <= 2;
+
+    /// <summary>
+    /// Opens a purchase whose price the player cannot pay any more: what is missing of the kind counts as
+    /// paid (stored) and the receiver finishes as on a last landing. Used where a purchase must not be out of reach.
+    /// </summary>
+    public void Waive(ItemType type)
+    {
+        if (GetPayType(type) is not { } entry || entry.have >= entry.need)
+        {
+            return;
+        }
+
+        entry.have = entry.need;
+        entry.RefreshText();
+        SavePay(entry);
+        if (CheckFinish())
+        {
+            Finish();
+        }
+    }
+
     /// <summary>The first entry of the kind, or null.</summary>
     public PayTypeClass? GetPayType(ItemType type)
     {
@@ -225,6 +255,9 @@ public sealed partial class PayObject : Component
             }
         }
     }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => appearedFrame = World.Time.FrameCount;
 
     /// <inheritdoc />
     protected override void Update()

@@ -22,6 +22,9 @@ public sealed class PaySender : Component
     /// <summary>The most money one hand-over carries into a buy zone.</summary>
     public const int MoneyChunk = 50;
 
+    /// <summary>Game seconds a player stands in a buy zone before the first money leaves.</summary>
+    public const float BuyZoneSettle = 0.3f;
+
     public AquariumScript? aquarium;
     public bool sendingToAquarium;
     public bool fromAquarium;
@@ -47,6 +50,9 @@ public sealed class PaySender : Component
     private readonly List<PayObject> inside = new(4);
 
     public PaySender() => sendMoney = SendMoney;
+
+    // The player's own zone (the one that pays buy zones): none of the station roles.
+    private bool IsPlayersZone => !isShelf && !isCheckout && !moneySender && !fromAquarium;
 
     /// <summary>True when the inventory holds at least one item of the kind.</summary>
     public bool HaveValue(ItemType t) => GameManager.instance is { } gm && gm.GetItem(t) > 0;
@@ -196,6 +202,12 @@ public sealed class PaySender : Component
         }
         else
         {
+            // A buy zone that appeared under the player takes nothing until the player steps in by choice.
+            if (r.JustAppeared && IsPlayersZone)
+            {
+                return;
+            }
+
             if (!inside.Contains(r))
             {
                 inside.Add(r);
@@ -254,6 +266,12 @@ public sealed class PaySender : Component
         r.OnFocus(true);
         var speed = SettingsScript.instance?.paySpeed;
         payTime = speed is { Length: > 0 } curve ? curve[0].Value : 0f;
+
+        // Money goes only to a zone the player stands in, not one crossed on the way somewhere.
+        if (r.moneySpend)
+        {
+            payTime -= BuyZoneSettle;
+        }
         a = 0;
         plusValue = r.startSend;
         if (sendingToAquarium)

@@ -3,9 +3,11 @@ using FishShop.Engine;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Guide;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
 using FishShop.Game.Stations;
+using FishShop.Game.Transfer;
 using StandardAssets;
 
 namespace FishShop.Game.Tutorial;
@@ -30,6 +32,13 @@ public sealed class TutorialManager : Component
     public const string CollectMoneyText = "COLLECT MONEY ON DESK TO EARN MONEY";
     public const string UpgradeText = "LETS CHECK UPGRADES";
 
+    // Lines for the moments a step's own place cannot help: the player is told what to do first.
+    public const string EmptyTankText = "THE AQUARIUM IS EMPTY, LETS CATCH SOME FISH";
+    public const string CatchText = "LETS CATCH SOME FISH";
+    public const string BringFishText = "LETS BRING OUR FISH TO THE AQUARIUM";
+    public const string BakeText = "LETS PUT OUR FISH IN THE OVEN";
+    public const string ToWhirlpoolText = "LETS SWITCH TO THE WHIRLPOOL";
+
     /// <summary>Money the player needs before the upgrade hint shows.</summary>
     public const int UpgradeHintMoney = 50;
 
@@ -47,6 +56,15 @@ public sealed class TutorialManager : Component
     public float dragTutorialTime = 2f;
     public List<SceneObject> payObjects = new();
     public List<SceneObject> blankets = new();
+
+    /// <summary>The next-goal guide, asked to point the way when a step's own place cannot help.</summary>
+    public GoalGuide? guide;
+
+    // The step on screen now (0: none), its line and its place.
+    private int step;
+    private string stepText = string.Empty;
+    private SceneObject? stepTarget;
+    private bool steered;
 
     private readonly Action checkTutorial;
     private readonly Action endAquarium;
@@ -84,38 +102,45 @@ public sealed class TutorialManager : Component
         }
         else if (d.tutorial2 == 0)
         {
-            StartStep(AquariumText, aquariumBuyObject);
+            StartStep(2, AquariumText, aquariumBuyObject);
         }
         else if (d.tutorial3 == 0)
         {
             switchObject?.SetActive(true);
-            StartStep(SwitchText, switchObject);
+            StartStep(3, SwitchText, switchObject);
         }
         else if (d.tutorial4 == 0)
         {
-            StartStep(CollectText, collectAquarium);
+            StartStep(4, CollectText, collectAquarium);
         }
         else if (d.tutorial5 == 0)
         {
             ovenBuy?.SetActive(true);
-            StartStep(OvenText, ovenBuy);
+            StartStep(5, OvenText, ovenBuy);
         }
         else if (d.tutorial6 == 0)
         {
-            StartStep(BakedText, bucketCollect);
+            StartStep(6, BakedText, bucketCollect);
         }
         else if (d.tutorial7 == 0)
         {
             // Customers may come from here on; the flag is on disk before anything else happens.
             d.customerCome = 1;
             SA.Save();
-            StartStep(DeliverText, deliverObject);
+            StartStep(7, DeliverText, deliverObject);
         }
     }
 
     /// <summary>The steering hint has been shown long enough.</summary>
     public void EndDragTutorial()
     {
+        if (!steered && Data.tutorial1 != 1)
+        {
+            // Not steered yet: the hint stays a little longer.
+            Invoke(endDrag, 0.25f);
+            return;
+        }
+
         dragTutorial?.SetActive(false);
         if (Data.tutorial1 == 1)
         {
@@ -303,8 +328,11 @@ public sealed class TutorialManager : Component
     // Each step reaches the analytics once, when its flag is first set.
     private static void Reported(string step) => GameManager.instance?.EventTutorial(step);
 
-    private void StartStep(string text, SceneObject? target)
+    private void StartStep(int number, string text, SceneObject? target)
     {
+        step = number;
+        stepText = text;
+        stepTarget = target;
         ShowText(text);
         SetMarker(target, true);
     }
@@ -314,6 +342,103 @@ public sealed class TutorialManager : Component
     {
         SetMarker(target, false);
         HideText();
+        step = 0;
+        stepTarget = null;
+        if (guide != null)
+        {
+            guide.tutorialWants = false;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!SA.IsGame)
+        {
+            return;
+        }
+
+        // The steering hint stays until the player has steered.
+        if (PlayerScript.Instance is { } p && p.dir.LengthSquared() > 0.01f)
+        {
+            steered = true;
+        }
+
+        if (step is 2 or 5)
+        {
+            OpenIfUnaffordable(step == 2 ? aquariumBuyObject : ovenBuy);
+        }
+
+        if (step == 0 || guide == null)
+        {
+            return;
+        }
+
+        var (own, line) = StepHelp(guide.State, guide.Current);
+        SetMarker(stepTarget, own);
+        guide.tutorialWants = !own;
+        if (tutorialText != null && tutorialText.Value != line && tutorialText.SceneObject.ActiveSelf)
+        {
+            tutorialText.Value = line;
+        }
+    }
+
+    // Nothing earns money before the shelf step, so a purchase the tutorial asks for must never be out of
+    // reach: once the player stands in its zone with every coin paid in and still short (the start money
+    // went on upgrades), the zone opens with what was paid.
+    private static void OpenIfUnaffordable(SceneObject? zone)
+    {
+        if (zone?.GetComponent<PayObject>() is not { isFocus: true } receiver || GameManager.instance is not { } gm || gm.GetMoney() > 0)
+        {
+            return;
+        }
+
+        if (receiver.GetPayType(ItemType.Money) is { } entry && entry.sending == 0 && entry.have < entry.need)
+        {
+            receiver.Waive(ItemType.Money);
+        }
+    }
+
+    /// <summary>
+    /// Whether the step's own place helps now, and the line to show: the step's line when it does, else a
+    /// line for what the guide points at (the aquarium empty at the collect step, the wrong form for the step,
+    /// nothing yet to bake or to stock).
+    /// </summary>
+    internal (bool Own, string Line) StepHelp(in LoopState s, GoalKind guided)
+    {
+        var own = step switch
+        {
+            2 => !s.Stickman,
+            3 => true,
+            4 => s.Stickman && s.TankFish > 0,
+            5 => s.Stickman,
+            6 => s.Stickman && s.BakedWaiting > 0,
+            7 => s.Stickman && s.ShelfSpecies >= 0,
+            _ => true,
+        };
+        if (own)
+        {
+            return (true, stepText);
+        }
+
+        // The aquarium and the oven are bought from one form: the other is sent to the dock.
+        if (step is 2 or 5)
+        {
+            return (false, step == 2 ? ToWhirlpoolText : SwitchText);
+        }
+
+        var line = guided switch
+        {
+            GoalKind.Fish => step == 4 ? EmptyTankText : CatchText,
+            GoalKind.AquariumDelivery => BringFishText,
+            GoalKind.AquariumPickUp => CollectText,
+            GoalKind.OvenFeed => BakeText,
+            GoalKind.OvenTray => BakedText,
+            GoalKind.Shelf => DeliverText,
+            GoalKind.SwitchPoint => s.Stickman ? (step == 4 && s.TankFish == 0 ? EmptyTankText : ToWhirlpoolText) : SwitchText,
+            _ => stepText,
+        };
+        return (false, line);
     }
 
     private void ShowText(string text)
@@ -348,8 +473,12 @@ public sealed class TutorialManager : Component
         yield return new WaitForSeconds(7f);
         HideText();
         yield return new WaitForSeconds(5f);
+
+        // The desk's line comes when there is money on the desk to collect, and goes when it is collected.
+        yield return new WaitUntil(() => MoneyPool.instance is not { } pile || pile.moneyCount > 0);
         ShowText(CollectMoneyText);
         yield return new WaitForSeconds(5f);
+        yield return new WaitUntil(() => MoneyPool.instance is not { } pile || pile.moneyCount == 0);
         HideText();
     }
 }

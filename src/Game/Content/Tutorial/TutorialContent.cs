@@ -6,6 +6,7 @@ using FishShop.Engine.UI;
 using FishShop.Game.Content.Shop;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Guide;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Presentation;
@@ -44,8 +45,16 @@ public static class TutorialContent
         var drag = DragHint(panels.Game);
         var upgradeHint = UpgradeHint(panels.Game);
         var covers = ShelfLocks(root);
+        var guideObject = b.Add("GoalGuide");
+        var guideMarker = guideObject.AddComponent<WaypointMarker>(m =>
+        {
+            m.Enabled = false;
+            m.Margin = MarkerMargin;
+        });
+        var guide = guideObject.AddComponent<GoalGuide>(g => g.marker = guideMarker);
         var manager = root.AddComponent<TutorialManager>(t =>
         {
+            t.guide = guide;
             t.tutorialText = text;
             t.dragTutorial = drag;
             t.upgradeTutorial = upgradeHint;

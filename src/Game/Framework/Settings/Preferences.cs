@@ -4,7 +4,7 @@ using FishShop.Engine.Platform;
 namespace FishShop.Game.Framework.Settings;
 
 /// <summary>
-/// The program's own settings on this machine: sound on or off and where the window was. Kept in
+/// The program's own settings on this machine: sound on or off, the next-goal guide on or off, and where the window was. Kept in
 /// "preferences.json" in the data folder, apart from the save record, so resetting the progress keeps them
 /// and a damaged file costs nothing but the defaults.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class Preferences
 
     /// <summary>Sounds play.</summary>
     public bool Sound { get; set; } = true;
+
+    /// <summary>The next-goal marker shows after the tutorial.</summary>
+    public bool Guide { get; set; } = true;
 
     /// <summary>The window's last size, place and state; null before the first window closed.</summary>
     public WindowPlacement? Window { get; set; }
