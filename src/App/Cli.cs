@@ -2,6 +2,7 @@ using System.Globalization;
 using FishShop.Desktop;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Headless;
 using StandardAssets;
 
 namespace FishShop.App;
@@ -133,11 +134,25 @@ public static class Cli
         string? timelineReport = null;
         var autoplay = false;
         var development = false;
+        var player = PlayerKind.Bot;
+        var spendFirst = false;
         for (var i = 0; i < options.Count; i++)
         {
             switch (options[i])
             {
                 case "--headless":
+                    break;
+                case "--player":
+                    if (!TryValue(options, ref i, out var who) || Autoplayers.Parse(who) is not { } kind)
+                    {
+                        return Fail(stderr, "--player needs bot or person");
+                    }
+
+                    player = kind;
+                    autoplay = true;
+                    break;
+                case "--spend-first":
+                    spendFirst = true;
                     break;
                 case "--autoplay":
                     autoplay = true;
@@ -190,6 +205,11 @@ public static class Cli
             return Fail(stderr, "play --headless needs --seconds S");
         }
 
+        if (spendFirst && player != PlayerKind.Person)
+        {
+            return Fail(stderr, "--spend-first is for --player person");
+        }
+
         if (DataFolderProblem(dataFolder) is { } problem)
         {
             return Error(stderr, problem);
@@ -200,7 +220,7 @@ public static class Cli
             return Error(stderr, timelineProblem);
         }
 
-        return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport, development), dataFolder, stdout, stderr);
+        return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport, development, player, spendFirst), dataFolder, stdout, stderr);
     }
 
     private static int Screenshot(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)

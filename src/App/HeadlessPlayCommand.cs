@@ -15,7 +15,7 @@ internal static class HeadlessPlayCommand
     {
         var timeline = new RunTimeline();
         var summary = HeadlessSession.Run(
-            new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder, options.Development),
+            new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder, options.Development, options.Player, options.SpendFirst),
             entry =>
             {
                 // Warnings and errors matter to whoever runs this; info lines would drown the summary.

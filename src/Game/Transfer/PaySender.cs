@@ -4,6 +4,7 @@ using FishShop.Engine.Physics;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Stations;
@@ -270,7 +271,7 @@ public sealed class PaySender : Component
         // Money goes only to a zone the player stands in, not one crossed on the way somewhere.
         if (r.moneySpend)
         {
-            payTime -= BuyZoneSettle;
+            payTime = Math.Min(payTime, 0f) - BuyZoneSettle;
         }
         a = 0;
         plusValue = r.startSend;
@@ -298,7 +299,7 @@ public sealed class PaySender : Component
     // Fish the pick-up may hand out in one stay: no more than the stack has room for and the tank shows.
     private int StayBudgetFromAquarium()
     {
-        var room = PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying) : 0;
+        var room = PlayerFishPool.instance is { } stack ? stack.RoomAfterFlights() : 0;
         return Math.Min(room, aquarium?.activeFishes.Count ?? 0);
     }
 
@@ -307,6 +308,14 @@ public sealed class PaySender : Component
         var r = payObject;
         if (r == null || r.IsDestroyed || !r.canSpend)
         {
+            return;
+        }
+
+        // Money goes into a buy zone while the player stands in it, not while walking across it on the way
+        // somewhere else; the settling time starts again once the player stops.
+        if (r.moneySpend && IsPlayersZone && PlayerScript.Instance?.joystick is { } stick && stick.Direction.LengthSquared() > 0.04f)
+        {
+            payTime = Math.Min(payTime, -BuyZoneSettle);
             return;
         }
 

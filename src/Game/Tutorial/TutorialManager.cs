@@ -52,6 +52,9 @@ public sealed class TutorialManager : Component
     public SceneObject? ovenBuy;
     public SceneObject? bucketCollect;
     public SceneObject? deliverObject;
+
+    /// <summary>The purchase spot of the shelf the last step stocks (bought on the way when it is not yet).</summary>
+    public SceneObject? deliverBuy;
     public SceneObject? upgradeTutorial;
     public float dragTutorialTime = 2f;
     public List<SceneObject> payObjects = new();
@@ -364,9 +367,9 @@ public sealed class TutorialManager : Component
             steered = true;
         }
 
-        if (step is 2 or 5)
+        if (step is 2 or 5 or 7)
         {
-            OpenIfUnaffordable(step == 2 ? aquariumBuyObject : ovenBuy);
+            OpenIfUnaffordable(step switch { 2 => aquariumBuyObject, 5 => ovenBuy, _ => deliverBuy });
         }
 
         if (step == 0 || guide == null)
@@ -413,7 +416,7 @@ public sealed class TutorialManager : Component
             4 => s.Stickman && s.TankFish > 0,
             5 => s.Stickman,
             6 => s.Stickman && s.BakedWaiting > 0,
-            7 => s.Stickman && s.ShelfSpecies >= 0,
+            7 => s.Stickman && (s.ShelfSpecies >= 0 || deliverBuy is { ActiveInHierarchy: true }),
             _ => true,
         };
         if (own)

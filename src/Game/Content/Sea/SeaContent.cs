@@ -49,10 +49,17 @@ public static class SeaContent
     public static readonly Vector3 SwitchPointPosition = new(-4.5f, 0.35f, -1.2f);
 
     /// <summary>
-    /// Size of the switch volume: it covers the whole dock, from the shore to the end of the planks, so a
-    /// whirlpool coming from the sea touches it at the piles instead of being held off by them.
+    /// Size of the switch volume: it covers the dock from just before the ring to the end of the planks, so
+    /// a whirlpool coming from the sea touches it at the piles instead of being held off by them, while a
+    /// stickman walking along the beach past the dock's foot stays clear of it.
     /// </summary>
-    public static readonly Vector3 SwitchVolumeSize = new(4f, 3f, 7.9f);
+    public static readonly Vector3 SwitchVolumeSize = new(4f, 3f, 6.9f);
+
+    /// <summary>Where the volume starts on the shore side: half a unit before the ring.</summary>
+    public static readonly float SwitchVolumeShoreZ = SwitchPointPosition.Z + 0.5f;
+
+    /// <summary>Where the stickman steps off the dock after a switch: on the sand, clear of the volume, so the next walk onto the ring switches.</summary>
+    public static readonly Vector3 StickmanLanding = new(-4.5f, 0.35f, 1.1f);
 
     /// <summary>Builder for the game scene's content list: adds the sea and registers its level.</summary>
     public static void Build(SceneBuilder b, GamePanels panels) => Build(b, panels.Game);
@@ -109,7 +116,7 @@ public static class SeaContent
         var stickman = ModelFactory.Stickman();
         b.Add(stickman);
         stickman.Tag = FishScript.PlayerTag;
-        stickman.Transform.Position = SwitchPointPosition + new Vector3(0f, 0f, 0.6f);
+        stickman.Transform.Position = StickmanLanding;
         stickman.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
         var capsule = stickman.AddComponent<CapsuleCollider>(c =>
         {
@@ -150,6 +157,7 @@ public static class SeaContent
         });
 
         switchScr.stickman = stickman;
+        switchScr.landing = StickmanLanding;
         switchScr.whirlpool = whirlpool;
         // The player's own zone hands over whatever the controlled form carries; the stickman is what
         // the shop's zones hand items to (aquarium fish, money from the pile).
@@ -289,10 +297,10 @@ public static class SeaContent
 
         var switchPoint = new SceneObject("SwitchPoint", shore) { Tag = PlayerScript.SwitchPointTag };
         switchPoint.Transform.LocalPosition = SwitchPointPosition;
-        // The volume starts at the shore, where the stickman walking back onto the dock meets it, and runs
+        // The volume starts just before the ring, where the stickman walking onto the dock meets it, and runs
         // out to the end of the planks. It is narrower than the piles' gap to the whirlpool's start, so even
         // a fully grown whirlpool starts clear of it.
-        var shoreEnd = DockPosition.Z - 0.1f;
+        var shoreEnd = SwitchVolumeShoreZ;
         var seaEnd = shoreEnd - SwitchVolumeSize.Z;
         switchPoint.AddComponent<BoxCollider>(c =>
         {

@@ -106,6 +106,7 @@ public static class TutorialContent
             if (zone.shelf!.type == ItemType.ShelfCarp)
             {
                 manager.deliverObject = Marked(zone.shelf.SceneObject, zone.SceneObject.Transform.Position - zone.shelf.Transform.Position + SpotMarkerLift);
+                manager.deliverBuy = zone.SceneObject;
             }
             else
             {

@@ -23,6 +23,9 @@ public sealed class SwitchScript : Component
     public float elaps;
     public float t = 1f;
 
+    /// <summary>Where the stickman stands after becoming the controlled form, or null to leave it where it was parked.</summary>
+    public System.Numerics.Vector3? landing;
+
     /// <summary>Raised after every guarded switch.</summary>
     public static event Action? onSwitch;
 
@@ -104,6 +107,12 @@ public sealed class SwitchScript : Component
         }
 
         stickman?.Transform.SetParent(isStickman ? Transform : null, true);
+
+        // The stickman steps off onto the sand, clear of the switch: walking back onto the dock switches again.
+        if (isStickman && landing is { } at && stickman != null)
+        {
+            stickman.Transform.Position = at;
+        }
         whirlpool?.Transform.SetParent(isStickman ? null : Transform, true);
 
         // Items the player hands over start from the controlled form; in the whirlpool form its zone
