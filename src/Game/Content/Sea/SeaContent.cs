@@ -58,6 +58,9 @@ public static class SeaContent
     /// <summary>Where the volume starts on the shore side: half a unit before the ring.</summary>
     public static readonly float SwitchVolumeShoreZ = SwitchPointPosition.Z + 0.5f;
 
+    /// <summary>Where the whirlpool's edge starts after a switch: in the water east of the dock, clear of the volume and of the aquarium's zone.</summary>
+    public static readonly Vector3 WhirlpoolLaunch = new(DockPosition.X + (SwitchVolumeSize.X / 2f) + 0.3f, 0f, -6.5f);
+
     /// <summary>Where the stickman steps off the dock after a switch: on the sand, clear of the volume, so the next walk onto the ring switches.</summary>
     public static readonly Vector3 StickmanLanding = new(-4.5f, 0.35f, 1.1f);
 
@@ -158,6 +161,7 @@ public static class SeaContent
 
         switchScr.stickman = stickman;
         switchScr.landing = StickmanLanding;
+        switchScr.launch = WhirlpoolLaunch;
         switchScr.whirlpool = whirlpool;
         // The player's own zone hands over whatever the controlled form carries; the stickman is what
         // the shop's zones hand items to (aquarium fish, money from the pile).

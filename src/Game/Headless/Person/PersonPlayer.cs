@@ -125,7 +125,7 @@ public sealed class PersonPlayer : IAutoplayer
         var me = new Vector2(self.X, self.Y);
         if (Environment.GetEnvironmentVariable("PTRACE") != null && w.Time.FrameCount % 60 == 0)
         {
-            Console.Error.WriteLine($"{now:0} {Phase} marker={(marker == null ? "-" : (marker.Target ?? marker.Transform).SceneObject.Name + (marker.IsOffScreen ? "(edge)" : ""))} me={me} form={form.Transform.Position} {screen.Describe()}");
+            Console.Error.WriteLine($"{now:0} {Phase} next={nextActAt:0.0} mode={mode} until={modeUntil:0.0} down={fingerDown} tap={tapFrames} marker={(marker == null ? "-" : (marker.Target ?? marker.Transform).SceneObject.Name + (marker.IsOffScreen ? "(edge)" : ""))} me={me} form={form.Transform.Position} {screen.Describe()}");
         }
 
         // Between reactions the thumb keeps doing what it did.
@@ -173,7 +173,7 @@ public sealed class PersonPlayer : IAutoplayer
         if (!marker.IsOffScreen)
         {
             // The arrow points down at a spot on the ground: that spot is where to go.
-            var p = cam.WorldToScreenPoint((marker.Target ?? marker.Transform).Position);
+            var p = cam.WorldToScreenPoint(Spot(marker));
             aim = new Vector2(p.X, p.Y);
         }
         else
@@ -189,7 +189,7 @@ public sealed class PersonPlayer : IAutoplayer
         }
 
         var size = w.Input.ScreenSize;
-        var arrive = 0.03f * MathF.Min(size.X, size.Y) + 8f;
+        var arrive = 0.045f * MathF.Min(size.X, size.Y) + 8f;
         if (!marker.IsOffScreen && d.Length() < arrive)
         {
             Stand(w, now);
@@ -198,9 +198,12 @@ public sealed class PersonPlayer : IAutoplayer
 
         standing = false;
         var place = marker.Target ?? marker.Transform;
-        var projected = cam.WorldToScreenPoint(place.Position);
+        var projected = cam.WorldToScreenPoint(Spot(marker));
         var far = projected.Z > 0f ? Vector2.Distance(new Vector2(projected.X, projected.Y), me) : d.Length() * 4f;
-        if (Stuck(now, far, place))
+        var near = !marker.IsOffScreen && d.Length() < arrive * 4f;
+
+        // Close to the spot the thumb only nudges; walking round things is for the way there.
+        if (!near && Stuck(now, far, place))
         {
             // Blocked: walk along the obstacle, the same way and a little longer each time it blocks again.
             stuckTimes++;
@@ -219,9 +222,15 @@ public sealed class PersonPlayer : IAutoplayer
 
         // Aimed by eye: a few degrees off, and gentler when close.
         var noise = (float)(Gaussian() * 10.0);
-        var near = !marker.IsOffScreen && d.Length() < arrive * 4f;
         Steer(w, Rotate(Vector2.Normalize(d), noise), near ? 0.55f : 1f);
         Phase = "following the marker";
+    }
+
+    // The ground under the arrow: the marked place moved by the arrow's offset along the ground (its height is only the arrow's lift).
+    private static Vector3 Spot(WaypointMarker marker)
+    {
+        var o = marker.WorldOffset;
+        return (marker.Target ?? marker.Transform).Position + new Vector3(o.X, 0f, o.Z);
     }
 
     // In the place the arrow shows: stand while the counters move, step out and back in when nothing happens.

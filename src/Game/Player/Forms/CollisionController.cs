@@ -15,4 +15,13 @@ public sealed class CollisionController : Component
             GetComponentInParent<SwitchScript>()?.Switch();
         }
     }
+
+    /// <inheritdoc />
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(PlayerScript.SwitchPointTag))
+        {
+            GetComponentInParent<SwitchScript>()?.LeftSwitchPoint();
+        }
+    }
 }

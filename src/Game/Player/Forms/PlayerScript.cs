@@ -116,6 +116,15 @@ public sealed class PlayerScript : Component
     }
 
     /// <inheritdoc />
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(SwitchPointTag))
+        {
+            switchScr?.LeftSwitchPoint();
+        }
+    }
+
+    /// <inheritdoc />
     protected override void OnDestroy()
     {
         if (Instance == this)

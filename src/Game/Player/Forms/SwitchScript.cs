@@ -23,8 +23,18 @@ public sealed class SwitchScript : Component
     public float elaps;
     public float t = 1f;
 
+    // Seconds into the guard after which a new contact is a real return to the dock, not the switch's own.
+    private const float PendingAfter = 0.3f;
+    private bool pending;
+
     /// <summary>Where the stickman stands after becoming the controlled form, or null to leave it where it was parked.</summary>
     public System.Numerics.Vector3? landing;
+
+    /// <summary>
+    /// Where the whirlpool's edge is put in the water after becoming the controlled form (its middle goes
+    /// one radius further along +X), clear of the switch so the next swim onto the dock switches; null leaves it where it was parked.
+    /// </summary>
+    public System.Numerics.Vector3? launch;
 
     /// <summary>Raised after every guarded switch.</summary>
     public static event Action? onSwitch;
@@ -41,13 +51,20 @@ public sealed class SwitchScript : Component
     {
         if (switching)
         {
+            // A form that reaches the dock again while the guard is still shut (swimming straight back after
+            // a switch) switches once the guard opens, if it is still there; the contact of the switch itself
+            // (the new form's shape coming on where it stands) does not count.
+            pending = elaps >= PendingAfter;
             return;
         }
+
+        pending = false;
 
         switching = true;
         elaps = 0f;
         isStickman = !isStickman;
         Apply();
+        StepClear();
         onSwitch?.Invoke();
     }
 
@@ -57,6 +74,9 @@ public sealed class SwitchScript : Component
         isStickman = stick;
         Apply();
     }
+
+    /// <summary>The controlled form has left the switch volume: a switch waiting for the guard is off.</summary>
+    public void LeftSwitchPoint() => pending = false;
 
     /// <summary>Opens or closes the guard and restarts its clock.</summary>
     public void Switching(bool s)
@@ -78,6 +98,10 @@ public sealed class SwitchScript : Component
             {
                 switching = false;
                 elaps = 0f;
+                if (pending)
+                {
+                    Switch();
+                }
             }
         }
 
@@ -97,6 +121,21 @@ public sealed class SwitchScript : Component
         }
     }
 
+    private void StepClear()
+    {
+        // The stickman steps off onto the sand and the whirlpool pushes off into open water, each clear of
+        // the switch, so walking or swimming back onto the dock switches again.
+        if (isStickman && landing is { } at && stickman != null)
+        {
+            stickman.Transform.Position = at;
+        }
+        else if (!isStickman && launch is { } edge && whirlpool != null)
+        {
+            var reach = (whirlpool.GetComponent<SphereCollider>()?.Radius ?? 1f) * whirlpool.Transform.LocalScale.X;
+            whirlpool.Transform.Position = edge + new System.Numerics.Vector3(reach, 0f, 0f);
+        }
+    }
+
     private void Apply()
     {
         var player = PlayerScript.Instance;
@@ -107,12 +146,6 @@ public sealed class SwitchScript : Component
         }
 
         stickman?.Transform.SetParent(isStickman ? Transform : null, true);
-
-        // The stickman steps off onto the sand, clear of the switch: walking back onto the dock switches again.
-        if (isStickman && landing is { } at && stickman != null)
-        {
-            stickman.Transform.Position = at;
-        }
         whirlpool?.Transform.SetParent(isStickman ? null : Transform, true);
 
         // Items the player hands over start from the controlled form; in the whirlpool form its zone
