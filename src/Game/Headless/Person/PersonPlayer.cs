@@ -185,6 +185,9 @@ public sealed class PersonPlayer : IAutoplayer
         if (Environment.GetEnvironmentVariable("PTRACE") != null)
         {
             Console.Error.WriteLine($"   cam={cam.Transform.Position} fwd={Vector3.Transform(Vector3.UnitZ, cam.Transform.Rotation)} proj={cam.WorldToScreenPoint((marker.Target ?? marker.Transform).Position + marker.WorldOffset)} dir={PlayerScript.Instance?.dir}");
+            var sw = SwitchScript.instance;
+            var sph = sw?.whirlpool?.GetComponent<FishShop.Engine.Physics.SphereCollider>();
+            Console.Error.WriteLine($"   sw={sw?.switching} el={sw?.elaps} sph={sph?.Enabled} {sph?.BoundsMin}-{sph?.BoundsMax} reg={sph?.IsRegistered}");
             Console.Error.WriteLine($"   aim={aim} me={me} edge={marker.IsOffScreen} tgt={(marker.Target ?? marker.Transform).Position} sp={marker.ScreenPosition} off={marker.WorldOffset}");
         }
 

@@ -12,16 +12,7 @@ public sealed class CollisionController : Component
         if (other.CompareTag(PlayerScript.SwitchPointTag))
         {
             // A parked (detached) form finds no switch and stays put.
-            GetComponentInParent<SwitchScript>()?.Switch();
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.CompareTag(PlayerScript.SwitchPointTag))
-        {
-            GetComponentInParent<SwitchScript>()?.LeftSwitchPoint();
+            GetComponentInParent<SwitchScript>()?.SwitchAt(other);
         }
     }
 }

@@ -110,17 +110,8 @@ public sealed class PlayerScript : Component
     {
         if (other.CompareTag(SwitchPointTag))
         {
-            switchScr?.Switch();
+            switchScr?.SwitchAt(other);
             anim?.SetBool(Animator.RunParameter, false);
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.CompareTag(SwitchPointTag))
-        {
-            switchScr?.LeftSwitchPoint();
         }
     }
 

@@ -26,6 +26,7 @@ public sealed class SwitchScript : Component
     // Seconds into the guard after which a new contact is a real return to the dock, not the switch's own.
     private const float PendingAfter = 0.3f;
     private bool pending;
+    private Collider? pendingVolume;
 
     /// <summary>Where the stickman stands after becoming the controlled form, or null to leave it where it was parked.</summary>
     public System.Numerics.Vector3? landing;
@@ -54,7 +55,8 @@ public sealed class SwitchScript : Component
             // A form that reaches the dock again while the guard is still shut (swimming straight back after
             // a switch) switches once the guard opens, if it is still there; the contact of the switch itself
             // (the new form's shape coming on where it stands) does not count.
-            pending = elaps >= PendingAfter;
+            // With a landing and a launch the new form always starts clear, so any contact is a return.
+            pending = (landing != null && launch != null) || elaps >= PendingAfter;
             return;
         }
 
@@ -75,8 +77,12 @@ public sealed class SwitchScript : Component
         Apply();
     }
 
-    /// <summary>The controlled form has left the switch volume: a switch waiting for the guard is off.</summary>
-    public void LeftSwitchPoint() => pending = false;
+    /// <summary>The controlled form touched the switch volume <paramref name="volume"/>: the guarded toggle, remembered while the guard is shut.</summary>
+    public void SwitchAt(Collider volume)
+    {
+        pendingVolume = volume;
+        Switch();
+    }
 
     /// <summary>Opens or closes the guard and restarts its clock.</summary>
     public void Switching(bool s)
@@ -98,10 +104,12 @@ public sealed class SwitchScript : Component
             {
                 switching = false;
                 elaps = 0f;
-                if (pending)
+                if (pending && StillOn())
                 {
                     Switch();
                 }
+
+                pending = false;
             }
         }
 
@@ -119,6 +127,20 @@ public sealed class SwitchScript : Component
         {
             instance = null;
         }
+    }
+
+    // The controlled form's shape still meets the volume it touched (by their bounds).
+    private bool StillOn()
+    {
+        var form = (isStickman ? stickman : whirlpool)?.GetComponent<Collider>();
+        if (form is not { IsActiveAndEnabled: true } || pendingVolume is not { IsActiveAndEnabled: true } v)
+        {
+            return false;
+        }
+
+        return form.BoundsMin.X <= v.BoundsMax.X && form.BoundsMax.X >= v.BoundsMin.X
+            && form.BoundsMin.Y <= v.BoundsMax.Y && form.BoundsMax.Y >= v.BoundsMin.Y
+            && form.BoundsMin.Z <= v.BoundsMax.Z && form.BoundsMax.Z >= v.BoundsMin.Z;
     }
 
     private void StepClear()
