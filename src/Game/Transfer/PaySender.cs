@@ -160,6 +160,13 @@ public sealed class PaySender : Component
             return;
         }
 
+        // The player's own zone never serves the player: its shapes touching the stickman (the whirlpool
+        // parked beside the dock) would hand the tank's count to the stack without a fish leaving the tank.
+        if (r.playerPayobject && IsPlayersZone)
+        {
+            return;
+        }
+
         if (sendingToAquarium)
         {
             x = StayBudgetToAquarium();

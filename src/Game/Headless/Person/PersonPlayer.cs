@@ -123,11 +123,6 @@ public sealed class PersonPlayer : IAutoplayer
 
         var self = camera.WorldToScreenPoint(form.Transform.Position);
         var me = new Vector2(self.X, self.Y);
-        if (Environment.GetEnvironmentVariable("PTRACE") != null && w.Time.FrameCount % 60 == 0)
-        {
-            Console.Error.WriteLine($"{now:0} {Phase} next={nextActAt:0.0} mode={mode} until={modeUntil:0.0} down={fingerDown} tap={tapFrames} marker={(marker == null ? "-" : (marker.Target ?? marker.Transform).SceneObject.Name + (marker.IsOffScreen ? "(edge)" : ""))} me={me} form={form.Transform.Position} {screen.Describe()}");
-        }
-
         // Between reactions the thumb keeps doing what it did.
         if (now < nextActAt)
         {
@@ -182,15 +177,6 @@ public sealed class PersonPlayer : IAutoplayer
         }
 
         var d = aim - me;
-        if (Environment.GetEnvironmentVariable("PTRACE") != null)
-        {
-            Console.Error.WriteLine($"   cam={cam.Transform.Position} fwd={Vector3.Transform(Vector3.UnitZ, cam.Transform.Rotation)} proj={cam.WorldToScreenPoint((marker.Target ?? marker.Transform).Position + marker.WorldOffset)} dir={PlayerScript.Instance?.dir}");
-            var sw = SwitchScript.instance;
-            var sph = sw?.whirlpool?.GetComponent<FishShop.Engine.Physics.SphereCollider>();
-            Console.Error.WriteLine($"   sw={sw?.switching} el={sw?.elaps} sph={sph?.Enabled} {sph?.BoundsMin}-{sph?.BoundsMax} reg={sph?.IsRegistered}");
-            Console.Error.WriteLine($"   aim={aim} me={me} edge={marker.IsOffScreen} tgt={(marker.Target ?? marker.Transform).Position} sp={marker.ScreenPosition} off={marker.WorldOffset}");
-        }
-
         var size = w.Input.ScreenSize;
         var arrive = 0.045f * MathF.Min(size.X, size.Y) + 8f;
         if (!marker.IsOffScreen && d.Length() < arrive)
@@ -256,7 +242,6 @@ public sealed class PersonPlayer : IAutoplayer
 
         Release();
         Phase = "standing in the zone";
-        _ = w;
     }
 
     // Stuck: pushing for a while and the marked place comes no nearer (measured on the screen, where the

@@ -69,7 +69,10 @@ internal sealed class PersonScreen
     /// <summary>An upgrade card's buy button that shows and can be pressed (not greyed out), picked at random.</summary>
     public Button? TappableCard(Random rng)
     {
-        var open = cards.Where(c => c.SceneObject.ActiveInHierarchy && c.IsActiveAndEnabled && c.IsInteractable).ToList();
+        // A card that cannot be bought shows its grey cover (or its finished look) over the button.
+        var open = cards.Where(c => c.SceneObject.ActiveInHierarchy && c.IsActiveAndEnabled && c.IsInteractable
+            && c.SceneObject.GetComponentInParent<UpgradeScript>() is { isMaxLevel: false } card
+            && card.deActiveButton is not { ActiveInHierarchy: true }).ToList();
         return open.Count == 0 ? null : open[rng.Next(open.Count)];
     }
 
