@@ -15,8 +15,8 @@ public static class GoalChooser
         return goal != GoalKind.None && stickman != s.Stickman ? GoalKind.SwitchPoint : goal;
     }
 
-    // The goal and the form that reaches it.
-    private static (GoalKind Goal, bool Stickman) Wanted(in LoopState s)
+    /// <summary>The goal itself and the form that reaches it, before the way there (the switch ring) is put in front.</summary>
+    public static (GoalKind Goal, bool Stickman) Wanted(in LoopState s)
     {
         if (s.RawCarried > 0 && s.OvenBought)
         {

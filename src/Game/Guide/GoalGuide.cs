@@ -43,6 +43,9 @@ public sealed class GoalGuide : Component
     /// <summary>What the guide points at now (also while it is hidden).</summary>
     public GoalKind Current { get; private set; }
 
+    /// <summary>The goal behind <see cref="Current"/> when that is only the way there (the switch ring).</summary>
+    public GoalKind Wanted { get; private set; }
+
     /// <summary>The place behind <see cref="Current"/>, or null.</summary>
     public Transform? CurrentPlace { get; private set; }
 
@@ -63,6 +66,7 @@ public sealed class GoalGuide : Component
         var tutorialOver = SA.SaveData.tutorialEnd == 1;
         State = Read(tutorialOver);
         Current = GoalChooser.Choose(State);
+        Wanted = GoalChooser.Wanted(State).Goal;
         CurrentPlace = PlaceOf(Current, State);
         var wanted = SA.IsGame && (tutorialOver ? Preferences.Of(World.Services).Guide : tutorialWants);
         if (marker == null)

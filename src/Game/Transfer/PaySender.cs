@@ -4,7 +4,6 @@ using FishShop.Engine.Physics;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;
-using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Stations;
@@ -160,9 +159,9 @@ public sealed class PaySender : Component
             return;
         }
 
-        // The player's own zone never serves the player: its shapes touching the stickman (the whirlpool
-        // parked beside the dock) would hand the tank's count to the stack without a fish leaving the tank.
-        if (r.playerPayobject && IsPlayersZone)
+        // The player's own zone never serves the player it belongs to: its shapes meeting the stickman's
+        // would hand the tank's count to the stack without a fish leaving the tank.
+        if (r.playerPayobject && IsPlayersZone && r.Transform.IsChildOf(Transform))
         {
             return;
         }
@@ -315,14 +314,6 @@ public sealed class PaySender : Component
         var r = payObject;
         if (r == null || r.IsDestroyed || !r.canSpend)
         {
-            return;
-        }
-
-        // Money goes into a buy zone while the player stands in it, not while walking across it on the way
-        // somewhere else; the settling time starts again once the player stops.
-        if (r.moneySpend && IsPlayersZone && PlayerScript.Instance?.joystick is { } stick && stick.Direction.LengthSquared() > 0.04f)
-        {
-            payTime = Math.Min(payTime, -BuyZoneSettle);
             return;
         }
 

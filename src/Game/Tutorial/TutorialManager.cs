@@ -45,6 +45,9 @@ public sealed class TutorialManager : Component
     public static TutorialManager? instance;
 
     public Text? tutorialText;
+
+    /// <summary>A smaller line under the step's line, for what to do first when the step's place cannot help yet.</summary>
+    public Text? tutorialHint;
     public SceneObject? dragTutorial;
     public SceneObject? aquariumBuyObject;
     public SceneObject? switchObject;
@@ -137,7 +140,8 @@ public sealed class TutorialManager : Component
     /// <summary>The steering hint has been shown long enough.</summary>
     public void EndDragTutorial()
     {
-        if (!steered && Data.tutorial1 != 1)
+        // With no one to steer (a scene without the player) the hint keeps to its time.
+        if (!steered && Data.tutorial1 != 1 && PlayerScript.Instance != null)
         {
             // Not steered yet: the hint stays a little longer.
             Invoke(endDrag, 0.25f);
@@ -377,13 +381,11 @@ public sealed class TutorialManager : Component
             return;
         }
 
-        var (own, line) = StepHelp(guide.State, guide.Current);
-        SetMarker(stepTarget, own);
+        // The step's arrow stays on its place; when that place cannot help yet, the guide's arrow shows
+        // what to do first, and a hint under the line says it.
+        var (own, hint) = StepHelp(guide.State, guide.Wanted);
         guide.tutorialWants = !own;
-        if (tutorialText != null && tutorialText.Value != line && tutorialText.SceneObject.ActiveSelf)
-        {
-            tutorialText.Value = line;
-        }
+        ShowHint(hint);
     }
 
     // Nothing earns money before the shelf step, so a purchase the tutorial asks for must never be out of
@@ -403,45 +405,47 @@ public sealed class TutorialManager : Component
     }
 
     /// <summary>
-    /// Whether the step's own place helps now, and the line to show: the step's line when it does, else a
-    /// line for what the guide points at (the aquarium empty at the collect step, the wrong form for the step,
-    /// nothing yet to bake or to stock).
+    /// Whether the step's own place helps now, and the hint under the step's line when it does not: the
+    /// wrong form for the step (the arrow goes to the dock), or nothing there yet for the player (the
+    /// aquarium empty at the collect step, nothing baked yet, nothing to stock), when the arrow goes to
+    /// what comes first. The step's own line stays as it is.
     /// </summary>
-    internal (bool Own, string Line) StepHelp(in LoopState s, GoalKind guided)
+    internal (bool Own, string? Hint) StepHelp(in LoopState s, GoalKind wanted)
     {
-        var own = step switch
+        var formOk = step switch
         {
             2 => !s.Stickman,
             3 => true,
-            4 => s.Stickman && s.TankFish > 0,
-            5 => s.Stickman,
-            6 => s.Stickman && s.BakedWaiting > 0,
-            7 => s.Stickman && (s.ShelfSpecies >= 0 || deliverBuy is { ActiveInHierarchy: true }),
+            _ => s.Stickman,
+        };
+        var ready = step switch
+        {
+            4 => s.TankFish > 0,
+            6 => s.BakedWaiting > 0,
+            7 => s.ShelfSpecies >= 0 || deliverBuy is { ActiveInHierarchy: true },
             _ => true,
         };
-        if (own)
+        if (formOk && ready)
         {
-            return (true, stepText);
+            return (true, null);
         }
 
-        // The aquarium and the oven are bought from one form: the other is sent to the dock.
-        if (step is 2 or 5)
+        if (ready)
         {
-            return (false, step == 2 ? ToWhirlpoolText : SwitchText);
+            // Only the form is wrong: the way to the step's place is over the dock.
+            return (false, s.Stickman ? ToWhirlpoolText : SwitchText);
         }
 
-        var line = guided switch
+        var hint = wanted switch
         {
             GoalKind.Fish => step == 4 ? EmptyTankText : CatchText,
             GoalKind.AquariumDelivery => BringFishText,
             GoalKind.AquariumPickUp => CollectText,
             GoalKind.OvenFeed => BakeText,
             GoalKind.OvenTray => BakedText,
-            GoalKind.Shelf => DeliverText,
-            GoalKind.SwitchPoint => s.Stickman ? (step == 4 && s.TankFish == 0 ? EmptyTankText : ToWhirlpoolText) : SwitchText,
-            _ => stepText,
+            _ => null,
         };
-        return (false, line);
+        return (false, hint);
     }
 
     private void ShowText(string text)
@@ -455,7 +459,39 @@ public sealed class TutorialManager : Component
         tutorialText.SceneObject.SetActive(true);
     }
 
-    private void HideText() => tutorialText?.SceneObject.SetActive(false);
+    private void HideText()
+    {
+        tutorialText?.SceneObject.SetActive(false);
+        ShowHint(null);
+    }
+
+    private void ShowHint(string? hint)
+    {
+        if (tutorialHint == null)
+        {
+            return;
+        }
+
+        if (hint == null)
+        {
+            if (tutorialHint.SceneObject.ActiveSelf)
+            {
+                tutorialHint.SceneObject.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (tutorialHint.Value != hint)
+        {
+            tutorialHint.Value = hint;
+        }
+
+        if (!tutorialHint.SceneObject.ActiveSelf)
+        {
+            tutorialHint.SceneObject.SetActive(true);
+        }
+    }
 
     // The closing lines after the last step; the rest of the shop opens with the second one.
     private IEnumerator EndTexts()

@@ -45,7 +45,10 @@ internal sealed class PersonScreen
         line = w.FindObjectsOfType<Text>(includeInactive: true).FirstOrDefault(t => t.SceneObject.Name == "TutorialText");
     }
 
-    /// <summary>The marker drawn on the screen now (the tutorial's or the guide's), or null.</summary>
+    /// <summary>
+    /// The marker to follow now, or null: the green arrow (what to do first, with its hint under the line)
+    /// when it shows, else the yellow one at the step's place.
+    /// </summary>
     public WaypointMarker? Marker()
     {
         if (world == null)
@@ -53,15 +56,21 @@ internal sealed class PersonScreen
             return null;
         }
 
+        WaypointMarker? any = null;
         foreach (var m in world.Ui.Markers)
         {
             if (m.IsActiveAndEnabled && m.HasPosition)
             {
-                return m;
+                if (m.Tint == Content.Tutorial.TutorialContent.GuideTint)
+                {
+                    return m;
+                }
+
+                any ??= m;
             }
         }
 
-        return null;
+        return any;
     }
 
     public Button? StartButton() => start is { IsActiveAndEnabled: true } s && s.SceneObject.ActiveInHierarchy ? s : null;
