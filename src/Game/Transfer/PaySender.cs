@@ -4,6 +4,7 @@ using FishShop.Engine.Physics;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Stations;
@@ -314,6 +315,14 @@ public sealed class PaySender : Component
         var r = payObject;
         if (r == null || r.IsDestroyed || !r.canSpend)
         {
+            return;
+        }
+
+        // Money goes into a buy zone where the player stops, not one walked across on the way somewhere
+        // else: while the stick is pushed the zone waits, and it settles again once the player lets go.
+        if (r.moneySpend && IsPlayersZone && PlayerScript.Instance?.joystick is { } stick && stick.Direction.LengthSquared() > 0.04f)
+        {
+            payTime = Math.Min(payTime, -BuyZoneSettle);
             return;
         }
 
