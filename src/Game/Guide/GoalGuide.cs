@@ -68,7 +68,7 @@ public sealed class GoalGuide : Component
         Current = GoalChooser.Choose(State);
         Wanted = GoalChooser.Wanted(State).Goal;
         CurrentPlace = PlaceOf(Current, State);
-        var wanted = SA.IsGame && (tutorialOver ? Preferences.Of(World.Services).Guide : tutorialWants);
+        var wanted = SA.IsGame && (tutorialOver ? Preferences.Of(World.Services).GoalGuide : tutorialWants);
         if (marker == null)
         {
             return;

@@ -7,14 +7,14 @@ namespace FishShop.Game.Headless;
 public static class Autoplayers
 {
     /// <summary>
-    /// The player of the kind, seeded; a person's notes (its "lost" stretches) go into
+    /// The player of the kind, seeded (the bot at the given pace); a person's notes (its "lost" stretches) go into
     /// <paramref name="timeline"/> when one is kept.
     /// </summary>
-    public static IAutoplayer Make(PlayerKind kind, int seed, bool spendFirst, RunTimeline? timeline, World world)
+    public static IAutoplayer Make(PlayerKind kind, int seed, bool spendFirst, float pace, RunTimeline? timeline, World world)
     {
         if (kind != PlayerKind.Person)
         {
-            return new AutoplayBot();
+            return new AutoplayBot(pace);
         }
 
         var person = new PersonPlayer(seed, spendFirst);

@@ -61,7 +61,7 @@ public sealed class PersonPlayerTests : IDisposable
     {
         // The guide switched off and the tutorial over: nothing points anywhere.
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, Preferences.FileName), "{\"guide\":false}");
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), "{\"goalGuide\":false}");
         var record = SaveData.Fresh();
         record.firstTime = 1;
         record.privacyPolicyAccepted = true;
