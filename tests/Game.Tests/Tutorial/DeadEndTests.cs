@@ -151,7 +151,7 @@ public sealed class DeadEndTests : IDisposable
         w.Stickman.Transform.Position = bass.Transform.Position + new Vector3(0f, 0f, -4f);
         w.Run(0.5f);
         w.Stickman.Transform.Position = bass.Transform.Position;
-        var price = bass.GetComponent<Transfer.PayObject>()!.GetPayType(ItemType.Money)!.need;
+        var price = bass.GetComponent<global::FishShop.Game.Transfer.PayObject>()!.GetPayType(ItemType.Money)!.need;
         w.Until(() => w.Game.Manager.GetMoney() == 400 - price && SA.SaveData.bass == 1, "the bass shelf to be paid and bought", 8f);
         Assert.Equal(1, w.Disk().bass);
     }
