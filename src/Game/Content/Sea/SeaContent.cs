@@ -273,6 +273,13 @@ public static class SeaContent
         });
     }
 
+    // Where the crates stand on the beach.
+    private static readonly Vector3 CratesAt = new(-7.2f, 0.3f, 1.6f);
+
+    // A rectangle of the given size centred on a place, taken out of the walkable ground.
+    private static void Solid(NavArea area, Vector3 at, float width, float depth) =>
+        area.AddObstacleRectangle(new Vector2(at.X - (width / 2f), at.Z - (depth / 2f)), new Vector2(at.X + (width / 2f), at.Z + (depth / 2f)));
+
     private static SceneObject AddShore(SceneBuilder b, out NavArea landArea)
     {
         var shore = b.Add("Shore");
@@ -283,6 +290,19 @@ public static class SeaContent
             a.CellSize = 0.5f;
             a.AddRectangle(LandMin, LandMax);
             a.AddRectangle(new Vector2(DockPosition.X - 1.2f, DockPosition.Z - 7.6f), new Vector2(DockPosition.X + 1.2f, DockPosition.Z + 0.5f));
+
+            // The stickman walks round what stands on the ground instead of through it: the shelves, the
+            // oven, the aquarium's tank, the desk and the crates (each a little inside its model, so the
+            // spots in front of them stay on open floor).
+            foreach (var x in Shop.ShopLayout.ShelfX)
+            {
+                Solid(a, new Vector3(x, 0f, Shop.ShopLayout.ShelfRowZ + 0.2f), 1.5f, 1.0f);
+            }
+
+            Solid(a, Shop.ShopLayout.Oven, 1.2f, 1.2f);
+            Solid(a, Shop.ShopLayout.Aquarium, 2.6f, 1.0f);
+            Solid(a, Shop.ShopLayout.Desk, 1.6f, 0.7f);
+            Solid(a, CratesAt, 1.2f, 1.2f);
         });
         ModelFactory.Shore(shore).Transform.LocalPosition = new Vector3(0f, 0.3f, 7f);
         ModelFactory.Dock(shore).Transform.LocalPosition = DockPosition;
@@ -297,7 +317,7 @@ public static class SeaContent
         ModelFactory.Rocks(shore).Transform.LocalPosition = new Vector3(-11.5f, 0f, -0.5f);
         ModelFactory.Rocks(shore).Transform.LocalPosition = new Vector3(12.5f, 0f, 0.5f);
         var crates = ModelFactory.Crates(shore);
-        crates.Transform.LocalPosition = new Vector3(-7.2f, 0.3f, 1.6f);
+        crates.Transform.LocalPosition = CratesAt;
 
         var switchPoint = new SceneObject("SwitchPoint", shore) { Tag = PlayerScript.SwitchPointTag };
         switchPoint.Transform.LocalPosition = SwitchPointPosition;

@@ -50,6 +50,7 @@ public sealed class PersonPlayer : IAutoplayer
     private float stuckSince = float.MaxValue;
     private int stuckTimes;
     private float sideTurn = 80f;
+    private float blockedAt = float.MaxValue;
 
     /// <summary>Makes a person whose choices follow <paramref name="seed"/>; with <paramref name="spendFirst"/> it spends all it can on the start menu's upgrades before the first play.</summary>
     public PersonPlayer(int seed, bool spendFirst = false)
@@ -195,23 +196,25 @@ public sealed class PersonPlayer : IAutoplayer
         if (!near && Stuck(now, far, place))
         {
             // Blocked: walk along the obstacle, the same way and a little longer each time it blocks again.
+            // The other way when the last try only took it further off, or after a few tries one way.
             stuckTimes++;
             if (stuckTimes == 1)
             {
                 sideTurn = rng.Next(2) == 0 ? 80f : -80f;
             }
-            else if (stuckTimes % 4 == 0)
+            else if (far > blockedAt * 1.1f || stuckTimes % 3 == 0)
             {
                 sideTurn = -sideTurn;
             }
 
-            Start(w, Mode.Sidestep, now, Math.Min(0.7 * stuckTimes, 3.5) + Between(0, 0.4), Rotate(Vector2.Normalize(d), sideTurn), 1f, "walking round something");
+            blockedAt = far;
+            Start(w, Mode.Sidestep, now, Math.Min(0.5 * stuckTimes, 1.6) + Between(0, 0.3), Rotate(Vector2.Normalize(d), sideTurn), 1f, "walking round something");
             return;
         }
 
         // Aimed by eye: a few degrees off, and gentler when close.
         var noise = (float)(Gaussian() * 10.0);
-        Steer(w, Rotate(Vector2.Normalize(d), noise), near ? 0.55f : 1f);
+        Steer(w, Rotate(Vector2.Normalize(d), noise), near ? 0.4f : 1f);
         Phase = "following the marker";
     }
 
