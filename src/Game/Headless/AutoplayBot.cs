@@ -302,12 +302,12 @@ public sealed class AutoplayBot : IAutoplayer
     // A press on the button's middle this frame, lifted the next.
     private void Tap(Button button)
     {
-        if (button.SceneObject.GetComponent<RectTransform>() is not { } rect)
+        if (TapPoint.Of(button) is not { } at)
         {
             return;
         }
 
-        finger = rect.ScreenRect.Center;
+        finger = at;
         fingerDown = true;
         tapFrames = 1;
     }

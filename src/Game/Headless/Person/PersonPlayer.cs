@@ -372,12 +372,12 @@ public sealed class PersonPlayer : IAutoplayer
 
     private void Tap(Button button)
     {
-        if (button.SceneObject.GetComponent<RectTransform>() is not { } rect)
+        if (TapPoint.Of(button) is not { } at)
         {
             return;
         }
 
-        finger = rect.ScreenRect.Center;
+        finger = at;
         fingerDown = true;
         tapFrames = 1;
     }
