@@ -14,7 +14,7 @@ public sealed partial class LayerTests
     public static readonly IReadOnlyList<string> Layers =
     [
         "Model", "Framework", "Presentation", "Economy", "Player", "Transfer", "Stations", "Customers",
-        "Progression", "Tutorial", "Content", "Headless", "(root)",
+        "Progression", "Guide", "Tutorial", "Content", "Headless", "(root)",
     ];
 
     // Edges that still point up, with the reason each is there. Remove a line once its edge is gone.

@@ -3,6 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Stations;
@@ -21,6 +22,9 @@ public sealed class PaySender : Component
 {
     /// <summary>The most money one hand-over carries into a buy zone.</summary>
     public const int MoneyChunk = 50;
+
+    /// <summary>Game seconds a player stands in a buy zone before the first money leaves.</summary>
+    public const float BuyZoneSettle = 0.3f;
 
     public AquariumScript? aquarium;
 
@@ -94,6 +98,9 @@ public sealed class PaySender : Component
 
     private SenderPolicy Policy => SenderPolicy.Of(kind);
 
+    // The player's own zone (the one that pays buy zones).
+    private bool IsPlayersZone => kind == SenderKind.Player;
+
     /// <summary>True when the inventory holds at least one item of the kind.</summary>
     public bool HaveValue(ItemType t) => GameManager.instance is { } gm && gm.GetItem(t) > 0;
 
@@ -157,6 +164,12 @@ public sealed class PaySender : Component
     /// <summary>Serves a receiver that came in, and remembers it for when another one leaves.</summary>
     internal void Admit(PayObject r)
     {
+        // A buy zone that appeared under the player takes nothing until the player steps in by choice.
+        if (r.JustAppeared && IsPlayersZone)
+        {
+            return;
+        }
+
         if (!inside.Contains(r))
         {
             inside.Add(r);
@@ -175,7 +188,7 @@ public sealed class PaySender : Component
     // Fish the pick-up may hand out in one stay: no more than the stack has room for and the tank shows.
     internal int BudgetFromAquarium()
     {
-        var room = PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying) : 0;
+        var room = PlayerFishPool.instance is { } stack ? stack.RoomAfterFlights() : 0;
         return Math.Min(room, aquarium?.activeFishes.Count ?? 0);
     }
 
@@ -201,6 +214,13 @@ public sealed class PaySender : Component
         // Only a customer pays at the desk, and customers are served from the shelves only: the player's
         // own zone or the aquarium's pick-up must not hand them fish as they brush past.
         if ((r.isCheckout && kind != SenderKind.Checkout) || (r.isCustomer && kind != SenderKind.Shelf))
+        {
+            return;
+        }
+
+        // The player's own zone never serves the player it belongs to: its shapes meeting the stickman's
+        // would hand the tank's count to the stack without a fish leaving the tank.
+        if (r.playerPayobject && IsPlayersZone && r.Transform.IsChildOf(Transform))
         {
             return;
         }
@@ -266,6 +286,13 @@ public sealed class PaySender : Component
         r.OnFocus(true);
         var speed = SettingsScript.instance?.paySpeed;
         payTime = speed is { Length: > 0 } curve ? curve[0].Value : 0f;
+
+        // Money goes only to a zone the player stands in, not one crossed on the way somewhere.
+        if (r.moneySpend)
+        {
+            payTime = Math.Min(payTime, 0f) - BuyZoneSettle;
+        }
+
         entryCursor = 0;
         plusValue = r.startSend;
         if (Policy.StayBudget(this) is { } budget)
@@ -279,6 +306,14 @@ public sealed class PaySender : Component
         var r = payObject;
         if (r == null || r.IsDestroyed || !r.canSpend)
         {
+            return;
+        }
+
+        // Money goes into a buy zone where the player stops, not one walked across on the way somewhere
+        // else: while the stick is pushed the zone waits, and it settles again once the player lets go.
+        if (r.moneySpend && IsPlayersZone && PlayerScript.Instance?.joystick is { } stick && stick.Direction.LengthSquared() > 0.04f)
+        {
+            payTime = Math.Min(payTime, -BuyZoneSettle);
             return;
         }
 
