@@ -97,7 +97,10 @@ public sealed class DesktopHost
                 world.LoadSceneNow(options.Scene);
             }
 
+            using var rawTaps = RawButtonTaps.TryOpen();
+            latch.RawTaps = rawTaps;
             Loop(renderer, window);
+            latch.RawTaps = null;
             MeshUploads = renderer.Scene.Meshes.UploadCount;
         }
         finally
