@@ -59,24 +59,23 @@ public sealed class ZeroLengthTapTests : IDisposable
                 return (x + (int)(r.X + (r.Width / 2f)), y + (int)(r.Y + (r.Height / 2f)));
             }
 
-            // The pause menu: Resume, Options, Quit. The options: twelve rows, Sound first, Quit game eleventh.
+            // The pause menu: Resume, Options, Quit. The options: twelve rows, Sound first, Back last.
             var options = Row(3, 1);
             var sound = Row(12, 0);
-            var quitGame = Row(12, 10);
-            var preferences = Path.Combine(folder, "data", "preferences.json");
+                        var preferences = Path.Combine(folder, "data", "preferences.json");
 
-            // The game takes a while to come up, and until it does Esc and clicks do nothing: slow clicks
-            // (which the window always sees) open the options from the pause menu and turn the sound off,
-            // until the preferences on disk show it did.
+            var settings = (x + (width / 2), y + (int)(height * 0.922f));
+
+            // The game takes a while to come up, and until its start menu shows clicks do nothing: slow
+            // clicks (which the window always sees) on SETTINGS (bottom centre) and then on Sound, until the
+            // preferences on disk show the sound went off.
             var tries = 0;
-            while (Sound(preferences) != false && !game.HasExited && tries < 40)
+            while (Sound(preferences) != false && !game.HasExited && tries < 60)
             {
                 tries++;
                 Xdotool(10_000, "windowraise", window!);
                 Xdotool(10_000, "windowfocus", window!);
-                Xdotool(10_000, "key", "Escape");
-                Thread.Sleep(500);
-                SlowClick(options);
+                SlowClick(settings);
                 Thread.Sleep(300);
                 SlowClick(sound);
                 WaitFor(() => Sound(preferences) == false, 2_000);
@@ -85,15 +84,32 @@ public sealed class ZeroLengthTapTests : IDisposable
             output.WriteLine($"ready after {tries} tries");
             Assert.True(Sound(preferences) == false, $"the game never took slow clicks:\n{log}");
 
-            // Now the clicks whose press and release come back to back, each of which must count.
+            // Now only clicks whose press and release come back to back, each of which must count.
             foreach (var expected in new[] { true, false, true })
             {
                 Tap(sound);
                 Assert.True(WaitFor(() => Sound(preferences) == expected, 10_000), $"a back-to-back click on Sound did not turn it {(expected ? "on" : "off")}");
             }
 
-            Tap(quitGame);
-            Assert.True(game.WaitForExit(30_000), $"a back-to-back click on Quit game did not end the game:\n{log}");
+            // Back closes the options, and the tap that did is not also a click on SETTINGS underneath: a
+            // tap where Sound was lands on the start menu and changes nothing.
+            Tap(Row(12, 11));
+            Thread.Sleep(1_000);
+            Tap(sound);
+            Thread.Sleep(1_500);
+            Assert.Equal(true, Sound(preferences));
+
+            // Esc pauses; Options there, Sound, Back to the pause menu, and Quit.
+            Xdotool(10_000, "key", "Escape");
+            Thread.Sleep(500);
+            Tap(options);
+            Thread.Sleep(300);
+            Tap(sound);
+            Assert.True(WaitFor(() => Sound(preferences) == false, 10_000), "a back-to-back click on Options in the pause menu did not open the options");
+            Tap(Row(12, 11));
+            Thread.Sleep(300);
+            Tap(Row(3, 2));
+            Assert.True(game.WaitForExit(30_000), $"a back-to-back click on Quit in the pause menu did not end the game:\n{log}");
             game.WaitForExit();
             Assert.Equal(0, game.ExitCode);
         }
