@@ -118,6 +118,9 @@ internal sealed class InputLatch
         Tapped(MenuKeys(out var pad), pad);
         foreach (var key in pressedKeys)
         {
+            // The key's state alone misses an Esc or F11 whose press and release came in one poll.
+            escape |= key == KeyboardKey.Escape;
+            fullscreen |= key == KeyboardKey.F11;
             if (InputMapper.IndexOf(key) is int index)
             {
                 KeyWentDown(index);

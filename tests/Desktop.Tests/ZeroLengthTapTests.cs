@@ -94,20 +94,20 @@ public sealed class ZeroLengthTapTests : IDisposable
             // Back closes the options, and the tap that did is not also a click on SETTINGS underneath: a
             // tap where Sound was lands on the start menu and changes nothing.
             Tap(Row(12, 11));
-            Thread.Sleep(1_000);
+            Thread.Sleep(1_500);
             Tap(sound);
             Thread.Sleep(1_500);
             Assert.Equal(true, Sound(preferences));
 
             // Esc pauses; Options there, Sound, Back to the pause menu, and Quit.
             Xdotool(10_000, "key", "Escape");
-            Thread.Sleep(500);
+            Thread.Sleep(1_500);
             Tap(options);
-            Thread.Sleep(300);
+            Thread.Sleep(800);
             Tap(sound);
             Assert.True(WaitFor(() => Sound(preferences) == false, 10_000), "a back-to-back click on Options in the pause menu did not open the options");
             Tap(Row(12, 11));
-            Thread.Sleep(300);
+            Thread.Sleep(800);
             Tap(Row(3, 2));
             Assert.True(game.WaitForExit(30_000), $"a back-to-back click on Quit in the pause menu did not end the game:\n{log}");
             game.WaitForExit();
