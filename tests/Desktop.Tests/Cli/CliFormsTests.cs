@@ -122,6 +122,31 @@ public sealed class CliFormsTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("play")]
+    [InlineData("screenshot")]
+    [InlineData("save")]
+    [InlineData("balance")]
+    public void Each_commands_help_lists_version_and_lines_its_options_up(string command)
+    {
+        var help = Run(["help", command]).Out.ReplaceLineEndings("\n");
+        var options = help[(help.IndexOf("\nOptions:\n", StringComparison.Ordinal) + 10)..]
+            .Split('\n')
+            .Where(l => l.StartsWith("  -", StringComparison.Ordinal))
+            .ToList();
+        Assert.Contains(options, l => l.TrimStart().StartsWith("--version", StringComparison.Ordinal));
+
+        // The descriptions start in one column: after the longest option and two spaces.
+        static int DescriptionColumn(string line)
+        {
+            var gap = line.IndexOf("  ", 2, StringComparison.Ordinal);
+            return gap < 0 ? -1 : gap + line[gap..].TakeWhile(c => c == ' ').Count();
+        }
+
+        var columns = options.Select(DescriptionColumn).Distinct().ToList();
+        Assert.True(columns.Count == 1, $"help {command}: options start their text at columns {string.Join(", ", columns)}:\n{string.Join("\n", options)}");
+    }
+
     [Fact]
     public void A_response_file_supplies_arguments_as_if_typed()
     {
