@@ -1,4 +1,5 @@
 using System.Numerics;
+using FishShop.Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -8,7 +9,8 @@ namespace FishShop.Desktop;
 /// A menu the window draws over the stopped game (the pause menu, the options): a title and a column of
 /// rows. The mouse hovers and clicks; the arrows, Tab, the d-pad and the stick move the focus, Left and
 /// Right change a setting, Enter, Space or A choose, Esc or B go back. The focus ring shows while the
-/// keyboard or a pad was used last.
+/// keyboard or a pad was used last, with the glyph of the key or button that chooses it; the row that
+/// leads back carries the glyph of Esc or B.
 /// </summary>
 internal sealed class OverlayMenu
 {
@@ -28,8 +30,11 @@ internal sealed class OverlayMenu
     /// <summary>The focused row.</summary>
     public int Focus { get; set; }
 
+    /// <summary>The device the player used last in this menu (or before it opened): it decides the focus ring and the glyphs.</summary>
+    public InputDevice Device { get; set; }
+
     /// <summary>The focus ring is drawn (keyboard or pad used last).</summary>
-    public bool FocusShown { get; set; }
+    public bool FocusShown => Device != InputDevice.Pointer;
 
     /// <summary>Text size in percent, from the player's preferences.</summary>
     public int TextSize { get; set; } = 100;
@@ -49,7 +54,7 @@ internal sealed class OverlayMenu
 
         if (input.PointerReleased && hovered >= 0)
         {
-            FocusShown = false;
+            Device = InputDevice.Pointer;
             Focus = hovered;
             var item = items[hovered];
             if (item.Adjust != null)
@@ -66,9 +71,9 @@ internal sealed class OverlayMenu
         }
 
         var keys = input.Menu;
-        if ((keys & MenuKey.Any) != 0 || input.EscapePressed)
+        if (((keys & MenuKey.Any) != 0 || input.EscapePressed || input.StickStepped) && input.Device is { } device)
         {
-            FocusShown = true;
+            Device = device;
         }
 
         if ((keys & (MenuKey.Up | MenuKey.Previous)) != 0)
@@ -119,6 +124,12 @@ internal sealed class OverlayMenu
         for (var i = 0; i < rows.Length; i++)
         {
             DrawRow(rows[i], items[i], fonts, unit, text, i == hovered, FocusShown && i == Focus);
+            DrawGlyphs(rows[i], items[i], fonts, unit);
+        }
+
+        if (rows.Length > 0)
+        {
+            DrawLegend(view, fonts, rows[^1]);
         }
 
         Rlgl.PopMatrix();
@@ -130,12 +141,13 @@ internal sealed class OverlayMenu
         var unit = view.UiScale;
         var gap = 1.22f;
         var top = view.Height * 0.2f;
-        var room = view.Height * 0.76f;
+        // The rest below them holds the line that names the keys.
+        var room = view.Height * 0.70f;
         var h = MathF.Min(96f * unit, room / (items.Count * gap));
         var w = MathF.Min(MathF.Max(420f * unit, h * 6f), view.Width * 0.92f);
         var x = (view.Width - w) * 0.5f;
         var total = h * gap * items.Count;
-        var y0 = MathF.Max(top, (view.Height - total) * 0.55f);
+        var y0 = MathF.Max(top, (view.Height - total) * 0.5f);
         var rows = new Rectangle[items.Count];
         for (var i = 0; i < items.Count; i++)
         {
@@ -143,6 +155,72 @@ internal sealed class OverlayMenu
         }
 
         return rows;
+    }
+
+    /// <summary>The glyphs a row shows: the one that chooses it when focused, the one that goes back on the way back; none with a mouse.</summary>
+    public (string? Choose, string? Back) GlyphsOf(int row) =>
+        (FocusShown && row == Focus ? ControlGlyphs.For(Device, ControlAction.Confirm) : null,
+         items[row].IsBack ? ControlGlyphs.For(Device, ControlAction.Back) : null);
+
+    /// <summary>What the keys do, for the line under the rows: the glyph that chooses and the one that goes back, with their words.</summary>
+    public IReadOnlyList<(string Glyph, string Word)> Legend()
+    {
+        var legend = new List<(string, string)>();
+        if (ControlGlyphs.For(Device, ControlAction.Confirm) is { } choose)
+        {
+            legend.Add((choose, "Choose"));
+        }
+
+        if (items.Find(i => i.IsBack) is { } back && ControlGlyphs.For(Device, ControlAction.Back) is { } glyph)
+        {
+            legend.Add((glyph, char.ToUpperInvariant(back.Label[0]) + back.Label[1..].ToLowerInvariant()));
+        }
+
+        return legend;
+    }
+
+    private void DrawGlyphs(Rectangle r, MenuItem item, FontLibrary fonts, float unit)
+    {
+        var (choose, back) = GlyphsOf(items.IndexOf(item));
+        var glyphUnit = MathF.Min(unit, r.Height / 70f);
+        var inset = r.Height * 0.45f;
+        if (back != null)
+        {
+            // Inside the row's left end: plain rows have their words in the middle.
+            GlyphBadge.Draw(fonts, back, new Vector2(r.X + inset + (GlyphBadge.Size(fonts, back, glyphUnit).X * 0.5f), r.Y + (r.Height * 0.5f)), glyphUnit);
+        }
+
+        // Settings have their value at the right end; the line under the menu says what chooses them.
+        if (choose != null && item.Value == null)
+        {
+            GlyphBadge.Draw(fonts, choose, new Vector2(r.X + r.Width - inset - (GlyphBadge.Size(fonts, choose, glyphUnit).X * 0.5f), r.Y + (r.Height * 0.5f)), glyphUnit);
+        }
+    }
+
+    private void DrawLegend(GameView view, FontLibrary fonts, Rectangle lastRow)
+    {
+        var legend = Legend();
+        if (legend.Count == 0)
+        {
+            return;
+        }
+
+        var glyphUnit = MathF.Min(view.UiScale, lastRow.Height / 70f);
+        var gap = GlyphBadge.Height(glyphUnit) * 0.6f;
+        var sizes = new List<Vector2>();
+        foreach (var (glyph, word) in legend)
+        {
+            sizes.Add(GlyphBadge.HintSize(fonts, glyph, word, glyphUnit));
+        }
+
+        var total = sizes.Sum(x => x.X) + (gap * (sizes.Count - 1));
+        var x = (view.Width - total) * 0.5f;
+        var y = lastRow.Y + (lastRow.Height * 1.35f);
+        for (var i = 0; i < legend.Count; i++)
+        {
+            GlyphBadge.DrawHint(fonts, legend[i].Glyph, legend[i].Word, new Vector2(x, y), glyphUnit);
+            x += sizes[i].X + gap;
+        }
     }
 
     private static bool Contains(Rectangle r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;

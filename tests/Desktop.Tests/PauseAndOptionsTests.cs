@@ -19,7 +19,7 @@ public sealed class PauseAndOptionsTests : IDisposable
     public PauseAndOptionsTests()
     {
         preferences = Preferences.Load(folder);
-        menus = new PauseMenu(new DesktopSettings(world, preferences, null), () => fullscreen, () => fullscreen = !fullscreen, () => true);
+        menus = new PauseMenu(new DesktopSettings(world, preferences, null), () => fullscreen, () => fullscreen = !fullscreen, () => FishShop.Engine.Input.InputDevice.Keyboard);
     }
 
     public void Dispose()

@@ -42,6 +42,9 @@ public sealed class FocusNavigator
     /// <summary>The panel on screen has a way back (a cancel button a touch could reach).</summary>
     public bool CanGoBack => CancelTarget() != null;
 
+    /// <summary>The button B and Esc press on the panel on screen (its cancel button), or null.</summary>
+    public Selectable? BackTarget => CancelTarget();
+
     /// <summary>The buttons and text inputs the focus can reach now, in reading order (rows top to bottom, left to right).</summary>
     public IReadOnlyList<Selectable> Reachable()
     {
@@ -88,7 +91,12 @@ public sealed class FocusNavigator
 
         if (held != null)
         {
-            if (!held.IsInteractable)
+            if (input.GamepadLost && heldBy >= Key.PadUp)
+            {
+                // The pad went away with A still down: nothing was let go on purpose, so nothing is clicked.
+                Release(false);
+            }
+            else if (!held.IsInteractable)
             {
                 held.PointerHeld(false);
                 held = null;
