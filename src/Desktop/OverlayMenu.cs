@@ -52,9 +52,14 @@ internal sealed class OverlayMenu
             }
         }
 
+        if (input.PointerReleased)
+        {
+            // A click anywhere hands the menu to the mouse: the ring and the glyphs go.
+            Device = InputDevice.Pointer;
+        }
+
         if (input.PointerReleased && hovered >= 0)
         {
-            Device = InputDevice.Pointer;
             Focus = hovered;
             var item = items[hovered];
             if (item.Adjust != null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FishShop.Engine;
+using FishShop.Engine.Input;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Settings;
 
@@ -19,7 +20,7 @@ public sealed class PauseAndOptionsTests : IDisposable
     public PauseAndOptionsTests()
     {
         preferences = Preferences.Load(folder);
-        menus = new PauseMenu(new DesktopSettings(world, preferences, null), () => fullscreen, () => fullscreen = !fullscreen, () => FishShop.Engine.Input.InputDevice.Keyboard);
+        menus = new PauseMenu(new DesktopSettings(world, preferences, null), () => fullscreen, () => fullscreen = !fullscreen, () => InputDevice.Keyboard);
     }
 
     public void Dispose()
@@ -197,5 +198,63 @@ public sealed class PauseAndOptionsTests : IDisposable
         FocusOn("INTERFACE SIZE");
         Keys(MenuKey.Left);
         Assert.Equal(0.9f, world.Ui.InterfaceScale, 3);
+    }
+
+    public static TheoryData<string, string, string[]> GlyphsByDevice => new()
+    {
+        // How the menu was last used → the glyph on the focused OPTIONS row, the one on RESUME, the line under the rows.
+        { "pad button", "A", ["A Choose", "B Resume"] },
+        { "pad stick", "A", ["A Choose", "B Resume"] },
+        { "key", "ENTER", ["ENTER Choose", "ESC Resume"] },
+        { "esc", "ENTER", ["ENTER Choose", "ESC Resume"] },
+        { "click", "", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(GlyphsByDevice))]
+    public void The_glyphs_follow_the_device_the_menu_was_last_used_with(string how, string choose, string[] legend)
+    {
+        menus.Pause();
+        FocusOn("OPTIONS");
+        var pause = menus.Current!;
+        var far = new Vector2(-100f, -100f);
+        var input = how switch
+        {
+            // A pad tap that moves nothing (X) and a stick step that finds no row further on both count as the pad.
+            "pad button" => new FrameInput(false, far, false, false, false, MenuKey.Any, PadTaps: 1 << 7),
+            "pad stick" => new FrameInput(false, far, false, false, false, MenuKey.Any, StickStepped: true),
+            "key" => new FrameInput(false, far, false, false, false, MenuKey.Any),
+            "esc" => new FrameInput(false, far, false, true, false),
+            _ => new FrameInput(false, far, true, false, false),
+        };
+
+        // Esc would close the menu: it is looked at on a copy that stays open.
+        if (how == "esc")
+        {
+            Assert.Equal(InputDevice.Keyboard, input.Device);
+            pause.Device = input.Device!.Value;
+        }
+        else
+        {
+            menus.Update(View, input);
+        }
+
+        var optionsRow = pause.Items.ToList().FindIndex(i => i.Label == "OPTIONS");
+        var resumeRow = pause.Items.ToList().FindIndex(i => i.Label == "RESUME");
+        Assert.Equal(choose, pause.GlyphsOf(optionsRow).Choose ?? string.Empty);
+        Assert.Equal(legend.Length == 0 ? null : legend[1].Split(' ')[0], pause.GlyphsOf(resumeRow).Back);
+        Assert.Equal(legend, pause.Legend().Select(x => x.Glyph + " " + x.Word));
+        Assert.Equal(how != "click", pause.FocusShown);
+    }
+
+    [Fact]
+    public void The_device_carries_from_the_pause_menu_into_the_options()
+    {
+        menus.Pause();
+        FocusOn("OPTIONS");
+        menus.Update(View, new FrameInput(false, new Vector2(-100f, -100f), false, false, false, MenuKey.Confirm | MenuKey.Any, PadTaps: 1));
+        Assert.True(menus.OptionsOpen);
+        Assert.Equal(InputDevice.Gamepad, menus.Current!.Device);
+        Assert.Equal(["A Choose", "B Back"], menus.Current.Legend().Select(x => x.Glyph + " " + x.Word));
     }
 }

@@ -199,4 +199,28 @@ public sealed class PadPlayTests
         f.RunFrames(1);
         Assert.Equal("Click PLAY to open the shop", hint.Value);
     }
+
+    [Fact]
+    public void A_dialog_written_for_touch_speaks_to_the_device_in_use()
+    {
+        using var f = Open("menu");
+        f.Services.Get<IAlertDialog>()!.Show("Privacy", "We keep your progress. Tap OK to accept.", "OK", null, "LATER", null, null);
+        f.RunFrames(2);
+        var message = f.World.Find("Message")!.GetComponent<Text>()!;
+        Assert.Equal("We keep your progress. Tap OK to accept.", message.Value);
+
+        Press(f, Key.Tab);
+        Assert.Equal("We keep your progress. Press Enter on OK to accept.", message.Value);
+        Press(f, Key.PadDown);
+        Assert.Equal("We keep your progress. Press A on OK to accept.", message.Value);
+    }
+
+    [Theory]
+    [InlineData("Tap OK to accept.", "Click OK to accept.")]
+    [InlineData("Tap PLAY. Tap again to stop.", "Click PLAY. Click again to stop.")]
+    [InlineData("Tapping and Taps stay; tap in lower case too.", "Tapping and Taps stay; tap in lower case too.")]
+    [InlineData("", "")]
+    [InlineData("(Tap)", "(Click)")]
+    public void Only_the_word_Tap_is_said_for_the_mouse(string touch, string mouse) =>
+        Assert.Equal(mouse, DeviceWording.Reword(touch, InputDevice.Pointer, isTouch: false));
 }
