@@ -19,6 +19,12 @@ public sealed class FocusNavigator
     /// <summary>Seconds between moves while the stick stays pushed.</summary>
     public const float StickRepeat = 0.15f;
 
+    /// <summary>
+    /// Seconds after the focused button went away during which the focus keeps to the screen's main button
+    /// as the next panel comes in, one element after another, unless the player moves it first.
+    /// </summary>
+    public const float SettleSeconds = 1f;
+
     private const float StickPush = 0.6f;
 
     private readonly UiSystem ui;
@@ -30,6 +36,7 @@ public sealed class FocusNavigator
     private Key heldBy;
     private Vector2 stickDirection;
     private float stickWait;
+    private float settle;
 
     internal FocusNavigator(UiSystem ui) => this.ui = ui;
 
@@ -116,14 +123,29 @@ public sealed class FocusNavigator
         var step = Step(input, typing, out var pressed, out var back);
         if (step == null && pressed == Key.None && !back)
         {
+            var showing = input.LastDevice != InputDevice.Pointer;
+            if (settle > 0f)
+            {
+                settle -= ui.World.Time.UnscaledDeltaTime;
+                if (showing && Default() is { } main)
+                {
+                    Focused = main;
+                }
+            }
+
             if (Focused != null && !StillReachable(Focused))
             {
-                // Its panel closed: the focus moves to what is there now, if the player is using the focus.
-                Focused = IsVisible ? Default() : null;
+                // Its panel closed: the focus moves to what is there now, if the player is using the focus,
+                // and to the new panel's main button once that has come in.
+                Focused = showing ? Default() : null;
+                settle = showing ? SettleSeconds : 0f;
             }
 
             return;
         }
+
+        // The player moves the focus on their own now.
+        settle = 0f;
 
         Collect();
         if (Focused != null && !reachable.Contains(Focused))

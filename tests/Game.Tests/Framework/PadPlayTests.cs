@@ -4,6 +4,7 @@ using FishShop.Engine.UI;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Framework;
@@ -223,4 +224,47 @@ public sealed class PadPlayTests
     [InlineData("(Tap)", "(Click)")]
     public void Only_the_word_Tap_is_said_for_the_mouse(string touch, string mouse) =>
         Assert.Equal(mouse, DeviceWording.Reword(touch, InputDevice.Pointer, isTouch: false));
+
+    [Fact]
+    public void A_returning_player_opens_the_upgrades_from_play_and_closes_them_with_the_pad_alone()
+    {
+        // Past the tutorial, which keeps the UPGRADE button back until its end.
+        var saved = GameTestWorld.Returning();
+        saved.tutorialEnd = 1;
+        saved.tutorial8 = 1;
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).WithSave(saved).ThroughBoot().Build();
+        Assert.True(f.BootToGame());
+        f.RunSeconds(1.5f);
+        Press(f, Key.PadA);
+        Press(f, Key.PadA);
+        Assert.True(SA.IsGame);
+        f.RunSeconds(1.5f);
+
+        // The round UPGRADE button is the whirlpool's: the stickman walks onto the dock's switch first.
+        if (SwitchScript.instance!.isStickman)
+        {
+            f.HoldJoystickToward(f.World.Find("SwitchPoint")!.Transform.Position, () => !SwitchScript.instance!.isStickman, "the dock's switch", 15f);
+            f.RunSeconds(1.5f);
+        }
+
+        var navigation = f.World.Ui.Navigation;
+        var names = navigation.Reachable().Select(NameOf).ToList();
+        Assert.True(names.Contains("UpgradeButton"), string.Join(", ", names) + " active=" + f.Manager.turnUpgrade!.ActiveInHierarchy + " game=" + SA.IsGame);
+        for (var n = 0; n < names.Count && (navigation.Focused == null || NameOf(navigation.Focused) != "UpgradeButton"); n++)
+        {
+            Press(f, Key.PadRight);
+        }
+
+        Assert.Equal("UpgradeButton", NameOf(navigation.Focused!));
+        Press(f, Key.PadA);
+        f.RunSeconds(1.5f);
+        Assert.All(f.Manager.upgrades, u => Assert.True(u.SceneObject.ActiveInHierarchy));
+
+        // The focus went on to what the screen is about now, PLAY, and A there goes back to play.
+        Assert.Equal("StartButton", NameOf(navigation.Focused!));
+        Press(f, Key.PadA);
+        f.RunSeconds(1.5f);
+        Assert.All(f.Manager.upgrades, u => Assert.False(u.SceneObject.ActiveInHierarchy));
+        Assert.True(f.Manager.turnUpgrade!.ActiveInHierarchy);
+    }
 }
