@@ -257,4 +257,27 @@ public sealed class PauseAndOptionsTests : IDisposable
         Assert.Equal(InputDevice.Gamepad, menus.Current!.Device);
         Assert.Equal(["A Choose", "B Back"], menus.Current.Legend().Select(x => x.Glyph + " " + x.Word));
     }
+
+    [Theory]
+    [InlineData("SOUND")]
+    [InlineData("COLOUR-BLIND MARKS")]
+    [InlineData("NEXT-GOAL GUIDE")]
+    public void A_switch_in_the_options_reaches_the_game_at_once(string label)
+    {
+        // What the game reads each frame: the sound gate, the species marks and the next-goal guide.
+        bool Read() => label switch
+        {
+            "SOUND" => Preferences.Of(world.Services).Sound,
+            "COLOUR-BLIND MARKS" => Preferences.Of(world.Services).ColourBlindMarks,
+            _ => Preferences.Of(world.Services).GoalGuide,
+        };
+
+        var before = Read();
+        menus.Open();
+        FocusOn(label);
+        Keys(MenuKey.Confirm);
+        Assert.Equal(!before, Read());
+        Keys(MenuKey.Confirm);
+        Assert.Equal(before, Read());
+    }
 }
