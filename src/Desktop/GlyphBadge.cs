@@ -15,7 +15,7 @@ internal static class GlyphBadge
     private static readonly RlColor White = new(255, 255, 255, 255);
 
     /// <summary>The badge's height for an interface unit (the view's scale).</summary>
-    public static float Height(float unit) => MathF.Max(22f, 44f * unit);
+    public static float Height(float unit) => MathF.Max(26f, 46f * unit);
 
     /// <summary>The badge's size for a glyph.</summary>
     public static Vector2 Size(FontLibrary fonts, string glyph, float unit)
