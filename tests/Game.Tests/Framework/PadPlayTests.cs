@@ -184,36 +184,30 @@ public sealed class PadPlayTests
         Assert.True(System.Numerics.Vector3.Distance(before, f.WhirlpoolPosition) > 0.5f);
     }
 
-    [Fact]
-    public void The_start_hint_names_the_control_last_used()
+    [Theory]
+    [InlineData("Hint", "{0} PLAY to open the shop")]
+    [InlineData("Message", "We keep your progress. {0} OK to accept.")]
+    public void Hints_and_dialogs_name_the_control_last_used(string name, string wording)
     {
         using var f = Open("menu");
-        var hint = f.World.Find("Hint")!.GetComponent<Text>()!;
-        Assert.Equal("Tap PLAY to open the shop", hint.Value);
+        if (name == "Message")
+        {
+            // A dialog whose text was written for phones, as the privacy policy's is.
+            f.Services.Get<IAlertDialog>()!.Show("Privacy", string.Format(wording, "Tap"), "OK", null, "LATER", null, null);
+            f.RunFrames(2);
+        }
+
+        var text = f.World.Find(name)!.GetComponent<Text>()!;
+        Assert.Equal(string.Format(wording, "Tap"), text.Value);
 
         Press(f, Key.PadDown);
-        Assert.Equal("Press A on PLAY to open the shop", hint.Value);
+        Assert.Equal(string.Format(wording, "Press A on"), text.Value);
         Press(f, Key.Tab);
-        Assert.Equal("Press Enter on PLAY to open the shop", hint.Value);
+        Assert.Equal(string.Format(wording, "Press Enter on"), text.Value);
         f.Host.Input.PointerIsTouch = false;
         f.Tap(new System.Numerics.Vector2(5f, 5f));
         f.RunFrames(1);
-        Assert.Equal("Click PLAY to open the shop", hint.Value);
-    }
-
-    [Fact]
-    public void A_dialog_written_for_touch_speaks_to_the_device_in_use()
-    {
-        using var f = Open("menu");
-        f.Services.Get<IAlertDialog>()!.Show("Privacy", "We keep your progress. Tap OK to accept.", "OK", null, "LATER", null, null);
-        f.RunFrames(2);
-        var message = f.World.Find("Message")!.GetComponent<Text>()!;
-        Assert.Equal("We keep your progress. Tap OK to accept.", message.Value);
-
-        Press(f, Key.Tab);
-        Assert.Equal("We keep your progress. Press Enter on OK to accept.", message.Value);
-        Press(f, Key.PadDown);
-        Assert.Equal("We keep your progress. Press A on OK to accept.", message.Value);
+        Assert.Equal(string.Format(wording, "Click"), text.Value);
     }
 
     [Theory]
