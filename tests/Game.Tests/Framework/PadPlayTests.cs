@@ -160,6 +160,7 @@ public sealed class PadPlayTests
     [InlineData("settings", "CloseButton")]
     [InlineData("dev", "CloseButton")]
     [InlineData("alert", "Neutral")]
+    [InlineData("upgrades", "StartButton")]
     public void B_leaves_a_panel_by_its_way_back(string panel, string back)
     {
         using var f = Open(panel);
@@ -167,6 +168,15 @@ public sealed class PadPlayTests
         f.World.Ui.ButtonClicked += clicked.Add;
         Press(f, Key.PadB);
         Assert.Equal(back, NameOf(Assert.Single(clicked)));
+    }
+
+    [Fact]
+    public void B_on_the_start_menu_does_not_start_the_game()
+    {
+        using var f = Open("menu");
+        Press(f, Key.PadB);
+        f.RunSeconds(1f);
+        Assert.False(SA.IsGame);
     }
 
     [Fact]
