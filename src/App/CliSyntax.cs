@@ -154,7 +154,35 @@ internal sealed class CliSyntax
     public const string PaceNeeds = "--pace needs a number from 1 to 10 (how many times slower the bot moves)";
 
     /// <summary>The command line split into its parts; tokens left over and values missing show as errors.</summary>
-    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, new ParserConfiguration());
+    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(EmptyValuesKept(args), new ParserConfiguration());
+
+    // "--opt=" is the option with an empty value. The parser drops the empty part and hands the option the
+    // next word instead, so "--data-dir= save show" took "save" as the folder; an empty word in its place
+    // keeps the next one where it was, and the option then says it needs a value.
+    private static List<string> EmptyValuesKept(IReadOnlyList<string> args)
+    {
+        var kept = new List<string>(args.Count + 1);
+        var options = true;
+        foreach (var arg in args)
+        {
+            if (options && arg == "--")
+            {
+                options = false;
+            }
+
+            if (options && arg.Length > 3 && arg.StartsWith("--", StringComparison.Ordinal) && arg.EndsWith('=') && arg.IndexOf('=') == arg.Length - 1)
+            {
+                kept.Add(arg[..^1]);
+                kept.Add(string.Empty);
+            }
+            else
+            {
+                kept.Add(arg);
+            }
+        }
+
+        return kept;
+    }
 
     private static Option<bool> Flag(string name, string? alias = null, bool recursive = false)
     {

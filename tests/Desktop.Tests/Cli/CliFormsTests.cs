@@ -56,6 +56,12 @@ public sealed class CliFormsTests : IDisposable
         { ["play", "--headless", "--seconds=0", "--data-dir", "{dir}"], 2, "--seconds needs a number of seconds above 0" },
         { ["play", "--headless", "--seconds=2", "--seed=x", "--data-dir", "{dir}"], 2, "--seed needs a whole number" },
 
+        // An empty value after '=' is empty: the next word stays where it was.
+        { ["--data-dir=", "save", "show"], 2, "--data-dir needs a folder" },
+        { ["save", "show", "--file=", "{dir}/other.data"], 2, "unexpected argument '{dir}/other.data'" },
+        { ["play", "--headless", "--seed=", "--seconds", "1", "--data-dir", "{dir}"], 2, "--seed needs a whole number" },
+        { ["play", "--headless", "--seconds", "1", "--data-dir", "{dir}", "--report=", "{dir}/r.json"], 2, "unexpected argument '{dir}/r.json'" },
+
         // '--' ends the options: what follows is a plain argument, which no command takes.
         { ["save", "show", "--data-dir", "{dir}", "--", "--file", "x"], 2, "unexpected argument '--file'" },
         { ["help", "--", "play"], 0, "Usage: fishshop play" },
