@@ -17,6 +17,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private PauseMenu? pause;
     private readonly StickRepeat menuStick = new();
+    private bool padInMenu;
     private readonly InputLatch latch = new();
     private readonly Action pollBetweenFrames;
     private readonly FramePacer pacer = new();
@@ -146,11 +147,18 @@ public sealed class DesktopHost
             }
 
             var wasOpen = pause!.IsOpen;
+            if (!wasOpen)
+            {
+                padInMenu = world.Input.GamepadConnected;
+            }
+
             if (wasOpen)
             {
                 // The pad's stick steps through the window's menus as the d-pad does.
                 var stick = menuStick.Step(InputMapper.PadStick(), realStep);
-                input = input with { Menu = input.Menu | stick, StickStepped = stick != MenuKey.None };
+                var pad = GamepadSlot.First() >= 0;
+                input = input with { Menu = input.Menu | stick, StickStepped = stick != MenuKey.None, PadLost = padInMenu && !pad };
+                padInMenu = pad;
                 if (pause.Update(view, input) == PauseChoice.Quit)
                 {
                     break;

@@ -75,6 +75,12 @@ internal sealed class OverlayMenu
             return;
         }
 
+        if (input.PadLost && Device == InputDevice.Gamepad)
+        {
+            // The pad was pulled out: the keyboard is what is left, so its keys are named.
+            Device = InputDevice.Keyboard;
+        }
+
         var keys = input.Menu;
         if (((keys & MenuKey.Any) != 0 || input.EscapePressed || input.StickStepped) && input.Device is { } device)
         {

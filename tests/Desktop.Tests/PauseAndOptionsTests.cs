@@ -280,4 +280,23 @@ public sealed class PauseAndOptionsTests : IDisposable
         Keys(MenuKey.Confirm);
         Assert.Equal(before, Read());
     }
+
+    [Fact]
+    public void A_pad_pulled_out_in_a_menu_hands_its_glyphs_to_the_keyboard()
+    {
+        var far = new Vector2(-100f, -100f);
+        menus.Pause();
+        menus.Update(View, new FrameInput(false, far, false, false, false, MenuKey.Down | MenuKey.Any, PadTaps: 2));
+        Assert.Equal(InputDevice.Gamepad, menus.Current!.Device);
+
+        menus.Update(View, new FrameInput(false, far, false, false, false, PadLost: true));
+        Assert.Equal(InputDevice.Keyboard, menus.Current!.Device);
+        Assert.True(menus.Current.FocusShown);
+        Assert.Equal(["ENTER Choose", "ESC Resume"], menus.Current.Legend().Select(x => x.Glyph + " " + x.Word));
+
+        // A mouse player is not moved to the keyboard by a pad nobody used going away.
+        menus.Update(View, new FrameInput(false, far, true, false, false));
+        menus.Update(View, new FrameInput(false, far, false, false, false, PadLost: true));
+        Assert.Equal(InputDevice.Pointer, menus.Current!.Device);
+    }
 }
