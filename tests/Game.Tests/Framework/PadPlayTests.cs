@@ -271,4 +271,20 @@ public sealed class PadPlayTests
         Assert.All(f.Manager.upgrades, u => Assert.False(u.SceneObject.ActiveInHierarchy));
         Assert.True(f.Manager.turnUpgrade!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_steering_hint_names_the_keys_or_the_stick_and_leaves_a_drag_to_its_picture()
+    {
+        using var f = Open("game");
+        var hint = f.World.Find("DragHint")!;
+        f.StepUntil(() => hint.ActiveInHierarchy, "the steering hint", 5f);
+        var pill = hint.Transform.Find("SteerKeys")!.SceneObject;
+        var words = pill.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal((string.Empty, false), (words.Value, pill.GetComponent<Image>()!.Enabled));
+
+        Press(f, Key.PadX);
+        Assert.Equal(("Left stick to steer", true), (words.Value, pill.GetComponent<Image>()!.Enabled));
+        Press(f, Key.Tab);
+        Assert.Equal(("WASD or arrow keys to steer", true), (words.Value, pill.GetComponent<Image>()!.Enabled));
+    }
 }

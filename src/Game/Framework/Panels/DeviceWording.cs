@@ -17,6 +17,15 @@ public sealed class DeviceWording : Component
     /// <summary>A whole text written for touch ("... Tap OK to accept ..."); when set, <see cref="rest"/> is not used.</summary>
     public string? touchText;
 
+    /// <summary>
+    /// Says how to steer on the device in use instead (the keys, the stick), and nothing for a finger or a
+    /// mouse, whose drag the picture beside it already shows.
+    /// </summary>
+    public bool steering;
+
+    /// <summary>A backing shown only while there is something to say.</summary>
+    public Graphic? backing;
+
     private Text? text;
     private (InputDevice Device, bool Touch)? shownFor;
 
@@ -26,6 +35,14 @@ public sealed class DeviceWording : Component
         InputDevice.Gamepad => "Press A on",
         InputDevice.Keyboard => "Press Enter on",
         _ => touch ? "Tap" : "Click",
+    };
+
+    /// <summary>How to steer on a device, or empty where a picture of the drag says it.</summary>
+    public static string Steering(InputDevice device) => device switch
+    {
+        InputDevice.Gamepad => "Left stick to steer",
+        InputDevice.Keyboard => "WASD or arrow keys to steer",
+        _ => string.Empty,
     };
 
     /// <summary>A text written for touch with each "Tap" (a whole word, starting with a capital) said for the device.</summary>
@@ -69,9 +86,14 @@ public sealed class DeviceWording : Component
         if (shownFor != now)
         {
             shownFor = now;
-            text.Value = touchText != null
+            text.Value = steering ? Steering(now.LastDevice)
+                : touchText != null
                 ? Reword(touchText, now.LastDevice, now.PointerIsTouch)
                 : Verb(now.LastDevice, now.PointerIsTouch) + " " + rest;
+            if (backing != null)
+            {
+                backing.Enabled = text.Value.Length > 0;
+            }
         }
     }
 }
