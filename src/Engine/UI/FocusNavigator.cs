@@ -171,6 +171,13 @@ public sealed class FocusNavigator
                 NavStep.Previous => Neighbour(-1),
                 _ => Toward(Focused, Direction(move)),
             };
+
+            // A text field left behind stops taking the keys, or Enter would submit it instead of pressing the new focus.
+            if (ui.FocusedInput is { } typingIn && Focused != typingIn)
+            {
+                ui.SetFocus(null);
+            }
+
             return;
         }
 

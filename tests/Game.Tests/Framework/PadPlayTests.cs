@@ -287,4 +287,26 @@ public sealed class PadPlayTests
         Press(f, Key.Tab);
         Assert.Equal(("WASD or arrow keys to steer", true), (words.Value, pill.GetComponent<Image>()!.Enabled));
     }
+
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.PadDown)]
+    public void Moving_the_focus_off_a_text_field_ends_the_typing_there(Key move)
+    {
+        using var f = Open("dev");
+        var navigation = f.World.Ui.Navigation;
+        var field = (InputField)navigation.Reachable().First(s => NameOf(s) == "LevelInput");
+        navigation.Focus(field);
+        Press(f, Key.PadA);
+        Assert.True(field.IsFocused);
+        f.Host.Input.Type('4');
+        f.RunFrames(1);
+
+        Press(f, move);
+        Assert.NotSame(field, navigation.Focused);
+        Assert.False(field.IsFocused, "the field still takes the keys with the focus elsewhere");
+        f.Host.Input.Type('2');
+        f.RunFrames(1);
+        Assert.Equal("4", field.Text);
+    }
 }
