@@ -67,6 +67,10 @@ internal static class CliHelp
                                      customers at empty shelves per minute) for 'fishshop balance'.
           --pace P                   With --headless --autoplay: the bot moves P times slower than at full
                                      stick (1 to 10, default 1), standing in for a slower player.
+          --player bot|person        Who plays (implies --autoplay): the bot (default), or a new player who
+                                     follows only the on-screen arrows and the HUD, reacts late, wanders and
+                                     notes "lost" in the report after 20 s without an arrow (seeded by --seed).
+          --spend-first              With --player person: spend the start money on upgrade cards first.
 
         Ctrl+C (SIGINT) or SIGTERM ends a headless run between two frames: it saves, prints its
         summary, writes its report and exits with 3. A second signal ends it at once.

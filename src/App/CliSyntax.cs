@@ -88,6 +88,10 @@ internal sealed class CliSyntax
 
     public Option<string> Pace { get; } = Valued("--pace");
 
+    public Option<string> Player { get; } = Valued("--player");
+
+    public Option<bool> SpendFirst { get; } = Flag("--spend-first");
+
     public Argument<string[]> Topic { get; } = new("command") { Arity = ArgumentArity.ZeroOrMore };
 
     public Option<string> DataDir { get; } = Valued("--data-dir", recursive: true);
@@ -123,7 +127,7 @@ internal sealed class CliSyntax
     public Option<bool> Yes { get; } = Flag("--yes");
 
     /// <summary>Options play knows about, in the order its help lists them.</summary>
-    public Option[] PlayOptions => [FrameReport, Autoplay, Dev, Scene, Frames, Size, Headless, Seconds, Seed, Report, Pace];
+    public Option[] PlayOptions => [FrameReport, Autoplay, Dev, Scene, Frames, Size, Headless, Seconds, Seed, Report, Pace, Player, SpendFirst];
 
     public Option[] ScreenshotOptions => [Out, Autoplay, Dev, Scene, Frames, Size];
 
@@ -144,12 +148,15 @@ internal sealed class CliSyntax
         "--seconds" => SecondsNeeds,
         "--seed" => SeedNeeds,
         "--pace" => PaceNeeds,
+        "--player" => PlayerNeeds,
         _ => $"{option.Name} needs a value",
     };
 
     public const string SecondsNeeds = "--seconds needs a number of seconds above 0, at most 10000000";
 
     public const string SeedNeeds = "--seed needs a whole number";
+
+    public const string PlayerNeeds = "--player needs bot or person";
 
     public const string PaceNeeds = "--pace needs a number from 1 to 10 (how many times slower the bot moves)";
 
