@@ -132,9 +132,10 @@ internal sealed class OverlayMenu
         var width = fonts.Measure(Title, titleSize).X;
         var titleY = rows.Length > 0 ? rows[0].Y - (titleSize * 1.4f) : view.Height * 0.3f;
         fonts.Draw(Title, new Vector2((view.Width - width) * 0.5f, titleY), titleSize, new RlColor(255, 255, 255, 255));
+        var rowText = rows.Length > 0 ? RowTextSize(rows[0], unit, text, (t, size) => fonts.Measure(t, size).X) : 0f;
         for (var i = 0; i < rows.Length; i++)
         {
-            DrawRow(rows[i], items[i], fonts, unit, text, i == hovered, FocusShown && i == Focus);
+            DrawRow(rows[i], items[i], fonts, unit, rowText, i == hovered, FocusShown && i == Focus);
             DrawGlyphs(rows[i], items[i], fonts, unit);
         }
 
@@ -239,7 +240,41 @@ internal sealed class OverlayMenu
     private static RlColor Lighter(RlColor c, int by) =>
         new((byte)Math.Min(255, c.R + by), (byte)Math.Min(255, c.G + by), (byte)Math.Min(255, c.B + by), c.A);
 
-    private static void DrawRow(Rectangle r, MenuItem item, FontLibrary fonts, float unit, float text, bool hover, bool focused)
+    /// <summary>
+    /// The rows' text size: the one the player asked for, made smaller as far as needed for every label and its
+    /// value to stand side by side in a row (a large text size in a narrow window). Measured against the widest
+    /// values a setting shows, so stepping one does not make the text jump.
+    /// </summary>
+    public float RowTextSize(Rectangle row, float unit, float text, Func<string, float, float> width)
+    {
+        var size = MathF.Min(40f * unit, row.Height * 0.5f) * text;
+        var room = row.Width - (2f * RowPad(row));
+        var gap = row.Height * 0.3f;
+        var fit = 1f;
+        foreach (var item in items)
+        {
+            var need = width(item.Label, size);
+            var free = room;
+            if (item.Value is { } value)
+            {
+                need += MathF.Max(width(Shown(item, value()), size), width(Shown(item, item.Adjust != null ? "100%" : "OFF"), size));
+                free -= gap;
+            }
+
+            if (need > free && need > 0f)
+            {
+                fit = MathF.Min(fit, free / need);
+            }
+        }
+
+        return size * fit;
+    }
+
+    private static float RowPad(Rectangle r) => r.Height * 0.4f;
+
+    private static string Shown(MenuItem item, string value) => item.Adjust != null ? $"<  {value}  >" : value;
+
+    private static void DrawRow(Rectangle r, MenuItem item, FontLibrary fonts, float unit, float size, bool hover, bool focused)
     {
         var c = hover || focused ? Lighter(item.Color, 25) : item.Color;
         if (focused)
@@ -252,7 +287,6 @@ internal sealed class OverlayMenu
 
         Raylib.DrawRectangleRounded(r with { Y = r.Y + (5f * unit) }, 0.45f, 8, new RlColor(0, 0, 0, 70));
         Raylib.DrawRectangleRounded(r, 0.45f, 8, c);
-        var size = MathF.Min(40f * unit, r.Height * 0.5f) * text;
         var white = new RlColor(255, 255, 255, 255);
         if (item.Value is not { } value)
         {
@@ -261,10 +295,10 @@ internal sealed class OverlayMenu
             return;
         }
 
-        var pad = r.Height * 0.4f;
+        var pad = RowPad(r);
         var label = fonts.Measure(item.Label, size);
         fonts.Draw(item.Label, new Vector2(r.X + pad, r.Y + ((r.Height - label.Y) * 0.5f)), size, white);
-        var shown = item.Adjust != null ? $"<  {value()}  >" : value();
+        var shown = Shown(item, value());
         var v = fonts.Measure(shown, size);
         fonts.Draw(shown, new Vector2(r.X + r.Width - pad - v.X, r.Y + ((r.Height - v.Y) * 0.5f)), size, new RlColor(255, 230, 120, 255));
     }

@@ -299,4 +299,36 @@ public sealed class PauseAndOptionsTests : IDisposable
         menus.Update(View, new FrameInput(false, far, false, false, false, PadLost: true));
         Assert.Equal(InputDevice.Pointer, menus.Current!.Device);
     }
+
+    public static TheoryData<int, int, int, bool> TextFits => new()
+    {
+        // Window, text size in percent → whether the asked-for size had to give way.
+        { 540, 960, 130, true },
+        { 540, 960, 80, false },
+        { 1920, 1080, 80, false },
+        { 360, 1280, 130, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextFits))]
+    public void Every_option_and_its_value_fit_side_by_side_in_their_row(int width, int height, int textSize, bool shrunk)
+    {
+        // Text about as wide as the game's font sets capitals: 0.55 of its size a character.
+        static float Measure(string text, float size) => text.Length * size * 0.55f;
+
+        var view = GameView.Fit(width, height);
+        menus.Open();
+        var menu = menus.Current!;
+        var row = menu.Rows(view)[0];
+        var asked = MathF.Min(40f * view.UiScale, row.Height * 0.5f) * (textSize / 100f);
+        var size = menu.RowTextSize(row, view.UiScale, textSize / 100f, Measure);
+
+        Assert.Equal(shrunk, size < asked - 0.01f);
+        foreach (var item in menu.Items.Where(i => i.Value != null))
+        {
+            var shown = item.Adjust != null ? $"<  {item.Value!()}  >" : item.Value!();
+            var used = (row.Height * 0.8f) + Measure(item.Label, size) + (row.Height * 0.3f) + Measure(shown, size);
+            Assert.True(used <= row.Width + 0.5f, $"{item.Label} {shown} needs {used:0} of {row.Width:0} pixels at {size:0.0}");
+        }
+    }
 }
