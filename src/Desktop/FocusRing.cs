@@ -46,7 +46,8 @@ internal static class FocusRing
 
     private static Rectangle DrawRing(UiRect r, GameView view, float unit)
     {
-        var grow = 8f * unit;
+        // Close round the button, so the ring stays clear of a line of text just under it (PLAY's hint).
+        var grow = 6f * unit;
         var ring = new Rectangle(view.X + r.X - grow, view.Y + r.Y - grow, r.Width + (2f * grow), r.Height + (2f * grow));
         var roundness = MathF.Min(1f, 0.9f * MathF.Min(ring.Width, ring.Height) / MathF.Max(ring.Width, ring.Height) + 0.1f);
         var thick = MathF.Max(3f, 6f * unit);
