@@ -161,7 +161,28 @@ internal sealed class CliSyntax
     public const string PaceNeeds = "--pace needs a number from 1 to 10 (how many times slower the bot moves)";
 
     /// <summary>The command line split into its parts; tokens left over and values missing show as errors.</summary>
-    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(EmptyValuesKept(args), new ParserConfiguration());
+    public ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var configuration = new ParserConfiguration();
+
+        // Words read from a response file get the same care as the ones typed.
+        if (configuration.ResponseFileTokenReplacer is { } standard)
+        {
+            configuration.ResponseFileTokenReplacer = (string token, out IReadOnlyList<string>? replacement, out string? error) =>
+            {
+                replacement = null;
+                if (!standard(token, out var read, out error))
+                {
+                    return false;
+                }
+
+                replacement = read == null ? null : EmptyValuesKept(read);
+                return true;
+            };
+        }
+
+        return Root.Parse(EmptyValuesKept(args), configuration);
+    }
 
     // "--opt=" is the option with an empty value. The parser drops the empty part and hands the option the
     // next word instead, so "--data-dir= save show" took "save" as the folder; an empty word in its place

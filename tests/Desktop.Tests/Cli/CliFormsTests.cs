@@ -169,6 +169,19 @@ public sealed class CliFormsTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_value_in_a_response_file_stays_empty()
+    {
+        var response = Path.Combine(folder, "empty.rsp");
+        File.WriteAllLines(response, ["--data-dir=", "save", "show"]);
+
+        var (code, stdout, stderr) = Run(["@" + response]);
+
+        Assert.Equal(2, code);
+        Assert.Empty(stdout);
+        Assert.Contains("--data-dir needs a folder", Assert.Single(stderr.TrimEnd().Split('\n')), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_response_file_is_a_mistake_in_one_line()
     {
         var (code, _, stderr) = Run(["save", "show", "@" + Path.Combine(folder, "none.rsp")]);
