@@ -1,13 +1,10 @@
-using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
 
 namespace FishShop.Game.Tests.Tutorial;
 
 /// <summary>The next-goal guide after the tutorial follows the player's setting, switched while playing.</summary>
-public sealed class GoalGuideSettingTests : IDisposable
+public sealed class GoalGuideSettingTests
 {
-    public void Dispose() => GameStatics.ResetAll();
-
     [Fact]
     public void The_guide_goes_and_comes_back_with_its_setting_while_playing()
     {
