@@ -62,7 +62,7 @@ public sealed class ZeroLengthTapTests : IDisposable
             // The pause menu: Resume, Options, Quit. The options: twelve rows, Sound first, Back last.
             var options = Row(3, 1);
             var sound = Row(12, 0);
-                        var preferences = Path.Combine(folder, "data", "preferences.json");
+            var preferences = Path.Combine(folder, "data", "preferences.json");
 
             var settings = (x + (width / 2), y + (int)(height * 0.922f));
 
