@@ -5,6 +5,7 @@ using FishShop.Game.Headless;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Transfer;
+using FishShop.Game.Tutorial;
 using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Presentation;
@@ -12,7 +13,8 @@ namespace FishShop.Game.Tests.Presentation;
 /// <summary>
 /// Nothing on the screen hides what the player must reach: over a first game played through the input
 /// model, on tall, phone and wide screens, the place each arrow marks and the price tags around the
-/// player stay clear of the pills and the buttons, and an arrow never lands on the tutorial's line.
+/// player stay clear of the pills, buttons and the letters of the tutorial's lines, and an arrow never lands on
+/// the tutorial's line.
 /// </summary>
 public sealed class ClearViewTests
 {
@@ -20,10 +22,8 @@ public sealed class ClearViewTests
     [
         "LevelPanel/LevelPill", "CoinsPanel/CoinsPill", "GamePanel/Hud/CashBoost", "GamePanel/Hud/PowerBoost",
         "GamePanel/Hud/CashBoostTimer", "GamePanel/Hud/PowerBoostTimer", "GamePanel/Hud/UpgradeButton",
+        "GamePanel/TutorialText", "GamePanel/TutorialHint",
     ];
-
-    // How far from the player a price tag counts as one on the way, in world units.
-    private const float NearTags = 7f;
 
     [Theory]
     [InlineData(540, 960)]
@@ -41,6 +41,8 @@ public sealed class ClearViewTests
         var line = w.Panels.Interface.Transform.Find("GamePanel/TutorialText")!.SceneObject.GetComponent<RectTransform>()!;
 
         var faults = new SortedSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var last = new HashSet<string>(StringComparer.Ordinal);
         var looks = 0;
         var marked = 0;
         var priced = 0;
@@ -48,15 +50,33 @@ public sealed class ClearViewTests
         {
             bot.BeforeFrame(w.World);
             w.RunFrames(1);
-            if (frame % 20 != 0 || !SA.IsGame || w.World.Cameras.Main is not { } cam)
+            // Each look is taken on two frames running: the lines move out of the way on the frame after
+            // something comes under them, and only what stays covered counts.
+            if (frame % 20 > 1 || !SA.IsGame || w.World.Cameras.Main is not { } cam)
             {
                 continue;
             }
 
-            looks++;
-            var shown = hud.Where(h => h.Rect.SceneObject.ActiveInHierarchy).Select(h => (Name: h.Name, Rect: h.Rect.ScreenRect)).ToList();
+            (last, seen) = (seen, last);
+            seen.Clear();
+            looks += frame % 20;
+            // A line covers what its letters cover.
+            var unit = w.Panels.Interface.GetComponent<Canvas>()!.ScaleFactor;
+            var shown = hud.Where(h => h.Rect.SceneObject.ActiveInHierarchy && h.Rect.SceneObject.GetComponent<Text>() is not { Value.Length: 0 })
+                .Select(h => (Name: h.Name, Rect: h.Rect.SceneObject.GetComponent<Text>() is { } t ? LineOutOfTheWay.Ink(t, h.Rect.ScreenRect, unit) : h.Rect.ScreenRect)).ToList();
             var me = PlayerScript.Instance?.currentTransform?.Transform.Position ?? Vector3.Zero;
             var step = SA.SaveData?.tutorialEnd == 1 ? "after the tutorial" : "tutorial";
+
+            // An arrow, over its place or at the edge, stays off the letters of the line.
+            foreach (var m in w.World.Ui.Markers.Where(m => m.IsActiveAndEnabled && m.HasPosition))
+            {
+                var arrow = m.Image?.RectTransform;
+                if (arrow != null && line.SceneObject.ActiveInHierarchy && line.SceneObject.GetComponent<Text>() is { Value.Length: > 0 } letters
+                    && Overlap(arrow.ScreenRect, LineOutOfTheWay.Ink(letters, line.ScreenRect, unit)))
+                {
+                    seen.Add($"{step}: the arrow to {(m.Target ?? m.Transform).SceneObject.Name} lies on the tutorial line");
+                }
+            }
 
             // The fixed places; a marked fish swims out from under a button by itself.
             foreach (var m in w.World.Ui.Markers.Where(m => m.IsActiveAndEnabled && m.HasPosition && !m.IsOffScreen && m.Target?.SceneObject.GetComponent<FishScript>() == null))
@@ -74,23 +94,17 @@ public sealed class ClearViewTests
                 {
                     if (Inside(r, p))
                     {
-                        faults.Add($"{step}: {name} covers the place the arrow marks ({(m.Target ?? m.Transform).SceneObject.Name})");
+                        seen.Add($"{step}: {name} covers the place the arrow marks ({(m.Target ?? m.Transform).SceneObject.Name})");
                     }
                 }
 
-                // The arrow's picture stays off the line it belongs to.
-                var arrow = m.Image?.RectTransform;
-                if (arrow != null && line.SceneObject.ActiveInHierarchy && Overlap(arrow.ScreenRect, line.ScreenRect))
-                {
-                    faults.Add($"{step}: the arrow to {(m.Target ?? m.Transform).SceneObject.Name} lies on the tutorial line");
-                }
             }
 
             foreach (var price in labels)
             {
                 // The tags around the player, the ones read on the way to a spot; far ones come into the clear as the view follows.
                 var tag = price.GetComponentInParent<Canvas>()?.SceneObject;
-                if (tag is not { ActiveInHierarchy: true } || price.Value.Length == 0 || Vector3.Distance(tag.Transform.Position with { Y = me.Y }, me) > NearTags)
+                if (tag is not { ActiveInHierarchy: true } || price.Value.Length == 0 || Vector3.Distance(tag.Transform.Position with { Y = me.Y }, me) > LineOutOfTheWay.NearTags)
                 {
                     continue;
                 }
@@ -106,9 +120,14 @@ public sealed class ClearViewTests
                 {
                     if (Inside(r, p))
                     {
-                        faults.Add($"{step}: {name} covers the price {price.Value} of {tag.Transform.Parent?.SceneObject.Name}");
+                        seen.Add($"{step}: {name} covers the price {price.Value} of {tag.Transform.Parent?.SceneObject.Name}");
                     }
                 }
+            }
+
+            if (frame % 20 == 1)
+            {
+                faults.UnionWith(seen.Intersect(last));
             }
         }
 

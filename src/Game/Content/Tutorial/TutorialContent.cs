@@ -29,6 +29,16 @@ public static class TutorialContent
     // boost buttons and the player, on tall phones as on wide screens.
     private const float TextDepth = 350f;
 
+    // When something to reach lies under the line there, it moves low: the hint's centre this far above the
+    // bottom edge and the line above it, under the upgrade button and the boost buttons.
+    private const float LowDepth = 52f;
+
+    // Or, when both are taken, below the player: the line's centre this far under the middle of the screen.
+    private const float MiddleDepth = 210f;
+
+    // Canvas distance between the centres of the line and the hint under it.
+    private const float HintGap = 105f;
+
     // How far above each place its marker points, so the arrow clears the price labels standing there.
     private static readonly Vector3 ZoneMarkerLift = new(0f, 1.8f, 0f);
     private static readonly Vector3 SpotMarkerLift = new(0f, 1.2f, 0f);
@@ -46,6 +56,15 @@ public static class TutorialContent
         var root = b.Add("Tutorial");
         var text = TutorialLine(panels.Game);
         var hint = HintLine(panels.Game);
+        text.SceneObject.AddComponent<LineOutOfTheWay>(l =>
+        {
+            l.line = text;
+            l.hint = hint.RectTransform;
+            l.slots.Add((new Vector2(0.5f, 1f), new Vector2(0f, -TextDepth), new Vector2(0f, -TextDepth - HintGap)));
+            l.slots.Add((new Vector2(0.5f, 0f), new Vector2(0f, LowDepth + HintGap), new Vector2(0f, LowDepth)));
+            l.avoidPaths.AddRange(["Hud/UpgradeButton", "Hud/CashBoost", "Hud/PowerBoost", "Hud/CashBoostTimer", "Hud/PowerBoostTimer", "Hud/HoldCounter", "Hud/CarriedColumn/StackCounter"]);
+            l.slots.Add((new Vector2(0.5f, 0.5f), new Vector2(0f, -MiddleDepth), new Vector2(0f, -MiddleDepth - HintGap)));
+        });
         var drag = DragHint(panels.Game);
         var upgradeHint = UpgradeHint(panels.Game);
         var covers = ShelfLocks(root);
@@ -156,7 +175,7 @@ public static class TutorialContent
     // The smaller line under the step's, for what to do first; the same look so it reads as part of the step.
     private static Text HintLine(SceneObject game)
     {
-        var text = UiFactory.Label(game, "TutorialHint", string.Empty, 34, new Vector2(0.5f, 1f), new Vector2(0f, -TextDepth - 105f), new Vector2(640f, 90f), style: TextType.t1);
+        var text = UiFactory.Label(game, "TutorialHint", string.Empty, 34, new Vector2(0.5f, 1f), new Vector2(0f, -TextDepth - HintGap), new Vector2(640f, 90f), style: TextType.t1);
         text.SceneObject.GetComponent<TextOutline>()!.EffectColor = new Color(0.02f, 0.12f, 0.2f, 0.95f);
         text.SceneObject.GetComponent<TextOutline>()!.EffectDistance = new Vector2(2f, -2f);
         text.Color = new Color(1f, 0.9f, 0.45f, 1f);
