@@ -11,8 +11,8 @@ namespace FishShop.Game.Tutorial;
 /// <summary>
 /// Keeps the tutorial's line (and the hint under it) off what the player must reach: when a place an arrow
 /// marks, an arrow, or a price tag near the player, comes to lie under the letters, the lines move to the
-/// first other slot that is clear (low on the screen under the buttons, or below the player), never onto a
-/// button or counter. The view
+/// first other slot that is clear (low on the screen under the buttons, or below the player), or the one
+/// that hides the least, never onto a button or counter. The view
 /// follows the player, so this is looked at every frame.
 /// </summary>
 public sealed class LineOutOfTheWay : Component
@@ -36,6 +36,7 @@ public sealed class LineOutOfTheWay : Component
 
     private readonly List<Text> tags = new();
     private readonly List<Vector2> spots = new();
+    private readonly List<UiRect> arrows = new();
 
     /// <summary>The slot the lines stand in now.</summary>
     public int Slot { get; private set; }
@@ -52,6 +53,24 @@ public sealed class LineOutOfTheWay : Component
         var height = MathF.Min(box.Height, rows * text.FontSize * 1.2f * unit);
         return new UiRect(box.X + ((box.Width - width) / 2f), box.Y + ((box.Height - height) / 2f), width, height);
     }
+
+    /// <summary>Side of a waypoint arrow on a screen of the reference scale, in pixels.</summary>
+    public const float ArrowSize = 56f;
+
+    /// <summary>
+    /// Where a marker's arrow is drawn: at the edge where the place is off the screen, else hovering above the
+    /// place (bobbing a little), the box grown by the bob.
+    /// </summary>
+    public static UiRect ArrowRect(WaypointMarker marker, float unit)
+    {
+        var size = ArrowSize * MathF.Max(1f, unit);
+        var p = marker.ScreenPosition;
+        var at = marker.IsOffScreen ? p : p - new Vector2(0f, size * 0.6f);
+        var bob = marker.IsOffScreen ? 0f : size * 0.11f;
+        return new UiRect(at.X - (size / 2f), at.Y - (size / 2f) - bob, size, size + (2f * bob));
+    }
+
+    private float Unit() => line?.RectTransform?.Canvas?.ScaleFactor ?? 1f;
 
     /// <inheritdoc />
     protected override void Start()
@@ -86,14 +105,16 @@ public sealed class LineOutOfTheWay : Component
         }
 
         Gather(cam);
-        if (Clear())
+        var best = Slot;
+        var least = Blocked();
+        if (least == 0)
         {
             return;
         }
 
-        // The first other slot that is clear; where none is, the lines stay where they are.
+        // The first other slot that is clear; where none is, the one that hides the least.
         var stay = Slot;
-        for (var i = 0; i < slots.Count; i++)
+        for (var i = 0; i < slots.Count && least > 0; i++)
         {
             if (i == stay)
             {
@@ -101,18 +122,21 @@ public sealed class LineOutOfTheWay : Component
             }
 
             Place(i);
-            if (Clear())
+            var blocked = Blocked();
+            if (blocked < least)
             {
-                return;
+                (best, least) = (i, blocked);
             }
         }
 
-        Place(stay);
+        Place(best);
     }
 
-    // Nothing to reach under the letters of either line, and neither on a button or counter.
-    private bool Clear()
+    // How much the letters of either line hide now: every point to keep clear under them, and a button or
+    // counter under them counts as more than any of those.
+    private int Blocked()
     {
+        var blocked = 0;
         foreach (var t in new[] { line, hint?.SceneObject.GetComponent<Text>() })
         {
             if (t is not { Value.Length: > 0 } || !t.SceneObject.ActiveInHierarchy || t.RectTransform is not { Canvas: { } canvas } r)
@@ -121,21 +145,32 @@ public sealed class LineOutOfTheWay : Component
             }
 
             var ink = Ink(t, r.ScreenRect, canvas.ScaleFactor);
-            if (Covers(ink))
+            foreach (var p in spots)
             {
-                return false;
+                if (p.X > ink.X && p.X < ink.X + ink.Width && p.Y > ink.Y && p.Y < ink.Y + ink.Height)
+                {
+                    blocked++;
+                }
+            }
+
+            foreach (var a in arrows)
+            {
+                if (Overlap(a, ink))
+                {
+                    blocked++;
+                }
             }
 
             foreach (var a in avoid)
             {
                 if (a.SceneObject.ActiveInHierarchy && Overlap(a.ScreenRect, ink))
                 {
-                    return false;
+                    blocked += 1000;
                 }
             }
         }
 
-        return true;
+        return blocked;
     }
 
     private static bool Overlap(UiRect a, UiRect b) =>
@@ -153,23 +188,11 @@ public sealed class LineOutOfTheWay : Component
         hint?.Set(anchor, anchor, new Vector2(0.5f, 0.5f), under, hint.SizeDelta);
     }
 
-    private bool Covers(UiRect r)
-    {
-        foreach (var p in spots)
-        {
-            if (p.X > r.X && p.X < r.X + r.Width && p.Y > r.Y && p.Y < r.Y + r.Height)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     // The marked places on the screen (a marked fish swims out by itself) and the price tags around the player.
     private void Gather(Camera cam)
     {
         spots.Clear();
+        arrows.Clear();
         var screen = Input.ScreenSize;
         foreach (var m in World.Ui.Markers)
         {
@@ -179,15 +202,7 @@ public sealed class LineOutOfTheWay : Component
             }
 
             // The arrow itself, on the screen or at its edge, stays off the letters.
-            spots.Add(m.ScreenPosition);
-            if (m.Image?.RectTransform is { } arrow)
-            {
-                var r = arrow.ScreenRect;
-                spots.Add(r.Min);
-                spots.Add(r.Max);
-                spots.Add(new Vector2(r.X, r.Y + r.Height));
-                spots.Add(new Vector2(r.X + r.Width, r.Y));
-            }
+            arrows.Add(ArrowRect(m, Unit()));
 
             if (m.IsOffScreen || m.Target?.SceneObject.GetComponent<FishScript>() != null)
             {

@@ -67,14 +67,16 @@ public sealed class ClearViewTests
             var me = PlayerScript.Instance?.currentTransform?.Transform.Position ?? Vector3.Zero;
             var step = SA.SaveData?.tutorialEnd == 1 ? "after the tutorial" : "tutorial";
 
-            // An arrow, over its place or at the edge, stays off the letters of the line.
+            // An arrow, over its place or at the edge, stays off the letters of the line and off the pills.
             foreach (var m in w.World.Ui.Markers.Where(m => m.IsActiveAndEnabled && m.HasPosition))
             {
-                var arrow = m.Image?.RectTransform;
-                if (arrow != null && line.SceneObject.ActiveInHierarchy && line.SceneObject.GetComponent<Text>() is { Value.Length: > 0 } letters
-                    && Overlap(arrow.ScreenRect, LineOutOfTheWay.Ink(letters, line.ScreenRect, unit)))
+                var arrow = LineOutOfTheWay.ArrowRect(m, unit);
+                foreach ((string name, UiRect r) in shown.Where(h => h.Name.Contains("Tutorial", StringComparison.Ordinal) || h.Name.Contains("Pill", StringComparison.Ordinal)))
                 {
-                    seen.Add($"{step}: the arrow to {(m.Target ?? m.Transform).SceneObject.Name} lies on the tutorial line");
+                    if (Overlap(arrow, r))
+                    {
+                        seen.Add($"{step}: the arrow to {(m.Target ?? m.Transform).SceneObject.Name} lies on {name}");
+                    }
                 }
             }
 
