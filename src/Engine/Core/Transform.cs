@@ -27,6 +27,13 @@ public sealed class Transform
     private int worldVersion;
     private int inverseVersion = -1;
 
+    // Registered contact shapes on this object and below, so moving an object tells the physics world
+    // about exactly the shapes that moved with it (none for most objects).
+    internal int shapeCount;
+
+    // The physics world's look at which this subtree's shapes were last queued.
+    internal int shapesQueuedRound = -1;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     /// <summary>The object this transform belongs to.</summary>
@@ -262,8 +269,10 @@ public sealed class Transform
         var oldParent = Parent;
         Parent?.children.Remove(this);
         var oldWorld = SceneObject.world;
+        oldParent?.CountShapes(-shapeCount);
         Parent = parent;
         parent?.children.Add(this);
+        parent?.CountShapes(shapeCount);
         if (keepWorldPose)
         {
             Position = worldPos;
@@ -311,11 +320,13 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        parent.CountShapes(shapeCount);
         MarkDirty();
     }
 
     internal void ClearParent()
     {
+        Parent?.CountShapes(-shapeCount);
         Parent = null;
         MarkDirty();
     }
@@ -349,7 +360,22 @@ public sealed class Transform
         }
     }
 
-    private void MarkDirty() => localVersion++;
+    private void MarkDirty()
+    {
+        localVersion++;
+        if (shapeCount > 0 && SceneObject.world is { } w)
+        {
+            w.Physics.ShapesMoved(this);
+        }
+    }
+
+    internal void CountShapes(int delta)
+    {
+        for (var t = this; t != null; t = t.Parent)
+        {
+            t.shapeCount += delta;
+        }
+    }
 
     private void Refresh()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
@@ -68,6 +67,7 @@ public sealed class CustomerRandomiser : Component
     /// <summary>Tint of each species picture, by species index (the pictures share one fish drawing).</summary>
     public List<Color> spriteTints = new();
 
+    private readonly Presentation.CachedLabel progressLabel = new();
     private readonly Action checkStart;
 
     // The kind this walk put into the shop's kinds in demand, so it is withdrawn exactly once.
@@ -432,7 +432,7 @@ public sealed class CustomerRandomiser : Component
     {
         if (fishText != null)
         {
-            fishText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", fishCount, needed);
+            progressLabel.ShowFraction(fishText, fishCount, needed);
         }
     }
 

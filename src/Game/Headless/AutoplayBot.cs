@@ -23,6 +23,8 @@ public sealed class AutoplayBot
     private readonly ShopSight shop = new();
     private readonly BotUpgrades upgrades = new();
     private readonly List<Vector3> corners = new();
+    private readonly List<FishScript> fishScratch = new();
+    private readonly Dictionary<(string, bool), string> crossingNames = new();
     private readonly Func<Vector3, Vector3?> nearestFish;
     private FishScript? target;
     private double targetSince;
@@ -334,14 +336,20 @@ public sealed class AutoplayBot
         return (p * 31) + (Stations.AquariumScript.Instance?.fishCount ?? 0);
     }
 
-    // "walking to the dock to …", made once per errand rather than every frame of the walk.
+    // "walking to the dock to …", made once per errand and form rather than every frame of the walk.
     private string Crossing(bool stickman, string errand)
     {
         if (!ReferenceEquals(errand, crossingFor) || stickman != crossingAshore)
         {
             crossingFor = errand;
             crossingAshore = stickman;
-            crossingPhase = (stickman ? "walking to the dock to " : "swimming to the dock to ") + errand;
+            if (!crossingNames.TryGetValue((errand, stickman), out var name))
+            {
+                name = (stickman ? "walking to the dock to " : "swimming to the dock to ") + errand;
+                crossingNames.Add((errand, stickman), name);
+            }
+
+            crossingPhase = name;
         }
 
         return crossingPhase;
@@ -395,11 +403,12 @@ public sealed class AutoplayBot
         return target.Transform.Position;
     }
 
-    private static FishScript? Nearest(World w, Vector3 self, FishScript? avoid)
+    private FishScript? Nearest(World w, Vector3 self, FishScript? avoid)
     {
         FishScript? best = null;
         var bestD = float.MaxValue;
-        foreach (var fish in w.FindObjectsOfType<FishScript>())
+        w.FindObjectsOfType(fishScratch);
+        foreach (var fish in fishScratch)
         {
             if (!IsCatchable(fish) || fish == avoid)
             {
@@ -414,6 +423,7 @@ public sealed class AutoplayBot
             }
         }
 
+        fishScratch.Clear();
         return best ?? (avoid != null && IsCatchable(avoid) ? avoid : null);
     }
 

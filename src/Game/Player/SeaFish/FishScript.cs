@@ -66,6 +66,9 @@ public sealed class FishScript : Component
     private readonly Action checkLock;
     private bool subscribed;
 
+    // Made once: a fish respawns many times a game, and a method group makes a new delegate each time.
+    private Action? enableAI;
+
     public FishScript() => checkLock = CheckLock;
 
     /// <summary>Shows the model of <see cref="wantedType"/>; an unlisted kind leaves no model shown.</summary>
@@ -83,7 +86,7 @@ public sealed class FishScript : Component
             }
         }
 
-        SceneObject.Name = type.ToString();
+        SceneObject.Name = Enum.GetName(type) ?? ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Sets the wanted kind and shows it.</summary>
@@ -390,7 +393,7 @@ public sealed class FishScript : Component
         else
         {
             Transform.SetPositionAndRotation(startPos, startRot);
-            Invoke(EnableAI, 2f);
+            Invoke(enableAI ??= EnableAI, 2f);
         }
 
         Respawn(false);
