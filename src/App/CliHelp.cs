@@ -29,7 +29,7 @@ internal static class CliHelp
         """;
 
     public const string Play = """
-        Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
+        Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--scene-pixels N] [--data-dir DIR]
                fishshop play --headless --seconds S [--autoplay] [--dev] [--seed N] [--report FILE.json] [--data-dir DIR]
 
         Plays the game. Without --headless it opens the game window.
@@ -46,6 +46,9 @@ internal static class CliHelp
           --size WxH                Window size in pixels, each side 90 to 8192, any shape, for example
                                     720x1280 or 1920x1080 (default: the window's size and place from
                                     last time, or a size that suits the monitor).
+          --scene-pixels N          Most pixels the 3D scene is drawn with (default 921600, a 1280x720
+                                    frame's worth); larger windows draw the scene smaller and stretch it,
+                                    the interface stays sharp. 0 draws the scene at full size.
 
         Headless options:
           --headless                Run without a window.
@@ -60,7 +63,7 @@ internal static class CliHelp
         """;
 
     public const string Screenshot = """
-        Usage: fishshop screenshot --out FILE.png [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
+        Usage: fishshop screenshot --out FILE.png [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--scene-pixels N] [--data-dir DIR]
 
         Renders frames in a window and writes a PNG of the last one.
 
@@ -71,6 +74,7 @@ internal static class CliHelp
           --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
           --frames N                Frames to run before the picture is taken (default 60, up to 1000000).
           --size WxH                Picture size in pixels, each side 90 to 8192, any shape (default 450x800).
+          --scene-pixels N          Most pixels the 3D scene is drawn with (default 921600; 0: no limit).
           --data-dir DIR            Folder holding the save file and logs.
           -h, --help                Show this help.
         """;

@@ -5,20 +5,33 @@ using RlColor = Raylib_cs.Color;
 
 namespace FishShop.Desktop;
 
-/// <summary>Draws one whole frame of a world into the game view, in render pixels: sky, scene, interface.</summary>
+/// <summary>
+/// Draws one whole frame of a world into the game view, in render pixels: sky, scene, interface. A view
+/// larger than the scene's pixel budget has its sky and scene drawn into a smaller picture that is
+/// stretched over it; the interface is always drawn at full resolution.
+/// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     public static readonly RlColor BarColor = new(18, 22, 30, 255);
     private static readonly RlColor Sky = new(150, 212, 242, 255);
 
     private readonly SceneCollector collector = new();
+    private RenderTexture2D scaled;
+    private bool hasScaled;
 
-    public FrameRenderer()
+    public FrameRenderer(int scenePixelBudget = ScenePixelBudget.Default)
     {
         Fonts = new FontLibrary();
         Scene = new SceneRenderer();
         Ui = new UiRenderer(Fonts);
+        PixelBudget = scenePixelBudget;
     }
+
+    /// <summary>Most pixels the 3D pass draws (0 or less: the view's own size always).</summary>
+    public int PixelBudget { get; set; }
+
+    /// <summary>The size the last frame's 3D pass was drawn at.</summary>
+    public (int Width, int Height) LastSceneSize { get; private set; }
 
     public FontLibrary Fonts { get; }
 
@@ -57,12 +70,64 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         collector.Collect(world);
-        Scene.Draw(collector, CameraOf(world), view, (float)world.Time.Time);
+        var size = ScenePixelBudget.SizeFor(view.Width, view.Height, PixelBudget);
+        LastSceneSize = size;
+        if (size == (view.Width, view.Height))
+        {
+            Scene.Draw(collector, CameraOf(world), view, (float)world.Time.Time);
+        }
+        else
+        {
+            DrawScaledScene(world, view, size);
+        }
+
         Ui.Draw(world, view);
+    }
+
+    private void DrawScaledScene(World world, GameView view, (int Width, int Height) size)
+    {
+        if (!hasScaled || scaled.Texture.Width != size.Width || scaled.Texture.Height != size.Height)
+        {
+            if (hasScaled)
+            {
+                Raylib.UnloadRenderTexture(scaled);
+            }
+
+            scaled = Raylib.LoadRenderTexture(size.Width, size.Height);
+            Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+            hasScaled = true;
+        }
+
+        // The picture is a view of its own, filling its target.
+        var inner = new GameView(0, 0, size.Width, size.Height, size.Width, size.Height, view.PixelsPerUnit);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(scaled.Id);
+        PixelSpace.Begin(inner);
+        Raylib.ClearBackground(Sky);
+        Scene.Draw(collector, CameraOf(world), inner, (float)world.Time.Time);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+
+        // Back to the window; render targets are stored bottom row first, hence the flipped source.
+        PixelSpace.Begin(view);
+        Raylib.DrawTexturePro(
+            scaled.Texture,
+            new Rectangle(0f, 0f, size.Width, -size.Height),
+            new Rectangle(view.X, view.Y, view.Width, view.Height),
+            Vector2.Zero,
+            0f,
+            new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Dispose()
     {
+        if (hasScaled)
+        {
+            Raylib.UnloadRenderTexture(scaled);
+            hasScaled = false;
+        }
+
         Ui.Dispose();
         Scene.Dispose();
         Fonts.Dispose();
