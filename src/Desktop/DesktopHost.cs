@@ -71,6 +71,10 @@ public sealed class DesktopHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
+
+            // A minimised window would otherwise stop the loop inside raylib until it is restored: the
+            // game would stand still and a polite kill would not be heard. The loop idles by itself instead.
+            Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
             using var renderer = new FrameRenderer(options.ScenePixels);
 
             // The first scene's canvases and cameras are made for the window's real shape.
@@ -178,7 +182,7 @@ public sealed class DesktopHost
                 }
                 else
                 {
-                    renderer.Draw(world, view);
+                    renderer.Draw(world, view, mode == LoopMode.Menu, idle.FreshScene(mode));
                     if (pause.IsOpen)
                     {
                         picture.Capture(view);

@@ -8,7 +8,9 @@ namespace FishShop.Desktop;
 /// <summary>
 /// Draws one whole frame of a world into the game view, in render pixels: sky, scene, interface. A view
 /// larger than the scene's pixel budget has its sky and scene drawn into a smaller picture that is
-/// stretched over it; the interface is always drawn at full resolution.
+/// stretched over it; the interface is always drawn at full resolution. Behind the start menu the scene is
+/// a backdrop: such a picture at half the width and height, drawn afresh only every few frames, while the
+/// menu itself moves every frame.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -53,7 +55,11 @@ internal sealed class FrameRenderer : IDisposable
         return new ViewCamera(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, MathF.Max(cam.NearClip, 0.01f), MathF.Max(cam.FarClip, cam.NearClip + 1f));
     }
 
-    public void Draw(World world, GameView view)
+    /// <summary>
+    /// Draws a frame. With <paramref name="backdrop"/> the scene is drawn as the menu's backdrop, and
+    /// <paramref name="freshScene"/> false reuses the backdrop of an earlier frame when it still fits.
+    /// </summary>
+    public void Draw(World world, GameView view, bool backdrop = false, bool freshScene = true)
     {
         PixelSpace.Begin(view);
         if (view.FillsTarget)
@@ -70,23 +76,32 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         collector.Collect(world);
-        var size = ScenePixelBudget.SizeFor(view.Width, view.Height, PixelBudget);
+        var pixels = view.Width * view.Height;
+        var budget = backdrop ? Math.Max(1, PixelBudget > 0 ? Math.Min(PixelBudget, pixels / 4) : pixels / 4) : PixelBudget;
+        var size = ScenePixelBudget.SizeFor(view.Width, view.Height, budget);
         LastSceneSize = size;
-        if (size == (view.Width, view.Height))
+        if (size == (view.Width, view.Height) && !backdrop)
         {
             Scene.Draw(collector, CameraOf(world), view, (float)world.Time.Time);
         }
         else
         {
-            DrawScaledScene(world, view, size);
+            DrawScaledScene(world, view, size, freshScene);
         }
 
         Ui.Draw(world, view);
     }
 
-    private void DrawScaledScene(World world, GameView view, (int Width, int Height) size)
+    private void DrawScaledScene(World world, GameView view, (int Width, int Height) size, bool fresh)
     {
-        if (!hasScaled || scaled.Texture.Width != size.Width || scaled.Texture.Height != size.Height)
+        var fits = hasScaled && scaled.Texture.Width == size.Width && scaled.Texture.Height == size.Height;
+        if (fits && !fresh)
+        {
+            Blit(view, size);
+            return;
+        }
+
+        if (!fits)
         {
             if (hasScaled)
             {
@@ -108,6 +123,11 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
 
+        Blit(view, size);
+    }
+
+    private void Blit(GameView view, (int Width, int Height) size)
+    {
         // Back to the window; render targets are stored bottom row first, hence the flipped source.
         PixelSpace.Begin(view);
         Raylib.DrawTexturePro(

@@ -2,12 +2,12 @@ namespace FishShop.Desktop;
 
 /// <summary>
 /// How hard the window loop works in each mode: its rate, how long it sleeps between looks at the input,
-/// and whether a frame is drawn. Play and scripted runs draw every frame; the menus and a window in the
+/// whether a frame is drawn and whether the scene in it is drawn afresh. Play and scripted runs draw every frame; the menus and a window in the
 /// background draw only as often as a player can tell, so a game left open costs next to nothing.
 /// </summary>
 internal sealed class IdlePolicy
 {
-    /// <summary>The start menu's rate: its pulse and the sea behind it stay smooth enough.</summary>
+    /// <summary>The start menu's rate: its pulse stays smooth; the scene behind it is a backdrop redrawn every few frames.</summary>
     public const double MenuRate = 30d;
 
     /// <summary>The loop's rate while paused; a frame is drawn only when something changed.</summary>
@@ -15,6 +15,9 @@ internal sealed class IdlePolicy
 
     /// <summary>Steps a second while the window is in the background or hidden.</summary>
     public const double BackgroundRate = 10d;
+
+    /// <summary>Behind the start menu the scene is drawn afresh every this many frames; the menu moves every frame.</summary>
+    public const int MenuSceneEvery = 3;
 
     /// <summary>Longest time between two drawn frames while paused (so an uncovered window is repainted).</summary>
     public const double PausedRepaintSeconds = 0.5d;
@@ -29,6 +32,7 @@ internal sealed class IdlePolicy
     private double lastDrawn = double.NegativeInfinity;
     private LoopMode lastMode = LoopMode.Play;
     private (int Width, int Height) lastSize;
+    private int menuFrames;
 
     /// <summary>Picks this frame's mode. A window that never had the focus (a bare X server) counts as focused.</summary>
     public LoopMode Decide(bool scripted, bool hidden, bool focused, bool paused, bool playing)
@@ -65,6 +69,18 @@ internal sealed class IdlePolicy
         LoopMode.Background or LoopMode.Hidden => BackgroundRate,
         _ => playRate,
     };
+
+    /// <summary>Whether this drawn frame draws the scene afresh (always, except behind the start menu every few frames).</summary>
+    public bool FreshScene(LoopMode mode)
+    {
+        if (mode != LoopMode.Menu)
+        {
+            menuFrames = 0;
+            return true;
+        }
+
+        return menuFrames++ % MenuSceneEvery == 0;
+    }
 
     /// <summary>The sleep between looks at the input in a mode.</summary>
     public static double PollSlice(LoopMode mode) =>
