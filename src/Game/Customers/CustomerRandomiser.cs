@@ -75,6 +75,10 @@ public sealed class CustomerRandomiser : Component
 
     // This walk's money has been handed over at the checkout.
     private bool paid;
+
+    /// <summary>True once the customer has paid at the desk on this walk.</summary>
+    internal bool Paid => paid;
+
     private int stuckRetries;
 
     public CustomerRandomiser() => checkStart = CheckStart;
