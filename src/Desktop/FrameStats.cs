@@ -86,7 +86,9 @@ internal sealed class FrameStats
         File.WriteAllText(path, json + Environment.NewLine);
     }
 
-    public string Summary() => $"frames {Count}, median {Percentile(0.5):F2} ms, p95 {Percentile(0.95):F2} ms, p99 {Percentile(0.99):F2} ms, max {Max:F2} ms ({MaxAfterFirstSecond:F2} ms after the first second, {OverBudget} over 16.7 ms; menu to play {TransitionMax:F2} ms at most)";
+    public string Summary() =>
+        $"frames {Count}, median {Percentile(0.5):F2} ms, p95 {Percentile(0.95):F2} ms, p99 {Percentile(0.99):F2} ms, max {Max:F2} ms ({MaxAfterFirstSecond:F2} ms after the first second, {OverBudget} over 16.7 ms"
+        + (transitionAt >= 0d ? $"; menu to play {TransitionMax:F2} ms at most, {TransitionOverBudget} over)" : ")");
 
     private static double Round(double v) => Math.Round(v, 3);
 
