@@ -15,6 +15,11 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
+    // Large texts are numbers, titles and buttons: plain ASCII. Above this step only ASCII is rasterised,
+    // which halves the biggest atlases; a large text with any other letter is scaled up from this step.
+    private const int FullSetUpTo = 100;
+    private static readonly int[] AsciiCodepoints = [.. Enumerable.Range(32, 95)];
+
     // Above 64 px the steps grow by at most a quarter, so a text is never drawn from an atlas more than
     // a quarter larger than itself.
     private static readonly int[] LargeSteps = [80, 100, 124, 152, 188, 232, 256];
@@ -102,7 +107,8 @@ internal sealed unsafe class FontLibrary : IDisposable
             return font;
         }
 
-        font = Raylib.LoadFontEx(f.Path, size, Codepoints, Codepoints.Length);
+        var set = size > FullSetUpTo ? AsciiCodepoints : Codepoints;
+        font = Raylib.LoadFontEx(f.Path, size, set, set.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             if (f != faces[0])
@@ -123,10 +129,27 @@ internal sealed unsafe class FontLibrary : IDisposable
         return font;
     }
 
-    public Vector2 Measure(string text, float pixelSize, int face = 0) => Raylib.MeasureTextEx(Get(pixelSize, face), text, pixelSize, 0f);
+    public Vector2 Measure(string text, float pixelSize, int face = 0) => Raylib.MeasureTextEx(For(text, pixelSize, face), text, pixelSize, 0f);
 
     public void Draw(string text, Vector2 position, float pixelSize, Raylib_cs.Color color, int face = 0) =>
-        Raylib.DrawTextEx(Get(pixelSize, face), text, position, pixelSize, 0f, color);
+        Raylib.DrawTextEx(For(text, pixelSize, face), text, position, pixelSize, 0f, color);
+
+    /// <summary>The atlas a text is drawn from: its size's step, or the largest full step when a large text has a letter beyond ASCII.</summary>
+    private Font For(string text, float pixelSize, int face)
+    {
+        if (Quantize(pixelSize) > FullSetUpTo)
+        {
+            foreach (var c in text)
+            {
+                if (c is < ' ' or > '~')
+                {
+                    return Get(FullSetUpTo, face);
+                }
+            }
+        }
+
+        return Get(pixelSize, face);
+    }
 
     public void Dispose()
     {
