@@ -90,6 +90,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         Ui.Draw(world, view);
+        FocusRing.Draw(world, view);
     }
 
     private void DrawScaledScene(World world, GameView view, (int Width, int Height) size, bool fresh)
