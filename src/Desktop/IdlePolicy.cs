@@ -8,7 +8,7 @@ namespace FishShop.Desktop;
 internal sealed class IdlePolicy
 {
     /// <summary>The start menu's rate: its pulse stays smooth; the scene behind it is a backdrop redrawn every few frames.</summary>
-    public const double MenuRate = 30d;
+    public const double MenuRate = 24d;
 
     /// <summary>The loop's rate while paused; a frame is drawn only when something changed.</summary>
     public const double PausedRate = 30d;
@@ -23,7 +23,7 @@ internal sealed class IdlePolicy
     public const double PausedRepaintSeconds = 0.5d;
 
     /// <summary>Longest time between two drawn frames in the background.</summary>
-    public const double BackgroundRepaintSeconds = 0.5d;
+    public const double BackgroundRepaintSeconds = 1d;
 
     /// <summary>Sleep between looks at the input in the background: a click there first brings the window forward anyway.</summary>
     public const double BackgroundPollSeconds = 0.02d;
