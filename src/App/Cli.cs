@@ -4,6 +4,7 @@ using System.Globalization;
 using FishShop.Desktop;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Headless;
 using StandardAssets;
 
 namespace FishShop.App;
@@ -377,13 +378,33 @@ public static class Cli
             }
         }
 
+        var player = PlayerKind.Bot;
+        if (parsed.GetValue(syntax.Player) is { } who)
+        {
+            if (Autoplayers.Parse(who) is not { } kind)
+            {
+                return Fail(stderr, CliSyntax.PlayerNeeds);
+            }
+
+            player = kind;
+        }
+
+        var spendFirst = Given(parsed, syntax.SpendFirst);
+        if (spendFirst && player != PlayerKind.Person)
+        {
+            return Fail(stderr, "--spend-first is for --player person");
+        }
+
+        // Naming a player is asking for one at the controls.
         var options = new HeadlessPlayOptions(
             seconds,
-            Given(parsed, syntax.Autoplay),
+            Given(parsed, syntax.Autoplay) || parsed.GetValue(syntax.Player) != null,
             seed,
             parsed.GetValue(syntax.FrameReport),
             parsed.GetValue(syntax.Report),
-            Given(parsed, syntax.Dev))
+            Given(parsed, syntax.Dev),
+            player,
+            spendFirst)
         {
             Pace = pace,
         };

@@ -88,6 +88,10 @@ internal sealed class CliSyntax
 
     public Option<string> Pace { get; } = Valued("--pace");
 
+    public Option<string> Player { get; } = Valued("--player");
+
+    public Option<bool> SpendFirst { get; } = Flag("--spend-first");
+
     public Argument<string[]> Topic { get; } = new("command") { Arity = ArgumentArity.ZeroOrMore };
 
     public Option<string> DataDir { get; } = Valued("--data-dir", recursive: true);
@@ -123,7 +127,7 @@ internal sealed class CliSyntax
     public Option<bool> Yes { get; } = Flag("--yes");
 
     /// <summary>Options play knows about, in the order its help lists them.</summary>
-    public Option[] PlayOptions => [FrameReport, Autoplay, Dev, Scene, Frames, Size, Headless, Seconds, Seed, Report, Pace];
+    public Option[] PlayOptions => [FrameReport, Autoplay, Dev, Scene, Frames, Size, Headless, Seconds, Seed, Report, Pace, Player, SpendFirst];
 
     public Option[] ScreenshotOptions => [Out, Autoplay, Dev, Scene, Frames, Size];
 
@@ -144,6 +148,7 @@ internal sealed class CliSyntax
         "--seconds" => SecondsNeeds,
         "--seed" => SeedNeeds,
         "--pace" => PaceNeeds,
+        "--player" => PlayerNeeds,
         _ => $"{option.Name} needs a value",
     };
 
@@ -151,10 +156,61 @@ internal sealed class CliSyntax
 
     public const string SeedNeeds = "--seed needs a whole number";
 
+    public const string PlayerNeeds = "--player needs bot or person";
+
     public const string PaceNeeds = "--pace needs a number from 1 to 10 (how many times slower the bot moves)";
 
     /// <summary>The command line split into its parts; tokens left over and values missing show as errors.</summary>
-    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, new ParserConfiguration());
+    public ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var configuration = new ParserConfiguration();
+
+        // Words read from a response file get the same care as the ones typed.
+        if (configuration.ResponseFileTokenReplacer is { } standard)
+        {
+            configuration.ResponseFileTokenReplacer = (string token, out IReadOnlyList<string>? replacement, out string? error) =>
+            {
+                replacement = null;
+                if (!standard(token, out var read, out error))
+                {
+                    return false;
+                }
+
+                replacement = read == null ? null : EmptyValuesKept(read);
+                return true;
+            };
+        }
+
+        return Root.Parse(EmptyValuesKept(args), configuration);
+    }
+
+    // "--opt=" is the option with an empty value. The parser drops the empty part and hands the option the
+    // next word instead, so "--data-dir= save show" took "save" as the folder; an empty word in its place
+    // keeps the next one where it was, and the option then says it needs a value.
+    private static List<string> EmptyValuesKept(IReadOnlyList<string> args)
+    {
+        var kept = new List<string>(args.Count + 1);
+        var options = true;
+        foreach (var arg in args)
+        {
+            if (options && arg == "--")
+            {
+                options = false;
+            }
+
+            if (options && arg.Length > 3 && arg.StartsWith("--", StringComparison.Ordinal) && arg.EndsWith('=') && arg.IndexOf('=') == arg.Length - 1)
+            {
+                kept.Add(arg[..^1]);
+                kept.Add(string.Empty);
+            }
+            else
+            {
+                kept.Add(arg);
+            }
+        }
+
+        return kept;
+    }
 
     private static Option<bool> Flag(string name, string? alias = null, bool recursive = false)
     {

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using FishShop.Engine;
-using FishShop.Engine.Input;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
 using Raylib_cs;
@@ -21,6 +20,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private PauseMenu? pause;
     private readonly StickRepeat menuStick = new();
+    private bool padInMenu;
     private readonly InputLatch latch = new();
     private readonly Action pollBetweenFrames;
     private readonly FramePacer pacer = new();
@@ -92,7 +92,7 @@ public sealed class DesktopHost
             // The player's settings: scripted runs keep the defaults, so their pictures stay comparable.
             var settings = new DesktopSettings(world, preferences ?? new Preferences(), renderer);
             settings.Apply();
-            pause = new PauseMenu(settings, () => DesktopWindow.IsFullscreen, DesktopWindow.ToggleFullscreen, () => world.Input.LastDevice != InputDevice.Pointer);
+            pause = new PauseMenu(settings, () => DesktopWindow.IsFullscreen, DesktopWindow.ToggleFullscreen, () => world.Input.LastDevice);
             world.Services.Set<IOptionsScreen>(pause);
 
             // A desktop points with a mouse until a finger shows otherwise.
@@ -105,7 +105,10 @@ public sealed class DesktopHost
                 world.LoadSceneNow(options.Scene);
             }
 
+            using var rawTaps = RawButtonTaps.TryOpen();
+            latch.RawTaps = rawTaps;
             Loop(renderer, window);
+            latch.RawTaps = null;
             MeshUploads = renderer.Scene.Meshes.UploadCount;
         }
         finally
@@ -136,7 +139,7 @@ public sealed class DesktopHost
     private void Loop(FrameRenderer renderer, DesktopWindow window)
     {
         // The bot writes its touches after the mouse, so it plays even with the pointer idle.
-        var bot = options.Autoplay ? new FishShop.Game.Headless.AutoplayBot() : null;
+        var bot = options.Autoplay ? FishShop.Game.Headless.Autoplayers.Make(options.Player, 1, options.SpendFirst, 1f, null, world) : null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
@@ -159,13 +162,27 @@ public sealed class DesktopHost
             }
 
             var wasOpen = pause!.IsOpen;
+            if (!wasOpen)
+            {
+                padInMenu = world.Input.GamepadConnected;
+            }
+
             if (wasOpen)
             {
                 // The pad's stick steps through the window's menus as the d-pad does.
-                input = input with { Menu = input.Menu | menuStick.Step(InputMapper.PadStick(), (float)realStep) };
+                var stick = menuStick.Step(InputMapper.PadStick(), (float)realStep);
+                var pad = GamepadSlot.First() >= 0;
+                input = input with { Menu = input.Menu | stick, StickStepped = stick != MenuKey.None, PadLost = padInMenu && !pad };
+                padInMenu = pad;
                 if (pause.Update(view, input) == PauseChoice.Quit)
                 {
                     break;
+                }
+
+                // The game's own focus and glyphs go on with the device the menu was played with.
+                if (input.Device is { } device)
+                {
+                    world.Input.NoteDevice(device);
                 }
             }
             else if ((input.Menu & MenuKey.Pause) != 0 || (input.EscapePressed && !world.Ui.Navigation.Back()))
@@ -189,7 +206,11 @@ public sealed class DesktopHost
             else
             {
                 picture.Release();
-                InputMapper.Apply(world.Input, view, input, latch.TypedThisFrame, latch);
+
+                // A tap that closed the menu in this frame is the menu's: the game sees the pointer up, not a
+                // press on whatever lies under the menu's row.
+                var pointer = wasOpen && input.PointerReleased ? input with { PointerHeld = false } : input;
+                InputMapper.Apply(world.Input, view, pointer, latch.TypedThisFrame, latch);
                 if (wasOpen)
                 {
                     // The key or button that closed the menu is done; the game must not take it as a press too.
@@ -230,7 +251,7 @@ public sealed class DesktopHost
                 }
                 else
                 {
-                    renderer.Draw(world, view, mode == LoopMode.Menu, idle.FreshScene(mode));
+                    renderer.Draw(world, view, pause.IsOpen, mode == LoopMode.Menu, idle.FreshScene(mode));
                     if (pause.IsOpen)
                     {
                         picture.Capture(view);

@@ -56,10 +56,11 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws a frame. With <paramref name="backdrop"/> the scene is drawn as the menu's backdrop, and
+    /// Draws a frame. <paramref name="covered"/> leaves out the focus and its glyphs (a menu of the window is
+    /// over the game); with <paramref name="backdrop"/> the scene is drawn as the start menu's backdrop, and
     /// <paramref name="freshScene"/> false reuses the backdrop of an earlier frame when it still fits.
     /// </summary>
-    public void Draw(World world, GameView view, bool backdrop = false, bool freshScene = true)
+    public void Draw(World world, GameView view, bool covered = false, bool backdrop = false, bool freshScene = true)
     {
         PixelSpace.Begin(view);
         if (view.FillsTarget)
@@ -90,7 +91,10 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         Ui.Draw(world, view);
-        FocusRing.Draw(world, view);
+        if (!covered)
+        {
+            FocusRing.Draw(world, view, Fonts);
+        }
     }
 
     private void DrawScaledScene(World world, GameView view, (int Width, int Height) size, bool fresh)

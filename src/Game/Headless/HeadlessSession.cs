@@ -38,7 +38,7 @@ public static class HeadlessSession
         GameSetup.RegisterResources(services, options.Development);
         var host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false);
         GameSetup.RegisterServices(services, host.World);
-        var bot = options.Autoplay ? new AutoplayBot(options.Pace) : null;
+        var bot = options.Autoplay ? Autoplayers.Make(options.Player, options.Seed ?? 1, options.SpendFirst, options.Pace, timeline, host.World) : null;
 
         var clock = Stopwatch.StartNew();
         var world = host.World;
@@ -87,7 +87,7 @@ public static class HeadlessSession
     /// </summary>
     public static long FrameBudget(float seconds) => (long)Math.Ceiling(seconds / Step * 4d) + 10;
 
-    private static HeadlessSummary Summarise(int frames, double gameSeconds, TimeSpan wall, Log log, AutoplayBot? bot)
+    private static HeadlessSummary Summarise(int frames, double gameSeconds, TimeSpan wall, Log log, IAutoplayer? bot)
     {
         var record = SA.SaveData ?? SaveData.Fresh();
         var gm = GameManager.instance;
