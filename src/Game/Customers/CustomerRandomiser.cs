@@ -167,9 +167,39 @@ public sealed class CustomerRandomiser : Component
         {
             shop.customersServed++;
             shop.fishSold += needed;
+            if (want >= 0 && want < shop.soldBySpecies.Length)
+            {
+                shop.soldBySpecies[want] += needed;
+            }
         }
 
+        // The sale is progress: the next write carries it (the notes it owes count on the pile).
+        SA.Save();
         return needed;
+    }
+
+    /// <summary>True once this walk's money has been handed over at the checkout.</summary>
+    public bool HasPaid => paid;
+
+    /// <summary>
+    /// Fish in the basket that are not paid for: all of them before the checkout, any beyond the order
+    /// after it. They belong to the shop until sold.
+    /// </summary>
+    public int UnsoldInBasket => paid ? Math.Max(0, fishCount - needed) : Math.Max(0, fishCount);
+
+    // A customer that leaves or starts afresh with fish it has not paid for puts them back on their
+    // shelf: the shop never gives fish away.
+    private void ReturnUnsold()
+    {
+        var unsold = UnsoldInBasket;
+        fishCount = 0;
+        if (unsold <= 0 || itemType is < ItemType.ShelfCarp or > ItemType.ShelfSquid || GameManager.instance is not { } gm)
+        {
+            return;
+        }
+
+        gm.AddItem(itemType, unsold);
+        PayMover.RaiseShelfFishMove();
     }
 
     /// <summary>Dresses the customer, chooses its order and starts its walk from where customers appear.</summary>
@@ -203,7 +233,7 @@ public sealed class CustomerRandomiser : Component
         }
 
         // A fresh start: whatever an earlier set-up of this walk left is cleared first.
-        fishCount = 0;
+        ReturnUnsold();
         paid = false;
         HideBasket();
         happyPanel?.SetActive(false);
@@ -307,8 +337,8 @@ public sealed class CustomerRandomiser : Component
         angryPanel?.SetActive(false);
         checkoutPanel?.SetActive(false);
         fishPanel?.SetActive(true);
+        ReturnUnsold();
         HideBasket();
-        fishCount = 0;
     }
 
     private static void Unlocked(List<ItemType> kinds)

@@ -35,7 +35,8 @@ public sealed partial class PayObject
 
             if (isGround)
             {
-                return PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying) : 0;
+                // Fish still in the air to the stack have their places already.
+                return PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying - PaySender.InAirToPlayer(null)) : 0;
             }
 
             return need - have - sending;

@@ -85,9 +85,25 @@ public sealed class PaySender : Component
         return give;
     }
 
+    /// <summary>Notes a checkout owes the pile: a sale's notes leave the customer one second after it touched the desk.</summary>
+    public int pendingNotes;
+
     /// <summary>One money flight of the checkout or the money pile.</summary>
     public void SendMoney()
     {
+        if (isCheckout && !moneySender)
+        {
+            // The note is the pile's once it is owed, whether or not anything can be seen flying.
+            pendingNotes = Math.Max(0, pendingNotes - 1);
+            if (payObject2 != null && startMove != null)
+            {
+                PayPool.instance?.GetPayMover()?.StartMove(startMove, payObject2, ItemType.MoneyObject, 1);
+            }
+
+            MoneyPool.instance?.ActivateMoney();
+            return;
+        }
+
         if (payObject2 == null || startMove == null || PayPool.instance is not { } pool)
         {
             return;
@@ -108,11 +124,6 @@ public sealed class PaySender : Component
                 pile.notesCollected++;
                 gm.EarnMoney(gm.fishPrice);
             }
-        }
-        else if (isCheckout)
-        {
-            pool.GetPayMover()?.StartMove(startMove, payObject2, ItemType.MoneyObject, 1);
-            MoneyPool.instance?.ActivateMoney();
         }
     }
 
@@ -175,6 +186,7 @@ public sealed class PaySender : Component
 
             // One payment per sale: touching the desk again (or before the order is complete) pays nothing.
             var needed = GetComponent<CustomerRandomiser>()?.TakePayment() ?? 0;
+            pendingNotes += needed;
             for (var i = 0; i < needed; i++)
             {
                 Invoke(sendMoney, 1f);
@@ -278,11 +290,16 @@ public sealed class PaySender : Component
     }
 
     // Fish the pick-up may hand out in one stay: no more than the stack has room for and the tank shows.
+    // Fish already in the air to the player take their places too, or stepping out and back in while
+    // they fly would budget the same places twice.
     private int StayBudgetFromAquarium()
     {
-        var room = PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying) : 0;
+        var room = PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying - InAirToPlayer(aquarium)) : 0;
         return Math.Min(room, aquarium?.activeFishes.Count ?? 0);
     }
+
+    /// <summary>Fish the aquarium has handed out that have not yet landed on the player.</summary>
+    public static int InAirToPlayer(AquariumScript? from) => (from ?? AquariumScript.Instance)?.typeToGiveQueue.Count ?? 0;
 
     private void CheckTime()
     {

@@ -5,6 +5,7 @@ using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Transfer;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Presentation;
 using StandardAssets;
@@ -94,7 +95,7 @@ public sealed partial class SA
             if (_saveDirty)
             {
                 _saveDirty = false;
-                store.Queue(SaveData);
+                SettledSave.Queue(store, SaveData);
             }
 
             return store.Flush();
@@ -291,7 +292,7 @@ public sealed partial class SA
             if (_saveDirty)
             {
                 _saveDirty = false;
-                store.Queue(SaveData);
+                SettledSave.Queue(store, SaveData);
             }
             else
             {
