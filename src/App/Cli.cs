@@ -1,4 +1,5 @@
 using System.Globalization;
+using FishShop.Game.Headless;
 using FishShop.Desktop;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Save;
@@ -133,6 +134,8 @@ public static class Cli
         string? timelineReport = null;
         var autoplay = false;
         var development = false;
+        var player = HeadlessPlayerKind.Bot;
+        string? journal = null;
         for (var i = 0; i < options.Count; i++)
         {
             switch (options[i])
@@ -144,6 +147,22 @@ public static class Cli
                     break;
                 case "--dev":
                     development = true;
+                    break;
+                case "--player":
+                    if (!TryValue(options, ref i, out var who) || !HeadlessPlayers.TryParse(who, out player))
+                    {
+                        return Fail(stderr, "--player needs one of: " + string.Join(", ", HeadlessPlayers.Names));
+                    }
+
+                    autoplay = true;
+                    break;
+                case "--ledger-journal":
+                    if (!TryValue(options, ref i, out var journalFile))
+                    {
+                        return Fail(stderr, "--ledger-journal needs a file");
+                    }
+
+                    journal = journalFile;
                     break;
                 case "--frame-report":
                     if (!TryValue(options, ref i, out var report))
@@ -200,7 +219,13 @@ public static class Cli
             return Error(stderr, timelineProblem);
         }
 
-        return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport, development), dataFolder, stdout, stderr);
+        if (journal != null && OutputProblem(journal, "the ledger journal") is { } journalProblem)
+        {
+            return Error(stderr, journalProblem);
+        }
+
+        var run = new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport, development) { Player = player, LedgerJournal = journal };
+        return HeadlessPlayCommand.Run(run, dataFolder, stdout, stderr);
     }
 
     private static int Screenshot(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)

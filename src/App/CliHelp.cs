@@ -30,7 +30,8 @@ internal static class CliHelp
 
     public const string Play = """
         Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
-               fishshop play --headless --seconds S [--autoplay] [--dev] [--seed N] [--report FILE.json] [--data-dir DIR]
+               fishshop play --headless --seconds S [--autoplay | --player bot|chaos] [--dev] [--seed N] [--report FILE.json]
+                             [--ledger-journal FILE] [--data-dir DIR]
 
         Plays the game. Without --headless it opens the game window.
 
@@ -51,9 +52,17 @@ internal static class CliHelp
           --headless                Run without a window.
           --seconds S               With --headless: how many seconds of game time to run
                                     (required, above 0, at most 10000000).
+          --player bot|chaos        With --headless: who plays (implies --autoplay; --autoplay alone is
+                                    the bot). chaos steps in and out of zones, switches form mid-delivery,
+                                    taps panels, boosts and upgrades, and quits at random: the run then
+                                    starts the game again from its save.
           --seed N                  With --headless: seed of the random source, for repeatable runs.
           --report FILE.json        With --headless: write the run's timeline (tutorial steps, purchases,
-                                    sales, money once a minute, stalls) and its milestones to FILE.json.
+                                    sales, money once a minute, stalls), its milestones and the ledger
+                                    (where every fish and coin is, the first breaks) to FILE.json.
+          --ledger-journal FILE     With --headless: append the ledger's totals to FILE as they change, and
+                                    check at start that the save is a state the last run (even one that
+                                    was killed) was really in.
 
           --data-dir DIR            Folder holding the save file and logs.
           -h, --help                Show this help.

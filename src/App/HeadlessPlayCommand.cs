@@ -8,14 +8,18 @@ internal static class HeadlessPlayCommand
 {
     /// <summary>
     /// Runs the headless game and prints its summary; returns the exit code: 0 for a clean run, 1 when
-    /// the game logged errors (a boot that failed among them), its last save did not reach the disk or
-    /// the inventory broke its rules.
+    /// the game logged errors (a boot that failed among them), its last save did not reach the disk,
+    /// the inventory broke its rules or the ledger found a fish or a coin appear or vanish.
     /// </summary>
     public static int Run(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr)
     {
         var timeline = new RunTimeline();
         var summary = HeadlessSession.Run(
-            new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder, options.Development),
+            new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder, options.Development)
+            {
+                Player = options.Player,
+                LedgerJournal = options.LedgerJournal,
+            },
             entry =>
             {
                 // Warnings and errors matter to whoever runs this; info lines would drown the summary.
@@ -61,6 +65,10 @@ internal static class HeadlessPlayCommand
         else if (summary.InvariantBreaks.Count > 0)
         {
             stderr.WriteLine("fishshop: the inventory broke its rules: " + summary.InvariantBreaks[0]);
+        }
+        else if (summary.LedgerBreaks.Count > 0)
+        {
+            stderr.WriteLine("fishshop: the ledger broke: " + summary.LedgerBreaks[0]);
         }
 
         return summary.ExitCode;

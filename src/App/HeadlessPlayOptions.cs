@@ -1,7 +1,16 @@
+using FishShop.Game.Headless;
+
 namespace FishShop.App;
 
 /// <summary>
 /// Options of a headless run: how long, whether the game plays itself, the random seed, an optional frame
 /// report and timeline report, and whether the development aids are on.
 /// </summary>
-public sealed record HeadlessPlayOptions(float Seconds, bool Autoplay, int? Seed, string? FrameReport, string? Report = null, bool Development = false);
+public sealed record HeadlessPlayOptions(float Seconds, bool Autoplay, int? Seed, string? FrameReport, string? Report = null, bool Development = false)
+{
+    /// <summary>Who plays when <see cref="Autoplay"/> is set.</summary>
+    public HeadlessPlayerKind Player { get; init; } = HeadlessPlayerKind.Bot;
+
+    /// <summary>The ledger's journal file, or null.</summary>
+    public string? LedgerJournal { get; init; }
+}

@@ -15,7 +15,7 @@ namespace FishShop.Game.Headless;
 /// stations on the walkable ground, and stands still in a zone while it is served. It never moves game
 /// objects itself.
 /// </summary>
-public sealed class AutoplayBot
+public sealed class AutoplayBot : IHeadlessPlayer
 {
     private const float DragRadius = 200f;
     private const float GiveUpSeconds = 4f;

@@ -44,11 +44,16 @@ public sealed class RunTimeline
     /// <summary>One thing that happened, at a game time and frame.</summary>
     public readonly record struct Entry(double Time, int Frame, string Kind, string What, int Value, int Money, int Pile);
 
+    private readonly List<(string Name, Action<Utf8JsonWriter> Write)> sections = new();
+
+    /// <summary>Adds a section of its own to the JSON report, written by <paramref name="write"/> as the value of <paramref name="name"/>.</summary>
+    public void AddSection(string name, Action<Utf8JsonWriter> write) => sections.Add((name, write));
+
     /// <summary>Everything recorded so far, in order.</summary>
     public IReadOnlyList<Entry> Entries => entries;
 
     /// <summary>Looks at the game after a frame.</summary>
-    public void Observe(World world, AutoplayBot? bot)
+    public void Observe(World world, IHeadlessPlayer? bot)
     {
         var data = SA.SaveData;
         var time = world.Time.Time;
@@ -188,6 +193,12 @@ public sealed class RunTimeline
             w.WriteNumber("stalledSinceFrame", stillSinceFrame);
         }
 
+        foreach (var (name, write) in sections)
+        {
+            w.WritePropertyName(name);
+            write(w);
+        }
+
         w.WriteEndObject();
     }
 
@@ -284,7 +295,7 @@ public sealed class RunTimeline
     }
 
     // A stall: the controlled form has not moved and the errand has not changed for a while.
-    private void WatchForStall(World world, AutoplayBot? bot, double time, int frame)
+    private void WatchForStall(World world, IHeadlessPlayer? bot, double time, int frame)
     {
         if (bot == null || PlayerScript.Instance?.currentTransform is not { } form)
         {
