@@ -19,6 +19,9 @@ public sealed class ChaosPlayer : IHeadlessPlayer
 {
     private const float DragRadius = 200f;
 
+    // One frame in so many with items in the air starts a mid-delivery move: about one every second and a half.
+    private const int MidDeliveryOdds = 90;
+
     private readonly Random random;
     private readonly ShopSight shop = new();
     private readonly List<Vector3> zones = new();
@@ -101,6 +104,11 @@ public sealed class ChaosPlayer : IHeadlessPlayer
         {
             Choose(w, form.Transform.Position);
         }
+        else if (move == ChaosMove.Bot && SomethingInTheAir() && random.Next(MidDeliveryOdds) == 0)
+        {
+            // While items fly is when people step out and back in, or run off to the other form.
+            MidDelivery(w, form.Transform.Position);
+        }
 
         if (move == ChaosMove.Bot)
         {
@@ -165,6 +173,34 @@ public sealed class ChaosPlayer : IHeadlessPlayer
                 fingerDown = false;
                 break;
         }
+    }
+
+    private void MidDelivery(World w, Vector3 self)
+    {
+        move = random.Next(3) == 0 ? ChaosMove.Dock : ChaosMove.InAndOut;
+        Count(move);
+        moveUntil = w.Time.Time + Seconds(0.3, 2.5);
+        nextSwitchAt = moveUntil;
+        shop.Refresh(w);
+        aim = move == ChaosMove.Dock ? shop.SwitchPoint?.Transform.Position ?? self : self;
+    }
+
+    private static bool SomethingInTheAir()
+    {
+        if (Transfer.PayPool.instance is not { } pool)
+        {
+            return false;
+        }
+
+        foreach (var mover in pool.payMovers)
+        {
+            if (mover.IsFlying)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Play(World w, Vector3 self)
