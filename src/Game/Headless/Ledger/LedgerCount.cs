@@ -44,13 +44,13 @@ public sealed class LedgerCount
     public readonly int[] Sold = new int[ItemTypeFamilies.SpeciesCount];
 
     /// <summary>Money granted to a new player in this scene.</summary>
-    public long Granted { get; private set; }
+    public long Granted { get; set; }
 
     /// <summary>Money collected from the pile in this scene.</summary>
-    public long Collected { get; private set; }
+    public long Collected { get; set; }
 
     /// <summary>Notes collected from the pile in this scene.</summary>
-    public long NotesCollected { get; private set; }
+    public long NotesCollected { get; set; }
 
     private const int Hold = 0, ToTank = 1, Tank = 2, ToStack = 3, ToOven = 4, Oven = 5, Carried = 6, ToShelf = 7, Shelf = 8, ToCustomer = 9, Basket = 10;
 
