@@ -33,6 +33,14 @@ public sealed class RunTimeline
     private int aquarium;
     private int oven;
     private int sales;
+
+    // A run whose player quits goes on in a new world: its clock and sales carry on from the last one's.
+    private World? seen;
+    private double timeBase;
+    private int frameBase;
+    private int salesBase;
+    private double now;
+    private int nowFrame;
     private double nextMinute = 60;
     private Vector3 lastPosition;
     private string lastPhase = string.Empty;
@@ -56,8 +64,22 @@ public sealed class RunTimeline
     public void Observe(World world, IHeadlessPlayer? bot)
     {
         var data = SA.SaveData;
-        var time = world.Time.Time;
-        var frame = world.Time.FrameCount;
+        if (!ReferenceEquals(world, seen))
+        {
+            if (seen != null)
+            {
+                timeBase = now;
+                frameBase = nowFrame;
+                salesBase = sales;
+            }
+
+            seen = world;
+        }
+
+        var time = timeBase + world.Time.Time;
+        var frame = frameBase + world.Time.FrameCount;
+        now = time;
+        nowFrame = frame;
         if (!started)
         {
             // What the save already holds is where the run starts, not something it did.
@@ -95,7 +117,7 @@ public sealed class RunTimeline
         Upgrade(world, 1, data.radiusUpgrade, "radius");
         Upgrade(world, 2, data.capUpgrade, "capacity");
 
-        var served = ShopPoints.instance?.customersServed ?? 0;
+        var served = salesBase + (ShopPoints.instance?.customersServed ?? 0);
         while (sales < served)
         {
             sales++;
@@ -324,8 +346,8 @@ public sealed class RunTimeline
 
     private void Add(World world, string kind, string what, int value) =>
         entries.Add(new Entry(
-            world.Time.Time,
-            world.Time.FrameCount,
+            seen == world ? now : world.Time.Time,
+            seen == world ? nowFrame : world.Time.FrameCount,
             kind,
             what,
             value,

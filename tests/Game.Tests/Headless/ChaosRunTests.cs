@@ -31,6 +31,10 @@ public sealed class ChaosRunTests : IDisposable
         Assert.True(summary.Restarts > 0, "the chaos player never quit in this run");
         Assert.Contains(summary.Ledger, l => l.Contains("balanced", StringComparison.Ordinal));
 
+        // The timeline runs on across the restarts: one clock, a mark for every minute of the run.
+        Assert.Equal(timeline.Entries.OrderBy(e => e.Time).Select(e => e.Time), timeline.Entries.Select(e => e.Time));
+        Assert.Equal(["1", "2", "3", "4", "5", "6", "7"], timeline.Entries.Where(e => e.Kind == "minute").Select(e => e.What));
+
         // The report carries the ledger's own section: fish were caught and sold across the restarts.
         using var report = new MemoryStream();
         timeline.WriteJson(report);

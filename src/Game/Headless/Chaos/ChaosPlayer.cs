@@ -39,6 +39,9 @@ public sealed class ChaosPlayer : IHeadlessPlayer
     private bool fingerDown;
     private int tapFrames;
     private World? world;
+    private ChaosMove phaseMove = ChaosMove.Quit;
+    private string? phaseErrand;
+    private string phase = string.Empty;
 
     /// <summary>A chaos player whose every choice follows from <paramref name="seed"/>.</summary>
     public ChaosPlayer(int seed)
@@ -54,7 +57,22 @@ public sealed class ChaosPlayer : IHeadlessPlayer
     public int Quits { get; private set; }
 
     /// <inheritdoc />
-    public string Phase => move == ChaosMove.Bot ? "chaos, letting the errands run: " + bot.Phase : "chaos: " + move.ToString().ToLowerInvariant();
+    public string Phase
+    {
+        get
+        {
+            // Made again only when what it says changes: the timeline asks every frame.
+            var errand = move == ChaosMove.Bot ? bot.Phase : null;
+            if (move != phaseMove || !ReferenceEquals(errand, phaseErrand))
+            {
+                phaseMove = move;
+                phaseErrand = errand;
+                phase = errand != null ? "chaos, letting the errands run: " + errand : "chaos: " + move.ToString().ToLowerInvariant();
+            }
+
+            return phase;
+        }
+    }
 
     /// <inheritdoc />
     public bool WantsRestart { get; private set; }
