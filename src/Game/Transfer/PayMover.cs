@@ -143,9 +143,19 @@ public sealed partial class PayMover : Component
         b = new Vector3(m.X + (d * r), d + GetHigherPoint() + 2f, m.Z + (d * r));
     }
 
-    /// <summary>True when a flight to a customer still has someone to take it: the customer is there and wants that kind.</summary>
-    public bool WantedBy(PayObject target) =>
-        target.IsActiveAndEnabled && target.GetComponent<CustomerRandomiser>() is { } order && order.itemType == payType && !order.HasPaid;
+    /// <summary>
+    /// True when a flight to a customer still has someone to take it: the customer is there and, when it
+    /// has an order, wants that kind and has not paid yet.
+    /// </summary>
+    public bool WantedBy(PayObject target)
+    {
+        if (!target.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        return target.GetComponent<CustomerRandomiser>() is not { } order || (order.itemType == payType && !order.HasPaid);
+    }
 
     private float GetHigherPoint() => MathF.Max(a.Y, c.Y);
 

@@ -20,41 +20,59 @@ namespace FishShop.Game.Transfer;
 /// </list>
 /// The live record is changed only for the moment it is serialised and then put back as it was.
 /// </summary>
-public static class SettledSave
+public sealed class SettledSave
 {
-    /// <summary>Hands <paramref name="record"/> to <paramref name="store"/> with everything on its way settled.</summary>
-    public static void Queue(SaveStore store, SaveData record)
+    // Reused from one write to the next, so a frame's save costs no allocation however much is in the air.
+    private readonly Undo undo = new();
+
+    /// <summary>
+    /// Hands <paramref name="record"/> to <paramref name="store"/> with everything on its way settled; the
+    /// settlement's working copy belongs to <paramref name="world"/> (one per running game).
+    /// </summary>
+    public static void Queue(SaveStore store, SaveData? record, Engine.World? world)
     {
         ArgumentNullException.ThrowIfNull(store);
-        ArgumentNullException.ThrowIfNull(record);
-        var undo = Settle(record);
+        if (record == null || world == null)
+        {
+            store.Queue(record);
+            return;
+        }
+
+        if (world.Services.Get<SettledSave>() is not { } settled)
+        {
+            settled = new SettledSave();
+            world.Services.Set(settled);
+        }
+
+        var changed = settled.Settle(record);
         try
         {
             store.Queue(record);
         }
         finally
         {
-            undo?.Revert(record);
+            if (changed)
+            {
+                settled.undo.Revert(record);
+            }
         }
     }
 
     /// <summary>
-    /// Applies the settlement to <paramref name="record"/> and returns what puts it back, or null when
-    /// nothing is on its way.
+    /// Applies the settlement to <paramref name="record"/>; true when anything was on its way (then
+    /// <see cref="Revert"/> puts the record back).
     /// </summary>
-    public static Undo? Settle(SaveData record)
+    public bool Settle(SaveData record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        Undo? undo = null;
-        Undo Changes() => undo ??= new Undo(record);
-
+        undo.Begin(record);
         if (PayPool.instance is { } pool)
         {
             foreach (var mover in pool.payMovers)
             {
                 if (mover.IsFlying && mover.targetPayObject is { IsDestroyed: false } target && mover.payType != ItemType.MoneyObject)
                 {
-                    Land(Changes(), record, mover, target);
+                    Land(undo, record, mover, target);
                 }
             }
         }
@@ -64,7 +82,7 @@ public static class SettledSave
             // Fish handed out by the tank land on the stack as raw fish of their species.
             foreach (var kind in tank.typeToGiveQueue)
             {
-                Changes().AddCount(record, kind.IsSea() ? kind + 1 : ItemType.Empty, 1);
+                undo.AddCount(record, kind.IsSea() ? kind + 1 : ItemType.Empty, 1);
             }
         }
 
@@ -79,18 +97,21 @@ public static class SettledSave
 
                 if (customer.GetComponent<CustomerRandomiser>() is { UnsoldInBasket: > 0 } order)
                 {
-                    Changes().AddCount(record, order.itemType, order.UnsoldInBasket);
+                    undo.AddCount(record, order.itemType, order.UnsoldInBasket);
                 }
 
                 if (customer.GetComponent<PaySender>() is { isCheckout: true, pendingNotes: > 0 } sender)
                 {
-                    Changes().AddNotes(record, sender.pendingNotes);
+                    undo.AddNotes(record, sender.pendingNotes);
                 }
             }
         }
 
-        return undo;
+        return undo.Changed;
     }
+
+    /// <summary>Puts the record back as it was before the last <see cref="Settle"/>.</summary>
+    public void Revert(SaveData record) => undo.Revert(record);
 
     private static void Land(Undo undo, SaveData record, PayMover mover, PayObject target)
     {
@@ -145,43 +166,68 @@ public static class SettledSave
         }
     }
 
-    /// <summary>What a settlement changed, to be put back once the record is written.</summary>
-    public sealed class Undo
+    // What a settlement changed, to be put back once the record is written.
+    private sealed class Undo
     {
-        private readonly int[]? counts;
-        private readonly int tankCount;
-        private readonly int notes;
-        private readonly bool hadTank;
         private readonly List<(string Id, ItemType Kind, int Before, bool Existed, bool DictExisted)> stored = new();
+        private int[] counts = [];
+        private bool countsTaken;
+        private int tankCount;
+        private int notes;
+        private bool hadTank;
         private int added;
 
-        internal Undo(SaveData record)
+        public bool Changed { get; private set; }
+
+        public void Begin(SaveData record)
         {
-            counts = record.currencies is { } c ? [.. c] : null;
+            Changed = false;
+            countsTaken = false;
+            stored.Clear();
+            added = 0;
             hadTank = record.aquariumObjects != null;
             tankCount = record.aquariumObjects?.Count ?? 0;
             notes = record.moneyCount;
         }
 
-        internal int TankCount(SaveData record) => record.aquariumObjects?.Count ?? 0;
+        public int TankCount(SaveData record) => record.aquariumObjects?.Count ?? 0;
 
-        internal void AddCount(SaveData record, ItemType kind, int amount)
+        public void AddCount(SaveData record, ItemType kind, int amount)
         {
-            if (record.currencies is { } c && kind != ItemType.Empty && (int)kind < c.Count)
+            if (record.currencies is not { } c || kind == ItemType.Empty || (int)kind >= c.Count)
             {
-                c[(int)kind] = (int)Math.Clamp((long)c[(int)kind] + amount, int.MinValue, int.MaxValue);
+                return;
             }
+
+            if (!countsTaken)
+            {
+                if (counts.Length < c.Count)
+                {
+                    counts = new int[c.Count];
+                }
+
+                c.CopyTo(counts);
+                countsTaken = true;
+            }
+
+            Changed = true;
+            c[(int)kind] = (int)Math.Clamp((long)c[(int)kind] + amount, int.MinValue, int.MaxValue);
         }
 
-        internal void AddToTank(SaveData record, ItemType kind)
+        public void AddToTank(SaveData record, ItemType kind)
         {
             (record.aquariumObjects ??= new()).Add(kind);
             added++;
+            Changed = true;
         }
 
-        internal void AddNotes(SaveData record, int amount) => record.moneyCount += amount;
+        public void AddNotes(SaveData record, int amount)
+        {
+            record.moneyCount += amount;
+            Changed = true;
+        }
 
-        internal void AddStored(SaveData record, string id, ItemType kind, int amount)
+        public void AddStored(SaveData record, string id, ItemType kind, int amount)
         {
             record.payHave ??= new();
             var dictExisted = record.payHave.TryGetValue(id, out var dict) && dict != null;
@@ -194,15 +240,14 @@ public static class SettledSave
             var existed = dict!.TryGetValue(kind, out var before);
             stored.Add((id, kind, before, existed, dictExisted));
             dict[kind] = before + amount;
+            Changed = true;
         }
 
-        /// <summary>Puts the record back as it was before the settlement.</summary>
         public void Revert(SaveData record)
         {
-            ArgumentNullException.ThrowIfNull(record);
-            if (counts != null && record.currencies is { } c)
+            if (countsTaken && record.currencies is { } c)
             {
-                for (var i = 0; i < counts.Length && i < c.Count; i++)
+                for (var i = 0; i < c.Count && i < counts.Length; i++)
                 {
                     c[i] = counts[i];
                 }
@@ -239,6 +284,10 @@ public static class SettledSave
                     dict.Remove(kind);
                 }
             }
+
+            stored.Clear();
+            Changed = false;
+            countsTaken = false;
         }
     }
 }
