@@ -17,7 +17,6 @@ namespace FishShop.Game.Headless;
 /// </summary>
 public sealed class AutoplayBot : IHeadlessPlayer
 {
-    private const float DragRadius = 200f;
     private const float GiveUpSeconds = 4f;
     private const float Arrived = 0.45f;
     private readonly ShopSight shop = new();
@@ -227,31 +226,27 @@ public sealed class AutoplayBot : IHeadlessPlayer
 
     private void Drag(World w, Vector3 self, Vector3 aim)
     {
-        if (w.Cameras.Main is not { } camera)
+        if (StickAim.Direction(w, self, aim, 1f) is not { } direction)
         {
             return;
         }
 
-        var from = camera.WorldToScreenPoint(self);
-        var to = camera.WorldToScreenPoint(aim);
-        var delta = new Vector2(to.X - from.X, to.Y - from.Y);
-        if (delta.LengthSquared() < 1f)
+        if (direction == Vector2.Zero)
         {
             Release();
             return;
         }
 
-        var screen = w.Input.ScreenSize;
         if (!fingerDown)
         {
-            anchor = new Vector2(screen.X * 0.5f, screen.Y * 0.72f);
+            anchor = StickAim.Anchor(w);
             finger = anchor;
             fingerDown = true;
             return;
         }
 
         // The drag length is measured in screen pixels; scale it with the view so the stick is pushed fully.
-        finger = anchor + (Vector2.Normalize(delta) * DragRadius * (screen.Y / 1280f));
+        finger = StickAim.Pushed(w, anchor, direction);
     }
 
     private void TapStart(World w)

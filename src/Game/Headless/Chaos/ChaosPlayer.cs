@@ -17,8 +17,6 @@ namespace FishShop.Game.Headless.Chaos;
 /// </summary>
 public sealed class ChaosPlayer : IHeadlessPlayer
 {
-    private const float DragRadius = 200f;
-
     // One frame in so many with items in the air starts a mid-delivery move: about one every second and a half.
     private const int MidDeliveryOdds = 90;
 
@@ -305,36 +303,32 @@ public sealed class ChaosPlayer : IHeadlessPlayer
 
     private void Towards(World w, Vector3 self, Vector3 to)
     {
-        if (w.Cameras.Main is not { } camera)
+        if (StickAim.Direction(w, self, to, 2f) is not { } direction)
         {
             return;
         }
 
-        var from = camera.WorldToScreenPoint(self);
-        var at = camera.WorldToScreenPoint(to);
-        var delta = new Vector2(at.X - from.X, at.Y - from.Y);
-        if (delta.LengthSquared() < 4f)
+        if (direction == Vector2.Zero)
         {
             fingerDown = false;
             return;
         }
 
-        Push(w, Vector2.Normalize(delta));
+        Push(w, direction);
     }
 
     // The joystick pushed fully one way; the first frame of a drag only puts the finger down.
     private void Push(World w, Vector2 towards)
     {
-        var screen = w.Input.ScreenSize;
         if (!fingerDown)
         {
-            anchor = new Vector2(screen.X * 0.5f, screen.Y * 0.72f);
+            anchor = StickAim.Anchor(w);
             finger = anchor;
             fingerDown = true;
             return;
         }
 
-        finger = anchor + (towards * DragRadius * (screen.Y / 1280f));
+        finger = StickAim.Pushed(w, anchor, towards);
     }
 
     private double NextQuit(double from) => from + Seconds(20, 400);
