@@ -51,6 +51,9 @@ public sealed class FishLedger
     /// <summary>Starts of the game checked against the state a stopped run left in its journal.</summary>
     public int StopsChecked { get; private set; }
 
+    /// <summary>Breaks found in all, the ones past <see cref="MaxBreaks"/> counted but not kept.</summary>
+    public int BreakCount { get; private set; }
+
     /// <summary>The first breaks, each with its frame and what changed on it.</summary>
     public IReadOnlyList<string> Breaks => breaks;
 
@@ -116,7 +119,7 @@ public sealed class FishLedger
         var inv = CultureInfo.InvariantCulture;
         yield return breaks.Count == 0
             ? string.Format(inv, "ledger           balanced ({0} frames checked, {1} restarts, {2} stops checked)", Checks, Restarts, StopsChecked)
-            : string.Format(inv, "ledger           BROKEN ({0} frames checked, {1} restarts, {2} stops checked)", Checks, Restarts, StopsChecked);
+            : string.Format(inv, "ledger           BROKEN {3} times ({0} frames checked, {1} restarts, {2} stops checked)", Checks, Restarts, StopsChecked, BreakCount);
         yield return string.Format(inv, "  fish           {0} caught, {1} sold, {2} on hand", FishCaught, FishSold, OnHand());
         yield return string.Format(inv, "  money          {0} collected, {1} in all places", MoneyCollected, hasBefore ? before.MoneyTotal() : 0);
         foreach (var b in breaks)
@@ -131,6 +134,7 @@ public sealed class FishLedger
         ArgumentNullException.ThrowIfNull(w);
         w.WriteStartObject();
         w.WriteBoolean("balanced", breaks.Count == 0);
+        w.WriteNumber("breakCount", BreakCount);
         w.WriteNumber("framesChecked", Checks);
         w.WriteNumber("restarts", Restarts);
         w.WriteNumber("stopsChecked", StopsChecked);
@@ -387,6 +391,7 @@ public sealed class FishLedger
 
     private void AddBreak(string line)
     {
+        BreakCount++;
         if (breaks.Count < MaxBreaks)
         {
             breaks.Add(line);
