@@ -22,6 +22,9 @@ public static class Cli
     /// <summary>The longest headless run: about four months of game time, well inside the frame counter.</summary>
     public const float MaxSeconds = 10_000_000f;
 
+    /// <summary>The slowest pace a headless bot can be given.</summary>
+    public const float MaxPace = 10f;
+
     /// <summary>Runs the command line; returns the exit code. Nothing escapes as a stack trace.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -91,6 +94,8 @@ public static class Cli
                 return Screenshot(options, dataFolder, stdout, stderr);
             case "save":
                 return Save(options, dataFolder, stdout, stderr);
+            case "balance":
+                return Balance.BalanceCommand.Run(options, stdout, stderr);
             case var o when o.StartsWith('-'):
                 // Options without a command belong to play.
                 return Play(rest, dataFolder, stdout, stderr);
@@ -136,6 +141,7 @@ public static class Cli
         var development = false;
         var player = HeadlessPlayerKind.Bot;
         string? journal = null;
+        var pace = 1f;
         for (var i = 0; i < options.Count; i++)
         {
             switch (options[i])
@@ -190,6 +196,16 @@ public static class Cli
 
                     seconds = sec;
                     break;
+                case "--pace":
+                    if (!TryValue(options, ref i, out var p)
+                        || !float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var slower)
+                        || !float.IsFinite(slower) || slower < 1f || slower > MaxPace)
+                    {
+                        return Fail(stderr, "--pace needs a number from 1 to 10 (how many times slower the bot moves)");
+                    }
+
+                    pace = slower;
+                    break;
                 case "--seed":
                     if (!TryValue(options, ref i, out var n)
                         || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
@@ -209,6 +225,11 @@ public static class Cli
             return Fail(stderr, "play --headless needs --seconds S");
         }
 
+        if (pace != 1f && !autoplay)
+        {
+            return Fail(stderr, "--pace sets the bot's pace and needs --autoplay");
+        }
+
         if (DataFolderProblem(dataFolder) is { } problem)
         {
             return Error(stderr, problem);
@@ -224,7 +245,7 @@ public static class Cli
             return Error(stderr, journalProblem);
         }
 
-        var run = new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport, development) { Player = player, LedgerJournal = journal };
+        var run = new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport, development) { Player = player, LedgerJournal = journal, Pace = pace };
         return HeadlessPlayCommand.Run(run, dataFolder, stdout, stderr);
     }
 
@@ -301,23 +322,21 @@ public static class Cli
             return Error(stderr, $"{file} is a folder, not a save file");
         }
 
-        if (!File.Exists(file))
-        {
-            return Error(stderr, $"no save file at {file}");
-        }
-
-        // Only ever read here: a damaged file stays exactly as it is for whoever looks into it.
+        // Only ever read here: a damaged file stays exactly as it is for whoever looks into it. A pipe or
+        // a device in its place is refused without waiting on it, and no more is read than a save can be.
         byte[] bytes;
         try
         {
-            using var stream = File.OpenRead(file);
-            if (stream.Length > NrbfSaveReader.MaxFileBytes)
+            if (RegularFile.ReadAll(file, NrbfSaveReader.MaxFileBytes) is not { } read)
             {
-                return Error(stderr, $"{file} is not a readable save file: it is {stream.Length} bytes long, far more than a save ever is");
+                return Error(stderr, $"no save file at {file}");
             }
 
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            bytes = read;
+        }
+        catch (RegularFile.TooLargeException e)
+        {
+            return Error(stderr, $"{file} is not a readable save file: it is {e.Length} bytes long, far more than a save ever is");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -353,6 +372,13 @@ public static class Cli
             return Fail(stderr, $"save reset replaces all progress in {store.SavePath} with a fresh start; run it again with --yes to do so");
         }
 
+        // Not under a game that is playing on the folder: its next save would bring the progress back.
+        if (!DataFolderLock.TryTake(dataFolder, out var folderLock, out var busy))
+        {
+            return Error(stderr, busy!);
+        }
+
+        using var held = folderLock;
         var hadFile = File.Exists(store.SavePath);
         if (!store.Save(SaveData.Fresh()))
         {

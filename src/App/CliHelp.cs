@@ -14,6 +14,7 @@ internal static class CliHelp
           screenshot      Render frames in a window and write a PNG of the last one.
           save show       Print the save file as indented JSON.
           save reset      Replace the save file with a fresh one (needs --yes).
+          balance         Turn headless reports into balance tables and plots.
           help            Show this help.
 
         Options for every command:
@@ -25,13 +26,15 @@ internal static class CliHelp
 
         Exit codes: 0 done; 1 the run went wrong (the game logged errors, its save could
         not be written or its inventory broke its rules); 2 a mistake in the arguments,
-        or a file or folder the command cannot use.
+        a file or folder the command cannot use, no display for a window, or another
+        game already playing on the data folder; 3 play --headless stopped early by
+        SIGINT or SIGTERM (its progress saved, its summary and report written).
         """;
 
     public const string Play = """
         Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
-               fishshop play --headless --seconds S [--autoplay | --player bot|chaos] [--dev] [--seed N] [--report FILE.json]
-                             [--ledger-journal FILE] [--data-dir DIR]
+               fishshop play --headless --seconds S [--autoplay | --player bot|chaos] [--pace P] [--dev] [--seed N]
+                             [--report FILE.json] [--ledger-journal FILE] [--data-dir DIR]
 
         Plays the game. Without --headless it opens the game window.
 
@@ -58,11 +61,19 @@ internal static class CliHelp
                                     starts the game again from its save.
           --seed N                  With --headless: seed of the random source, for repeatable runs.
           --report FILE.json        With --headless: write the run's timeline (tutorial steps, purchases,
-                                    sales, money once a minute, stalls), its milestones and the ledger
-                                    (where every fish and coin is, the first breaks) to FILE.json.
+                                    sales, money once a minute, stalls) and its milestones to FILE.json,
+                                    with a balance section (every sale and purchase, income, stock and
+                                    customers at empty shelves per minute) for 'fishshop balance', and
+                                    the ledger (where every fish and coin is, the first breaks).
           --ledger-journal FILE     With --headless: append the ledger's totals to FILE as they change, and
                                     check at start that the save is a state the last run (even one that
                                     was killed) was really in.
+          --pace P                  With --headless --autoplay: the bot moves P times slower than at full
+                                    stick (1 to 10, default 1), standing in for a slower player.
+
+        Ctrl+C (SIGINT) or SIGTERM ends a headless run between two frames: it saves, prints its
+        summary, writes its report and exits with 3. A second signal ends it at once.
+        One game at a time plays on a data folder; a second one is told so and exits with 2.
 
           --data-dir DIR            Folder holding the save file and logs.
           -h, --help                Show this help.
@@ -82,6 +93,21 @@ internal static class CliHelp
           --size WxH                Picture size in pixels, each side 90 to 8192, any shape (default 450x800).
           --data-dir DIR            Folder holding the save file and logs.
           -h, --help                Show this help.
+        """;
+
+    public const string Balance = """
+        Usage: fishshop balance [--title NAME] [--plots DIR] REPORT.json...
+
+        Reads the balance sections of headless reports (play --headless --autoplay --report), one
+        a seed of the same player and tuning, and prints Markdown tables: the balance goals (medians
+        over the runs with their spread), income by the number of shelves, the rate of money in the
+        5 minutes before and after each purchase, and the species sold and left on the shelves.
+
+        Options:
+          --title NAME  Heading of the tables and the plots (default: balance).
+          --plots DIR   Also write money.png, income.png and purchases.png (each run and the median
+                        over game minutes) into DIR.
+          -h, --help    Show this help.
         """;
 
     public const string Save = """

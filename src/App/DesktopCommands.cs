@@ -2,6 +2,7 @@ using FishShop.Desktop;
 using FishShop.Engine.Platform;
 using FishShop.Game;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Framework.Save;
 
 namespace FishShop.App;
 
@@ -35,6 +36,45 @@ internal static class DesktopCommands
     private static int Run(DesktopOptions options, string dataFolder, TextWriter stderr, out DesktopHost? host)
     {
         host = null;
+
+        // Before anything else: the window library crashes the process when there is no display to talk to.
+        if (DesktopHost.DisplayProblem() is { } noDisplay)
+        {
+            stderr.WriteLine($"fishshop: {noDisplay}");
+            return Cli.UsageError;
+        }
+
+        // One game per data folder: a second one would write over the first one's saves.
+        if (!DataFolderLock.TryTake(dataFolder, out var folderLock, out var busy))
+        {
+            stderr.WriteLine($"fishshop: {busy}");
+            if (options.ScreenshotPath == null)
+            {
+                NoticeWindow.Show("FishShop is already running", char.ToUpperInvariant(busy![0]) + busy[1..] + ".", options.Frames);
+            }
+
+            return Cli.UsageError;
+        }
+
+        using (folderLock)
+        {
+            var code = RunWindow(options, dataFolder, stderr, out host, out var saved);
+            if (code == 0 && !saved && options.ScreenshotPath == null)
+            {
+                // The player was told on screen; whoever started the game learns it from the exit code.
+                // A screenshot's work is its picture, which was written.
+                stderr.WriteLine($"fishshop: the progress of the run could not be saved in {dataFolder}");
+                return Cli.RunFailed;
+            }
+
+            return code;
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, string dataFolder, TextWriter stderr, out DesktopHost? host, out bool saved)
+    {
+        host = null;
+        saved = true;
         PlatformServices? services = null;
         try
         {
@@ -54,7 +94,7 @@ internal static class DesktopCommands
         finally
         {
             // Closing the window, Quit and Ctrl+C all end here; the last saves must reach the disk.
-            SA.Hide.FlushSave();
+            saved = SA.Hide.FlushSave();
             (services?.Sound as IDisposable)?.Dispose();
 
             // Stops a rumble still running and lets go of the pad.

@@ -13,4 +13,7 @@ public sealed record HeadlessPlayOptions(float Seconds, bool Autoplay, int? Seed
 
     /// <summary>The ledger's journal file, or null.</summary>
     public string? LedgerJournal { get; init; }
+
+    /// <summary>With --autoplay: how many times slower than full stick the bot moves (--pace).</summary>
+    public float Pace { get; init; } = 1f;
 }

@@ -38,12 +38,16 @@ public sealed class DesktopHost
     /// <summary>A one-line summary of the frame times of the run.</summary>
     public string FrameSummary => stats.Summary();
 
+    /// <summary>Why no window can be opened on this machine now (one line, no full stop), or null when one can be tried.</summary>
+    public static string? DisplayProblem() => DisplayCheck.Problem();
+
     /// <summary>Runs until the window is closed, Quit is chosen or the frame budget is used; returns the exit code.</summary>
     public int Run()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The window library crashes the process when the display it is pointed at is not there.
+        if (DisplayProblem() is { } noDisplay)
         {
-            Console.Error.WriteLine("fishshop: no display to open a window on (DISPLAY is not set).");
+            Console.Error.WriteLine($"fishshop: {noDisplay}.");
             return 1;
         }
 

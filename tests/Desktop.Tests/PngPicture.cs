@@ -36,6 +36,13 @@ internal sealed class PngPicture
         }
     }
 
+    /// <summary>The colour at a pixel, as (r, g, b).</summary>
+    public (byte R, byte G, byte B) Pixel(int x, int y)
+    {
+        var c = pixels[(y * Width) + x];
+        return (c.R, c.G, c.B);
+    }
+
     /// <summary>Distinct colours (quantised to 5 bits per channel, so gradients count but noise does not) in a region given in fractions.</summary>
     public int DistinctColors(float x0 = 0f, float y0 = 0f, float x1 = 1f, float y1 = 1f)
     {

@@ -75,6 +75,10 @@ public sealed class CustomerRandomiser : Component
 
     // This walk's money has been handed over at the checkout.
     private bool paid;
+
+    /// <summary>True once the customer has paid at the desk on this walk.</summary>
+    public bool Paid => paid;
+
     private int stuckRetries;
 
     public CustomerRandomiser() => checkStart = CheckStart;
@@ -177,9 +181,6 @@ public sealed class CustomerRandomiser : Component
         SA.Save();
         return needed;
     }
-
-    /// <summary>True once this walk's money has been handed over at the checkout.</summary>
-    public bool HasPaid => paid;
 
     /// <summary>
     /// Fish in the basket that are not paid for: all of them before the checkout, any beyond the order

@@ -46,7 +46,15 @@ public sealed class AutoplayBot : IHeadlessPlayer
     private string crossingPhase = string.Empty;
     private float progressBest = float.MaxValue;
 
-    public AutoplayBot() => nearestFish = NearestFish;
+    private readonly float pace;
+
+    /// <summary>A bot that pushes the stick all the way (<paramref name="pace"/> 1) or only 1/<paramref name="pace"/> of it.</summary>
+    public AutoplayBot(float pace = 1f)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pace, 1f);
+        this.pace = pace;
+        nearestFish = NearestFish;
+    }
 
     /// <summary>What the bot is doing.</summary>
     public string Phase { get; private set; } = "waiting for the menu";
@@ -245,8 +253,9 @@ public sealed class AutoplayBot : IHeadlessPlayer
             return;
         }
 
-        // The drag length is measured in screen pixels; scale it with the view so the stick is pushed fully.
-        finger = StickAim.Pushed(w, anchor, direction);
+        // The drag length is measured in screen pixels; scale it with the view so the stick is pushed fully,
+        // or, for a slower pace, only as far along the knob's range as the pace allows.
+        finger = StickAim.Pushed(w, anchor, direction, pace);
     }
 
     private void TapStart(World w)

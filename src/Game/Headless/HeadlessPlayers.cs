@@ -56,10 +56,13 @@ public static class HeadlessPlayers
         return false;
     }
 
-    /// <summary>A new player of the kind; <paramref name="seed"/> drives the chaos player's choices.</summary>
-    public static IHeadlessPlayer Make(HeadlessPlayerKind kind, int seed) => kind switch
+    /// <summary>
+    /// A new player of the kind; <paramref name="seed"/> drives the chaos player's choices and
+    /// <paramref name="pace"/> slows the bot's stick (the chaos player's errands too).
+    /// </summary>
+    public static IHeadlessPlayer Make(HeadlessPlayerKind kind, int seed, float pace = 1f) => kind switch
     {
-        HeadlessPlayerKind.Chaos => new ChaosPlayer(seed),
-        _ => new AutoplayBot(),
+        HeadlessPlayerKind.Chaos => new ChaosPlayer(seed, pace),
+        _ => new AutoplayBot(pace),
     };
 }

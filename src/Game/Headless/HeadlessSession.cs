@@ -34,7 +34,7 @@ public static class HeadlessSession
         }
 
         var seed = options.Seed ?? 1;
-        var player = options.Autoplay ? HeadlessPlayers.Make(options.Player, seed) : null;
+        var player = options.Autoplay ? HeadlessPlayers.Make(options.Player, seed, options.Pace) : null;
         using var journal = options.LedgerJournal is { } journalPath ? new LedgerJournal(journalPath) : null;
         var ledger = new FishLedger(journal);
         timeline?.AddSection("ledger", ledger.WriteJson);
@@ -49,7 +49,7 @@ public static class HeadlessSession
         try
         {
             var maxFrames = FrameBudget(options.Seconds);
-            while (earlier + world.Time.Time < options.Seconds - 1e-6 && frames < maxFrames)
+            while (earlier + world.Time.Time < options.Seconds - 1e-6 && frames < maxFrames && !options.Stop.IsCancellationRequested)
             {
                 if (player is { WantsRestart: true })
                 {
@@ -85,6 +85,8 @@ public static class HeadlessSession
         return Summarise((int)Math.Min(frames, int.MaxValue), earlier + world.Time.Time, clock.Elapsed, log, player) with
         {
             SaveWritten = saved,
+            StoppedBy = options.Stop.IsCancellationRequested ? options.StoppedBy?.Invoke() ?? "a request to stop" : null,
+            SecondsAsked = options.Seconds,
             InvariantChecks = watch.Checks,
             InvariantBreaks = watch.Breaks,
             Ledger = [.. ledger.Lines()],

@@ -24,14 +24,11 @@ public sealed class RunTimeline
     public const double StallSeconds = 30;
 
     private static readonly string[] TutorialFlags = ["tutorial1", "tutorial2", "tutorial3", "tutorial4", "tutorial5", "tutorial6", "tutorial7", "tutorial8", "tutorialEnd"];
-    private static readonly string[] Shelves = ["Carp", "Bass", "Lobster", "Seahorse", "Tuna", "Squid"];
 
     private readonly List<Entry> entries = new();
     private readonly int[] tutorial = new int[TutorialFlags.Length];
-    private readonly int[] shelves = new int[6];
-    private readonly int[] upgrades = new int[3];
-    private int aquarium;
-    private int oven;
+    private readonly PurchaseWatch purchases = new();
+    private readonly List<PurchaseWatch.Bought> bought = new();
     private int sales;
 
     // A run whose player quits goes on in a new world: its clock and sales carry on from the last one's.
@@ -59,6 +56,9 @@ public sealed class RunTimeline
 
     /// <summary>Everything recorded so far, in order.</summary>
     public IReadOnlyList<Entry> Entries => entries;
+
+    /// <summary>The economy's side of the run: sales, purchases and the shop's minutes (the report's "balance" section).</summary>
+    public BalanceWatch Balance { get; } = new();
 
     /// <summary>Looks at the game after a frame.</summary>
     public void Observe(World world, IHeadlessPlayer? bot)
@@ -100,22 +100,19 @@ public sealed class RunTimeline
             tutorial[i] = v;
         }
 
-        Bought(world, ref aquarium, data.aquarium, "aquarium");
-        Bought(world, ref oven, data.cookingMachine, "oven");
-        for (var s = 0; s < 6; s++)
+        bought.Clear();
+        purchases.Look(data, bought);
+        foreach (var b in bought)
         {
-            var flag = FishShelf.GetFlag(ItemTypeFamilies.Shelf(s));
-            if (flag == 1 && shelves[s] != 1)
+            if (b.IsUpgrade)
             {
-                Add(world, "purchase", "shelf " + Shelves[s], ShelvesBought(data));
+                Add(world, "upgrade", b.What, b.Level);
             }
-
-            shelves[s] = flag;
+            else
+            {
+                Add(world, "purchase", b.What, b.Species >= 0 ? b.Shelves : 1);
+            }
         }
-
-        Upgrade(world, 0, data.speedUpgrade, "speed");
-        Upgrade(world, 1, data.radiusUpgrade, "radius");
-        Upgrade(world, 2, data.capUpgrade, "capacity");
 
         var served = salesBase + (ShopPoints.instance?.customersServed ?? 0);
         while (sales < served)
@@ -134,6 +131,7 @@ public sealed class RunTimeline
         }
 
         WatchForStall(world, bot, time, frame);
+        Balance.Observe(world, time);
     }
 
     /// <summary>The game time of the first entry of a kind and name, or null.</summary>
@@ -215,6 +213,7 @@ public sealed class RunTimeline
             w.WriteNumber("stalledSinceFrame", stillSinceFrame);
         }
 
+        Balance.WriteJson(w);
         foreach (var (name, write) in sections)
         {
             w.WritePropertyName(name);
@@ -253,17 +252,6 @@ public sealed class RunTimeline
         return null;
     }
 
-    private static int ShelvesBought(SaveData data)
-    {
-        var n = 0;
-        for (var s = 0; s < 6; s++)
-        {
-            n += FishShelf.GetFlag(ItemTypeFamilies.Shelf(s)) == 1 ? 1 : 0;
-        }
-
-        return n;
-    }
-
     private static int Flag(SaveData d, int i) => i switch
     {
         0 => d.tutorial1,
@@ -284,36 +272,9 @@ public sealed class RunTimeline
             tutorial[i] = Flag(data, i);
         }
 
-        aquarium = data.aquarium;
-        oven = data.cookingMachine;
-        for (var s = 0; s < 6; s++)
-        {
-            shelves[s] = FishShelf.GetFlag(ItemTypeFamilies.Shelf(s));
-        }
-
-        upgrades[0] = data.speedUpgrade;
-        upgrades[1] = data.radiusUpgrade;
-        upgrades[2] = data.capUpgrade;
-    }
-
-    private void Bought(World world, ref int known, int flag, string what)
-    {
-        if (flag == 1 && known != 1)
-        {
-            Add(world, "purchase", what, 1);
-        }
-
-        known = flag;
-    }
-
-    private void Upgrade(World world, int i, int level, string what)
-    {
-        if (level > upgrades[i])
-        {
-            Add(world, "upgrade", what + " " + level.ToString(CultureInfo.InvariantCulture), level);
-        }
-
-        upgrades[i] = level;
+        // The save's purchases are the starting point too.
+        purchases.Look(data, bought);
+        bought.Clear();
     }
 
     // A stall: the controlled form has not moved and the errand has not changed for a while.

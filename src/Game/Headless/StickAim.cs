@@ -1,5 +1,6 @@
 using System.Numerics;
 using FishShop.Engine;
+using FishShop.Game.Player.Forms;
 
 namespace FishShop.Game.Headless;
 
@@ -32,6 +33,18 @@ internal static class StickAim
     /// <summary>Where the finger lands to start a drag.</summary>
     public static Vector2 Anchor(World w) => new(w.Input.ScreenSize.X * 0.5f, w.Input.ScreenSize.Y * 0.72f);
 
-    /// <summary>The finger of a full push from <paramref name="anchor"/> toward <paramref name="direction"/>, scaled with the view.</summary>
-    public static Vector2 Pushed(World w, Vector2 anchor, Vector2 direction) => anchor + (direction * DragRadius * (w.Input.ScreenSize.Y / 1280f));
+    /// <summary>
+    /// The finger of a full push from <paramref name="anchor"/> toward <paramref name="direction"/>, scaled
+    /// with the view; at a <paramref name="pace"/> above 1 only that part of the knob's range.
+    /// </summary>
+    public static Vector2 Pushed(World w, Vector2 anchor, Vector2 direction, float pace = 1f)
+    {
+        var length = DragRadius * (w.Input.ScreenSize.Y / 1280f);
+        if (pace > 1f && PlayerScript.Instance?.joystick is { } stick)
+        {
+            length = MathF.Min(length, stick.HandleRangePixels / pace);
+        }
+
+        return anchor + (direction * length);
+    }
 }

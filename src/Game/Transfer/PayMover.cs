@@ -154,7 +154,7 @@ public sealed partial class PayMover : Component
             return false;
         }
 
-        return target.GetComponent<CustomerRandomiser>() is not { } order || (order.itemType == payType && !order.HasPaid);
+        return target.GetComponent<CustomerRandomiser>() is not { } order || (order.itemType == payType && !order.Paid);
     }
 
     private float GetHigherPoint() => MathF.Max(a.Y, c.Y);

@@ -91,11 +91,12 @@ public sealed class CliTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--help" }, new[] { "play", "screenshot", "save show", "save reset", "--data-dir" })]
-    [InlineData(new[] { "play", "--help" }, new[] { "--frame-report", "--headless", "--seconds", "--autoplay", "--player", "bot|chaos", "--ledger-journal", "--dev", "--seed", "--scene", "--frames", "--size", "--data-dir" })]
+    [InlineData(new[] { "--help" }, new[] { "play", "screenshot", "save show", "save reset", "balance", "--data-dir" })]
+    [InlineData(new[] { "play", "--help" }, new[] { "--frame-report", "--headless", "--seconds", "--autoplay", "--player", "bot|chaos", "--ledger-journal", "--pace", "--dev", "--seed", "--scene", "--frames", "--size", "--data-dir" })]
     [InlineData(new[] { "screenshot", "--help" }, new[] { "--out", "--autoplay", "--dev", "--scene", "--frames", "--size", "--data-dir" })]
     [InlineData(new[] { "save", "--help" }, new[] { "show", "reset", "--file", "--yes", "--data-dir" })]
     [InlineData(new[] { "save", "show", "--help" }, new[] { "--file" })]
+    [InlineData(new[] { "balance", "--help" }, new[] { "--title", "--plots" })]
     public void Help_names_every_option(string[] args, string[] mentioned)
     {
         var (code, stdout, _) = Run(args);
@@ -124,6 +125,14 @@ public sealed class CliTests : IDisposable
     [InlineData("save", "show", "--verbose")]
     [InlineData("save", "reset", "--yes", "--force")]
     [InlineData("fly")]
+    [InlineData("play", "--headless", "--seconds", "3", "--autoplay", "--pace", "0.5")]
+    [InlineData("play", "--headless", "--seconds", "3", "--autoplay", "--pace", "11")]
+    [InlineData("play", "--headless", "--seconds", "3", "--autoplay", "--pace", "slow")]
+    [InlineData("play", "--headless", "--seconds", "3", "--pace", "2")]
+    [InlineData("balance")]
+    [InlineData("balance", "--plots")]
+    [InlineData("balance", "--colour", "red", "a.json")]
+    [InlineData("balance", "no-such-report.json")]
     public void Mistakes_give_one_line_and_exit_code_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);

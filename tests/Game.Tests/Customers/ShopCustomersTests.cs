@@ -12,7 +12,9 @@ public sealed class ShopCustomersTests
     [Fact]
     public void From_a_stocked_carp_shelf_the_first_customers_money_lands_on_the_pile()
     {
-        // One fish on the shelf: the first customer (the tutorial not over, so it wants one) buys it.
+        // One fish on the shelf: a customer (the tutorial not over, so it wants one) buys it. Which of the
+        // two that may walk in gets there first depends on the random draws (a first life pauses at the
+        // entry, a reused customer does not), so the buyer is the one the fish lands on.
         var save = GameTestWorld.Returning((ItemType.ShelfCarp, 1));
         save.carpShelf = 1;
         save.customerCome = 1;
@@ -24,12 +26,14 @@ public sealed class ShopCustomersTests
         w.StartGame();
 
         w.StepUntil(() => shop.customerCount > 0, "the first customer", 13f);
-        var first = shop.customers.First(c => c.ActiveSelf);
-        var order = first.GetComponent<CustomerRandomiser>()!;
+        var orders = shop.customers.Select(c => c.GetComponent<CustomerRandomiser>()!).ToList();
+        w.StepUntil(() => orders.Any(o => o.fishCount > 0), "a customer to take the fish", 60f);
+        var order = orders.Single(o => o.fishCount > 0);
+        var buyer = order.SceneObject;
         Assert.Equal(ItemType.ShelfCarp, order.itemType);
         Assert.Equal(1, order.needed);
 
-        w.StepUntil(() => !first.ActiveSelf, "the first customer to buy, pay and leave", 60f);
+        w.StepUntil(() => !buyer.ActiveSelf, "the buyer to pay and leave", 60f);
         w.RunSeconds(1.5f);
 
         // Every flight has landed: the fish left the shelf and one money object is on the pile, saved.

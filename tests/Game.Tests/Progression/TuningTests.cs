@@ -29,6 +29,60 @@ public sealed class TuningTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Upgrades))]
+    public void Every_shipped_upgrade_level_has_a_price_and_an_effect_and_changes_what_it_upgrades(string name)
+    {
+        var t = Tuning.Load();
+        var u = Pick(t, name);
+        var cost = u.CostCurve().ToAnimationCurve();
+        var effect = u.EffectCurve().ToAnimationCurve();
+
+        // A key for every level: prices for leaving levels 0 .. max-1, effects for levels 0 .. max.
+        Assert.True(u.cost.Length >= u.MaxLevel + 1, $"{name}: {u.cost.Length} prices for {u.MaxLevel} levels");
+        Assert.True(u.effect.Length >= u.MaxLevel + 1, $"{name}: {u.effect.Length} effects for {u.MaxLevel} levels");
+        Assert.True(effect.LastTime >= u.MaxLevel, $"{name}: the effect curve ends before the last level");
+        for (var level = 1; level <= u.MaxLevel; level++)
+        {
+            Assert.True(cost.Evaluate(level - 1) > 0, $"{name}: level {level - 1} is free to leave");
+            Assert.True(effect.Evaluate(level) > effect.Evaluate(level - 1), $"{name}: level {level} does not raise the value");
+            if (name == "capacity")
+            {
+                // The hold counts whole places and the stack half of them: both must grow at every level.
+                var hold = t.baseCapacity + (int)effect.Evaluate(level);
+                var before = t.baseCapacity + (int)effect.Evaluate(level - 1);
+                Assert.True(hold > before && hold / 2 > before / 2, $"capacity level {level}: hold {before} -> {hold}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_shipped_shop_prices_rise_and_the_aquarium_takes_a_full_hold()
+    {
+        var t = Tuning.Load();
+
+        Assert.Equal(6, t.shelfPrices.Length);
+        for (var s = 1; s < t.shelfPrices.Length; s++)
+        {
+            Assert.True(t.shelfPrices[s] > t.shelfPrices[s - 1], $"shelf {s} costs no more than shelf {s - 1}");
+        }
+
+        // The first stations are paid from the starting money.
+        Assert.True(t.aquariumPrice + t.ovenPrice + t.shelfPrices[0] <= t.startingMoney);
+
+        // Whatever the capacity level, one delivery empties the hold into the aquarium.
+        var fullHold = t.baseCapacity + (int)t.capacityUpgrade.EffectCurve().ToAnimationCurve().Evaluate(t.capacityUpgrade.MaxLevel);
+        Assert.True(t.aquariumCapacity >= fullHold, $"aquarium {t.aquariumCapacity} < full hold {fullHold}");
+    }
+
+    [Fact]
+    public void The_code_defaults_are_the_shipped_file_so_a_missing_file_plays_the_same_game()
+    {
+        static string Json(Tuning t) => System.Text.Json.JsonSerializer.Serialize(t, TuningJsonContext.Default.Tuning);
+
+        Assert.Equal(Json(Tuning.Load()), Json(new Tuning()));
+    }
+
     [Fact]
     public void The_shipped_file_holds_the_economy()
     {

@@ -14,15 +14,21 @@ public static class SeaLevels
     /// <summary>Number of level templates registered.</summary>
     public const int LevelCount = 1;
 
-    // Mostly carp near the start (the only species open to a new player), the others spread out
-    // so each newly bought shelf brings catchable fish into view.
-    private static readonly ItemType[] LoneFishKinds =
-    [
-        ItemType.Carp, ItemType.Carp, ItemType.Bass, ItemType.Carp, ItemType.Lobster, ItemType.Carp,
-        ItemType.Seahorse, ItemType.Carp, ItemType.Tuna, ItemType.Carp, ItemType.Squid, ItemType.Carp,
-        ItemType.Bass, ItemType.Carp, ItemType.Lobster, ItemType.Seahorse, ItemType.Carp, ItemType.Tuna,
-        ItemType.Squid, ItemType.Bass, ItemType.Lobster, ItemType.Seahorse, ItemType.Tuna, ItemType.Squid,
-    ];
+    // Every species in even numbers on every ring round the dock, because customers ask for the open
+    // species evenly and the whirlpool takes what swims nearest: a sea rich in one kind fills its shelf
+    // with fish nobody buys while the others stand empty. Carp, the one species open from the start,
+    // also has its own school.
+    private static readonly ItemType[] LoneFishKinds = Cycle(LoneFishPerSpecies);
+
+    /// <summary>Lone fish of each species.</summary>
+    internal const int LoneFishPerSpecies = 10;
+
+    // The rings' sizes: near the dock, mid sea, far sea (the rest).
+    private const int NearRing = 18;
+    private const int MidRing = 39;
+
+    private static readonly ItemType[] SchoolA = [ItemType.Carp, ItemType.Carp, ItemType.Carp, ItemType.Carp, ItemType.Carp];
+    private static readonly ItemType[] SchoolB = [ItemType.Bass, ItemType.Lobster, ItemType.Seahorse, ItemType.Tuna, ItemType.Squid];
 
     /// <summary>Registers "Levels/Level 1" (and any later ones) with the resources.</summary>
     public static void Register(ResourceRegistry resources)
@@ -55,7 +61,7 @@ public static class SeaLevels
         for (var n = 0; n < LoneFishKinds.Length; n++)
         {
             var fish = SeaTemplates.LoneFish(LoneFishKinds[n], v, fishRoot);
-            var ring = n < 8 ? 7f : n < 16 ? 15f : 24f;
+            var ring = n < NearRing ? 7f : n < MidRing ? 15f : 24f;
             var angle = (n * 47f * MathF.PI / 180f) + (ring * 0.1f);
             var x = Math.Clamp(MathF.Sin(angle) * ring * 1.1f, -26f, 26f);
             var z = Math.Clamp(-8f - (MathF.Abs(MathF.Cos(angle)) * ring), -44f, -5f);
@@ -63,12 +69,23 @@ public static class SeaLevels
             fish.Transform.LocalRotation = MathUtil.Euler(0f, n * 73f, 0f);
         }
 
-        School(root, "School A", v, [new(-27f, 0f, -16f), new(-27f, 0f, -30f)], [new(27f, 0f, -22f), new(27f, 0f, -40f)]);
-        School(root, "School B", v, [new(27f, 0f, -12f), new(27f, 0f, -34f)], [new(-27f, 0f, -18f), new(-27f, 0f, -42f)]);
+        School(root, "School A", v, SchoolA, [new(-27f, 0f, -16f), new(-27f, 0f, -30f)], [new(27f, 0f, -22f), new(27f, 0f, -40f)]);
+        School(root, "School B", v, SchoolB, [new(27f, 0f, -12f), new(27f, 0f, -34f)], [new(-27f, 0f, -18f), new(-27f, 0f, -42f)]);
         return root;
     }
 
-    private static void School(SceneObject level, string name, SeaValues v, Vector3[] starts, Vector3[] ends)
+    private static ItemType[] Cycle(int rounds)
+    {
+        var kinds = new ItemType[rounds * 6];
+        for (var n = 0; n < kinds.Length; n++)
+        {
+            kinds[n] = ItemTypeFamilies.Sea(n % 6);
+        }
+
+        return kinds;
+    }
+
+    private static void School(SceneObject level, string name, SeaValues v, ItemType[] kinds, Vector3[] starts, Vector3[] ends)
     {
         var spawn = Points(level, name + " Start", starts);
         var end = Points(level, name + " End", ends);
@@ -84,10 +101,10 @@ public static class SeaLevels
         });
         var members = new List<SceneObject>();
         Vector3[] formation = [new(0f, 0f, 0.9f), new(-0.8f, 0f, 0.1f), new(0.8f, 0f, 0.1f), new(-0.5f, 0f, -0.8f), new(0.5f, 0f, -0.8f)];
-        foreach (var offset in formation)
+        for (var i = 0; i < formation.Length; i++)
         {
-            var fish = SeaTemplates.SchoolFish(ItemType.Carp, v, school);
-            fish.Transform.LocalPosition = offset;
+            var fish = SeaTemplates.SchoolFish(kinds[i % kinds.Length], v, school);
+            fish.Transform.LocalPosition = formation[i];
             members.Add(fish);
         }
 

@@ -29,7 +29,7 @@ public sealed class Tuning
     public float moveSpeed = 4f;
 
     /// <summary>Stickman speed (world units per second at full stick).</summary>
-    public float stickmanSpeed = 6f;
+    public float stickmanSpeed = 7f;
 
     /// <summary>Rate of a caught fish's flight clock.</summary>
     public float catchSpeed = 0.5f;
@@ -43,25 +43,25 @@ public sealed class Tuning
     /// <summary>Pooled fish made for the stickman's stack.</summary>
     public int stackFishCount = 50;
 
-    /// <summary>Speed upgrade: prices and the whirlpool speed per level (+15 % of the base per level).</summary>
+    /// <summary>Speed upgrade: prices and the whirlpool speed per level (4 → 8 in twelve steps).</summary>
     public UpgradeTuning speedUpgrade = new()
     {
-        cost = [60f, 120f, 220f, 380f, 600f, 900f, 900f],
-        effect = [4f, 4.6f, 5.2f, 5.8f, 6.4f, 7f, 7f],
+        cost = [40f, 70f, 110f, 160f, 220f, 290f, 370f, 450f, 530f, 610f, 690f, 770f, 770f, 770f],
+        effect = [4f, 4.33f, 4.67f, 5f, 5.33f, 5.67f, 6f, 6.33f, 6.67f, 7f, 7.33f, 7.67f, 8f, 8f],
     };
 
     /// <summary>Radius upgrade: prices and the growth added to the whirlpool's size 1 (so 1.0 → 2.0).</summary>
     public UpgradeTuning radiusUpgrade = new()
     {
-        cost = [80f, 160f, 300f, 500f, 800f, 1200f, 1200f],
-        effect = [0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f, 1f],
+        cost = [50f, 80f, 125f, 180f, 245f, 315f, 390f, 470f, 555f, 640f, 725f, 810f, 810f, 810f],
+        effect = [0f, 0.083f, 0.167f, 0.25f, 0.333f, 0.417f, 0.5f, 0.583f, 0.667f, 0.75f, 0.833f, 0.917f, 1f, 1f],
     };
 
     /// <summary>Capacity upgrade: prices and the places added to the base hold (so 10 → 50).</summary>
     public UpgradeTuning capacityUpgrade = new()
     {
-        cost = [75f, 150f, 280f, 460f, 720f, 1000f, 1000f],
-        effect = [0f, 8f, 16f, 24f, 32f, 40f, 40f],
+        cost = [45f, 75f, 115f, 170f, 235f, 300f, 380f, 460f, 545f, 625f, 705f, 790f, 790f, 790f],
+        effect = [0f, 3f, 6f, 10f, 13f, 16f, 20f, 23f, 26f, 30f, 33f, 36f, 40f, 40f],
     };
 
     /// <summary>Price of the aquarium; a new player's starting money covers it with room to spare.</summary>
@@ -71,13 +71,13 @@ public sealed class Tuning
     public int ovenPrice = 150;
 
     /// <summary>Price of each species' shelf, in species order (carp, bass, lobster, seahorse, tuna, squid).</summary>
-    public int[] shelfPrices = [100, 300, 600, 1000, 1500, 2200];
+    public int[] shelfPrices = [100, 150, 350, 500, 650, 800];
 
-    /// <summary>Fish the aquarium holds at once.</summary>
-    public int aquariumCapacity = 20;
+    /// <summary>Fish the aquarium holds at once: a full hold at the top capacity level.</summary>
+    public int aquariumCapacity = 60;
 
     /// <summary>Pooled fish made for the aquarium (at least its capacity).</summary>
-    public int aquariumFishCount = 50;
+    public int aquariumFishCount = 60;
 
     /// <summary>Pooled baked fish made for the oven's tray.</summary>
     public int bakedFishCount = 50;

@@ -14,7 +14,7 @@ public sealed class Preferences
     public const string FileName = "preferences.json";
 
     // A preferences file is a few hundred bytes; anything far larger is not ours.
-    private const long MaxFileBytes = 64 * 1024;
+    private const int MaxFileBytes = 64 * 1024;
 
     /// <summary>Sounds play.</summary>
     public bool Sound { get; set; } = true;
@@ -51,15 +51,13 @@ public sealed class Preferences
         var path = Path.Combine(folder, FileName);
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists)
+            // A pipe or a device in the file's place is refused without waiting on it; no more is read than the limit.
+            if (RegularFile.ReadAll(path, MaxFileBytes) is { } bytes)
             {
-                if (info.Length > MaxFileBytes)
-                {
-                    throw new InvalidDataException($"{info.Length} bytes is too large");
-                }
-
-                prefs = JsonSerializer.Deserialize(File.ReadAllText(path), PreferencesJsonContext.Default.Preferences) ?? new Preferences();
+                // A byte-order mark is fine in a file written by hand.
+                var json = bytes.AsSpan();
+                json = json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? json[3..] : json;
+                prefs = JsonSerializer.Deserialize(json, PreferencesJsonContext.Default.Preferences) ?? new Preferences();
                 prefs.Window = prefs.Window?.Sanitized();
             }
         }
@@ -82,11 +80,17 @@ public sealed class Preferences
         }
 
         var path = Path.Combine(Folder, FileName);
-        var temp = path + ".tmp";
+
+        // This writer's own temporary file, made new: nothing else standing there (a pipe, another writer's file) is opened.
+        var temp = $"{path}.tmp-{Environment.ProcessId}-{Random.Shared.Next():x8}";
         try
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, PreferencesJsonContext.Default.Preferences));
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                JsonSerializer.Serialize(file, this, PreferencesJsonContext.Default.Preferences);
+            }
+
             File.Move(temp, path, true);
             return true;
         }

@@ -24,7 +24,8 @@ public sealed class ChaosPlayer : IHeadlessPlayer
     private readonly ShopSight shop = new();
     private readonly List<Vector3> zones = new();
     private readonly List<Button> buttons = new();
-    private AutoplayBot bot = new();
+    private readonly float pace;
+    private AutoplayBot bot;
     private ChaosMove move = ChaosMove.Bot;
     private double moveUntil;
     private double nextSwitchAt;
@@ -41,10 +42,12 @@ public sealed class ChaosPlayer : IHeadlessPlayer
     private string? phaseErrand;
     private string phase = string.Empty;
 
-    /// <summary>A chaos player whose every choice follows from <paramref name="seed"/>.</summary>
-    public ChaosPlayer(int seed)
+    /// <summary>A chaos player whose every choice follows from <paramref name="seed"/>; its errands run at the bot's <paramref name="pace"/>.</summary>
+    public ChaosPlayer(int seed, float pace = 1f)
     {
         random = new Random(seed);
+        this.pace = pace;
+        bot = new AutoplayBot(pace);
         quitAt = NextQuit(0);
     }
 
@@ -79,7 +82,7 @@ public sealed class ChaosPlayer : IHeadlessPlayer
     public void Restarted()
     {
         WantsRestart = false;
-        bot = new AutoplayBot();
+        bot = new AutoplayBot(pace);
         move = ChaosMove.Bot;
         fingerDown = false;
         tapFrames = 0;
