@@ -39,11 +39,16 @@ public sealed class NothingLostStoryTests : IDisposable
         var shop = ShopPoints.instance!;
         w.StartGame();
 
-        w.StepUntil(() => shop.customerCount > 0, "the first customer", 13f);
-        var customer = shop.customers.First(c => c.ActiveSelf);
+        // One customer in the shop: a second one at the same shelf would take the zone's service.
+        shop.customers.RemoveRange(1, shop.customers.Count - 1);
+
+        // The carp shelf's zone serves the customer that stands in it: the one whose wait at the empty
+        // shelf has just begun.
+        var serve = w.World.FindObjectsOfType<PaySender>().Single(z => z.isShelf && z.type == ItemType.ShelfCarp);
+        w.StepUntil(() => serve.payObject?.GetComponent<CustomerController>() is { onCountdown: true }, "a customer to find the carp shelf empty", 60f);
+        var customer = serve.payObject!.SceneObject;
         var walker = customer.GetComponent<CustomerController>()!;
         var shape = walker.capsuleCollider!;
-        w.StepUntil(() => walker.onCountdown, "the customer to find the carp shelf empty", 60f);
 
         // The fish leaves the shelf just before the wait turns the customer away, so it lands while the
         // customer walks to its waiting point with its shape off.
