@@ -27,7 +27,8 @@ public sealed class BakedFish : Component
         var fish = FishScript ?? GetComponent<FishScript>();
         var stack = PlayerFishPool.instance;
         var oven = ConvertMachineScript.instance;
-        if (fish == null || stack == null || oven == null || stack.AtCapacity())
+        // Fish flying to the stack from the aquarium have their places already.
+        if (fish == null || stack == null || oven == null || stack.FullWith(Transfer.PaySender.InAirToPlayer(null)))
         {
             return;
         }

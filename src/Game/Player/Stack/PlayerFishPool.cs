@@ -116,6 +116,9 @@ public sealed class PlayerFishPool : Component
     /// <summary>The stack is full.</summary>
     public bool AtCapacity() => carrying >= carryLimit;
 
+    /// <summary>The stack is full once <paramref name="onTheirWay"/> fish still in the air to it have landed.</summary>
+    public bool FullWith(int onTheirWay) => carrying + Math.Max(0, onTheirWay) >= carryLimit;
+
     /// <summary>Room left on the stack.</summary>
     public int GetNeeded() => Math.Max(0, carryLimit - carrying);
 
