@@ -15,14 +15,20 @@ internal static class CliHelp
           save show       Print the save file as indented JSON.
           save reset      Replace the save file with a fresh one (needs --yes).
           balance         Turn headless reports into balance tables and plots.
-          help            Show this help.
+          help [COMMAND]  Show this help, or the help of a command.
 
         Options for every command:
-          --data-dir DIR  Folder holding the save file and logs
-                          (default: $XDG_DATA_HOME/fishshop or ~/.local/share/fishshop).
+          --data-dir DIR  Folder holding the save file, the preferences and (in DIR/logs) the logs
+                          (default: $XDG_DATA_HOME/fishshop or ~/.local/share/fishshop on Linux,
+                          ~/Library/Application Support/FishShop on macOS, %LOCALAPPDATA%\FishShop
+                          on Windows; logs then go to $XDG_STATE_HOME/fishshop, ~/Library/Logs/FishShop
+                          or %LOCALAPPDATA%\FishShop\Logs).
+          --version       Show the version of this build.
           -h, --help      Show help for the command.
 
-        Run 'fishshop COMMAND --help' for the options of a command.
+        Run 'fishshop help COMMAND' or 'fishshop COMMAND --help' for the options of a command.
+        Values may follow an option as --opt VALUE or --opt=VALUE; '--' ends the options; @FILE
+        reads more arguments from FILE (one or more a line).
 
         Exit codes: 0 done; 1 the run went wrong (the game logged errors, its save could
         not be written or its inventory broke its rules); 2 a mistake in the arguments,
@@ -75,7 +81,8 @@ internal static class CliHelp
         summary, writes its report and exits with 3. A second signal ends it at once.
         One game at a time plays on a data folder; a second one is told so and exits with 2.
 
-          --data-dir DIR            Folder holding the save file and logs.
+          --data-dir DIR            Folder holding the save file, the preferences and the logs.
+          --version                 Show the version of this build.
           -h, --help                Show this help.
         """;
 
@@ -91,7 +98,8 @@ internal static class CliHelp
           --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
           --frames N                Frames to run before the picture is taken (default 60, up to 1000000).
           --size WxH                Picture size in pixels, each side 90 to 8192, any shape (default 450x800).
-          --data-dir DIR            Folder holding the save file and logs.
+          --data-dir DIR            Folder holding the save file, the preferences and the logs.
+          --version                 Show the version of this build.
           -h, --help                Show this help.
         """;
 
@@ -122,7 +130,8 @@ internal static class CliHelp
         Options:
           --file FILE  With show: the save file to read (default: save.data in the data folder).
           --yes        With reset: confirm that the progress in the save file may be replaced.
-          --data-dir DIR  Folder holding the save file and logs.
+          --data-dir DIR  Folder holding the save file, the preferences and the logs.
+          --version    Show the version of this build.
           -h, --help   Show this help.
         """;
 }

@@ -10,21 +10,21 @@ namespace FishShop.App;
 internal static class DesktopCommands
 {
     /// <summary>Plays in a window; returns the exit code.</summary>
-    public static int Play(DesktopOptions options, string dataFolder, TextWriter stderr)
+    public static int Play(DesktopOptions options, string dataFolder, TextWriter stderr, RunDiagnostics diagnostics)
     {
-        var code = Run(options, dataFolder, stderr, out var host);
+        var code = Run(options, dataFolder, stderr, diagnostics);
         if (code == 0 && options.FrameReportPath != null)
         {
-            Console.WriteLine($"fishshop: {host!.FrameSummary}; report written to {options.FrameReportPath}");
+            Console.WriteLine($"fishshop: {diagnostics.Host!.FrameSummary}; report written to {options.FrameReportPath}");
         }
 
         return code;
     }
 
     /// <summary>Renders frames in a window and writes a PNG of the last one; returns the exit code.</summary>
-    public static int Screenshot(DesktopOptions options, string dataFolder, TextWriter stderr)
+    public static int Screenshot(DesktopOptions options, string dataFolder, TextWriter stderr, RunDiagnostics diagnostics)
     {
-        var code = Run(options, dataFolder, stderr, out _);
+        var code = Run(options, dataFolder, stderr, diagnostics);
         if (code == 0)
         {
             Console.WriteLine($"fishshop: screenshot written to {options.ScreenshotPath}");
@@ -33,10 +33,8 @@ internal static class DesktopCommands
         return code;
     }
 
-    private static int Run(DesktopOptions options, string dataFolder, TextWriter stderr, out DesktopHost? host)
+    private static int Run(DesktopOptions options, string dataFolder, TextWriter stderr, RunDiagnostics diagnostics)
     {
-        host = null;
-
         // Before anything else: the window library crashes the process when there is no display to talk to.
         if (DesktopHost.DisplayProblem() is { } noDisplay)
         {
@@ -58,7 +56,7 @@ internal static class DesktopCommands
 
         using (folderLock)
         {
-            var code = RunWindow(options, dataFolder, stderr, out host, out var saved);
+            var code = RunWindow(options, dataFolder, stderr, diagnostics, out var saved);
             if (code == 0 && !saved && options.ScreenshotPath == null)
             {
                 // The player was told on screen; whoever started the game learns it from the exit code.
@@ -71,19 +69,18 @@ internal static class DesktopCommands
         }
     }
 
-    private static int RunWindow(DesktopOptions options, string dataFolder, TextWriter stderr, out DesktopHost? host, out bool saved)
+    private static int RunWindow(DesktopOptions options, string dataFolder, TextWriter stderr, RunDiagnostics diagnostics, out bool saved)
     {
-        host = null;
         saved = true;
         PlatformServices? services = null;
         try
         {
-            services = DesktopServices.Create(dataFolder);
+            services = DesktopServices.Create(dataFolder, diagnostics.OpenLog(stderr));
             var world = GameSetup.CreateWorld(services, options.Development);
-            host = new DesktopHost(world, options);
+            diagnostics.Host = new DesktopHost(world, options);
 
             // The host has said in one line why it could not open a window: no display, no driver.
-            return host.Run() == 0 ? 0 : Cli.UsageError;
+            return diagnostics.Host.Run() == 0 ? 0 : Cli.UsageError;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using FishShop.Desktop;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Headless;
@@ -15,7 +16,7 @@ internal static class HeadlessPlayCommand
     /// another game plays on the data folder, 3 when SIGINT or SIGTERM stopped it before its time
     /// (saved, reported and summed up all the same).
     /// </summary>
-    public static int Run(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    public static int Run(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr, RollingLogFile? logFile = null)
     {
         // One game per data folder: a second one would write over the first one's saves.
         if (!DataFolderLock.TryTake(dataFolder, out var folderLock, out var busy))
@@ -26,11 +27,11 @@ internal static class HeadlessPlayCommand
 
         using (folderLock)
         {
-            return RunLocked(options, dataFolder, stdout, stderr);
+            return RunLocked(options, dataFolder, stdout, stderr, logFile);
         }
     }
 
-    private static int RunLocked(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    private static int RunLocked(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr, RollingLogFile? logFile)
     {
         // SIGINT and SIGTERM end the run between two frames as a stopped run: saved, reported, summed up.
         // A second one is not held back, so a run stuck on its way out can still be killed.
@@ -62,6 +63,8 @@ internal static class HeadlessPlayCommand
             },
             entry =>
             {
+                logFile?.Write(entry);
+
                 // Warnings and errors matter to whoever runs this; info lines would drown the summary.
                 if (entry.Level != LogLevel.Info)
                 {

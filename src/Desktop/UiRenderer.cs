@@ -20,6 +20,13 @@ internal sealed class UiRenderer : IDisposable
 
     public UiRenderer(FontLibrary fonts) => text = new TextPainter(fonts);
 
+    /// <summary>The player's text size (1 = as authored).</summary>
+    public float TextScale
+    {
+        get => text.TextScale;
+        set => text.TextScale = value;
+    }
+
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 

@@ -77,6 +77,9 @@ public sealed class HostileEnvironmentTests : IDisposable
             Assert.Contains("already playing on the data folder", Assert.Single(second.Err.TrimEnd().Split('\n')), StringComparison.Ordinal);
             Assert.Equal(2, reset.Code);
             Assert.Contains("already playing", reset.Err, StringComparison.Ordinal);
+
+            // Let the game get somewhere first, however fast this machine runs it.
+            Assert.True(SpinWait.SpinUntil(() => SavedTutorialStep(Data) == 1, TimeSpan.FromSeconds(120)), "the first game never finished its first tutorial step");
         }
         finally
         {
@@ -94,7 +97,10 @@ public sealed class HostileEnvironmentTests : IDisposable
         Assert.Contains($"stopped          by {name}", stdout, StringComparison.Ordinal);
         Assert.Contains("save             written", stdout, StringComparison.Ordinal);
         Assert.True(File.Exists(report), "no report was written");
-        Assert.True(NrbfSaveReader.Read(File.ReadAllBytes(Path.Combine(Data, SaveStore.FileName))).tutorial1 == 1, "the run's progress is not in the save");
+        var saved = NrbfSaveReader.Read(File.ReadAllBytes(Path.Combine(Data, SaveStore.FileName)));
+        Assert.True(saved.tutorial1 == 1, "the run's progress is not in the save");
+        // What the stopped run says it ended with is what its last save holds.
+        Assert.Contains($"  money            {saved.currencies![0]}\n", stdout.ReplaceLineEndings("\n"), StringComparison.Ordinal);
 
         // The lock went with the process: the folder is free again.
         Assert.Equal(0, Fishshop(["--data-dir", Data, "play", "--headless", "--seconds", "2"]).Code);
@@ -160,4 +166,17 @@ public sealed class HostileEnvironmentTests : IDisposable
 
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
+
+    private static int SavedTutorialStep(string data)
+    {
+        try
+        {
+            return NrbfSaveReader.Read(File.ReadAllBytes(Path.Combine(data, SaveStore.FileName))).tutorial1;
+        }
+        catch (Exception e) when (e is IOException or SaveFormatException)
+        {
+            return -1;
+        }
+    }
+
 }
