@@ -1,10 +1,10 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using FishShop.Game.Headless;
 using FishShop.Desktop;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Headless;
 using StandardAssets;
 
 namespace FishShop.App;
@@ -378,23 +378,35 @@ public static class Cli
             }
         }
 
-        // A player named plays; --autoplay alone is the bot.
-        var player = HeadlessPlayerKind.Bot;
-        if (parsed.GetValue(syntax.Player) is { } who && !HeadlessPlayers.TryParse(who, out player))
+        var player = PlayerKind.Bot;
+        if (parsed.GetValue(syntax.Player) is { } who)
         {
-            return Fail(stderr, CliSyntax.PlayerNeeds);
+            if (Autoplayers.Parse(who) is not { } kind)
+            {
+                return Fail(stderr, CliSyntax.PlayerNeeds);
+            }
+
+            player = kind;
         }
 
+        var spendFirst = Given(parsed, syntax.SpendFirst);
+        if (spendFirst && player != PlayerKind.Person)
+        {
+            return Fail(stderr, "--spend-first is for --player person");
+        }
+
+        // Naming a player is asking for one at the controls.
         var options = new HeadlessPlayOptions(
             seconds,
-            Given(parsed, syntax.Autoplay) || Given(parsed, syntax.Player),
+            Given(parsed, syntax.Autoplay) || parsed.GetValue(syntax.Player) != null,
             seed,
             parsed.GetValue(syntax.FrameReport),
             parsed.GetValue(syntax.Report),
-            Given(parsed, syntax.Dev))
+            Given(parsed, syntax.Dev),
+            player,
+            spendFirst)
         {
             Pace = pace,
-            Player = player,
             LedgerJournal = parsed.GetValue(syntax.LedgerJournal),
         };
         return HeadlessPlay(options, dataFolder, stdout, stderr, diagnostics);

@@ -39,8 +39,8 @@ internal static class CliHelp
 
     public const string Play = """
         Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
-               fishshop play --headless --seconds S [--autoplay | --player bot|chaos] [--pace P] [--dev] [--seed N]
-                             [--report FILE.json] [--ledger-journal FILE] [--data-dir DIR]
+               fishshop play --headless --seconds S [--autoplay | --player bot|person|chaos] [--spend-first] [--pace P]
+                             [--dev] [--seed N] [--report FILE.json] [--ledger-journal FILE] [--data-dir DIR]
 
         Plays the game. Without --headless it opens the game window.
 
@@ -61,10 +61,6 @@ internal static class CliHelp
           --headless                Run without a window.
           --seconds S               With --headless: how many seconds of game time to run
                                     (required, above 0, at most 10000000).
-          --player bot|chaos        With --headless: who plays (implies --autoplay; --autoplay alone is
-                                    the bot). chaos steps in and out of zones, switches form mid-delivery,
-                                    taps panels, boosts and upgrades, and quits at random: the run then
-                                    starts the game again from its save.
           --seed N                  With --headless: seed of the random source, for repeatable runs.
           --report FILE.json        With --headless: write the run's timeline (tutorial steps, purchases,
                                     sales, money once a minute, stalls) and its milestones to FILE.json,
@@ -76,6 +72,13 @@ internal static class CliHelp
                                     was killed) was really in.
           --pace P                  With --headless --autoplay: the bot moves P times slower than at full
                                     stick (1 to 10, default 1), standing in for a slower player.
+          --player bot|person|chaos Who plays (implies --autoplay): the bot (default); a new player who
+                                    follows only the on-screen arrows and the HUD, reacts late, wanders and
+                                    notes "lost" in the report after 20 s without an arrow (seeded by --seed);
+                                    or, with --headless, chaos: it steps in and out of zones, switches form
+                                    mid-delivery, taps panels, boosts and upgrades, and quits at random: the
+                                    run then starts the game again from its save.
+          --spend-first             With --player person: spend the start money on upgrade cards first.
 
         Ctrl+C (SIGINT) or SIGTERM ends a headless run between two frames: it saves, prints its
         summary, writes its report and exits with 3. A second signal ends it at once.

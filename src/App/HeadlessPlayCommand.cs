@@ -53,9 +53,8 @@ internal static class HeadlessPlayCommand
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var timeline = new RunTimeline();
         var summary = HeadlessSession.Run(
-            new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder, options.Development)
+            new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder, options.Development, options.Player, options.SpendFirst)
             {
-                Player = options.Player,
                 LedgerJournal = options.LedgerJournal,
                 Pace = options.Pace,
                 Stop = stop.Token,

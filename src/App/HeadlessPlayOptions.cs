@@ -6,11 +6,8 @@ namespace FishShop.App;
 /// Options of a headless run: how long, whether the game plays itself, the random seed, an optional frame
 /// report and timeline report, and whether the development aids are on.
 /// </summary>
-public sealed record HeadlessPlayOptions(float Seconds, bool Autoplay, int? Seed, string? FrameReport, string? Report = null, bool Development = false)
+public sealed record HeadlessPlayOptions(float Seconds, bool Autoplay, int? Seed, string? FrameReport, string? Report = null, bool Development = false, PlayerKind Player = PlayerKind.Bot, bool SpendFirst = false)
 {
-    /// <summary>Who plays when <see cref="Autoplay"/> is set.</summary>
-    public HeadlessPlayerKind Player { get; init; } = HeadlessPlayerKind.Bot;
-
     /// <summary>The ledger's journal file, or null.</summary>
     public string? LedgerJournal { get; init; }
 

@@ -62,6 +62,12 @@ public static class DesktopCommandLine
                 continue;
             }
 
+            if (name == "--spend-first" && !screenshot)
+            {
+                options = options with { SpendFirst = true };
+                continue;
+            }
+
             if (!name.StartsWith("--", StringComparison.Ordinal))
             {
                 error = $"unexpected argument '{name}'";
@@ -77,6 +83,17 @@ public static class DesktopCommandLine
             var value = args[++i];
             switch (name)
             {
+                case "--player" when !screenshot:
+                    // The chaos player quits and starts the game again, which only a headless run does.
+                    if (FishShop.Game.Headless.Autoplayers.Parse(value) is not { } who || who == FishShop.Game.Headless.PlayerKind.Chaos)
+                    {
+                        error = "--player needs bot or person (chaos plays with --headless)";
+                        return null;
+                    }
+
+                    // Naming a player is asking for one at the controls.
+                    options = options with { Player = who, Autoplay = true };
+                    break;
                 case "--out" when screenshot:
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {

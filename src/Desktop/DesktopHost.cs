@@ -128,7 +128,7 @@ public sealed class DesktopHost
     private void Loop(FrameRenderer renderer, DesktopWindow window)
     {
         // The bot writes its touches after the mouse, so it plays even with the pointer idle.
-        var bot = options.Autoplay ? new FishShop.Game.Headless.AutoplayBot() : null;
+        var bot = options.Autoplay ? FishShop.Game.Headless.Autoplayers.Make(options.Player, 1, options.SpendFirst, 1f, null, world) : null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;

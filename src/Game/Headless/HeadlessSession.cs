@@ -34,13 +34,13 @@ public static class HeadlessSession
         }
 
         var seed = options.Seed ?? 1;
-        var player = options.Autoplay ? HeadlessPlayers.Make(options.Player, seed, options.Pace) : null;
         using var journal = options.LedgerJournal is { } journalPath ? new LedgerJournal(journalPath) : null;
         var ledger = new FishLedger(journal);
         timeline?.AddSection("ledger", ledger.WriteJson);
 
         var clock = Stopwatch.StartNew();
         var world = Start(options, log, seed);
+        var player = options.Autoplay ? Autoplayers.Make(options.Player, seed, options.SpendFirst, options.Pace, timeline, world) : null;
         var watch = new InvariantWatch();
         var saved = false;
         long frames = 0;
@@ -117,7 +117,7 @@ public static class HeadlessSession
     /// </summary>
     public static long FrameBudget(float seconds) => (long)Math.Ceiling(seconds / Step * 4d) + 10;
 
-    private static HeadlessSummary Summarise(int frames, double gameSeconds, TimeSpan wall, Log log, IHeadlessPlayer? bot)
+    private static HeadlessSummary Summarise(int frames, double gameSeconds, TimeSpan wall, Log log, IAutoplayer? bot)
     {
         var record = SA.SaveData ?? SaveData.Fresh();
         var gm = GameManager.instance;

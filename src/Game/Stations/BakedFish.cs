@@ -28,7 +28,7 @@ public sealed class BakedFish : Component
         var stack = PlayerFishPool.instance;
         var oven = ConvertMachineScript.instance;
         // Fish flying to the stack from the aquarium have their places already.
-        if (fish == null || stack == null || oven == null || stack.FullWith(Transfer.PaySender.InAirToPlayer(null)))
+        if (fish == null || stack == null || oven == null || stack.RoomAfterFlights() <= 0)
         {
             return;
         }

@@ -36,7 +36,7 @@ public sealed partial class PayObject
             if (isGround)
             {
                 // Fish still in the air to the stack have their places already.
-                return PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying - PaySender.InAirToPlayer(null)) : 0;
+                return PlayerFishPool.instance is { } stack ? stack.RoomAfterFlights() : 0;
             }
 
             return need - have - sending;

@@ -92,7 +92,7 @@ public sealed class CliTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--help" }, new[] { "play", "screenshot", "save show", "save reset", "balance", "--data-dir" })]
-    [InlineData(new[] { "play", "--help" }, new[] { "--frame-report", "--headless", "--seconds", "--autoplay", "--player", "bot|chaos", "--ledger-journal", "--pace", "--dev", "--seed", "--scene", "--frames", "--size", "--data-dir" })]
+    [InlineData(new[] { "play", "--help" }, new[] { "--frame-report", "--headless", "--seconds", "--autoplay", "--player", "bot|person|chaos", "--ledger-journal", "--pace", "--dev", "--seed", "--scene", "--frames", "--size", "--data-dir" })]
     [InlineData(new[] { "screenshot", "--help" }, new[] { "--out", "--autoplay", "--dev", "--scene", "--frames", "--size", "--data-dir" })]
     [InlineData(new[] { "save", "--help" }, new[] { "show", "reset", "--file", "--yes", "--data-dir" })]
     [InlineData(new[] { "save", "show", "--help" }, new[] { "--file" })]
@@ -115,6 +115,7 @@ public sealed class CliTests : IDisposable
     [InlineData("play", "--headless", "--seconds", "3", "--player", "robot")]
     [InlineData("play", "--headless", "--seconds", "3", "--player")]
     [InlineData("play", "--headless", "--seconds", "3", "--ledger-journal")]
+    [InlineData("play", "--player", "chaos")]
     [InlineData("screenshot", "--out", "a.png", "--bogus", "1")]
     [InlineData("screenshot", "--autoplay", "--bogus", "--out", "a.png")]
     [InlineData("screenshot", "--out", "a.png", "--dev", "1")]

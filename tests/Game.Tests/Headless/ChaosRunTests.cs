@@ -24,7 +24,7 @@ public sealed class ChaosRunTests : IDisposable
     public void A_fixed_seed_chaos_run_that_quits_and_starts_again_keeps_every_fish_and_coin()
     {
         var timeline = new RunTimeline();
-        var summary = HeadlessSession.Run(new HeadlessRunOptions(420f, Autoplay: true, Seed: 11, folder) { Player = HeadlessPlayerKind.Chaos }, timeline: timeline);
+        var summary = HeadlessSession.Run(new HeadlessRunOptions(420f, Autoplay: true, Seed: 11, folder, Player: PlayerKind.Chaos), timeline: timeline);
 
         Assert.Empty(summary.LedgerBreaks);
         Assert.Equal(0, summary.ExitCode);

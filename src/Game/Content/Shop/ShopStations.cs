@@ -9,6 +9,7 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Presentation;
+using FishShop.Game.Progression;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;
 
@@ -93,6 +94,11 @@ internal static class ShopStations
                 pop.StartPopUP();
             },
             static () => SA.SaveData.aquarium == 1);
+        station.AddComponent<HiddenUntilBought>(h =>
+        {
+            h.model = model;
+            h.isBought = static () => SA.SaveData.aquarium == 1;
+        });
         return aquarium;
     }
 
@@ -146,6 +152,11 @@ internal static class ShopStations
                 pop.StartPopUP();
             },
             static () => SA.SaveData.cookingMachine == 1);
+        station.AddComponent<HiddenUntilBought>(h =>
+        {
+            h.model = model;
+            h.isBought = static () => SA.SaveData.cookingMachine == 1;
+        });
         return oven;
     }
 

@@ -15,7 +15,7 @@ namespace FishShop.Game.Headless.Chaos;
 /// then starts the world again from its save, as a player's next start would. Everything it chooses
 /// comes from its seed.
 /// </summary>
-public sealed class ChaosPlayer : IHeadlessPlayer
+public sealed class ChaosPlayer : IAutoplayer
 {
     // One frame in so many with items in the air starts a mid-delivery move: about one every second and a half.
     private const int MidDeliveryOdds = 90;
