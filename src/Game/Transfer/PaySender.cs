@@ -172,8 +172,10 @@ public sealed class PaySender : Component
         }
 
         // The player's own zone never serves the player it belongs to: its shapes meeting the stickman's
-        // would hand the tank's count to the stack without a fish leaving the tank.
-        if (r.playerPayobject && IsPlayersZone && r.Transform.IsChildOf(Transform))
+        // would hand the tank's count to the stack without a fish leaving the tank. The zone sits on the
+        // player, and the stickman need not be below it (the whirlpool form's shape meets the stickman at
+        // the dock when the form switches mid-delivery).
+        if (r.playerPayobject && IsPlayersZone && (r.Transform.IsChildOf(Transform) || GetComponent<PlayerScript>() != null))
         {
             return;
         }
