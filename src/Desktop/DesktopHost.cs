@@ -97,7 +97,10 @@ public sealed class DesktopHost
                 world.LoadSceneNow(options.Scene);
             }
 
+            using var rawTaps = RawButtonTaps.TryOpen();
+            latch.RawTaps = rawTaps;
             Loop(renderer, window);
+            latch.RawTaps = null;
             MeshUploads = renderer.Scene.Meshes.UploadCount;
         }
         finally
@@ -189,7 +192,10 @@ public sealed class DesktopHost
             }
             else
             {
-                InputMapper.Apply(world.Input, view, input, latch.TypedThisFrame, latch);
+                // A tap that closed the menu in this frame is the menu's: the game sees the pointer up, not a
+                // press on whatever lies under the menu's row.
+                var pointer = wasOpen && input.PointerReleased ? input with { PointerHeld = false } : input;
+                InputMapper.Apply(world.Input, view, pointer, latch.TypedThisFrame, latch);
                 if (wasOpen)
                 {
                     // The key or button that closed the menu is done; the game must not take it as a press too.
