@@ -39,7 +39,8 @@ internal static class CliHelp
 
     public const string Play = """
         Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--scene-pixels N] [--data-dir DIR]
-               fishshop play --headless --seconds S [--autoplay [--pace P]] [--dev] [--seed N] [--report FILE.json] [--data-dir DIR]
+               fishshop play --headless --seconds S [--autoplay | --player bot|person|chaos] [--spend-first] [--pace P]
+                             [--dev] [--seed N] [--report FILE.json] [--ledger-journal FILE] [--data-dir DIR]
 
         Plays the game. Without --headless it opens the game window.
 
@@ -67,12 +68,19 @@ internal static class CliHelp
           --report FILE.json         With --headless: write the run's timeline (tutorial steps, purchases,
                                      sales, money once a minute, stalls) and its milestones to FILE.json,
                                      with a balance section (every sale and purchase, income, stock and
-                                     customers at empty shelves per minute) for 'fishshop balance'.
+                                     customers at empty shelves per minute) for 'fishshop balance', and
+                                     the ledger (where every fish and coin is, the first breaks).
+          --ledger-journal FILE      With --headless: append the ledger's totals to FILE as they change, and
+                                     check at start that the save is a state the last run (even one that
+                                     was killed) was really in.
           --pace P                   With --headless --autoplay: the bot moves P times slower than at full
                                      stick (1 to 10, default 1), standing in for a slower player.
-          --player bot|person        Who plays (implies --autoplay): the bot (default), or a new player who
+          --player bot|person|chaos  Who plays (implies --autoplay): the bot (default); a new player who
                                      follows only the on-screen arrows and the HUD, reacts late, wanders and
-                                     notes "lost" in the report after 20 s without an arrow (seeded by --seed).
+                                     notes "lost" in the report after 20 s without an arrow (seeded by --seed);
+                                     or, with --headless, chaos: it steps in and out of zones, switches form
+                                     mid-delivery, taps panels, boosts and upgrades, and quits at random: the
+                                     run then starts the game again from its save.
           --spend-first              With --player person: spend the start money on upgrade cards first.
 
         Ctrl+C (SIGINT) or SIGTERM ends a headless run between two frames: it saves, prints its

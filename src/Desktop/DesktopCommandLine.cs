@@ -84,9 +84,10 @@ public static class DesktopCommandLine
             switch (name)
             {
                 case "--player" when !screenshot:
-                    if (FishShop.Game.Headless.Autoplayers.Parse(value) is not { } who)
+                    // The chaos player quits and starts the game again, which only a headless run does.
+                    if (FishShop.Game.Headless.Autoplayers.Parse(value) is not { } who || who == FishShop.Game.Headless.PlayerKind.Chaos)
                     {
-                        error = "--player needs bot or person";
+                        error = "--player needs bot or person (chaos plays with --headless)";
                         return null;
                     }
 

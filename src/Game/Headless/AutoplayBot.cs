@@ -17,7 +17,6 @@ namespace FishShop.Game.Headless;
 /// </summary>
 public sealed class AutoplayBot : IAutoplayer
 {
-    private const float DragRadius = 200f;
     private const float GiveUpSeconds = 4f;
     private const float Arrived = 0.45f;
     private readonly ShopSight shop = new();
@@ -237,24 +236,20 @@ public sealed class AutoplayBot : IAutoplayer
 
     private void Drag(World w, Vector3 self, Vector3 aim)
     {
-        if (w.Cameras.Main is not { } camera)
+        if (StickAim.Direction(w, self, aim, 1f) is not { } direction)
         {
             return;
         }
 
-        var from = camera.WorldToScreenPoint(self);
-        var to = camera.WorldToScreenPoint(aim);
-        var delta = new Vector2(to.X - from.X, to.Y - from.Y);
-        if (delta.LengthSquared() < 1f)
+        if (direction == Vector2.Zero)
         {
             Release();
             return;
         }
 
-        var screen = w.Input.ScreenSize;
         if (!fingerDown)
         {
-            anchor = new Vector2(screen.X * 0.5f, screen.Y * 0.72f);
+            anchor = StickAim.Anchor(w);
             finger = anchor;
             fingerDown = true;
             return;
@@ -262,13 +257,7 @@ public sealed class AutoplayBot : IAutoplayer
 
         // The drag length is measured in screen pixels; scale it with the view so the stick is pushed fully,
         // or, for a slower pace, only as far along the knob's range as the pace allows.
-        var length = DragRadius * (screen.Y / 1280f);
-        if (pace > 1f && PlayerScript.Instance?.joystick is { } stick)
-        {
-            length = MathF.Min(length, stick.HandleRangePixels / pace);
-        }
-
-        finger = anchor + (Vector2.Normalize(delta) * length);
+        finger = StickAim.Pushed(w, anchor, direction, pace);
     }
 
     private void TapStart(World w)

@@ -319,6 +319,11 @@ public sealed class FishScript : Component
         }
 
         gm.AddItem(type, 1);
+        if (type.SpeciesIndex() is var species and >= 0 && species < gm.caughtBySpecies.Length)
+        {
+            gm.caughtBySpecies[species]++;
+        }
+
         SA.PlayHaptic(SA.HapticTypes.MediumImpact);
         GameSounds.Play(SoundKind.Catch);
     }
