@@ -3,85 +3,67 @@ using System.Diagnostics;
 namespace FishShop.Desktop;
 
 /// <summary>
-/// Holds the loop to a frame rate by sleeping until the next frame is due; only the last fraction of
-/// a millisecond is waited out actively, so an idle game does not keep a core busy.
+/// Holds the loop to a frame rate: each frame is due one period after the last one was, and the loop
+/// sleeps until that absolute moment (in slices, looking at the window's input between them) without
+/// spinning, so an idle game does not keep a core busy and the rate does not drift.
 /// </summary>
 internal sealed class FramePacer
 {
-    private readonly Func<double> now;
-    private readonly Action<double> pause;
-    private double nextDue;
-
-    /// <summary>A pacer on the machine's clock, sleeping the thread.</summary>
-    public FramePacer()
-        : this(Seconds(Stopwatch.StartNew()), Pause)
-    {
-    }
-
-    /// <summary>A pacer on a given clock (seconds); <paramref name="pause"/> sleeps that many seconds, or yields for 0.</summary>
-    internal FramePacer(Func<double> now, Action<double> pause)
-    {
-        this.now = now;
-        this.pause = pause;
-    }
-
-
     /// <summary>Longest sleep between two looks at the window's input while waiting.</summary>
     public const double PollSliceSeconds = 0.002;
 
+    private readonly Func<long> now;
+    private readonly Action<long> sleepUntil;
+    private readonly long frequency;
+    private long nextDue;
+
+    /// <summary>A pacer on the machine's clock, sleeping the thread.</summary>
+    public FramePacer()
+        : this(Stopwatch.GetTimestamp, DeadlineSleep.Until, Stopwatch.Frequency)
+    {
+    }
+
+    /// <summary>A pacer on a given clock: <paramref name="now"/> in ticks of <paramref name="frequency"/> a second, <paramref name="sleepUntil"/> waiting for a tick.</summary>
+    internal FramePacer(Func<long> now, Action<long> sleepUntil, long frequency)
+    {
+        this.now = now;
+        this.sleepUntil = sleepUntil;
+        this.frequency = frequency;
+        nextDue = now();
+    }
+
     /// <summary>
     /// Waits until the next frame of the given rate is due; a rate of 0 or less returns at once. While it
-    /// sleeps, <paramref name="poll"/> runs every <see cref="PollSliceSeconds"/> or so, so input shorter
-    /// than a frame is still seen.
+    /// sleeps, <paramref name="poll"/> runs every <paramref name="sliceSeconds"/> (by default
+    /// <see cref="PollSliceSeconds"/>), so input shorter than a frame is still seen.
     /// </summary>
-    public void Wait(int framesPerSecond, Action? poll = null)
+    public void Wait(double framesPerSecond, Action? poll = null, double sliceSeconds = PollSliceSeconds)
     {
-        var start = now();
-        if (framesPerSecond <= 0)
+        var at = now();
+        if (!(framesPerSecond > 0d))
         {
-            nextDue = start;
+            nextDue = at;
             return;
         }
 
-        var period = 1d / framesPerSecond;
+        var period = (long)(frequency / framesPerSecond);
         nextDue += period;
 
         // After a long stall start afresh instead of rushing frames to catch up.
-        if (nextDue < start - period)
+        if (nextDue < at - period)
         {
-            nextDue = start;
+            nextDue = at;
             return;
         }
 
-        var remaining = nextDue - start;
-        while (remaining > 0.002)
+        // The last look comes at the deadline, so the frame starts from the freshest input.
+        var slice = Math.Max(1L, (long)(frequency * sliceSeconds));
+        do
         {
-            var sleep = remaining - 0.0015;
-            pause(poll == null ? sleep : Math.Min(sleep, PollSliceSeconds));
+            sleepUntil(poll == null ? nextDue : Math.Min(nextDue, at + slice));
             poll?.Invoke();
-            remaining = nextDue - now();
+            at = now();
         }
-
-        while (now() < nextDue)
-        {
-            pause(0);
-        }
-
-        // One last look, so the frame starts from the freshest input.
-        poll?.Invoke();
-    }
-
-    private static Func<double> Seconds(Stopwatch clock) => () => clock.Elapsed.TotalSeconds;
-
-    private static void Pause(double seconds)
-    {
-        if (seconds <= 0)
-        {
-            Thread.Yield();
-        }
-        else
-        {
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        }
+        while (at < nextDue);
     }
 }

@@ -20,33 +20,6 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
-    public void Slow_frames_and_fractions_of_a_millisecond_count_like_the_rest()
-    {
-        var stats = new FrameStats();
-        double[] times = [16.667, 0.25, 250.5, 16.667, 3000, 8.001, 120];
-        foreach (var t in times)
-        {
-            stats.Add(t);
-        }
-
-        var sorted = times.Order().ToArray();
-        Assert.Equal([sorted[0], sorted[3], sorted[5], sorted[6]], [stats.Percentile(0), stats.Percentile(0.5), stats.Percentile(0.8), stats.Percentile(1)]);
-        Assert.Equal((7, 3000d, 5), (stats.Count, stats.Max, stats.OverBudget));
-    }
-
-    [Fact]
-    public void The_slowest_frame_after_the_first_second_leaves_out_the_loading()
-    {
-        var stats = new FrameStats();
-        stats.Add(900);
-        stats.Add(150);
-        stats.Add(10);
-        stats.Add(30);
-        stats.Add(20);
-        Assert.Equal((900d, 30d), (stats.Max, stats.MaxAfterFirstSecond));
-    }
-
-    [Fact]
     public void An_empty_run_reports_zeros()
     {
         var report = new FrameStats().Report(0);
@@ -71,5 +44,43 @@ public sealed class FrameStatsTests
         Assert.Equal(8d, root.GetProperty("maxMs").GetDouble());
         Assert.True(root.GetProperty("peakMemoryBytes").GetInt64() > 0);
         Directory.Delete(Path.GetDirectoryName(path)!, true);
+    }
+
+    [Fact]
+    public void After_the_first_second_counts_by_the_clock_not_by_the_work_of_the_frames()
+    {
+        // Quick frames of an idle menu: their work adds up to far less than a second, yet the slow frame
+        // comes two seconds into the run.
+        var stats = new FrameStats();
+        for (var i = 0; i < 60; i++)
+        {
+            stats.Add(2, i / 30d);
+        }
+
+        stats.Add(40, 2.0);
+        stats.Add(3, 2.1);
+        Assert.Equal(40d, stats.MaxAfterFirstSecond);
+
+        var early = new FrameStats();
+        early.Add(90, 0.1);
+        early.Add(5, 1.2);
+        Assert.Equal(5d, early.MaxAfterFirstSecond);
+    }
+
+    [Fact]
+    public void The_second_after_play_begins_is_reported_on_its_own()
+    {
+        var stats = new FrameStats();
+        stats.Add(80, 0.2);
+        stats.Add(10, 2.0);
+        stats.MarkTransition(2.5);
+        stats.Add(30, 2.5);
+        stats.Add(20, 2.6);
+        stats.MarkTransition(9.0);
+        stats.Add(50, 3.6);
+        var report = stats.Report(0);
+        Assert.Equal(30d, report.MenuToPlayMaxMs);
+        Assert.Equal(2, report.MenuToPlayFramesOverBudget);
+        Assert.Equal(0d, new FrameStats().TransitionMax);
     }
 }

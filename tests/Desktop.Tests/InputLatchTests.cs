@@ -89,16 +89,16 @@ public sealed class InputLatchTests
     [Fact]
     public void The_pacer_looks_at_the_input_while_it_waits_and_once_more_before_the_frame()
     {
-        // A clock of the test's own: sleeping moves it on by the time slept, a yield by a tenth of a millisecond.
-        var clock = 0d;
-        var pacer = new FramePacer(() => clock, s => clock += Math.Max(s, 0.0001));
+        // A clock of the test's own, in microseconds: a sleep lasts exactly until the moment asked for.
+        long clock = 0;
+        var pacer = new FramePacer(() => clock, until => clock = Math.Max(clock, until), 1_000_000);
         pacer.Wait(60);
         var polls = 0;
         pacer.Wait(60, () => polls++);
 
-        // A frame at 60 per second is 16.7 ms: one look per 2 ms slice while sleeping, and the last one.
+        // A frame at 60 per second is 16.7 ms: one look per 2 ms slice while it sleeps, the last at the deadline.
         Assert.Equal(9, polls);
-        Assert.InRange(clock, 2d / 60d, (2d / 60d) + 0.0002);
+        Assert.Equal(2 * (1_000_000 / 60), clock);
         pacer.Wait(0, () => polls = -100);
         Assert.Equal(9, polls);
     }

@@ -21,6 +21,7 @@ public sealed partial class LayerTests
     private static readonly Dictionary<(string From, string To), string> KnownUpward = new()
     {
         [("Framework", "Economy")] = "the save record, its reader and writer use the item kinds",
+        [("Framework", "Transfer")] = "the hub's save settles what is in the air first (SettledSave)",
         [("Framework", "Presentation")] = "the hub binds the sounds and holds the text styles; the settings name the style table",
         [("Presentation", "Economy")] = "floating gains and paid fills read item kinds and the manager",
         [("Presentation", "Transfer")] = "the paid fill reads a receiver",
@@ -28,6 +29,7 @@ public sealed partial class LayerTests
         [("Economy", "Progression")] = "the manager owns the upgrade buttons of its screen",
         [("Player", "Transfer")] = "the forms carry the player's sender and receiver",
         [("Player", "Progression")] = "a sea fish checks the species' unlock on its buy zone",
+        [("Transfer", "Customers")] = "the settled save puts the fish in customers' baskets back on the shelves",
         [("Transfer", "Stations")] = "senders and receivers call the aquarium, oven, shelf and money pile they serve",
     };
 

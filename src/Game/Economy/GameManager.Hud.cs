@@ -1,4 +1,3 @@
-using System.Globalization;
 using FishShop.Engine.UI;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Stack;
@@ -125,5 +124,5 @@ public sealed partial class GameManager
         }
     }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int value) => NumberTexts.Of(value);
 }

@@ -11,6 +11,9 @@ public interface ICustomerOrder
     /// <summary>True while the customer takes fish from the shelf.</summary>
     bool Collecting { get; }
 
+    /// <summary>True once the sale's money has left for the pile.</summary>
+    bool Paid { get; }
+
     /// <summary>A fish flown from the shelf landed in the basket.</summary>
     void ActivateFish();
 

@@ -138,16 +138,11 @@ public sealed class PaySender : Component
         return give;
     }
 
-    /// <summary>One money flight of the checkout or the money pile.</summary>
-    public void SendMoney()
-    {
-        if (moneyReceiver == null || startMove == null || PayPool.instance == null)
-        {
-            return;
-        }
+    /// <summary>Notes a checkout owes the pile: a sale's notes leave the customer one second after it touched the desk.</summary>
+    public int pendingNotes;
 
-        Policy.SendMoney(this);
-    }
+    /// <summary>One money flight of the checkout or the money pile.</summary>
+    public void SendMoney() => Policy.SendMoney(this);
 
     /// <summary>Starts one money object flying to the receiver of the money flights.</summary>
     internal void FlyMoney() => PayPool.instance?.GetPayMover()?.StartMove(startMove!, moneyReceiver!, ItemType.MoneyObject, 1);
@@ -186,6 +181,8 @@ public sealed class PaySender : Component
     }
 
     // Fish the pick-up may hand out in one stay: no more than the stack has room for and the tank shows.
+    // Fish already in the air to the player take their places too, or stepping out and back in while
+    // they fly would budget the same places twice.
     internal int BudgetFromAquarium()
     {
         var room = PlayerFishPool.instance is { } stack ? stack.RoomAfterFlights() : 0;
@@ -219,8 +216,10 @@ public sealed class PaySender : Component
         }
 
         // The player's own zone never serves the player it belongs to: its shapes meeting the stickman's
-        // would hand the tank's count to the stack without a fish leaving the tank.
-        if (r.playerPayobject && IsPlayersZone && r.Transform.IsChildOf(Transform))
+        // would hand the tank's count to the stack without a fish leaving the tank. The zone sits on the
+        // player, and the stickman need not be below it (the whirlpool form's shape meets the stickman at
+        // the dock when the form switches mid-delivery).
+        if (r.playerPayobject && IsPlayersZone && (r.Transform.IsChildOf(Transform) || GetComponent<PlayerScript>() != null))
         {
             return;
         }

@@ -73,12 +73,19 @@ internal abstract class SenderPolicy
 
             // One payment per sale: touching the desk again (or before the order is complete) pays nothing.
             var needed = sender.GetComponent<ICustomerOrder>()?.TakePayment() ?? 0;
+            sender.pendingNotes += needed;
             sender.ScheduleMoneyFlights(needed, 1f);
         }
 
         public override void SendMoney(PaySender sender)
         {
-            sender.FlyMoney();
+            // The note is the pile's once it is owed, whether or not anything can be seen flying.
+            sender.pendingNotes = Math.Max(0, sender.pendingNotes - 1);
+            if (sender.moneyReceiver != null && sender.startMove != null)
+            {
+                sender.FlyMoney();
+            }
+
             MoneyPool.instance?.ActivateMoney();
         }
     }
@@ -100,6 +107,11 @@ internal abstract class SenderPolicy
 
         public override void SendMoney(PaySender sender)
         {
+            if (sender.moneyReceiver == null || sender.startMove == null || PayPool.instance == null)
+            {
+                return;
+            }
+
             // Only notes still in the pile pay out: a second touch before the first flights leave must
             // not pay for the same notes twice.
             if (MoneyPool.instance is not { } pile || pile.moneyCount <= 0)

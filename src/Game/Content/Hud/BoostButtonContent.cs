@@ -10,7 +10,7 @@ using FishShop.Game.Progression;
 namespace FishShop.Game.Content.Hud;
 
 /// <summary>
-/// The two boost buttons of the play screen, one above the other at the left edge, half way down: a gold
+/// The two boost buttons of the play screen, one above the other low on the left edge, clear of the middle of the view where the player and the places to reach are: a gold
 /// "x2" cash boost and a coral "x2" power boost. A press pops a countdown badge out of the button that
 /// glides beside it and drains its ring; the button greys out until its cool-down is over.
 /// </summary>
@@ -22,21 +22,24 @@ internal static class BoostButtonContent
     /// <summary>Size of a countdown badge in canvas units.</summary>
     public const float BadgeSize = 92f;
 
-    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
+    // Canvas distance of a button's centre from the left edge.
+    private const float Inset = 76f;
+
+    private static readonly Vector2 LowLeft = new(0f, 0f);
     private static readonly Color Spent = new(0.32f, 0.38f, 0.44f, 0.9f);
     private static readonly Color Rim = new(1f, 1f, 1f, 0.9f);
 
     /// <summary>Adds both buttons and their badges to the HUD and returns the buttons (cash first).</summary>
     public static MultiplierButton[] Build(SceneObject hud) =>
     [
-        Button(hud, MultiplierButtonType.xCash, "coin", UiFactory.Sun, 70f),
-        Button(hud, MultiplierButtonType.xPower, "speed", UiFactory.Coral, -90f),
+        Button(hud, MultiplierButtonType.xCash, "coin", UiFactory.Sun, 620f),
+        Button(hud, MultiplierButtonType.xPower, "speed", UiFactory.Coral, 480f),
     ];
 
     private static MultiplierButton Button(SceneObject hud, MultiplierButtonType type, string icon, Color color, float y)
     {
         var name = type == MultiplierButtonType.xCash ? "CashBoost" : "PowerBoost";
-        var o = UiFactory.Rect(hud, name, LeftMiddle, new Vector2(84f, y), new Vector2(ButtonSize, ButtonSize));
+        var o = UiFactory.Rect(hud, name, LowLeft, new Vector2(Inset, y), new Vector2(ButtonSize, ButtonSize));
         // Both backgrounds catch the touches that reach the button; the rest only decorates.
         var active = Disc(o, "ActiveBack", ButtonSize, color, true);
         Disc(active, "Rim", ButtonSize - 14f, Rim, false);
@@ -47,7 +50,7 @@ internal static class BoostButtonContent
         UiFactory.Label(o, "Caption", "x2", 40, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(ButtonSize, 48f), style: TextType.b1);
 
         var (badge, badgeRect, seconds, fill) = Badge(hud, name + "Timer", color);
-        var settle = UiFactory.Rect(hud, name + "TimerPos", LeftMiddle, new Vector2(84f + ButtonSize + 12f, y), new Vector2(BadgeSize, BadgeSize));
+        var settle = UiFactory.Rect(hud, name + "TimerPos", LowLeft, new Vector2(Inset + ButtonSize + 12f, y), new Vector2(BadgeSize, BadgeSize));
         var boost = o.AddComponent<MultiplierButton>(m =>
         {
             m.multiplierButtonType = type;
@@ -63,7 +66,7 @@ internal static class BoostButtonContent
     // The countdown badge: a dark disc, the ring draining clockwise from the top, an inner disc and the seconds.
     private static (SceneObject Badge, RectTransform Rect, Text Seconds, Image Fill) Badge(SceneObject hud, string name, Color color)
     {
-        var badge = UiFactory.Rect(hud, name, LeftMiddle, new Vector2(84f, 0f), new Vector2(BadgeSize, BadgeSize));
+        var badge = UiFactory.Rect(hud, name, LowLeft, new Vector2(Inset, 0f), new Vector2(BadgeSize, BadgeSize));
         Disc(badge, "Back", BadgeSize, UiFactory.SeaDeep.WithAlpha(0.9f), false);
         var fill = Disc(badge, "Ring", BadgeSize - 8f, color, false).GetComponent<Image>()!;
         fill.ImageType = ImageType.Filled;

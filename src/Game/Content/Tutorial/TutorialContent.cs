@@ -29,6 +29,18 @@ public static class TutorialContent
     // boost buttons and the player, on tall phones as on wide screens.
     private const float TextDepth = 350f;
 
+    // When something to reach lies under the line there, it moves low: the hint's centre this far above the
+    // bottom edge and the line LowGap above it (closer than up high, so the line keeps below the arrows at the
+    // bottom edge), under the upgrade button and the boost buttons.
+    private const float LowDepth = 45f;
+    private const float LowGap = 80f;
+
+    // Or, when both are taken, below the player: the line's centre this far under the middle of the screen.
+    private const float MiddleDepth = 210f;
+
+    // Canvas distance between the centres of the line and the hint under it.
+    private const float HintGap = 105f;
+
     // How far above each place its marker points, so the arrow clears the price labels standing there.
     private static readonly Vector3 ZoneMarkerLift = new(0f, 1.8f, 0f);
     private static readonly Vector3 SpotMarkerLift = new(0f, 1.2f, 0f);
@@ -46,9 +58,23 @@ public static class TutorialContent
         var root = b.Add("Tutorial");
         var text = TutorialLine(panels.Game);
         var hint = HintLine(panels.Game);
+        text.SceneObject.AddComponent<LineOutOfTheWay>(l =>
+        {
+            l.line = text;
+            l.hint = hint.RectTransform;
+            l.slots.Add((new Vector2(0.5f, 1f), new Vector2(0f, -TextDepth), new Vector2(0f, -TextDepth - HintGap)));
+            l.slots.Add((new Vector2(0.5f, 0f), new Vector2(0f, LowDepth + LowGap), new Vector2(0f, LowDepth)));
+            l.avoidPaths.AddRange(["Hud/UpgradeButton", "Hud/CashBoost", "Hud/PowerBoost", "Hud/CashBoostTimer", "Hud/PowerBoostTimer", "Hud/HoldCounter", "Hud/CarriedColumn/StackCounter"]);
+            l.slots.Add((new Vector2(0.5f, 0.5f), new Vector2(0f, -MiddleDepth), new Vector2(0f, -MiddleDepth - HintGap)));
+        });
         var drag = DragHint(panels.Game);
         var upgradeHint = UpgradeHint(panels.Game);
         var covers = ShelfLocks(root);
+        var margins = root.AddComponent<ArrowMargins>(a =>
+        {
+            a.least = MarkerMargin;
+            a.canvas = panels.Interface.GetComponent<Canvas>();
+        });
         var guideObject = b.Add("GoalGuide");
         // The guide's arrow is green: the way to go first, next to the tutorial's yellow one at the step's place.
         var guideMarker = guideObject.AddComponent<WaypointMarker>(m =>
@@ -57,6 +83,7 @@ public static class TutorialContent
             m.Margin = MarkerMargin;
             m.Tint = GuideTint;
         });
+        margins.markers.Add(guideMarker);
         var guide = guideObject.AddComponent<GoalGuide>(g => g.marker = guideMarker);
         var manager = root.AddComponent<TutorialManager>(t =>
         {
@@ -82,29 +109,29 @@ public static class TutorialContent
         void Link(SceneDefinition scene)
         {
             world.SceneLoaded -= Link;
-            LinkPlaces(world, manager);
+            LinkPlaces(world, manager, margins);
         }
 
         world.SceneLoaded += Link;
     }
 
     // Wires the controller to the shop's places by what they are, once every object of the scene is live.
-    private static void LinkPlaces(World world, TutorialManager manager)
+    private static void LinkPlaces(World world, TutorialManager manager, ArrowMargins margins)
     {
         var zones = world.FindObjectsOfType<FillAndDo>(includeInactive: true);
-        manager.aquariumBuyObject = Marked(zones.FirstOrDefault(z => z.isAquarium)?.SceneObject, ZoneMarkerLift);
-        manager.switchObject = Marked(SwitchPoint(world), SpotMarkerLift);
-        manager.collectAquarium = Marked(world.FindObjectsOfType<PaySender>(includeInactive: true).FirstOrDefault(s => s.fromAquarium)?.SceneObject, SpotMarkerLift);
+        manager.aquariumBuyObject = Marked(margins, zones.FirstOrDefault(z => z.isAquarium)?.SceneObject, ZoneMarkerLift);
+        manager.switchObject = Marked(margins, SwitchPoint(world), SpotMarkerLift);
+        manager.collectAquarium = Marked(margins, world.FindObjectsOfType<PaySender>(includeInactive: true).FirstOrDefault(s => s.fromAquarium)?.SceneObject, SpotMarkerLift);
 
         // The oven's spot comes out with its step.
         if (zones.FirstOrDefault(z => z.isCooking)?.SceneObject is { } ovenZone)
         {
             ovenZone.AddComponent<TutorialChecker>();
-            manager.ovenBuy = Marked(ovenZone, ZoneMarkerLift);
+            manager.ovenBuy = Marked(margins, ovenZone, ZoneMarkerLift);
         }
 
         var oven = world.FindObjectOfType<ConvertMachineScript>(includeInactive: true);
-        manager.bucketCollect = Marked(oven?.endPositions.ElementAtOrDefault(1) ?? oven?.SceneObject, TrayMarkerLift);
+        manager.bucketCollect = Marked(margins, oven?.endPositions.ElementAtOrDefault(1) ?? oven?.SceneObject, TrayMarkerLift);
 
         // The shelf of the first species is the one stocked; the others open after the tutorial.
         manager.payObjects.Clear();
@@ -112,7 +139,7 @@ public static class TutorialContent
         {
             if (zone.shelf!.type == ItemType.ShelfCarp)
             {
-                manager.deliverObject = Marked(zone.shelf.SceneObject, zone.SceneObject.Transform.Position - zone.shelf.Transform.Position + SpotMarkerLift);
+                manager.deliverObject = Marked(margins, zone.shelf.SceneObject, zone.SceneObject.Transform.Position - zone.shelf.Transform.Position + SpotMarkerLift);
                 manager.deliverBuy = zone.SceneObject;
             }
             else
@@ -126,15 +153,19 @@ public static class TutorialContent
     private static SceneObject? SwitchPoint(World world) =>
         world.FindObjectsOfType<Collider>(includeInactive: true).FirstOrDefault(c => c.CompareTag(PlayerScript.SwitchPointTag))?.SceneObject;
 
-    // A place a step points at carries a marker, off until its step.
-    private static SceneObject? Marked(SceneObject? place, Vector3 lift)
+    // A place a step points at carries a marker, off until its step; its margin is kept clear of the pills.
+    private static SceneObject? Marked(ArrowMargins margins, SceneObject? place, Vector3 lift)
     {
-        place?.AddComponent<WaypointMarker>(m =>
+        if (place?.AddComponent<WaypointMarker>(m =>
         {
             m.Enabled = false;
             m.WorldOffset = lift;
             m.Margin = MarkerMargin;
-        });
+        }) is { } marker)
+        {
+            margins.markers.Add(marker);
+        }
+
         return place;
     }
 
@@ -156,7 +187,7 @@ public static class TutorialContent
     // The smaller line under the step's, for what to do first; the same look so it reads as part of the step.
     private static Text HintLine(SceneObject game)
     {
-        var text = UiFactory.Label(game, "TutorialHint", string.Empty, 34, new Vector2(0.5f, 1f), new Vector2(0f, -TextDepth - 105f), new Vector2(640f, 90f), style: TextType.t1);
+        var text = UiFactory.Label(game, "TutorialHint", string.Empty, 34, new Vector2(0.5f, 1f), new Vector2(0f, -TextDepth - HintGap), new Vector2(640f, 90f), style: TextType.t1);
         text.SceneObject.GetComponent<TextOutline>()!.EffectColor = new Color(0.02f, 0.12f, 0.2f, 0.95f);
         text.SceneObject.GetComponent<TextOutline>()!.EffectDistance = new Vector2(2f, -2f);
         text.Color = new Color(1f, 0.9f, 0.45f, 1f);
