@@ -4,9 +4,9 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Tests.Fixtures;
 using FishShop.Game.Transfer;
 using FishShop.Game.Tutorial;
-using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Presentation;
 

@@ -5,9 +5,9 @@ using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Save;
-using FishShop.Game.Transfer;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Presentation;
+using FishShop.Game.Transfer;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Hub;
