@@ -3,10 +3,10 @@ using FishShop.Engine.Hosting;
 using FishShop.Engine.Platform;
 using FishShop.Game;
 using FishShop.Game.Customers;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using StandardAssets;
 

@@ -6,6 +6,7 @@ using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;
 using StandardAssets;

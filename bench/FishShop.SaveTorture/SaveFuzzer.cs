@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Formats.Nrbf;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Model;
 using StandardAssets;
 
 namespace FishShop.SaveTorture;

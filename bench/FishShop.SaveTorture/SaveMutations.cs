@@ -1,6 +1,6 @@
 using CsCheck;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Model;
 using StandardAssets;
 
 namespace FishShop.SaveTorture;

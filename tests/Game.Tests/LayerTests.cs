@@ -20,10 +20,8 @@ public sealed partial class LayerTests
     // Edges that still point up, with the reason each is there. Remove a line once its edge is gone.
     private static readonly Dictionary<(string From, string To), string> KnownUpward = new()
     {
-        [("Framework", "Economy")] = "the save record, its reader and writer use the item kinds",
         [("Framework", "Transfer")] = "the hub's save settles what is in the air first (SettledSave)",
         [("Framework", "Presentation")] = "the hub binds the sounds and holds the text styles; the settings name the style table",
-        [("Presentation", "Economy")] = "floating gains and paid fills read item kinds and the manager",
         [("Presentation", "Transfer")] = "the paid fill reads a receiver",
         [("Economy", "Player")] = "the manager restores the hold and shares the HUD with the forms and the stack",
         [("Economy", "Progression")] = "the manager owns the upgrade buttons of its screen",

@@ -4,8 +4,8 @@ using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Customers;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Customers;
 

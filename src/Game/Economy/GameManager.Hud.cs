@@ -1,4 +1,5 @@
 using FishShop.Engine.UI;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Presentation;

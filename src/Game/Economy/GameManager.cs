@@ -5,6 +5,7 @@ using FishShop.Engine.UI;
 using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Progression;
 

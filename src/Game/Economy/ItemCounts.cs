@@ -1,3 +1,5 @@
+using FishShop.Game.Model;
+
 namespace FishShop.Game.Economy;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using FishShop.Engine;
 using FishShop.Engine.Physics;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
 using FishShop.Game.Transfer;

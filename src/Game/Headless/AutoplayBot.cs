@@ -3,6 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.Navigation;
 using FishShop.Engine.UI;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
 
@@ -367,7 +368,7 @@ public sealed class AutoplayBot : IAutoplayer
         var budget = int.MaxValue;
         foreach (var (zone, receiver) in shop.BuyZones)
         {
-            if (zone.isFish && zone.SceneObject.ActiveInHierarchy && receiver.GetPayType(Economy.ItemType.Money) is { } entry && entry.need > entry.have)
+            if (zone.isFish && zone.SceneObject.ActiveInHierarchy && receiver.GetPayType(ItemType.Money) is { } entry && entry.need > entry.have)
             {
                 budget = Math.Min(budget, (entry.need - entry.have) / 6);
             }

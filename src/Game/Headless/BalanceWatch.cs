@@ -3,6 +3,7 @@ using FishShop.Engine;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using StandardAssets;
 
 namespace FishShop.Game.Headless;

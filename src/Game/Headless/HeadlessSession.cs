@@ -5,6 +5,7 @@ using FishShop.Engine.Platform;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless.Ledger;
+using FishShop.Game.Model;
 using StandardAssets;
 
 namespace FishShop.Game.Headless;

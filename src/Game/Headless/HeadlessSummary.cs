@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Headless;
 

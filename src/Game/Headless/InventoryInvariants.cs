@@ -1,5 +1,6 @@
 using System.Globalization;
 using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Stack;
 
 namespace FishShop.Game.Headless;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using StandardAssets;
 

@@ -4,6 +4,7 @@ using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.SeaFish;
 

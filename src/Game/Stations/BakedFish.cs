@@ -1,6 +1,7 @@
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Player.Stack;
 

@@ -1,4 +1,4 @@
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Transfer;
 

@@ -1,5 +1,5 @@
 using FishShop.Engine;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Transfer;
 

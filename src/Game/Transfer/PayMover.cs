@@ -2,6 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Presentation;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using FishShop.Engine.UI;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Presentation;
 using FishShop.Game.Stations;

@@ -3,6 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;

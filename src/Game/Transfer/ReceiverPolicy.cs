@@ -1,4 +1,5 @@
 using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 
 namespace FishShop.Game.Transfer;

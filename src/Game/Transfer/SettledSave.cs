@@ -1,6 +1,6 @@
 using FishShop.Game.Customers;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using StandardAssets;
 

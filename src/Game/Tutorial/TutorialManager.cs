@@ -4,6 +4,7 @@ using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Guide;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
 using FishShop.Game.Stations;

@@ -6,6 +6,7 @@ using FishShop.Game.Content.Shop;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Fixtures;
 using FishShop.Game.Tests.Stations;

@@ -1,6 +1,6 @@
 using FishShop.Engine.Physics;
 using FishShop.Game.Customers;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Customers;

@@ -1,5 +1,5 @@
 using FishShop.Game.Customers;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Fixtures;
 using FishShop.Game.Transfer;

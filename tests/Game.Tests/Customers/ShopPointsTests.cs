@@ -1,6 +1,6 @@
 using FishShop.Engine.Platform;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Customers;

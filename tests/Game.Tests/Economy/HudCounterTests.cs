@@ -1,6 +1,6 @@
 using System.Numerics;
 using FishShop.Engine.UI;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Tests.Fixtures;
 

@@ -1,4 +1,5 @@
 using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Tests.Fixtures;

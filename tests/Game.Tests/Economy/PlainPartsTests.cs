@@ -1,6 +1,7 @@
 using FishShop.Engine;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Tests.Economy;
 

@@ -15,6 +15,7 @@ using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Presentation;

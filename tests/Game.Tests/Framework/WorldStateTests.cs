@@ -5,6 +5,7 @@ using FishShop.Engine;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Tests.Fixtures;
 

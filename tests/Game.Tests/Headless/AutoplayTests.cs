@@ -1,7 +1,7 @@
 using FishShop.Game.Customers;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Fixtures;

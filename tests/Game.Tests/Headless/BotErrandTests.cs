@@ -1,6 +1,7 @@
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Fixtures;
 using StandardAssets;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Game.Economy;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 using FishShop.Game.Tests.Fixtures;
 using StandardAssets;
 

@@ -1,7 +1,7 @@
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Headless;
 using FishShop.Game.Headless.Ledger;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Tests.Headless;
 

@@ -1,5 +1,5 @@
-using FishShop.Game.Economy;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Tests.Headless;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using FishShop.Game.Customers;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
 using FishShop.Game.Headless.Ledger;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Stations;

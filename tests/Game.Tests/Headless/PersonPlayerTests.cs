@@ -1,8 +1,8 @@
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 using StandardAssets;
 
 namespace FishShop.Game.Tests.Headless;

@@ -1,6 +1,6 @@
 using FishShop.Game.Customers;
-using FishShop.Game.Economy;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Fixtures;
 using StandardAssets;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Tests.Fixtures;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Tests.Fixtures;
 

@@ -3,9 +3,9 @@ using FishShop.Engine;
 using FishShop.Engine.Hosting;
 using FishShop.Engine.Navigation;
 using FishShop.Game.Content.Sea;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Tests.Fixtures;
 

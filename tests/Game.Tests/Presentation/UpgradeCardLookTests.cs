@@ -1,6 +1,6 @@
 using FishShop.Engine.UI;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Progression;
 using FishShop.Game.Tests.Fixtures;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FishShop.Engine.Animation;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
 using FishShop.Game.Tests.Fixtures;

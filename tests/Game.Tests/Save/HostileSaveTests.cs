@@ -78,7 +78,7 @@ public sealed class HostileSaveTests : IDisposable
     public void A_receiver_name_from_the_file_never_breaks_the_reason_over_lines()
     {
         var record = SaveSamples.Full();
-        record.payHave = new() { ["line one\nline two\r\u0007"] = new() { [(FishShop.Game.Economy.ItemType)99] = 1 } };
+        record.payHave = new() { ["line one\nline two\r\u0007"] = new() { [(FishShop.Game.Model.ItemType)99] = 1 } };
 
         var refused = Assert.Throws<SaveFormatException>(() => NrbfSaveReader.Read(new NrbfSaveWriter().ToArray(record)));
 

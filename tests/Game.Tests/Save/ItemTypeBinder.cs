@@ -1,6 +1,6 @@
 using System.Runtime.Serialization;
 using System.Text.RegularExpressions;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Tests.Save;
 

@@ -1,5 +1,5 @@
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Model;
 using StandardAssets;
 
 namespace FishShop.Game.Tests.Save;

@@ -1,4 +1,4 @@
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using StandardAssets;
 
 namespace FishShop.Game.Tests.Save;

@@ -1,6 +1,6 @@
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Progression;

@@ -2,8 +2,8 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Engine.Rendering;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 
 namespace FishShop.Game.Tests.Stations;

@@ -5,6 +5,7 @@ using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Tests.Fixtures;

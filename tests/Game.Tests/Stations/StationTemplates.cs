@@ -2,7 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Stations;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using FishShop.Game.Customers;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Tests.Transfer;

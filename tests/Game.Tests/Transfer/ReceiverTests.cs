@@ -1,6 +1,6 @@
 using System.Numerics;
 using FishShop.Engine.Rendering;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using FishShop.Game.Content.Shop;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Game.Customers;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 using FishShop.Game.Tests.Fixtures;
 using FishShop.Game.Transfer;
 

@@ -1,9 +1,9 @@
 #pragma warning disable SYSLIB0011 // the reference formatter stands in for another program writing the save
 using System.Numerics;
 using System.Runtime.Serialization.Formatters.Binary;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Save;

@@ -1,4 +1,4 @@
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Tutorial;
 using static FishShop.Game.Tests.Tutorial.TutorialStepTests;
 

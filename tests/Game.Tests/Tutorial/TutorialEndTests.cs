@@ -1,4 +1,4 @@
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Fixtures;
 using FishShop.Game.Tutorial;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Input;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
 using FishShop.Game.Tests.Fixtures;

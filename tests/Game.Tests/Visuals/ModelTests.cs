@@ -4,7 +4,7 @@ using FishShop.Engine.Animation;
 using FishShop.Engine.Hosting;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Content.Visuals;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Tests.Visuals;
 

@@ -4,7 +4,7 @@ using FishShop.Engine.Cameras;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Content.Visuals;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Content.Gallery;

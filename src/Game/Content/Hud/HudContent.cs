@@ -5,6 +5,7 @@ using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Model;
 using FishShop.Game.Presentation;
 using TuningValues = FishShop.Game.Content.Tuning.Tuning;
 

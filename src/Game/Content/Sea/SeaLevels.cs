@@ -2,7 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Navigation;
 using FishShop.Engine.Platform;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Levels;
 using FishShop.Game.Player.SeaFish;
 

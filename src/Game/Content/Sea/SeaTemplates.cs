@@ -4,7 +4,7 @@ using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Content.Visuals;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Content.Sea;

@@ -2,8 +2,8 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Game.Content.Visuals;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;
 

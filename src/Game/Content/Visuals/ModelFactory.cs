@@ -3,7 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Engine.Navigation;
 using FishShop.Engine.Rendering;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Content.Visuals;
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using FishShop.Engine.Rendering;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Content.Visuals;
 

@@ -6,6 +6,7 @@ using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Model;
 using FishShop.Game.Presentation;
 using FishShop.Game.Transfer;
 using StandardAssets;

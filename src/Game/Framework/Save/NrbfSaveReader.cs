@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 using System.Text;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Save;

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Save;

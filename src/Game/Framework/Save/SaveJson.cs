@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Save;

@@ -1,5 +1,5 @@
 using FishShop.Engine.UI;
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Progression;
 using FishShop.Game.Transfer;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Progression;
 using StandardAssets;
 

@@ -1,6 +1,7 @@
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Progression;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;

@@ -1,6 +1,7 @@
 using FishShop.Engine;
 using FishShop.Engine.Navigation;
 using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Player.Hold;

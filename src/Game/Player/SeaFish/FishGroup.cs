@@ -1,8 +1,8 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Navigation;
-using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 
 namespace FishShop.Game.Player.SeaFish;
 

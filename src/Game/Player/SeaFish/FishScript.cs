@@ -5,6 +5,7 @@ using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Presentation;

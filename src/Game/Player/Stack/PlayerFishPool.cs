@@ -5,6 +5,7 @@ using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Presentation;
 

@@ -1,4 +1,4 @@
-using FishShop.Game.Economy;
+using FishShop.Game.Model;
 
 // The save file records the class under this exact name, so the namespace is part of the format.
 #pragma warning disable IDE0130

@@ -1,4 +1,5 @@
-namespace FishShop.Game.Economy;
+
+namespace FishShop.Game.Model;
 
 /// <summary>
 /// The fixed layout of <see cref="ItemType"/> as arithmetic: per species the sea, raw and baked kinds sit

@@ -1,4 +1,5 @@
-namespace FishShop.Game.Economy;
+
+namespace FishShop.Game.Model;
 
 /// <summary>
 /// The kind of every countable item. The values are stored in the save file and index the

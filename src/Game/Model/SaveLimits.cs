@@ -1,8 +1,7 @@
 using System.Globalization;
-using FishShop.Game.Economy;
 using StandardAssets;
 
-namespace FishShop.Game.Framework.Save;
+namespace FishShop.Game.Model;
 
 /// <summary>
 /// Brings a record that was read whole but holds values play can never produce back into range before
