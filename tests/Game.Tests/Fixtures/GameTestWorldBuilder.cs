@@ -1,8 +1,8 @@
 using FishShop.Engine;
 using FishShop.Game.Content.Hud;
+using FishShop.Game.Content.Panels;
 using FishShop.Game.Content.Scenes;
 using FishShop.Game.Content.Sea;
-using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Settings;
 using StandardAssets;
 using TuningValues = FishShop.Game.Content.Tuning.Tuning;

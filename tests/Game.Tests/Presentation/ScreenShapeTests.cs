@@ -224,7 +224,7 @@ public sealed class ScreenShapeTests
         return record;
     }
 
-    private static GameTestWorld Open(int width, int height, SaveData? saved, Action<SceneBuilder, FishShop.Game.Framework.Panels.GamePanels>? extra = null)
+    private static GameTestWorld Open(int width, int height, SaveData? saved, Action<SceneBuilder, FishShop.Game.Content.Panels.GamePanels>? extra = null)
     {
         var builder = GameTestWorld.Create().WithGameContent();
         if (saved != null)

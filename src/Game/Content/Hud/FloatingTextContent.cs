@@ -3,6 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
+using FishShop.Game.Content.Panels;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Presentation;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
+using FishShop.Game.Content.Panels;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;

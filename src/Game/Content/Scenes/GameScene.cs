@@ -1,6 +1,6 @@
 using FishShop.Engine;
+using FishShop.Game.Content.Panels;
 using FishShop.Game.Framework.Boot;
-using FishShop.Game.Framework.Panels;
 
 namespace FishShop.Game.Content.Scenes;
 

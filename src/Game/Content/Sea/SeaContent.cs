@@ -7,6 +7,7 @@ using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Content.Hud;
+using FishShop.Game.Content.Panels;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Model;

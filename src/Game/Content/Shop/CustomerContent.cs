@@ -1,7 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
+using FishShop.Game.Content.Panels;
 using FishShop.Game.Customers;
-using FishShop.Game.Framework.Panels;
 
 namespace FishShop.Game.Content.Shop;
 

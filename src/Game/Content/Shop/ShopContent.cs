@@ -1,8 +1,8 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
+using FishShop.Game.Content.Panels;
 using FishShop.Game.Content.Visuals;
-using FishShop.Game.Framework.Panels;
 using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;

@@ -3,6 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
+using FishShop.Game.Content.Panels;
 using FishShop.Game.Content.Shop;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;

@@ -1,7 +1,8 @@
 using FishShop.Engine;
 using FishShop.Engine.UI;
+using FishShop.Game.Framework.Panels;
 
-namespace FishShop.Game.Framework.Panels;
+namespace FishShop.Game.Content.Panels;
 
 /// <summary>
 /// The panel roots of the game scene, handed to the content builders so gameplay can put its own

@@ -4,10 +4,11 @@ using FishShop.Engine.UI;
 using FishShop.Game.Framework.Dev;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Loading;
+using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Presentation;
 
-namespace FishShop.Game.Framework.Panels;
+namespace FishShop.Game.Content.Panels;
 
 /// <summary>Builds the framework's content of a scene: the tuning object, the panels with their manager, and the fade overlay.</summary>
 public static class PanelsContent
@@ -154,7 +155,7 @@ public static class PanelsContent
             f.PlaceholderComponent = hint;
             f.CharacterLimit = 6;
         });
-        var dev = panel.AddComponent<Dev.DevPanel>(d => d.ipf = input);
+        var dev = panel.AddComponent<DevPanel>(d => d.ipf = input);
 
         UiFactory.Button(card, "SetLevelButton", "SET LEVEL", Top, new Vector2(0f, -350f), new Vector2(460f, 110f), UiFactory.Kelp, dev.Call, 44);
         UiFactory.Button(card, "ResetButton", "RESET DATA", Top, new Vector2(0f, -480f), new Vector2(460f, 110f), UiFactory.Berry, dev.ResetData, 44);
