@@ -22,7 +22,6 @@ public sealed partial class LayerTests
     {
         [("Framework", "Transfer")] = "the hub's save settles what is in the air first (SettledSave)",
         [("Framework", "Presentation")] = "the hub binds the sounds and holds the text styles; the settings name the style table",
-        [("Presentation", "Transfer")] = "the paid fill reads a receiver",
         [("Economy", "Player")] = "the manager restores the hold and shares the HUD with the forms and the stack",
         [("Economy", "Progression")] = "the manager owns the upgrade buttons of its screen",
         [("Player", "Transfer")] = "the forms carry the player's sender and receiver",

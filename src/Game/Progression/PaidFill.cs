@@ -3,7 +3,7 @@ using FishShop.Engine;
 using FishShop.Game.Model;
 using FishShop.Game.Transfer;
 
-namespace FishShop.Game.Presentation;
+namespace FishShop.Game.Progression;
 
 /// <summary>Grows a buy zone's fill plate with the money paid into its receiver, so a half-paid zone reads as half full.</summary>
 public sealed class PaidFill : Component
