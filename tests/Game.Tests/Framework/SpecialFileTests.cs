@@ -1,6 +1,6 @@
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Settings;
-using FishShop.Game.Tests.Save;
+using FishShop.Game.Tests.Framework.Save;
 
 namespace FishShop.Game.Tests.Framework;
 

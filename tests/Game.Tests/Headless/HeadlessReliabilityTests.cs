@@ -1,7 +1,7 @@
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Headless;
-using FishShop.Game.Tests.Save;
+using FishShop.Game.Tests.Framework.Save;
 using StandardAssets;
 
 namespace FishShop.Game.Tests.Headless;

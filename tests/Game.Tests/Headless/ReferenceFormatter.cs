@@ -1,6 +1,6 @@
 #pragma warning disable SYSLIB0011 // the reference formatter stands in for another program writing and reading the save
 using System.Runtime.Serialization.Formatters.Binary;
-using FishShop.Game.Tests.Save;
+using FishShop.Game.Tests.Framework.Save;
 using StandardAssets;
 
 namespace FishShop.Game.Tests.Headless;

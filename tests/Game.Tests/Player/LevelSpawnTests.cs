@@ -76,7 +76,7 @@ public sealed class LevelSpawnTests
     public void The_sea_registers_level_one_for_the_spawner()
     {
         var resources = new ResourceRegistry();
-        Content.Sea.SeaLevels.Register(resources);
+        FishShop.Game.Content.Sea.SeaLevels.Register(resources);
         var template = resources.Load<Template>(LevelSpawnManager.ResourceName(1));
         Assert.NotNull(template);
         Assert.Equal("Levels/Level 1", LevelSpawnManager.ResourceName(1));

@@ -6,7 +6,7 @@ using FishShop.Game.Headless;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Stations;
-using FishShop.Game.Tests.Save;
+using FishShop.Game.Tests.Framework.Save;
 using FishShop.Game.Tutorial;
 using StandardAssets;
 

@@ -1,4 +1,4 @@
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>
 /// A write stream over a real file that misbehaves on demand: it can hold the writer at a gate

@@ -1,6 +1,6 @@
 using FishShop.Engine;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>A component whose callbacks run what the test gives them, to change progress at any point of a frame.</summary>
 internal sealed class SaveHooks : Component

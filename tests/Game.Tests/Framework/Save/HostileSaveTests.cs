@@ -1,7 +1,7 @@
 using FishShop.Game.Framework.Save;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>
 /// Files a tester made to hurt the reader: damaged member names that used to load as a record with

@@ -1,7 +1,7 @@
 using FishShop.Game.Framework.Save;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>Damaged files and a hostile data folder never stop the boot, and whatever is damaged is kept.</summary>
 public sealed class SaveDamageTests : IDisposable

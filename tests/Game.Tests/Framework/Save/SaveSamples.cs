@@ -1,7 +1,7 @@
 using FishShop.Game.Model;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>Records that exercise every shape the save file can take.</summary>
 internal static class SaveSamples

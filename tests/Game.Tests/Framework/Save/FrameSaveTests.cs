@@ -2,7 +2,7 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Save;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>SA.Save marks the record changed; each frame's end writes it once, and quitting flushes it.</summary>
 public sealed class FrameSaveTests

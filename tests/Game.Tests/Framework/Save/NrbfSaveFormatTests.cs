@@ -3,7 +3,7 @@ using System.Runtime.Serialization.Formatters.Binary;
 using FishShop.Game.Framework.Save;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 public sealed class NrbfSaveFormatTests
 {

@@ -7,7 +7,7 @@ using FishShop.Game.Progression;
 using FishShop.Game.Tests.Fixtures;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>
 /// A save that reads but holds values play cannot reach is clamped, not refused: the rest of the

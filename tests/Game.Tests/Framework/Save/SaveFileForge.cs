@@ -3,7 +3,7 @@ using FishShop.Game.Framework.Save;
 using FishShop.Game.Model;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>Hand-made save files: odd but valid ones, and the broken kinds met in the wild.</summary>
 internal static class SaveFileForge

@@ -2,7 +2,7 @@ using System.Runtime.Serialization;
 using System.Text.RegularExpressions;
 using FishShop.Game.Model;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>
 /// Lets the reference BinaryFormatter use the file's short enum name "ItemType" for our

@@ -3,7 +3,7 @@ using System.Text;
 using FishShop.Game.Framework.Save;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>Save files damaged in ways a tester found: hostile string lengths, huge files, damaged names, null runs.</summary>
 internal static class DamagedSaveFiles

@@ -1,6 +1,6 @@
 using FishShop.Game.Framework.Hub;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 public sealed class SaveRetryTests
 {

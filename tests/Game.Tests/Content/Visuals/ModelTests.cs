@@ -6,7 +6,7 @@ using FishShop.Engine.Rendering;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Model;
 
-namespace FishShop.Game.Tests.Visuals;
+namespace FishShop.Game.Tests.Content.Visuals;
 
 public sealed class ModelTests
 {

@@ -5,7 +5,7 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Save;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>
 /// The hub bound to a small headless world on a throw-away data folder: scene 0 holds one object

@@ -1,7 +1,7 @@
 using FishShop.Game.Framework.Save;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 public sealed class SaveStoreTests : IDisposable
 {

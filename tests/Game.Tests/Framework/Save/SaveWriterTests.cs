@@ -1,7 +1,7 @@
 using FishShop.Game.Framework.Save;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>Queued saves: the hand-off to the writer, the newest-only rule, kills and failures mid-write.</summary>
 public sealed class SaveWriterTests : IDisposable

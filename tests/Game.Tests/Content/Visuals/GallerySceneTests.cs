@@ -3,7 +3,7 @@ using FishShop.Engine.Hosting;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 
-namespace FishShop.Game.Tests.Visuals;
+namespace FishShop.Game.Tests.Content.Visuals;
 
 public sealed class GallerySceneTests
 {

@@ -2,7 +2,7 @@ using FishShop.Engine;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Save;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 /// <summary>When no save is possible the player is told once, on screen and in the log, and play goes on.</summary>
 public sealed class SaveNoticeTests

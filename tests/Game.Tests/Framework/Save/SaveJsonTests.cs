@@ -2,7 +2,7 @@ using FishShop.Game.Framework.Save;
 using FishShop.Game.Model;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Save;
+namespace FishShop.Game.Tests.Framework.Save;
 
 public sealed class SaveJsonTests
 {
