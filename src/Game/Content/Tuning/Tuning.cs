@@ -91,6 +91,9 @@ public sealed class Tuning
     /// <summary>Banknotes the money pile can show.</summary>
     public int moneyPileSlots = 40;
 
+    /// <summary>Customers' walking speed (world units per second); slower customers ask for fish less often.</summary>
+    public float customerSpeed = 2.6f;
+
     /// <summary>Customers made for the shop's pool: enough for one per species plus one, the most that come at once.</summary>
     public int spawnCount = 7;
 
