@@ -37,6 +37,12 @@ public sealed class Tuning
     /// <summary>Shape of a caught fish's flight: slow lift-off, then a quick gulp.</summary>
     public TuningCurve catchCurve = new() { keys = [[0f, 0f], [0.5f, 0.3f], [1f, 1f]] };
 
+    /// <summary>Lone sea fish's swimming speed (world units per second); a slow whirlpool must be able to catch up.</summary>
+    public float fishSwimSpeed = 1.6f;
+
+    /// <summary>Schools' swimming speed (world units per second).</summary>
+    public float schoolSpeed = 2.2f;
+
     /// <summary>Pooled fish made for the whirlpool's hold.</summary>
     public int holdFishCount = 50;
 
