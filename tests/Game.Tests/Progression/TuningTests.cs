@@ -93,8 +93,9 @@ public sealed class TuningTests
         Assert.Equal(400, t.startingMoney);
         Assert.True(t.fishPrice > 0);
         var capacity = t.capacityUpgrade.EffectCurve().ToAnimationCurve();
-        Assert.Equal(10, t.baseCapacity + (int)capacity.Evaluate(0));
-        Assert.Equal(50, t.baseCapacity + (int)capacity.Evaluate(t.capacityUpgrade.MaxLevel));
+        Assert.Equal(30, t.baseCapacity + (int)capacity.Evaluate(0));
+        Assert.Equal(110, t.baseCapacity + (int)capacity.Evaluate(t.capacityUpgrade.MaxLevel));
+        Assert.Equal((t.baseCapacity + (int)capacity.Evaluate(0)) / 2, t.carryLimit);
         var radius = t.radiusUpgrade.EffectCurve().ToAnimationCurve();
         Assert.Equal(2f, 1f + radius.Evaluate(t.radiusUpgrade.MaxLevel), 3);
     }
