@@ -61,7 +61,8 @@ public sealed class CrashTrials
                     report.EndedBeforeKill++;
                 }
 
-                if (File.Exists(Path.Combine(folder, SaveStore.FileName + ".tmp")))
+                // Temporary files are named for their writer; a kill can leave the dead one's behind.
+                if (Directory.Exists(folder) && Directory.GetFiles(folder, SaveStore.FileName + ".tmp*").Length > 0)
                 {
                     report.TempFilesFound++;
                 }
@@ -100,7 +101,7 @@ public sealed class CrashTrials
             problems.Add("a save existed but the restart began afresh");
         }
 
-        if (File.Exists(store.TempPath))
+        if (Directory.Exists(folder) && Directory.GetFiles(folder, SaveStore.FileName + ".tmp*").Length > 0)
         {
             problems.Add("a temporary file is left after the restart");
         }

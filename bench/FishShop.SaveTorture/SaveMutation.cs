@@ -72,9 +72,148 @@ public sealed record SaveMutation(SaveMutationKind Kind, double At, int Value, b
                     return [.. input[..at], .. prefix[..n], .. input[end..]];
                 }
 
+            case SaveMutationKind.MemberName:
+                return RenameMember(input);
+
+            case SaveMutationKind.RecordKind:
+                {
+                    // A byte that reads as a record tag, made another tag (0..17, the kinds the format has).
+                    var tags = Positions(input, b => b <= 17);
+                    if (tags.Count == 0)
+                    {
+                        return (byte[])input.Clone();
+                    }
+
+                    var copy = (byte[])input.Clone();
+                    var p = tags[Pick(tags.Count)];
+                    copy[p] = (byte)((copy[p] + 1 + ((uint)Value % 17)) % 18);
+                    return copy;
+                }
+
+            case SaveMutationKind.NullRun:
+                {
+                    // Over a null reference when there is one near the spot, else pushed in there.
+                    var nulls = Positions(input, b => b == ObjectNull);
+                    byte[] run = (Value & 1) == 0 ? [0x0E, 0, 0, 0, 0] : [0x0D, (byte)Value];
+                    if (run.Length == 5)
+                    {
+                        BinaryPrimitives.WriteInt32LittleEndian(run.AsSpan(1), Value);
+                    }
+
+                    if (nulls.Count > 0 && Value % 3 != 0)
+                    {
+                        var p = nulls[Pick(nulls.Count)];
+                        return [.. input[..p], .. run, .. input[(p + 1)..]];
+                    }
+
+                    return [.. input[..at], .. run, .. input[at..]];
+                }
+
+            case SaveMutationKind.ArrayLength:
+                {
+                    // BinaryArray keeps its first length 10 bytes in; the single-kind arrays keep theirs 5 bytes in.
+                    var arrays = Positions(input, b => b is BinaryArray or ArraySinglePrimitive or ArraySingleObject or ArraySingleString);
+                    if (arrays.Count == 0)
+                    {
+                        return (byte[])input.Clone();
+                    }
+
+                    var p = arrays[Pick(arrays.Count)];
+                    var field = p + (input[p] == BinaryArray ? 10 : 5);
+                    if (field + 4 > input.Length)
+                    {
+                        return (byte[])input.Clone();
+                    }
+
+                    var copy = (byte[])input.Clone();
+                    BinaryPrimitives.WriteInt32LittleEndian(copy.AsSpan(field), Value);
+                    return copy;
+                }
+
+            case SaveMutationKind.SwapReferences:
+                {
+                    var refs = Positions(input, b => b == MemberReference).Where(p => p + 5 <= input.Length).ToList();
+                    if (refs.Count < 2)
+                    {
+                        return (byte[])input.Clone();
+                    }
+
+                    var copy = (byte[])input.Clone();
+                    var a = refs[Pick(refs.Count)];
+                    var b = refs[(int)((uint)Value % (uint)refs.Count)];
+                    var ida = copy.AsSpan(a + 1, 4).ToArray();
+                    copy.AsSpan(b + 1, 4).CopyTo(copy.AsSpan(a + 1));
+                    ida.CopyTo(copy, b + 1);
+                    return copy;
+                }
+
             default:
                 throw new ArgumentOutOfRangeException(nameof(Kind), Kind, null);
         }
+    }
+
+    /// <summary>True for the mutations that change the file's structure, not just values in it.</summary>
+    public bool IsStructural => Kind is SaveMutationKind.MemberName or SaveMutationKind.RecordKind or SaveMutationKind.NullRun
+        or SaveMutationKind.ArrayLength or SaveMutationKind.SwapReferences;
+
+    private const byte MemberReference = 9;
+    private const byte ObjectNull = 10;
+    private const byte BinaryArray = 7;
+    private const byte ArraySinglePrimitive = 15;
+    private const byte ArraySingleObject = 16;
+    private const byte ArraySingleString = 17;
+
+    // The record's member names as they stand in a file: a length byte, then the letters.
+    private static readonly byte[][] MemberNames =
+        [.. typeof(StandardAssets.SaveData).GetFields().Select(f => (byte[])[(byte)f.Name.Length, .. System.Text.Encoding.ASCII.GetBytes(f.Name)])];
+
+    private int Pick(int count) => Math.Clamp((int)(At * count), 0, count - 1);
+
+    private static List<int> Positions(byte[] input, Func<byte, bool> match)
+    {
+        var found = new List<int>();
+        for (var i = 0; i < input.Length; i++)
+        {
+            if (match(input[i]))
+            {
+                found.Add(i);
+            }
+        }
+
+        return found;
+    }
+
+    private byte[] RenameMember(byte[] input)
+    {
+        var names = new List<(int At, int Length)>();
+        foreach (var name in MemberNames)
+        {
+            for (var from = 0; from < input.Length;)
+            {
+                var i = input.AsSpan(from).IndexOf(name);
+                if (i < 0)
+                {
+                    break;
+                }
+
+                names.Add((from + i + 1, name.Length - 1));
+                from += i + 1;
+            }
+        }
+
+        if (names.Count == 0)
+        {
+            return (byte[])input.Clone();
+        }
+
+        var (start, length) = names[Pick(names.Count)];
+        var copy = (byte[])input.Clone();
+        var p = start + (int)((uint)Value % (uint)length);
+        var c = (char)copy[p];
+        copy[p] = (Value & 1) == 0 && char.IsLetter(c)
+            ? (byte)(char.IsUpper(c) ? char.ToLowerInvariant(c) : char.ToUpperInvariant(c))
+            : (byte)('a' + (((uint)Value >> 1) % 26));
+        return copy;
     }
 
     /// <inheritdoc />

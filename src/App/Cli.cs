@@ -1,7 +1,10 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using FishShop.Desktop;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Headless;
 using StandardAssets;
 
 namespace FishShop.App;
@@ -29,9 +32,20 @@ public static class Cli
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(stderr);
+        using var diagnostics = new RunDiagnostics();
+
+        // A failure on another thread (a pad's rumble, the sound) ends the process; it still leaves a report.
+        UnhandledExceptionEventHandler onCrash = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception failure)
+            {
+                ReportCrash(failure, diagnostics, stderr);
+            }
+        };
+        AppDomain.CurrentDomain.UnhandledException += onCrash;
         try
         {
-            return Dispatch(args, stdout, stderr);
+            return Dispatch(args, stdout, stderr, diagnostics);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -40,280 +54,422 @@ public static class Cli
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            stderr.WriteLine($"fishshop: unexpected failure ({e.GetType().Name}: {OneLine(e.Message)})");
+            ReportCrash(e, diagnostics, stderr);
             return RunFailed;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onCrash;
         }
     }
 
-    private static int Dispatch(string[] args, TextWriter stdout, TextWriter stderr)
+    // The one line of an unexpected failure, naming the crash report it left (and the log keeps it too).
+    private static void ReportCrash(Exception failure, RunDiagnostics diagnostics, TextWriter stderr)
     {
-        var rest = new List<string>(args.Length);
-        string? dataDir = null;
-        for (var i = 0; i < args.Length; i++)
+        diagnostics.LogFile?.Write(new LogEntry(LogLevel.Error, "unexpected failure: " + failure));
+        var report = CrashReport.Write(failure, diagnostics, DateTime.UtcNow, out var problem);
+        var where = report != null ? $"crash report written to {report}" : $"no crash report could be written: {problem}";
+        stderr.WriteLine($"fishshop: unexpected failure ({failure.GetType().Name}: {OneLine(failure.Message)}); {where}");
+    }
+
+    private static int Dispatch(string[] args, TextWriter stdout, TextWriter stderr, RunDiagnostics diagnostics)
+    {
+        var syntax = new CliSyntax();
+        var parsed = syntax.Parse(args);
+        var command = parsed.CommandResult.Command;
+
+        // Asking for the version or the help wins over any mistake beside it.
+        if (Given(parsed, syntax.Version))
         {
-            if (args[i] != "--data-dir")
-            {
-                rest.Add(args[i]);
-                continue;
-            }
+            stdout.WriteLine($"fishshop {AppVersion.Text}");
+            return 0;
+        }
 
-            if (i + 1 >= args.Length || args[i + 1].Length == 0)
-            {
-                return Fail(stderr, "--data-dir needs a folder");
-            }
+        if (Given(parsed, syntax.Help))
+        {
+            stdout.WriteLine(HelpFor(syntax, command));
+            return 0;
+        }
 
-            dataDir = args[++i];
+        if (command == syntax.HelpCommand)
+        {
+            return HelpTopic(syntax, parsed, stdout, stderr);
+        }
+
+        if (ParseProblem(syntax, parsed) is { } problem)
+        {
+            return Fail(stderr, problem);
+        }
+
+        var dataDir = parsed.GetValue(syntax.DataDir);
+        if (Given(parsed, syntax.DataDir) && string.IsNullOrEmpty(dataDir))
+        {
+            return Fail(stderr, syntax.Needs(syntax.DataDir));
         }
 
         string dataFolder;
         try
         {
             dataFolder = DataFolder.Resolve(dataDir);
+            diagnostics.LogFolder = DataFolder.ResolveLogs(dataDir);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return Fail(stderr, $"--data-dir is not a usable path ({OneLine(e.Message)})");
         }
 
-        if (rest.Count == 0)
+        if (command == syntax.Root || command == syntax.Play)
         {
-            return Play([], dataFolder, stdout, stderr);
+            return Play(syntax, parsed, dataFolder, stdout, stderr, diagnostics);
         }
 
-        var command = rest[0];
-        var options = rest.Skip(1).ToList();
-        switch (command)
+        if (command == syntax.Screenshot)
         {
-            case "-h" or "--help" or "help":
-                stdout.WriteLine(CliHelp.Main);
-                return 0;
-            case "play":
-                return Play(options, dataFolder, stdout, stderr);
-            case "screenshot":
-                return Screenshot(options, dataFolder, stdout, stderr);
-            case "save":
-                return Save(options, dataFolder, stdout, stderr);
-            case "balance":
-                return Balance.BalanceCommand.Run(options, stdout, stderr);
-            case var o when o.StartsWith('-'):
-                // Options without a command belong to play.
-                return Play(rest, dataFolder, stdout, stderr);
-            default:
-                return Fail(stderr, $"unknown command '{command}'");
-        }
-    }
-
-    private static int Play(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
-    {
-        if (WantsHelp(options))
-        {
-            stdout.WriteLine(CliHelp.Play);
-            return 0;
-        }
-
-        if (!options.Contains("--headless"))
-        {
-            if (UnknownOption(options, WindowPlayOptions) is { } unknown)
+            if (DesktopCommandLine.ParseScreenshot(WindowTokens(parsed, syntax.ScreenshotOptions), out var error) is not { } shot)
             {
-                return Fail(stderr, $"unknown option '{unknown}' for play");
+                return Fail(stderr, error ?? "bad screenshot options");
             }
 
-            if (DesktopCommandLine.ParsePlay(options, out var error) is not { } window)
+            return Screenshot(shot, dataFolder, stderr, diagnostics);
+        }
+
+        if (command == syntax.BalanceCommand)
+        {
+            return Balance.BalanceCommand.Run(parsed.GetValue(syntax.Title), parsed.GetValue(syntax.Plots), parsed.GetValue(syntax.Reports) ?? [], stdout, stderr);
+        }
+
+        if (command == syntax.SaveShow)
+        {
+            return SaveShow(parsed.GetValue(syntax.File) ?? Path.Combine(dataFolder, SaveStore.FileName), stdout, stderr);
+        }
+
+        if (command == syntax.SaveReset)
+        {
+            return SaveReset(Given(parsed, syntax.Yes), dataFolder, stdout, stderr);
+        }
+
+        return Fail(stderr, "save needs 'show' or 'reset'");
+    }
+
+    private static bool Given(ParseResult parsed, Option option) => parsed.GetResult(option) is { Implicit: false };
+
+    private static string HelpFor(CliSyntax syntax, Command command)
+    {
+        if (command == syntax.Play)
+        {
+            return CliHelp.Play;
+        }
+
+        if (command == syntax.Screenshot)
+        {
+            return CliHelp.Screenshot;
+        }
+
+        if (command == syntax.BalanceCommand)
+        {
+            return CliHelp.Balance;
+        }
+
+        return command == syntax.Save || command == syntax.SaveShow || command == syntax.SaveReset ? CliHelp.Save : CliHelp.Main;
+    }
+
+    // "help", "help play", "help save show": the help of the command named.
+    private static int HelpTopic(CliSyntax syntax, ParseResult parsed, TextWriter stdout, TextWriter stderr)
+    {
+        var topic = parsed.GetValue(syntax.Topic) ?? [];
+        var text = topic switch
+        {
+            [] => CliHelp.Main,
+            ["play"] => CliHelp.Play,
+            ["screenshot"] => CliHelp.Screenshot,
+            ["save"] or ["save", "show" or "reset"] => CliHelp.Save,
+            ["balance"] => CliHelp.Balance,
+            ["help"] => CliHelp.Main,
+            _ => null,
+        };
+        if (text == null)
+        {
+            return Fail(stderr, $"unknown command '{string.Join(' ', topic)}'");
+        }
+
+        stdout.WriteLine(text);
+        return 0;
+    }
+
+    // The first mistake in the arguments, in the words the commands have always used.
+    private static string? ParseProblem(CliSyntax syntax, ParseResult parsed)
+    {
+        var command = parsed.CommandResult.Command;
+        foreach (var error in parsed.Errors)
+        {
+            if (error.SymbolResult is OptionResult { Option: var option } result)
+            {
+                return result.Tokens.Count > 1 ? $"{option.Name} is given more than once" : syntax.Needs(option);
+            }
+        }
+
+        if (parsed.UnmatchedTokens.Count > 0)
+        {
+            var token = parsed.UnmatchedTokens[0];
+
+            // After "--" everything is a plain argument, even what looks like an option.
+            var isOption = token.StartsWith('-') && token.Length > 1 && !AfterDoubleDash(parsed, token);
+            if (command == syntax.Root)
+            {
+                return isOption ? $"unknown option '{token}' for play" : $"unknown command '{token}'";
+            }
+
+            if (command == syntax.Save)
+            {
+                return $"unknown save command '{token}'";
+            }
+
+            return isOption ? $"unknown option '{token}' for {PathOf(syntax, parsed)}" : $"unexpected argument '{token}'";
+        }
+
+        if (command == syntax.Save)
+        {
+            return "save needs 'show' or 'reset'";
+        }
+
+        // An unknown option lands among a command's plain arguments (the balance reports); only after
+        // "--" is a word that starts with a dash a plain argument.
+        if (command == syntax.BalanceCommand && parsed.GetValue(syntax.Reports) is { } reports
+            && Array.Find(reports, r => r.StartsWith('-') && r.Length > 1 && !AfterDoubleDash(parsed, r)) is { } stray)
+        {
+            return $"unknown option '{stray}' for balance";
+        }
+
+        if (parsed.Errors.Count > 0)
+        {
+            // The parser's own words (a response file that is not there), in the style of ours.
+            var message = OneLine(parsed.Errors[0].Message).TrimEnd('.');
+            return message.Length == 0 ? "bad arguments" : char.ToLowerInvariant(message[0]) + message[1..];
+        }
+
+        if (command == syntax.Root || command == syntax.Play)
+        {
+            // play takes the window's options or the headless ones, not both.
+            var headless = Given(parsed, syntax.Headless);
+            if (FirstGiven(parsed, headless ? syntax.WindowOnly : syntax.HeadlessOnly) is { } misplaced)
+            {
+                return $"unknown option '{misplaced}' for {PathOf(syntax, parsed)}";
+            }
+        }
+
+        return null;
+    }
+
+    private static bool AfterDoubleDash(ParseResult parsed, string token)
+    {
+        var seen = false;
+        foreach (var t in parsed.Tokens)
+        {
+            if (t.Type == TokenType.DoubleDash)
+            {
+                seen = true;
+            }
+            else if (t.Value == token)
+            {
+                return seen;
+            }
+        }
+
+        return false;
+    }
+
+    private static string PathOf(CliSyntax syntax, ParseResult parsed)
+    {
+        var command = parsed.CommandResult.Command;
+        if (command == syntax.SaveShow || command == syntax.SaveReset)
+        {
+            return "save " + command.Name;
+        }
+
+        if (command == syntax.Screenshot || command == syntax.BalanceCommand)
+        {
+            return command.Name;
+        }
+
+        return Given(parsed, syntax.Headless) ? "play --headless" : "play";
+    }
+
+    // The first of the options as written on the command line, so the message names what the player typed.
+    private static string? FirstGiven(ParseResult parsed, Option[] options)
+    {
+        foreach (var token in parsed.Tokens)
+        {
+            if (token.Type == TokenType.Option && Array.Exists(options, o => o.Name == token.Value || o.Aliases.Contains(token.Value)))
+            {
+                return token.Value;
+            }
+        }
+
+        return null;
+    }
+
+    // The window options given, written out plainly for the window's own reader of them.
+    private static List<string> WindowTokens(ParseResult parsed, Option[] options)
+    {
+        var tokens = new List<string>();
+        foreach (var option in options)
+        {
+            if (!Given(parsed, option))
+            {
+                continue;
+            }
+
+            tokens.Add(option.Name);
+            if (option is Option<string> valued)
+            {
+                tokens.Add(parsed.GetValue(valued) ?? string.Empty);
+            }
+        }
+
+        return tokens;
+    }
+
+    private static int Play(CliSyntax syntax, ParseResult parsed, string dataFolder, TextWriter stdout, TextWriter stderr, RunDiagnostics diagnostics)
+    {
+        if (!Given(parsed, syntax.Headless))
+        {
+            if (DesktopCommandLine.ParsePlay(WindowTokens(parsed, syntax.PlayOptions.Except(syntax.HeadlessOnly).Where(o => o != syntax.Headless).ToArray()), out var error) is not { } window)
             {
                 return Fail(stderr, error ?? "bad play options");
             }
 
-            if (window.FrameReportPath is { } report && OutputProblem(report, "the frame report") is { } reportProblem)
-            {
-                return Error(stderr, reportProblem);
-            }
-
-            // A data folder that cannot be written does not stop the window: the game says so on screen.
-            return DesktopCommands.Play(window, dataFolder, stderr);
+            return WindowPlay(window, dataFolder, stderr, diagnostics);
         }
 
-        float? seconds = null;
-        int? seed = null;
-        string? frameReport = null;
-        string? timelineReport = null;
-        var autoplay = false;
-        var development = false;
-        var pace = 1f;
-        for (var i = 0; i < options.Count; i++)
-        {
-            switch (options[i])
-            {
-                case "--headless":
-                    break;
-                case "--autoplay":
-                    autoplay = true;
-                    break;
-                case "--dev":
-                    development = true;
-                    break;
-                case "--frame-report":
-                    if (!TryValue(options, ref i, out var report))
-                    {
-                        return Fail(stderr, "--frame-report needs a file");
-                    }
-
-                    frameReport = report;
-                    break;
-                case "--report":
-                    if (!TryValue(options, ref i, out var timeline))
-                    {
-                        return Fail(stderr, "--report needs a file");
-                    }
-
-                    timelineReport = timeline;
-                    break;
-                case "--seconds":
-                    if (!TryValue(options, ref i, out var s)
-                        || !float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec)
-                        || !float.IsFinite(sec) || sec <= 0f || sec > MaxSeconds)
-                    {
-                        return Fail(stderr, "--seconds needs a number of seconds above 0, at most 10000000");
-                    }
-
-                    seconds = sec;
-                    break;
-                case "--pace":
-                    if (!TryValue(options, ref i, out var p)
-                        || !float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var slower)
-                        || !float.IsFinite(slower) || slower < 1f || slower > MaxPace)
-                    {
-                        return Fail(stderr, "--pace needs a number from 1 to 10 (how many times slower the bot moves)");
-                    }
-
-                    pace = slower;
-                    break;
-                case "--seed":
-                    if (!TryValue(options, ref i, out var n)
-                        || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-                    {
-                        return Fail(stderr, "--seed needs a whole number");
-                    }
-
-                    seed = value;
-                    break;
-                default:
-                    return Fail(stderr, $"unknown option '{options[i]}' for play --headless");
-            }
-        }
-
-        if (seconds is not float runFor)
+        if (parsed.GetValue(syntax.Seconds) is not { } secondsText)
         {
             return Fail(stderr, "play --headless needs --seconds S");
         }
 
-        if (pace != 1f && !autoplay)
+        if (!float.TryParse(secondsText, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            || !float.IsFinite(seconds) || seconds <= 0f || seconds > MaxSeconds)
         {
-            return Fail(stderr, "--pace sets the bot's pace and needs --autoplay");
+            return Fail(stderr, CliSyntax.SecondsNeeds);
         }
 
+        int? seed = null;
+        if (parsed.GetValue(syntax.Seed) is { } seedText)
+        {
+            if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+            {
+                return Fail(stderr, CliSyntax.SeedNeeds);
+            }
+
+            seed = value;
+        }
+
+        var pace = 1f;
+        if (parsed.GetValue(syntax.Pace) is { } paceText)
+        {
+            if (!float.TryParse(paceText, NumberStyles.Float, CultureInfo.InvariantCulture, out pace)
+                || !float.IsFinite(pace) || pace < 1f || pace > MaxPace)
+            {
+                return Fail(stderr, CliSyntax.PaceNeeds);
+            }
+
+            if (pace != 1f && !Given(parsed, syntax.Autoplay))
+            {
+                return Fail(stderr, "--pace sets the bot's pace and needs --autoplay");
+            }
+        }
+
+        var player = PlayerKind.Bot;
+        if (parsed.GetValue(syntax.Player) is { } who)
+        {
+            if (Autoplayers.Parse(who) is not { } kind)
+            {
+                return Fail(stderr, CliSyntax.PlayerNeeds);
+            }
+
+            player = kind;
+        }
+
+        var spendFirst = Given(parsed, syntax.SpendFirst);
+        if (spendFirst && player != PlayerKind.Person)
+        {
+            return Fail(stderr, "--spend-first is for --player person");
+        }
+
+        // Naming a player is asking for one at the controls.
+        var options = new HeadlessPlayOptions(
+            seconds,
+            Given(parsed, syntax.Autoplay) || parsed.GetValue(syntax.Player) != null,
+            seed,
+            parsed.GetValue(syntax.FrameReport),
+            parsed.GetValue(syntax.Report),
+            Given(parsed, syntax.Dev),
+            player,
+            spendFirst)
+        {
+            Pace = pace,
+        };
+        return HeadlessPlay(options, dataFolder, stdout, stderr, diagnostics);
+    }
+
+    private static int WindowPlay(DesktopOptions window, string dataFolder, TextWriter stderr, RunDiagnostics diagnostics)
+    {
+        if (window.FrameReportPath is { } report && OutputProblem(report, "the frame report") is { } reportProblem)
+        {
+            return Error(stderr, reportProblem);
+        }
+
+        // A data folder that cannot be written does not stop the window: the game says so on screen.
+        return DesktopCommands.Play(window, dataFolder, stderr, diagnostics);
+    }
+
+    private static int HeadlessPlay(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr, RunDiagnostics diagnostics)
+    {
         if (DataFolderProblem(dataFolder) is { } problem)
         {
             return Error(stderr, problem);
         }
 
-        if (timelineReport != null && OutputProblem(timelineReport, "the report") is { } timelineProblem)
+        if (options.Report != null && OutputProblem(options.Report, "the report") is { } timelineProblem)
         {
             return Error(stderr, timelineProblem);
         }
 
-        return HeadlessPlayCommand.Run(new HeadlessPlayOptions(runFor, autoplay, seed, frameReport, timelineReport, development) { Pace = pace }, dataFolder, stdout, stderr);
+        return HeadlessPlayCommand.Run(options, dataFolder, stdout, stderr, diagnostics.OpenLog(stderr));
     }
 
-    private static int Screenshot(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    private static int Screenshot(DesktopOptions shot, string dataFolder, TextWriter stderr, RunDiagnostics diagnostics)
     {
-        if (WantsHelp(options))
-        {
-            stdout.WriteLine(CliHelp.Screenshot);
-            return 0;
-        }
-
-        if (UnknownOption(options, ScreenshotOptions) is { } unknown)
-        {
-            return Fail(stderr, $"unknown option '{unknown}' for screenshot");
-        }
-
-        if (DesktopCommandLine.ParseScreenshot(options, out var error) is not { } shot)
-        {
-            return Fail(stderr, error ?? "bad screenshot options");
-        }
-
         // Found out before a window opens and frames run, not after.
         if (OutputProblem(shot.ScreenshotPath!, "the screenshot") is { } problem)
         {
             return Error(stderr, problem);
         }
 
-        return DesktopCommands.Screenshot(shot, dataFolder, stderr);
+        return DesktopCommands.Screenshot(shot, dataFolder, stderr, diagnostics);
     }
 
-    private static int Save(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    private static int SaveShow(string file, TextWriter stdout, TextWriter stderr)
     {
-        if (options.Count == 0)
-        {
-            return Fail(stderr, "save needs 'show' or 'reset'");
-        }
-
-        var sub = options[0];
-        var rest = options.Skip(1).ToList();
-        if (sub is "-h" or "--help" || WantsHelp(rest))
-        {
-            stdout.WriteLine(CliHelp.Save);
-            return 0;
-        }
-
-        return sub switch
-        {
-            "show" => SaveShow(rest, dataFolder, stdout, stderr),
-            "reset" => SaveReset(rest, dataFolder, stdout, stderr),
-            _ => Fail(stderr, $"unknown save command '{sub}'"),
-        };
-    }
-
-    private static int SaveShow(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
-    {
-        var file = Path.Combine(dataFolder, SaveStore.FileName);
-        for (var i = 0; i < options.Count; i++)
-        {
-            if (options[i] != "--file")
-            {
-                return Fail(stderr, $"unknown option '{options[i]}' for save show");
-            }
-
-            if (!TryValue(options, ref i, out var f))
-            {
-                return Fail(stderr, "--file needs a file");
-            }
-
-            file = f;
-        }
-
         if (Directory.Exists(file))
         {
             return Error(stderr, $"{file} is a folder, not a save file");
         }
 
-        if (!File.Exists(file))
-        {
-            return Error(stderr, $"no save file at {file}");
-        }
-
-        // Only ever read here: a damaged file stays exactly as it is for whoever looks into it.
+        // Only ever read here: a damaged file stays exactly as it is for whoever looks into it. A pipe or
+        // a device in its place is refused without waiting on it, and no more is read than a save can be.
         byte[] bytes;
         try
         {
-            using var stream = File.OpenRead(file);
-            if (stream.Length > NrbfSaveReader.MaxFileBytes)
+            if (RegularFile.ReadAll(file, NrbfSaveReader.MaxFileBytes) is not { } read)
             {
-                return Error(stderr, $"{file} is not a readable save file: it is {stream.Length} bytes long, far more than a save ever is");
+                return Error(stderr, $"no save file at {file}");
             }
 
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            bytes = read;
+        }
+        catch (RegularFile.TooLargeException e)
+        {
+            return Error(stderr, $"{file} is not a readable save file: it is {e.Length} bytes long, far more than a save ever is");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -329,19 +485,8 @@ public static class Cli
         return 0;
     }
 
-    private static int SaveReset(List<string> options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    private static int SaveReset(bool confirmed, string dataFolder, TextWriter stdout, TextWriter stderr)
     {
-        var confirmed = false;
-        foreach (var o in options)
-        {
-            if (o != "--yes")
-            {
-                return Fail(stderr, $"unknown option '{o}' for save reset");
-            }
-
-            confirmed = true;
-        }
-
         var notes = new List<string>();
         var store = new SaveStore(dataFolder, notes.Add, true);
         if (!confirmed)
@@ -349,6 +494,13 @@ public static class Cli
             return Fail(stderr, $"save reset replaces all progress in {store.SavePath} with a fresh start; run it again with --yes to do so");
         }
 
+        // Not under a game that is playing on the folder: its next save would bring the progress back.
+        if (!DataFolderLock.TryTake(dataFolder, out var folderLock, out var busy))
+        {
+            return Error(stderr, busy!);
+        }
+
+        using var held = folderLock;
         var hadFile = File.Exists(store.SavePath);
         if (!store.Save(SaveData.Fresh()))
         {
@@ -366,45 +518,6 @@ public static class Cli
             ? $"Wrote a fresh save to {store.SavePath}; the previous one is kept as {Path.GetFileName(store.BackupPath)}."
             : $"Wrote a fresh save to {store.SavePath}.");
         return 0;
-    }
-
-    private static readonly string[] WindowPlayOptions = ["--frame-report", "--scene", "--frames", "--size", "--autoplay", "--dev"];
-
-    private static readonly string[] ScreenshotOptions = ["--out", "--scene", "--frames", "--size", "--autoplay", "--dev"];
-
-    private static string? UnknownOption(List<string> options, string[] known)
-    {
-        for (var i = 0; i < options.Count; i++)
-        {
-            if (!known.Contains(options[i]))
-            {
-                return options[i];
-            }
-
-            // Every window option takes a value except the flags.
-            if (!Flags.Contains(options[i]))
-            {
-                i++;
-            }
-        }
-
-        return null;
-    }
-
-    private static readonly string[] Flags = ["--autoplay", "--dev"];
-
-    private static bool WantsHelp(List<string> options) => options.Exists(o => o is "-h" or "--help");
-
-    private static bool TryValue(List<string> options, ref int i, out string value)
-    {
-        if (i + 1 >= options.Count)
-        {
-            value = string.Empty;
-            return false;
-        }
-
-        value = options[++i];
-        return true;
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();

@@ -15,18 +15,26 @@ internal static class CliHelp
           save show       Print the save file as indented JSON.
           save reset      Replace the save file with a fresh one (needs --yes).
           balance         Turn headless reports into balance tables and plots.
-          help            Show this help.
+          help [COMMAND]  Show this help, or the help of a command.
 
         Options for every command:
-          --data-dir DIR  Folder holding the save file and logs
-                          (default: $XDG_DATA_HOME/fishshop or ~/.local/share/fishshop).
+          --data-dir DIR  Folder holding the save file, the preferences and (in DIR/logs) the logs
+                          (default: $XDG_DATA_HOME/fishshop or ~/.local/share/fishshop on Linux,
+                          ~/Library/Application Support/FishShop on macOS, %LOCALAPPDATA%\FishShop
+                          on Windows; logs then go to $XDG_STATE_HOME/fishshop, ~/Library/Logs/FishShop
+                          or %LOCALAPPDATA%\FishShop\Logs).
+          --version       Show the version of this build.
           -h, --help      Show help for the command.
 
-        Run 'fishshop COMMAND --help' for the options of a command.
+        Run 'fishshop help COMMAND' or 'fishshop COMMAND --help' for the options of a command.
+        Values may follow an option as --opt VALUE or --opt=VALUE; '--' ends the options; @FILE
+        reads more arguments from FILE (one or more a line).
 
         Exit codes: 0 done; 1 the run went wrong (the game logged errors, its save could
         not be written or its inventory broke its rules); 2 a mistake in the arguments,
-        or a file or folder the command cannot use.
+        a file or folder the command cannot use, no display for a window, or another
+        game already playing on the data folder; 3 play --headless stopped early by
+        SIGINT or SIGTERM (its progress saved, its summary and report written).
         """;
 
     public const string Play = """
@@ -59,8 +67,17 @@ internal static class CliHelp
                                     customers at empty shelves per minute) for 'fishshop balance'.
           --pace P                  With --headless --autoplay: the bot moves P times slower than at full
                                     stick (1 to 10, default 1), standing in for a slower player.
+          --player bot|person       Who plays (implies --autoplay): the bot (default), or a new player who
+                                    follows only the on-screen arrows and the HUD, reacts late, wanders and
+                                    notes "lost" in the report after 20 s without an arrow (seeded by --seed).
+          --spend-first             With --player person: spend the start money on upgrade cards first.
 
-          --data-dir DIR            Folder holding the save file and logs.
+        Ctrl+C (SIGINT) or SIGTERM ends a headless run between two frames: it saves, prints its
+        summary, writes its report and exits with 3. A second signal ends it at once.
+        One game at a time plays on a data folder; a second one is told so and exits with 2.
+
+          --data-dir DIR            Folder holding the save file, the preferences and the logs.
+          --version                 Show the version of this build.
           -h, --help                Show this help.
         """;
 
@@ -76,7 +93,8 @@ internal static class CliHelp
           --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
           --frames N                Frames to run before the picture is taken (default 60, up to 1000000).
           --size WxH                Picture size in pixels, each side 90 to 8192, any shape (default 450x800).
-          --data-dir DIR            Folder holding the save file and logs.
+          --data-dir DIR            Folder holding the save file, the preferences and the logs.
+          --version                 Show the version of this build.
           -h, --help                Show this help.
         """;
 
@@ -107,7 +125,8 @@ internal static class CliHelp
         Options:
           --file FILE  With show: the save file to read (default: save.data in the data folder).
           --yes        With reset: confirm that the progress in the save file may be replaced.
-          --data-dir DIR  Folder holding the save file and logs.
+          --data-dir DIR  Folder holding the save file, the preferences and the logs.
+          --version    Show the version of this build.
           -h, --help   Show this help.
         """;
 }

@@ -62,6 +62,12 @@ public static class DesktopCommandLine
                 continue;
             }
 
+            if (name == "--spend-first" && !screenshot)
+            {
+                options = options with { SpendFirst = true };
+                continue;
+            }
+
             if (!name.StartsWith("--", StringComparison.Ordinal))
             {
                 error = $"unexpected argument '{name}'";
@@ -77,6 +83,16 @@ public static class DesktopCommandLine
             var value = args[++i];
             switch (name)
             {
+                case "--player" when !screenshot:
+                    if (FishShop.Game.Headless.Autoplayers.Parse(value) is not { } who)
+                    {
+                        error = "--player needs bot or person";
+                        return null;
+                    }
+
+                    // Naming a player is asking for one at the controls.
+                    options = options with { Player = who, Autoplay = true };
+                    break;
                 case "--out" when screenshot:
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {

@@ -42,9 +42,17 @@ public sealed class DesktopHaptics : IHaptics, IDisposable
         this.clock = clock;
     }
 
+    /// <summary>The player lets the pad rumble (the vibration setting).</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <inheritdoc />
     public void Play(HapticFeedback feedback)
     {
+        if (!Enabled)
+        {
+            return;
+        }
+
         // Only the game's window rumbles the pad: a tool or test that builds the services leaves it alone.
         if (!windowReady())
         {

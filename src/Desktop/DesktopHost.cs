@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using FishShop.Engine;
+using FishShop.Engine.Input;
 using FishShop.Game.Framework.Settings;
 using Raylib_cs;
 
@@ -15,7 +16,8 @@ public sealed class DesktopHost
 {
     private readonly World world;
     private readonly DesktopOptions options;
-    private readonly PauseMenu pause = new();
+    private PauseMenu? pause;
+    private readonly StickRepeat menuStick = new();
     private readonly InputLatch latch = new();
     private readonly Action pollBetweenFrames;
     private readonly FramePacer pacer = new();
@@ -35,15 +37,22 @@ public sealed class DesktopHost
     /// <summary>Meshes uploaded to the GPU during the run (each mesh once unless it changes).</summary>
     internal int MeshUploads { get; private set; }
 
+    /// <summary>The graphics driver of the window ("vendor, renderer, OpenGL version"), once it is open.</summary>
+    public string? Renderer { get; private set; }
+
     /// <summary>A one-line summary of the frame times of the run.</summary>
     public string FrameSummary => stats.Summary();
+
+    /// <summary>Why no window can be opened on this machine now (one line, no full stop), or null when one can be tried.</summary>
+    public static string? DisplayProblem() => DisplayCheck.Problem();
 
     /// <summary>Runs until the window is closed, Quit is chosen or the frame budget is used; returns the exit code.</summary>
     public int Run()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The window library crashes the process when the display it is pointed at is not there.
+        if (DisplayProblem() is { } noDisplay)
         {
-            Console.Error.WriteLine("fishshop: no display to open a window on (DISPLAY is not set).");
+            Console.Error.WriteLine($"fishshop: {noDisplay}.");
             return 1;
         }
 
@@ -60,6 +69,9 @@ public sealed class DesktopHost
             return 1;
         }
 
+        Renderer = GraphicsInfo.Describe() ?? "unknown";
+        world.Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer: {Renderer}");
+
         // Ctrl+C or a polite kill ends the run like closing the window, so the frame report is still written.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
@@ -68,6 +80,15 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             using var renderer = new FrameRenderer();
+
+            // The player's settings: scripted runs keep the defaults, so their pictures stay comparable.
+            var settings = new DesktopSettings(world, preferences ?? new Preferences(), renderer);
+            settings.Apply();
+            pause = new PauseMenu(settings, () => DesktopWindow.IsFullscreen, DesktopWindow.ToggleFullscreen, () => world.Input.LastDevice != InputDevice.Pointer);
+            world.Services.Set<IOptionsScreen>(pause);
+
+            // A desktop points with a mouse until a finger shows otherwise.
+            world.Input.PointerIsTouch = false;
 
             // The first scene's canvases and cameras are made for the window's real shape.
             world.Input.ScreenSize = InputMapper.ScreenSize(window.View());
@@ -107,7 +128,7 @@ public sealed class DesktopHost
     private void Loop(FrameRenderer renderer, DesktopWindow window)
     {
         // The bot writes its touches after the mouse, so it plays even with the pointer idle.
-        var bot = options.Autoplay ? new FishShop.Game.Headless.AutoplayBot() : null;
+        var bot = options.Autoplay ? FishShop.Game.Headless.Autoplayers.Make(options.Player, 1, options.SpendFirst, 1f, null, world) : null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
@@ -125,23 +146,42 @@ public sealed class DesktopHost
                 DesktopWindow.ToggleFullscreen();
             }
 
-            if (input.EscapePressed)
+            var wasOpen = pause!.IsOpen;
+            if (wasOpen)
             {
-                pause.IsOpen = !pause.IsOpen;
+                // The pad's stick steps through the window's menus as the d-pad does.
+                input = input with { Menu = input.Menu | menuStick.Step(InputMapper.PadStick(), realStep) };
+                if (pause.Update(view, input) == PauseChoice.Quit)
+                {
+                    break;
+                }
             }
-
-            if (pause.Update(view, input) == PauseChoice.Quit)
+            else if ((input.Menu & MenuKey.Pause) != 0 || (input.EscapePressed && !world.Ui.Navigation.Back()))
             {
-                break;
+                // Esc first goes back out of a panel that has a way back; with none, it pauses, as Start does.
+                pause.Pause();
             }
 
             if (pause.IsOpen)
             {
                 world.Input.ReleaseAll();
+
+                // A window resized while paused shows the still game laid out for its new shape.
+                var size = InputMapper.ScreenSize(view);
+                if (size != world.Input.ScreenSize)
+                {
+                    world.RelayoutScreen(size);
+                }
             }
             else
             {
-                InputMapper.Apply(world.Input, view, input, latch.TypedThisFrame);
+                InputMapper.Apply(world.Input, view, input, latch.TypedThisFrame, latch);
+                if (wasOpen)
+                {
+                    // The key or button that closed the menu is done; the game must not take it as a press too.
+                    world.Input.TreatHeldAsOld();
+                }
+
                 bot?.BeforeFrame(world);
                 world.Step(options.FixedStep ?? realStep);
             }

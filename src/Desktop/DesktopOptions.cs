@@ -24,6 +24,12 @@ public sealed record DesktopOptions
     /// <summary>Lets the bot play through the input model (demos, in-play screenshots, busy-play frame reports).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Who plays with <see cref="Autoplay"/>: the bot unless told.</summary>
+    public FishShop.Game.Headless.PlayerKind Player { get; init; }
+
+    /// <summary>A person player spends the start money on upgrades first.</summary>
+    public bool SpendFirst { get; init; }
+
     /// <summary>Turns the development aids (the DEV button and its panel) on for this run.</summary>
     public bool Development { get; init; }
 

@@ -7,12 +7,13 @@ public static class DesktopServices
 {
     /// <summary>
     /// Services with the desktop's browser opener, gamepad haptics and sounds, the log echoed to the
-    /// console. The audio device opens here; dispose the services' <see cref="PlatformServices.Sound"/>
+    /// console and, when given, to the run's log file. The audio device opens here; dispose the services' <see cref="PlatformServices.Sound"/>
     /// (a <see cref="DesktopSoundPlayer"/>) when the run ends.
     /// </summary>
-    public static PlatformServices Create(string dataFolder)
+    public static PlatformServices Create(string dataFolder, RollingLogFile? logFile = null)
     {
         var log = new Log();
+        logFile?.Attach(log);
 
         // The sink lives as long as the log does; nothing to release at exit.
         _ = new ConsoleLogSink(log);

@@ -60,6 +60,9 @@ public sealed class DesktopSoundPlayer : ISoundPlayer, IDisposable
         return player;
     }
 
+    /// <summary>Loudness of the effects, 0 to 1 (the player's setting; the master volume comes on top).</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
     /// <inheritdoc />
     public void Play(SoundKind kind, float pitch)
     {
@@ -73,6 +76,7 @@ public sealed class DesktopSoundPlayer : ISoundPlayer, IDisposable
         var voice = voices[(k * VoicesPerKind) + nextVoice[k]];
         nextVoice[k] = (nextVoice[k] + 1) % VoicesPerKind;
         Raylib.SetSoundPitch(voice, float.IsFinite(pitch) && pitch > 0f ? pitch : 1f);
+        Raylib.SetSoundVolume(voice, Math.Clamp(EffectsVolume, 0f, 1f));
         Raylib.PlaySound(voice);
     }
 

@@ -49,7 +49,7 @@ internal sealed class DesktopWindow
     /// <summary>The window's last ordinary place and size, with its current fullscreen and maximised state.</summary>
     public WindowPlacement? Placement => windowed == null ? null : windowed with { Fullscreen = IsFullscreen, Maximized = !IsFullscreen && Raylib.IsWindowMaximized() };
 
-    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     /// <summary>
     /// Opens the window (null when it cannot be opened): at <paramref name="pixels"/> render pixels when given,
@@ -66,11 +66,14 @@ internal sealed class DesktopWindow
 
         Raylib.SetConfigFlags(flags);
         var (w, h) = pixels ?? WindowLayout.Fallback;
+        WindowIcon.NameProgram();
         Raylib.InitWindow(w, h, title);
         if (!Raylib.IsWindowReady())
         {
             return null;
         }
+
+        WindowIcon.Apply();
 
         var window = new DesktopWindow();
         window.Place(pixels, remembered);

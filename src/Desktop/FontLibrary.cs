@@ -16,9 +16,15 @@ internal sealed class FontLibrary : IDisposable
     private readonly List<Face> faces = new();
     private readonly Dictionary<string, int> byName = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>Name of the app-context value a single-file build sets to the folder it unpacked its assets into.</summary>
+    public const string AssetsRootKey = "FishShop.AssetsRoot";
+
+    // Beside the program, or where a single-file build unpacked them.
+    private static string AssetsRoot => AppContext.GetData(AssetsRootKey) as string ?? AppContext.BaseDirectory;
+
     public FontLibrary(string? path = null)
     {
-        var main = path ?? Path.Combine(AppContext.BaseDirectory, DefaultFile);
+        var main = path ?? Path.Combine(AssetsRoot, DefaultFile);
         if (!File.Exists(main))
         {
             throw new FileNotFoundException($"The game font is missing: {main}", main);

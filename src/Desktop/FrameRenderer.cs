@@ -59,6 +59,7 @@ internal sealed class FrameRenderer : IDisposable
         collector.Collect(world);
         Scene.Draw(collector, CameraOf(world), view, (float)world.Time.Time);
         Ui.Draw(world, view);
+        FocusRing.Draw(world, view);
     }
 
     public void Dispose()

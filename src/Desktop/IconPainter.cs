@@ -12,7 +12,7 @@ namespace FishShop.Desktop;
 internal static class IconPainter
 {
     /// <summary>The icon names, in the order the set is listed above (a name before any it contains).</summary>
-    public static readonly string[] Names = ["coin", "tintfish", "fish", "lock", "arrow", "hand", "check", "star", "plus", "speed", "radius", "capacity"];
+    public static readonly string[] Names = ["coin", "tintfish", "fish", "lock", "arrow", "hand", "check", "star", "plus", "speed", "radius", "capacity", "mark0", "mark1", "mark2", "mark3", "mark4", "mark5"];
 
     /// <summary>The icon a sprite name asks for ("Icons/coin", "coin_small"...), or null.</summary>
     public static string? Match(string? sprite)
@@ -106,8 +106,41 @@ internal static class IconPainter
                 p.Rect(-0.65f, -0.3f, 1.3f, 0.5f, new RlColor(225, 155, 85, 255));
                 p.Rect(-0.5f, 0.3f, 1f, 0.5f, new RlColor(245, 180, 100, 255));
                 break;
+            case "mark0" or "mark1" or "mark2" or "mark3" or "mark4" or "mark5":
+                // Species marks: a dark shape with a white one inside, readable on any tint and background.
+                SpeciesMark(p, icon[4] - '0', 1f, new RlColor(25, 30, 45, 255));
+                SpeciesMark(p, icon[4] - '0', 0.68f, new RlColor(255, 255, 255, 255));
+                break;
             default:
                 p.Circle(0f, 0f, 0.8f, new RlColor(255, 255, 255, 255));
+                break;
+        }
+    }
+
+    // Circle, triangle, square, diamond, cross, star: one shape a species, told apart by outline alone.
+    private static void SpeciesMark(Pen p, int species, float k, RlColor c)
+    {
+        switch (species)
+        {
+            case 0:
+                p.Circle(0f, 0f, 0.85f * k, c);
+                break;
+            case 1:
+                p.Triangle(new(0f, 0.95f * k), new(-0.95f * k, -0.75f * k), new(0.95f * k, -0.75f * k), c);
+                break;
+            case 2:
+                p.Rect(-0.78f * k, -0.78f * k, 1.56f * k, 1.56f * k, c);
+                break;
+            case 3:
+                p.Triangle(new(0f, 1f * k), new(-0.8f * k, 0f), new(0.8f * k, 0f), c);
+                p.Triangle(new(0f, -1f * k), new(0.8f * k, 0f), new(-0.8f * k, 0f), c);
+                break;
+            case 4:
+                p.Rect(-0.3f * k, -0.95f * k, 0.6f * k, 1.9f * k, c);
+                p.Rect(-0.95f * k, -0.3f * k, 1.9f * k, 0.6f * k, c);
+                break;
+            default:
+                p.Scaled(k).Star(c);
                 break;
         }
     }
@@ -155,6 +188,9 @@ internal static class IconPainter
         }
 
         public void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color) => Tri(At(a.X, a.Y), At(b.X, b.Y), At(c.X, c.Y), Tint(color));
+
+        /// <summary>The same pen drawing k times smaller about the centre.</summary>
+        public Pen Scaled(float k) => new(center, half * k, angleDegrees, tint);
 
         public void Star(RlColor color)
         {

@@ -26,6 +26,13 @@ internal sealed class InputLatch
     private bool fullscreen;
     private bool down;
     private Vector2 pointer;
+    private MenuKey menu;
+    private int padTaps;
+    private bool[] keyTaps = new bool[InputMapper.KeyCount];
+
+    // The keys the last poll's queue held; kept to spare a list a poll.
+    private readonly List<KeyboardKey> pressedKeys = new();
+    private bool[] keyTapsForFrame = new bool[InputMapper.KeyCount];
 
     /// <summary>The characters typed before the frame last taken, in order.</summary>
     public ReadOnlySpan<int> TypedThisFrame => typedForFrame.AsSpan(0, typedForFrameCount);
@@ -46,6 +53,19 @@ internal sealed class InputLatch
         pointer = sample.Pointer;
     }
 
+    /// <summary>Menu keys and gamepad buttons (a bit per button) that went down during the last poll.</summary>
+    public void Tapped(MenuKey keys, int pad)
+    {
+        menu |= keys;
+        padTaps |= pad;
+    }
+
+    /// <summary>The key (by its place in the mapper's table) went down before the frame last taken.</summary>
+    public bool KeyTapped(int index) => keyTapsForFrame[index];
+
+    /// <summary>A key (by its place in the mapper's table) went down during the last poll.</summary>
+    public void KeyWentDown(int index) => keyTaps[index] = true;
+
     /// <summary>A character typed during the last poll.</summary>
     public void Typed(int character)
     {
@@ -62,11 +82,15 @@ internal sealed class InputLatch
         // go down now and come up on the next frame.
         var held = down || pressed;
         var position = pressed && !down ? pressPosition : pointer;
-        var frame = new FrameInput(held, position, released, escape, fullscreen);
+        var frame = new FrameInput(held, position, released, escape, fullscreen, menu, padTaps);
         typed.AsSpan(0, typedCount).CopyTo(typedForFrame);
         typedForFrameCount = typedCount;
         typedCount = 0;
         pressed = released = escape = fullscreen = false;
+        menu = MenuKey.None;
+        padTaps = 0;
+        (keyTaps, keyTapsForFrame) = (keyTapsForFrame, keyTaps);
+        Array.Clear(keyTaps);
         return frame;
     }
 
@@ -81,11 +105,71 @@ internal sealed class InputLatch
             Raylib.IsKeyPressed(KeyboardKey.Escape),
             Raylib.IsKeyPressed(KeyboardKey.F11)));
 
+        pressedKeys.Clear();
+        Tapped(MenuKeys(out var pad), pad);
+        foreach (var key in pressedKeys)
+        {
+            if (InputMapper.IndexOf(key) is int index)
+            {
+                KeyWentDown(index);
+            }
+        }
+
         // The window forgets typed characters at its next poll, so they are copied out at every one.
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
             Typed(c);
         }
+    }
+
+    private MenuKey MenuKeys(out int pad)
+    {
+        // The window's queue of key presses keeps a tap whose press and release came in one poll (a slow
+        // frame), which the key's state alone would miss.
+        var keys = MenuKey.None;
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            keys |= MenuKey.Any | k switch
+            {
+                KeyboardKey.Up => MenuKey.Up,
+                KeyboardKey.Down => MenuKey.Down,
+                KeyboardKey.Left => MenuKey.Left,
+                KeyboardKey.Right => MenuKey.Right,
+                KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => MenuKey.Confirm,
+                KeyboardKey.Tab => shift ? MenuKey.Previous : MenuKey.Next,
+                _ => MenuKey.None,
+            };
+            pressedKeys.Add(k);
+        }
+
+        pad = 0;
+        var slot = GamepadSlot.First();
+        if (slot < 0)
+        {
+            return keys;
+        }
+
+        for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+        {
+            if (Raylib.IsGamepadButtonPressed(slot, b))
+            {
+                pad |= 1 << (int)b;
+                keys |= MenuKey.Any | b switch
+                {
+                    GamepadButton.LeftFaceUp => MenuKey.Up,
+                    GamepadButton.LeftFaceDown => MenuKey.Down,
+                    GamepadButton.LeftFaceLeft => MenuKey.Left,
+                    GamepadButton.LeftFaceRight => MenuKey.Right,
+                    GamepadButton.RightFaceDown => MenuKey.Confirm,
+                    GamepadButton.RightFaceRight => MenuKey.Back,
+                    GamepadButton.MiddleRight => MenuKey.Pause,
+                    _ => MenuKey.None,
+                };
+            }
+        }
+
+        return keys;
     }
 
     /// <summary>Polls the window between frames and keeps what the poll brought.</summary>

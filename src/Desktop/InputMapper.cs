@@ -11,6 +11,23 @@ internal static class InputMapper
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
 
+    /// <summary>Keyboard keys the mapper copies into the game.</summary>
+    public static int KeyCount => Keys.Length;
+
+    /// <summary>The place of a raylib key in the mapper's table, or null for keys the game does not know.</summary>
+    public static int? IndexOf(KeyboardKey key)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (Keys[i].Raylib == key)
+            {
+                return i;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The raylib key for an engine key (None for keys without one).</summary>
     public static KeyboardKey ToRaylib(Key key)
     {
@@ -32,7 +49,7 @@ internal static class InputMapper
     public static Vector2 ScreenSize(GameView view) => new(view.Width, view.Height);
 
     /// <summary>Copies one frame's input into the engine: the pointer as the latch saw it, keys, stick and typed characters.</summary>
-    public static void Apply(InputState input, GameView view, in FrameInput frame, ReadOnlySpan<int> typed)
+    public static void Apply(InputState input, GameView view, in FrameInput frame, ReadOnlySpan<int> typed, InputLatch? latch = null)
     {
         input.ScreenSize = ScreenSize(view);
 
@@ -42,16 +59,36 @@ internal static class InputMapper
         var focused = Raylib.IsWindowFocused();
         // A touch wins over the mouse: on touch screens the mouse position lags behind the finger.
         var touching = Raylib.GetTouchPointCount() > 0;
+        if (touching)
+        {
+            input.PointerIsTouch = true;
+        }
+        else if (frame.PointerHeld)
+        {
+            input.PointerIsTouch = false;
+        }
         var point = touching ? Raylib.GetTouchPosition(0) : frame.Pointer;
         input.PointerPosition = ToViewPixels(point, view);
         input.PointerHeld = touching || frame.PointerHeld;
 
-        foreach (var (key, raylibKey) in Keys)
+        for (var i = 0; i < Keys.Length; i++)
         {
-            input.SetKey(key, focused && Raylib.IsKeyDown(raylibKey));
+            // A key tapped and let go between two frames still shows as held for one frame.
+            var (key, raylibKey) = Keys[i];
+            input.SetKey(key, focused && (Raylib.IsKeyDown(raylibKey) || latch?.KeyTapped(i) == true));
         }
 
-        input.GamepadStick = focused ? ReadStick() : Vector2.Zero;
+        // Pads are looked for every frame, so one plugged in (or out) mid-game takes over at once.
+        var pad = GamepadSlot.First();
+        input.GamepadConnected = pad >= 0;
+        input.GamepadStick = focused && pad >= 0 ? ReadStick(pad) : Vector2.Zero;
+        foreach (var (key, button) in PadButtons)
+        {
+            // A tap shorter than a frame still shows as held for one frame.
+            var tapped = (frame.PadTaps & (1 << (int)button)) != 0;
+            input.SetKey(key, focused && pad >= 0 && (tapped || Raylib.IsGamepadButtonDown(pad, button)));
+        }
+
         foreach (var c in typed)
         {
             if (c is > 0 and <= char.MaxValue && !char.IsControl((char)c))
@@ -75,15 +112,26 @@ internal static class InputMapper
         return v / length * scaled;
     }
 
-    private static Vector2 ReadStick()
+    /// <summary>The playing pad's left stick now (+Y up), or zero without a pad.</summary>
+    public static Vector2 PadStick()
     {
-        if (!Raylib.IsGamepadAvailable(0))
-        {
-            return Vector2.Zero;
-        }
-
-        return ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var pad = GamepadSlot.First();
+        return pad >= 0 ? ReadStick(pad) : Vector2.Zero;
     }
+
+    private static Vector2 ReadStick(int pad) =>
+        ShapeStick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+
+    /// <summary>The pad's buttons as the game knows them (A is the bottom face button, whatever its label).</summary>
+    internal static readonly (Key Key, GamepadButton Button)[] PadButtons =
+    [
+        (Key.PadUp, GamepadButton.LeftFaceUp), (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft), (Key.PadRight, GamepadButton.LeftFaceRight),
+        (Key.PadA, GamepadButton.RightFaceDown), (Key.PadB, GamepadButton.RightFaceRight),
+        (Key.PadX, GamepadButton.RightFaceLeft), (Key.PadY, GamepadButton.RightFaceUp),
+        (Key.PadStart, GamepadButton.MiddleRight), (Key.PadBack, GamepadButton.MiddleLeft),
+        (Key.PadLeftShoulder, GamepadButton.LeftTrigger1), (Key.PadRightShoulder, GamepadButton.RightTrigger1),
+    ];
 
     private static (Key, KeyboardKey)[] BuildKeyTable()
     {
@@ -109,6 +157,7 @@ internal static class InputMapper
             (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.RightShift, KeyboardKey.RightShift), (Key.RightControl, KeyboardKey.RightControl),
         ]);
         return [.. list];
     }

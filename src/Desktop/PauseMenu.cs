@@ -1,73 +1,140 @@
-using System.Numerics;
-using Raylib_cs;
+using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Settings;
 using RlColor = Raylib_cs.Color;
 
 namespace FishShop.Desktop;
 
-/// <summary>The Esc menu: the game stops underneath; Resume goes on, Quit closes the window.</summary>
-internal sealed class PauseMenu
+/// <summary>
+/// The menus the window draws over the stopped game. Esc or Start pauses: Resume, Options, Quit; a second
+/// Esc (or B, or Start) resumes. Options (from the pause menu or from SETTINGS on the start menu) holds
+/// the sound, the volumes, vibration, fullscreen, interface and text size, colour-blind marks, the
+/// next-goal guide, the privacy policy and Quit; Back returns to where it was opened from.
+/// </summary>
+internal sealed class PauseMenu : IOptionsScreen
 {
-    public bool IsOpen { get; set; }
+    private static readonly RlColor Green = new(70, 190, 100, 255);
+    private static readonly RlColor Red = new(225, 90, 80, 255);
+    private static readonly RlColor Blue = new(40, 100, 150, 255);
+    private static readonly RlColor Teal = new(30, 130, 140, 255);
 
+    private readonly DesktopSettings settings;
+    private readonly Func<bool> isFullscreen;
+    private readonly Action toggleFullscreen;
+    private readonly Func<bool> keysUsedLast;
+    private readonly OverlayMenu pause;
+    private readonly OverlayMenu options;
+    private OverlayMenu? current;
+    private bool optionsFromPause;
+
+    public PauseMenu(DesktopSettings settings, Func<bool> isFullscreen, Action toggleFullscreen, Func<bool> keysUsedLast)
+    {
+        this.keysUsedLast = keysUsedLast;
+        this.settings = settings;
+        this.isFullscreen = isFullscreen;
+        this.toggleFullscreen = toggleFullscreen;
+        pause = new OverlayMenu("Paused",
+        [
+            new MenuItem("RESUME", Green, Resume, IsBack: true),
+            new MenuItem("OPTIONS", Blue, () => Show(options!, fromPause: true)),
+            new MenuItem("QUIT", Red, () => QuitChosen = true),
+        ]);
+        options = new OverlayMenu("Options", OptionRows());
+    }
+
+    /// <summary>A menu is up: the game stands still underneath.</summary>
+    public bool IsOpen => current != null;
+
+    /// <summary>The options are up (on their own or from the pause menu).</summary>
+    public bool OptionsOpen => current == options;
+
+    /// <summary>The player chose Quit.</summary>
+    public bool QuitChosen { get; private set; }
+
+    /// <summary>The menu showing now, if any.</summary>
+    public OverlayMenu? Current => current;
+
+    /// <summary>Opens the options over the start menu (SETTINGS).</summary>
+    public void Open() => Show(options, fromPause: false);
+
+    /// <summary>Opens the pause menu.</summary>
+    public void Pause() => Show(pause, fromPause: false);
+
+    /// <summary>Closes every menu.</summary>
+    public void Resume() => current = null;
+
+    /// <summary>Takes one frame's input: Start closes everything, Esc and B go back one step.</summary>
     public PauseChoice Update(GameView view, in FrameInput input)
     {
-        if (!IsOpen || !input.PointerReleased)
+        if (current == null)
         {
             return PauseChoice.None;
         }
 
-        var mouse = InputMapper.ToViewPixels(input.Pointer, view);
-        var (resume, quit) = Buttons(view);
-        if (Contains(resume, mouse))
+        if ((input.Menu & MenuKey.Pause) != 0)
         {
-            IsOpen = false;
+            Resume();
             return PauseChoice.Resume;
         }
 
-        return Contains(quit, mouse) ? PauseChoice.Quit : PauseChoice.None;
-    }
-
-    public void Draw(GameView view, FontLibrary fonts)
-    {
-        if (!IsOpen)
+        current.TextSize = settings.Preferences.TextSize;
+        current.Update(view, input, InputMapper.ToViewPixels(input.Pointer, view));
+        if (QuitChosen)
         {
-            return;
+            return PauseChoice.Quit;
         }
 
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(view.X, view.Y, 0f);
-        Raylib.DrawRectangle(0, 0, view.Width, view.Height, new RlColor(10, 20, 40, 150));
-        var unit = view.UiScale;
-        var titleSize = 84f * unit;
-        var title = "Paused";
-        var width = fonts.Measure(title, titleSize).X;
-        fonts.Draw(title, new Vector2((view.Width - width) * 0.5f, view.Height * 0.3f), titleSize, new RlColor(255, 255, 255, 255));
-        var mouse = InputMapper.ToViewPixels(Raylib.GetMousePosition(), view);
-        var (resume, quit) = Buttons(view);
-        DrawButton(resume, "Resume", new RlColor(70, 190, 100, 255), fonts, unit, Contains(resume, mouse));
-        DrawButton(quit, "Quit", new RlColor(225, 90, 80, 255), fonts, unit, Contains(quit, mouse));
-        Rlgl.PopMatrix();
+        return current == null ? PauseChoice.Resume : PauseChoice.None;
     }
 
-    // Sized like the game's own buttons (reference units) and centred, so wide windows do not stretch them.
-    private static (Rectangle Resume, Rectangle Quit) Buttons(GameView view)
+    public void Draw(GameView view, FontLibrary fonts) => current?.Draw(view, fonts);
+
+    private static string OnOff(bool on) => on ? "ON" : "OFF";
+
+    private static int Step(int value, int by, int min, int max) => Math.Clamp(value + by, min, max);
+
+    private void Show(OverlayMenu menu, bool fromPause)
     {
-        var unit = view.UiScale;
-        var w = 360f * unit;
-        var h = 96f * unit;
-        var x = (view.Width - w) * 0.5f;
-        return (new Rectangle(x, view.Height * 0.45f, w, h), new Rectangle(x, (view.Height * 0.45f) + (h * 1.35f), w, h));
+        if (menu == options)
+        {
+            optionsFromPause = fromPause;
+        }
+
+        // The focus ring carries over from the menu it came from, so a pad player keeps seeing it.
+        menu.FocusShown = current?.FocusShown ?? keysUsedLast();
+        menu.Focus = 0;
+        current = menu;
     }
 
-    private static bool Contains(Rectangle r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
-
-    private static void DrawButton(Rectangle r, string label, RlColor color, FontLibrary fonts, float unit, bool hover)
+    private void Back()
     {
-        var c = hover ? new RlColor((byte)Math.Min(255, color.R + 25), (byte)Math.Min(255, color.G + 25), (byte)Math.Min(255, color.B + 25), color.A) : color;
-        Raylib.DrawRectangleRounded(r with { Y = r.Y + (6f * unit) }, 0.45f, 8, new RlColor(0, 0, 0, 70));
-        Raylib.DrawRectangleRounded(r, 0.45f, 8, c);
-        var size = 48f * unit;
-        var m = fonts.Measure(label, size);
-        fonts.Draw(label, new Vector2(r.X + ((r.Width - m.X) * 0.5f), r.Y + ((r.Height - m.Y) * 0.5f)), size, new RlColor(255, 255, 255, 255));
+        if (optionsFromPause)
+        {
+            Show(pause, fromPause: false);
+            pause.Focus = 1;
+        }
+        else
+        {
+            Resume();
+        }
+    }
+
+    private List<MenuItem> OptionRows()
+    {
+        var p = settings.Preferences;
+        return
+        [
+            new MenuItem("SOUND", Teal, () => settings.Change(x => x.Sound = !x.Sound), () => OnOff(p.Sound)),
+            new MenuItem("MASTER VOLUME", Teal, null, () => $"{p.MasterVolume * 10}%", by => settings.Change(x => x.MasterVolume = Step(x.MasterVolume, by, 0, Preferences.VolumeSteps))),
+            new MenuItem("EFFECTS VOLUME", Teal, null, () => $"{p.EffectsVolume * 10}%", by => settings.Change(x => x.EffectsVolume = Step(x.EffectsVolume, by, 0, Preferences.VolumeSteps))),
+            new MenuItem("VIBRATION", Teal, () => settings.Change(x => x.Vibration = !x.Vibration), () => OnOff(p.Vibration)),
+            new MenuItem("FULLSCREEN", Teal, toggleFullscreen, () => OnOff(isFullscreen())),
+            new MenuItem("INTERFACE SIZE", Teal, null, () => $"{p.InterfaceScale}%", by => settings.Change(x => x.InterfaceScale = Step(x.InterfaceScale, by * 10, Preferences.MinInterfaceScale, Preferences.MaxInterfaceScale))),
+            new MenuItem("TEXT SIZE", Teal, null, () => $"{p.TextSize}%", by => settings.Change(x => x.TextSize = Step(x.TextSize, by * 10, Preferences.MinTextSize, Preferences.MaxTextSize))),
+            new MenuItem("COLOUR-BLIND MARKS", Teal, () => settings.Change(x => x.ColourBlindMarks = !x.ColourBlindMarks), () => OnOff(p.ColourBlindMarks)),
+            new MenuItem("NEXT-GOAL GUIDE", Teal, () => settings.Change(x => x.GoalGuide = !x.GoalGuide), () => OnOff(p.GoalGuide)),
+            new MenuItem("PRIVACY POLICY", Blue, PrivacyPolicy.Open),
+            new MenuItem("QUIT GAME", Red, () => QuitChosen = true),
+            new MenuItem("BACK", Green, Back, IsBack: true),
+        ];
     }
 }

@@ -21,6 +21,9 @@ internal sealed class TextPainter : IDisposable
         cache = new LabelCache(fonts);
     }
 
+    /// <summary>The player's text size (1 = as authored); every interface text is drawn that much larger.</summary>
+    public float TextScale { get; set; } = 1f;
+
     public void Draw(Text label, UiRect rect, float scale, EngineColor color, float alpha)
     {
         var value = label.Value;
@@ -29,7 +32,7 @@ internal sealed class TextPainter : IDisposable
             return;
         }
 
-        var size = MathF.Max(1f, label.ResolvedFontSize * scale);
+        var size = MathF.Max(1f, label.ResolvedFontSize * scale * TextScale);
         var face = fonts.FaceOf(label.Font);
         var lines = Lines(label, value, size, label.WordWrap ? rect.Width : float.MaxValue, face);
         var lineHeight = size * Text.LineHeightEm;

@@ -20,6 +20,13 @@ internal sealed class UiRenderer : IDisposable
 
     public UiRenderer(FontLibrary fonts) => text = new TextPainter(fonts);
 
+    /// <summary>The player's text size (1 = as authored).</summary>
+    public float TextScale
+    {
+        get => text.TextScale;
+        set => text.TextScale = value;
+    }
+
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
@@ -155,7 +162,7 @@ internal sealed class UiRenderer : IDisposable
         var bob = marker.IsOffScreen ? 0f : MathF.Sin((float)Raylib.GetTime() * 5f) * size * (6f / 56f);
         var at = marker.IsOffScreen ? p : new Vector2(p.X, p.Y - (size * 0.6f) - bob);
         IconPainter.Draw("arrow", at + (new Vector2(2f, 3f) * (size / 56f)), size, marker.Angle - 90f, new RlColor(0, 0, 0, 70));
-        IconPainter.Draw("arrow", at, size, marker.Angle - 90f, new RlColor(255, 214, 60, 255));
+        IconPainter.Draw("arrow", at, size, marker.Angle - 90f, SceneRenderer.ToRaylib(marker.Tint));
     }
 
     private static void DrawJoystick(Joystick joystick)

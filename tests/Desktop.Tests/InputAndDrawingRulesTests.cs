@@ -10,10 +10,15 @@ public sealed class InputAndDrawingRulesTests
     [Fact]
     public void Every_engine_key_has_its_own_raylib_key()
     {
-        var keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+        // Keyboard keys map to keyboard keys; the pad's buttons (the last ones) to gamepad buttons, each once.
+        var keys = Enum.GetValues<Key>().Where(k => k != Key.None && k < Key.PadUp).ToArray();
         var mapped = keys.Select(InputMapper.ToRaylib).ToArray();
         Assert.DoesNotContain(KeyboardKey.Null, mapped);
         Assert.Equal(keys.Length, mapped.Distinct().Count());
+        var padKeys = Enum.GetValues<Key>().Where(k => k >= Key.PadUp).ToArray();
+        Assert.Equal(padKeys.Order(), InputMapper.PadButtons.Select(p => p.Key).Order());
+        Assert.Equal(padKeys.Length, InputMapper.PadButtons.Select(p => p.Button).Distinct().Count());
+        Assert.All(padKeys, k => Assert.Equal(KeyboardKey.Null, InputMapper.ToRaylib(k)));
         Assert.Equal(KeyboardKey.W, InputMapper.ToRaylib(Key.W));
         Assert.Equal(KeyboardKey.Seven, InputMapper.ToRaylib(Key.Digit7));
         Assert.Equal(KeyboardKey.F11, InputMapper.ToRaylib(Key.F11));

@@ -10,10 +10,13 @@ public sealed class SaveFuzzTests
 {
     private const int Inputs = 3000;
 
+    // Per input, reader and store together: a real save costs kilobytes, the worst damage once cost gigabytes.
+    private const long MemoryCeiling = 64L << 20;
+
     [Fact]
     public void Thousands_of_damaged_saves_are_read_or_refused_and_the_store_always_boots_with_a_record()
     {
-        using var fuzzer = new SaveFuzzer();
+        using var fuzzer = new SaveFuzzer { MemoryCeiling = MemoryCeiling };
 
         // A failure throws, so CsCheck shrinks the input to a short plan that still fails and names it.
         SaveMutations.Damaged.Sample(
@@ -32,6 +35,31 @@ public sealed class SaveFuzzTests
 
         // Both roads were taken, so the run says something about each.
         Assert.True(fuzzer.Readable > 0 && fuzzer.Refused > 0, $"{fuzzer.Readable} readable, {fuzzer.Refused} refused");
+    }
+
+    [Fact]
+    public void Damage_to_names_record_kinds_null_runs_array_lengths_and_references_never_loads_with_progress_quietly_gone()
+    {
+        using var fuzzer = new SaveFuzzer { MemoryCeiling = MemoryCeiling };
+
+        // Structural damage only: any value the seed had set that reads back at its fresh value is a silent loss.
+        SaveMutations.StructurallyDamaged.Sample(
+            (seed, plan) =>
+            {
+                var bytes = SaveMutations.Bytes(seed, plan);
+                if (fuzzer.Try(bytes, SaveMutations.Describe(seed, plan), SaveMutations.SeedRecordList[seed]) is { } failure)
+                {
+                    throw new InvalidOperationException(failure);
+                }
+            },
+            iter: Inputs,
+            threads: 1);
+
+        Assert.Equal(0, fuzzer.FailureCount);
+        Assert.True(fuzzer.MostMemory.Bytes < MemoryCeiling, $"{fuzzer.MostMemory.Bytes:N0} bytes for {fuzzer.MostMemory.Input}");
+
+        // The standard decoder refused some and read others: both verdicts were held against ours.
+        Assert.True(fuzzer.StandardRefused > 0 && fuzzer.StandardReadSame + fuzzer.StandardReadWeRefused > 0, $"{fuzzer.StandardRefused} refused by the standard decoder");
     }
 
     private static readonly Gen<int> AnyCount = Gen.Frequency((3, Gen.Int[-5, 60]), (1, Gen.Int));

@@ -12,34 +12,9 @@ internal static class BalanceCommand
     private static readonly (byte, byte, byte) RunColor = (170, 200, 235);
     private static readonly (byte, byte, byte) MedianColor = (20, 80, 170);
 
-    public static int Run(List<string> options, TextWriter stdout, TextWriter stderr)
+    public static int Run(string? title, string? plots, IReadOnlyList<string> files, TextWriter stdout, TextWriter stderr)
     {
-        string? plots = null;
-        var title = "balance";
-        var files = new List<string>();
-        for (var i = 0; i < options.Count; i++)
-        {
-            switch (options[i])
-            {
-                case "-h" or "--help":
-                    stdout.WriteLine(CliHelp.Balance);
-                    return 0;
-                case "--plots" when i + 1 < options.Count:
-                    plots = options[++i];
-                    break;
-                case "--title" when i + 1 < options.Count:
-                    title = options[++i];
-                    break;
-                case "--plots" or "--title":
-                    return Fail(stderr, $"{options[i]} needs a value");
-                case var o when o.StartsWith("--", StringComparison.Ordinal):
-                    return Fail(stderr, $"unknown option '{o}' for balance");
-                default:
-                    files.Add(options[i]);
-                    break;
-            }
-        }
-
+        title ??= "balance";
         if (files.Count == 0)
         {
             return Fail(stderr, "balance needs one or more report files");

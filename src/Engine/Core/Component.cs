@@ -12,6 +12,9 @@ namespace FishShop.Engine;
 /// <see cref="Update"/> and <see cref="LateUpdate"/> every frame, <see cref="OnDisable"/> when
 /// switched off and <see cref="OnDestroy"/> when destroyed.
 /// </summary>
+// The world looks up which frame and contact callbacks a component type overrides; a trimmed build must
+// keep those methods on every component type.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(ComponentTypeInfo.LookedUp)]
 public abstract class Component
 {
     internal SceneObject? sceneObject;

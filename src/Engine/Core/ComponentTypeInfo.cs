@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace FishShop.Engine;
@@ -6,9 +7,12 @@ namespace FishShop.Engine;
 /// <summary>Which per-frame hooks a component type overrides, so the world only ticks components that need it.</summary>
 internal sealed class ComponentTypeInfo
 {
+    /// <summary>The members of a component type looked up by reflection.</summary>
+    public const DynamicallyAccessedMemberTypes LookedUp = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
 
-    private ComponentTypeInfo(Type type)
+    private ComponentTypeInfo([DynamicallyAccessedMembers(LookedUp)] Type type)
     {
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
@@ -21,9 +25,18 @@ internal sealed class ComponentTypeInfo
 
     public bool HasFixedUpdate { get; }
 
-    public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo Of([DynamicallyAccessedMembers(LookedUp)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var info))
+        {
+            // Two threads may both make one; either is right.
+            info = Cache.GetOrAdd(type, new ComponentTypeInfo(type));
+        }
 
-    private static bool Overrides(Type type, string name)
+        return info;
+    }
+
+    private static bool Overrides([DynamicallyAccessedMembers(LookedUp)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

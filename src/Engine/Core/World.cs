@@ -307,6 +307,17 @@ public sealed class World
         return null;
     }
 
+    /// <summary>
+    /// Lays the screen out for a new size without running a frame, for a game that stands still (paused)
+    /// while its window changes: cameras project for the new shape, world-space labels face the camera
+    /// again and markers find their places. Nothing of the game moves.
+    /// </summary>
+    public void RelayoutScreen(System.Numerics.Vector2 screenSize)
+    {
+        Input.ScreenSize = screenSize;
+        Ui.AfterCameras();
+    }
+
     /// <summary>Runs one frame of the given real length.</summary>
     public void Step(float realDelta)
     {

@@ -33,6 +33,15 @@ public sealed class InputState
     /// <summary>The pointer went up this frame.</summary>
     public bool PointerReleased { get; private set; }
 
+    /// <summary>What the player used last (a press, a key, a pad button or a stick push); starts as the pointer.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>Raw: the pointer is a finger on a touch screen (not a mouse).</summary>
+    public bool PointerIsTouch { get; set; } = true;
+
+    /// <summary>Raw: a gamepad is plugged in now (the host keeps it up to date as pads come and go).</summary>
+    public bool GamepadConnected { get; set; }
+
     /// <summary>Gamepad left stick, each axis -1..1, +Y pointing up on the screen.</summary>
     public Vector2 GamepadStick { get; set; }
 
@@ -81,6 +90,12 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// Keys held now count as held since before: none of them goes down or up this frame. The host calls it
+    /// when the game goes on after a pause, so the key that closed the pause menu does nothing more.
+    /// </summary>
+    public void TreatHeldAsOld() => Array.Copy(keysHeld, keysPrevious, keysHeld.Length);
+
     /// <summary>Releases everything (when the window loses focus, or between tests).</summary>
     public void ReleaseAll()
     {
@@ -93,6 +108,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        LastDevice = DeviceUsedThisFrame() ?? LastDevice;
         PointerPressed = PointerHeld && !pointerPrevious;
         PointerReleased = !PointerHeld && pointerPrevious;
         pointerPrevious = PointerHeld;
@@ -106,4 +122,23 @@ public sealed class InputState
     }
 
     internal void EndFrame() => Array.Copy(keysHeld, keysPrevious, keysHeld.Length);
+
+    private InputDevice? DeviceUsedThisFrame()
+    {
+        // A pointer that merely drifts (a mouse nudged on the desk) does not take the focus away.
+        if (PointerHeld && !pointerPrevious)
+        {
+            return InputDevice.Pointer;
+        }
+
+        for (var k = 1; k < keysHeld.Length; k++)
+        {
+            if (keysHeld[k] && !keysPrevious[k])
+            {
+                return (Key)k >= Key.PadUp ? InputDevice.Gamepad : InputDevice.Keyboard;
+            }
+        }
+
+        return GamepadStick.LengthSquared() > 0.25f ? InputDevice.Gamepad : null;
+    }
 }

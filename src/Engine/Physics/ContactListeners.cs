@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace FishShop.Engine.Physics;
@@ -14,7 +15,15 @@ internal static class ContactListeners
 
     private static readonly Type[] ColliderArgument = [typeof(Collider)];
 
-    public static bool Listens(Type type) => Cache.GetOrAdd(type, static t => Overrides(t, nameof(Component.OnTriggerEnter)) || Overrides(t, nameof(Component.OnTriggerExit)));
+    public static bool Listens([DynamicallyAccessedMembers(ComponentTypeInfo.LookedUp)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var listens))
+        {
+            listens = Cache.GetOrAdd(type, Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerExit)));
+        }
+
+        return listens;
+    }
 
     /// <summary>Counts a listening component joining its object.</summary>
     public static void Added(SceneObject obj, Component component)
@@ -35,9 +44,9 @@ internal static class ContactListeners
     }
 
     // Walks the type's own declarations up to the base, so a method that merely hides the callback does not count.
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(ComponentTypeInfo.LookedUp)] Type type, string name)
     {
-        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, ColliderArgument, null);
             if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component))

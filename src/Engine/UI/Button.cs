@@ -16,6 +16,9 @@ public sealed class Button : Selectable
     /// <summary>The pointer went down and up over the button.</summary>
     public event Action? OnClick;
 
+    /// <summary>The way back out of its panel (CLOSE, NO): a pad's B button and Esc press it.</summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>Held down with the pointer still over it (the pressed look).</summary>
     public bool IsPressed { get; private set; }
 

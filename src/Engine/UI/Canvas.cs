@@ -50,8 +50,9 @@ public sealed class Canvas : Component
                 return 1f;
             }
 
+            // The player's interface size scales every scaled screen canvas alike; anchors keep the layout.
             var scaler = Scaler;
-            return scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScaleFactor(ScreenSize) : 1f;
+            return scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScaleFactor(ScreenSize) * (sceneObject?.world?.Ui.InterfaceScale ?? 1f) : 1f;
         }
     }
 

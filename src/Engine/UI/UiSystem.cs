@@ -16,8 +16,23 @@ public sealed class UiSystem
     private readonly List<Graphic> scratch = new();
     private int nextOrder;
     private Selectable? pressed;
+    private float interfaceScale = 1f;
 
-    internal UiSystem(World world) => World = world;
+    internal UiSystem(World world)
+    {
+        World = world;
+        Navigation = new FocusNavigator(this);
+    }
+
+    /// <summary>Size of the interface relative to its normal size (the player's setting), 0.5 to 2.</summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    /// <summary>The focus of the keyboard and the pads.</summary>
+    public FocusNavigator Navigation { get; }
 
     /// <summary>The world.</summary>
     public World World { get; }
@@ -110,6 +125,13 @@ public sealed class UiSystem
     {
         result.Clear();
         CollectGraphics(canvas.Transform, true, false, result);
+    }
+
+    /// <summary>The switched-on graphics of a canvas that can catch a touch (canvas groups that block none are left out).</summary>
+    internal void CollectTouchable(Canvas canvas, List<Graphic> result)
+    {
+        result.Clear();
+        CollectGraphics(canvas.Transform, true, true, result);
     }
 
     internal int Register(Canvas canvas)
@@ -214,6 +236,7 @@ public sealed class UiSystem
             }
         }
 
+        Navigation.Process(input);
         for (var i = 0; i < joysticks.Count; i++)
         {
             joysticks[i].Process(input, PressStartedOverUi);

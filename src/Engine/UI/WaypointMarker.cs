@@ -20,6 +20,9 @@ public sealed class WaypointMarker : Component
     /// <summary>The drawn pointer (optional; the desktop draws a default arrow without one).</summary>
     public Image? Image { get; set; }
 
+    /// <summary>Colour of the drawn default arrow (a warm yellow unless told).</summary>
+    public Rendering.Color Tint { get; set; } = new(1f, 0.84f, 0.24f, 1f);
+
     /// <summary>Distance in pixels kept from the screen edges.</summary>
     public float Margin { get; set; } = 60f;
 

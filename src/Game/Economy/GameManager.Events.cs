@@ -12,6 +12,9 @@ public sealed partial class GameManager
     {
         var (levelNumber, levelName, loops) = LevelValues();
         SA.SaveData.levelStarts++;
+
+        // A change like any other: a session that does nothing more after its start still keeps it.
+        SA.Save();
         var infos = new EventInfos();
         infos.Add("level_number", levelNumber);
         infos.Add("level_name", levelName);

@@ -15,7 +15,7 @@ namespace FishShop.Game.Headless;
 /// stations on the walkable ground, and stands still in a zone while it is served. It never moves game
 /// objects itself.
 /// </summary>
-public sealed class AutoplayBot
+public sealed class AutoplayBot : IAutoplayer
 {
     private const float DragRadius = 200f;
     private const float GiveUpSeconds = 4f;
@@ -302,12 +302,12 @@ public sealed class AutoplayBot
     // A press on the button's middle this frame, lifted the next.
     private void Tap(Button button)
     {
-        if (button.SceneObject.GetComponent<RectTransform>() is not { } rect)
+        if (TapPoint.Of(button) is not { } at)
         {
             return;
         }
 
-        finger = rect.ScreenRect.Center;
+        finger = at;
         fingerDown = true;
         tapFrames = 1;
     }
@@ -363,7 +363,8 @@ public sealed class AutoplayBot
     }
 
     // New species sell more than a faster whirlpool: while a shelf is on offer, only upgrades costing
-    // at most a quarter of what that shelf still lacks are bought on the way.
+    // at most a sixth of what that shelf still lacks are bought on the way (money is no longer sunk into a
+    // zone just walked across, so the bot holds more of it between purchases than it used to).
     private int UpgradeBudget()
     {
         var budget = int.MaxValue;
@@ -371,7 +372,7 @@ public sealed class AutoplayBot
         {
             if (zone.isFish && zone.SceneObject.ActiveInHierarchy && receiver.GetPayType(Economy.ItemType.Money) is { } entry && entry.need > entry.have)
             {
-                budget = Math.Min(budget, (entry.need - entry.have) / 4);
+                budget = Math.Min(budget, (entry.need - entry.have) / 6);
             }
         }
 

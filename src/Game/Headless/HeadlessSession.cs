@@ -38,7 +38,7 @@ public static class HeadlessSession
         GameSetup.RegisterResources(services, options.Development);
         var host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false);
         GameSetup.RegisterServices(services, host.World);
-        var bot = options.Autoplay ? new AutoplayBot(options.Pace) : null;
+        var bot = options.Autoplay ? Autoplayers.Make(options.Player, options.Seed ?? 1, options.SpendFirst, options.Pace, timeline, host.World) : null;
 
         var clock = Stopwatch.StartNew();
         var world = host.World;
@@ -50,7 +50,7 @@ public static class HeadlessSession
 
             var maxFrames = FrameBudget(options.Seconds);
             long frame = 0;
-            while (world.Time.Time < options.Seconds - 1e-6 && frame < maxFrames)
+            while (world.Time.Time < options.Seconds - 1e-6 && frame < maxFrames && !options.Stop.IsCancellationRequested)
             {
                 bot?.BeforeFrame(world);
                 world.Step(Step);
@@ -74,6 +74,8 @@ public static class HeadlessSession
         return Summarise(world.Time.FrameCount, world.Time.Time, clock.Elapsed, services.Log, bot) with
         {
             SaveWritten = saved,
+            StoppedBy = options.Stop.IsCancellationRequested ? options.StoppedBy?.Invoke() ?? "a request to stop" : null,
+            SecondsAsked = options.Seconds,
             InvariantChecks = watch.Checks,
             InvariantBreaks = watch.Breaks,
         };
@@ -85,7 +87,7 @@ public static class HeadlessSession
     /// </summary>
     public static long FrameBudget(float seconds) => (long)Math.Ceiling(seconds / Step * 4d) + 10;
 
-    private static HeadlessSummary Summarise(int frames, double gameSeconds, TimeSpan wall, Log log, AutoplayBot? bot)
+    private static HeadlessSummary Summarise(int frames, double gameSeconds, TimeSpan wall, Log log, IAutoplayer? bot)
     {
         var record = SA.SaveData ?? SaveData.Fresh();
         var gm = GameManager.instance;

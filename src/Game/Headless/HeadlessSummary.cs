@@ -20,6 +20,15 @@ public sealed record HeadlessSummary(
     /// <summary>True when the last save of the run reached the disk.</summary>
     public bool SaveWritten { get; init; } = true;
 
+    /// <summary>What ended the run before its time (a signal's name), or null when it ran its full time.</summary>
+    public string? StoppedBy { get; init; }
+
+    /// <summary>The game seconds the run was asked for.</summary>
+    public double SecondsAsked { get; init; }
+
+    /// <summary>Exit code of a run stopped early (SIGINT, SIGTERM) that otherwise went right: saved and summed up.</summary>
+    public const int StoppedExitCode = 3;
+
     /// <summary>How often the inventory's rules were checked during the run.</summary>
     public int InvariantChecks { get; init; }
 
@@ -28,9 +37,10 @@ public sealed record HeadlessSummary(
 
     /// <summary>
     /// How the run ended for a script: 0 when it was clean, 1 when the game logged errors (a boot that
-    /// failed among them), its last save is not on disk, or the inventory's rules broke.
+    /// failed among them), its last save is not on disk, or the inventory's rules broke, else 3 when it
+    /// was stopped before its time.
     /// </summary>
-    public int ExitCode => Errors > 0 || !SaveWritten || InvariantBreaks.Count > 0 ? 1 : 0;
+    public int ExitCode => Errors > 0 || !SaveWritten || InvariantBreaks.Count > 0 ? 1 : StoppedBy != null ? StoppedExitCode : 0;
 
     /// <summary>The one-screen text printed at the end of a run.</summary>
     public string Format()
@@ -49,6 +59,11 @@ public sealed record HeadlessSummary(
 
         sb.AppendLine("  tutorial         " + string.Join(" ", TutorialFlags.Select(f => $"{f.Flag}={f.Value}")));
         sb.AppendLine(inv, $"  frames           {Frames} ({GameSeconds:0.0} s of game time)");
+        if (StoppedBy != null)
+        {
+            sb.AppendLine(inv, $"  stopped          by {StoppedBy} after {GameSeconds:0.0} s of the {SecondsAsked:0.0} s asked for");
+        }
+
         sb.AppendLine(inv, $"  wall time        {WallTime.TotalSeconds:0.00} s ({(WallTime.TotalMilliseconds / Math.Max(1, Frames)):0.000} ms per frame)");
         sb.AppendLine(inv, $"  log              {Warnings} warnings, {Errors} errors");
         sb.AppendLine(SaveWritten ? "  save             written" : "  save             NOT written: the progress of this run is not on disk");

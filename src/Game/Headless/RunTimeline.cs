@@ -48,7 +48,7 @@ public sealed class RunTimeline
     public BalanceWatch Balance { get; } = new();
 
     /// <summary>Looks at the game after a frame.</summary>
-    public void Observe(World world, AutoplayBot? bot)
+    public void Observe(World world, IAutoplayer? bot)
     {
         var data = SA.SaveData;
         var time = world.Time.Time;
@@ -107,6 +107,9 @@ public sealed class RunTimeline
         Balance.Observe(world);
     }
 
+    /// <summary>Records something the player noticed (a person's "lost" stretch, with what the screen showed).</summary>
+    public void Note(World world, string kind, string what) => Add(world, kind, what, 1);
+
     /// <summary>The game time of the first entry of a kind and name, or null.</summary>
     public double? TimeOf(string kind, string what)
     {
@@ -142,6 +145,10 @@ public sealed class RunTimeline
 
         var stalls = entries.Count(e => e.Kind == "stall") + (stalled ? 1 : 0);
         yield return "  " + "stalls".PadRight(22) + stalls.ToString(CultureInfo.InvariantCulture) + (stalled ? " (one still going at the end)" : string.Empty);
+        if (entries.Any(e => e.Kind == "lost"))
+        {
+            yield return "  " + "lost".PadRight(22) + entries.Count(e => e.Kind == "lost").ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>The timeline as JSON: the milestones, then every entry.</summary>
@@ -245,7 +252,7 @@ public sealed class RunTimeline
     }
 
     // A stall: the controlled form has not moved and the errand has not changed for a while.
-    private void WatchForStall(World world, AutoplayBot? bot, double time, int frame)
+    private void WatchForStall(World world, IAutoplayer? bot, double time, int frame)
     {
         if (bot == null || PlayerScript.Instance?.currentTransform is not { } form)
         {

@@ -27,7 +27,7 @@ public sealed class BakedFish : Component
         var fish = FishScript ?? GetComponent<FishScript>();
         var stack = PlayerFishPool.instance;
         var oven = ConvertMachineScript.instance;
-        if (fish == null || stack == null || oven == null || stack.AtCapacity())
+        if (fish == null || stack == null || oven == null || stack.RoomAfterFlights() <= 0)
         {
             return;
         }

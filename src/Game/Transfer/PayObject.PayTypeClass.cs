@@ -35,7 +35,7 @@ public sealed partial class PayObject
 
             if (isGround)
             {
-                return PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying) : 0;
+                return PlayerFishPool.instance is { } stack ? stack.RoomAfterFlights() : 0;
             }
 
             return need - have - sending;

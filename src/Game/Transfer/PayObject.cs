@@ -53,6 +53,37 @@ public sealed partial class PayObject : Component
     /// <summary>How fast the ground tint follows the focus, in full blends per second.</summary>
     private const float ColorSpeed = 5f;
 
+    // The frame the receiver was last switched on after the scene began (a zone there from the start appeared under no one).
+    private int appearedFrame = -1;
+    private bool started;
+
+    /// <summary>
+    /// A buy zone that has just appeared (switched on this frame or the one before, when the contacts of
+    /// the moment it appeared arrive): a player it appeared under did not choose to stand in it, so it is
+    /// paid only once the player steps out and in again.
+    /// </summary>
+    public bool JustAppeared => moneySpend && appearedFrame >= 0 && World.Time.FrameCount - appearedFrame <= 2;
+
+    /// <summary>
+    /// Opens a purchase whose price the player cannot pay any more: what is missing of the kind counts as
+    /// paid (stored) and the receiver finishes as on a last landing. Used where a purchase must not be out of reach.
+    /// </summary>
+    public void Waive(ItemType type)
+    {
+        if (GetPayType(type) is not { } entry || entry.have >= entry.need)
+        {
+            return;
+        }
+
+        entry.have = entry.need;
+        entry.RefreshText();
+        SavePay(entry);
+        if (CheckFinish())
+        {
+            Finish();
+        }
+    }
+
     /// <summary>The first entry of the kind, or null.</summary>
     public PayTypeClass? GetPayType(ItemType type)
     {
@@ -205,6 +236,7 @@ public sealed partial class PayObject : Component
     /// <inheritdoc />
     protected override void Start()
     {
+        started = true;
         if (infinity)
         {
             return;
@@ -223,6 +255,15 @@ public sealed partial class PayObject : Component
             {
                 entry.RefreshText();
             }
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (started)
+        {
+            appearedFrame = World.Time.FrameCount;
         }
     }
 

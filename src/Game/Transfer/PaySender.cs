@@ -4,6 +4,7 @@ using FishShop.Engine.Physics;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Stations;
@@ -21,6 +22,9 @@ public sealed class PaySender : Component
 {
     /// <summary>The most money one hand-over carries into a buy zone.</summary>
     public const int MoneyChunk = 50;
+
+    /// <summary>Game seconds a player stands in a buy zone before the first money leaves.</summary>
+    public const float BuyZoneSettle = 0.3f;
 
     public AquariumScript? aquarium;
     public bool sendingToAquarium;
@@ -47,6 +51,9 @@ public sealed class PaySender : Component
     private readonly List<PayObject> inside = new(4);
 
     public PaySender() => sendMoney = SendMoney;
+
+    // The player's own zone (the one that pays buy zones): none of the station roles.
+    private bool IsPlayersZone => !isShelf && !isCheckout && !moneySender && !fromAquarium;
 
     /// <summary>True when the inventory holds at least one item of the kind.</summary>
     public bool HaveValue(ItemType t) => GameManager.instance is { } gm && gm.GetItem(t) > 0;
@@ -153,6 +160,13 @@ public sealed class PaySender : Component
             return;
         }
 
+        // The player's own zone never serves the player it belongs to: its shapes meeting the stickman's
+        // would hand the tank's count to the stack without a fish leaving the tank.
+        if (r.playerPayobject && IsPlayersZone && r.Transform.IsChildOf(Transform))
+        {
+            return;
+        }
+
         if (sendingToAquarium)
         {
             x = StayBudgetToAquarium();
@@ -196,6 +210,12 @@ public sealed class PaySender : Component
         }
         else
         {
+            // A buy zone that appeared under the player takes nothing until the player steps in by choice.
+            if (r.JustAppeared && IsPlayersZone)
+            {
+                return;
+            }
+
             if (!inside.Contains(r))
             {
                 inside.Add(r);
@@ -254,6 +274,12 @@ public sealed class PaySender : Component
         r.OnFocus(true);
         var speed = SettingsScript.instance?.paySpeed;
         payTime = speed is { Length: > 0 } curve ? curve[0].Value : 0f;
+
+        // Money goes only to a zone the player stands in, not one crossed on the way somewhere.
+        if (r.moneySpend)
+        {
+            payTime = Math.Min(payTime, 0f) - BuyZoneSettle;
+        }
         a = 0;
         plusValue = r.startSend;
         if (sendingToAquarium)
@@ -280,7 +306,7 @@ public sealed class PaySender : Component
     // Fish the pick-up may hand out in one stay: no more than the stack has room for and the tank shows.
     private int StayBudgetFromAquarium()
     {
-        var room = PlayerFishPool.instance is { } stack ? Math.Max(0, stack.carryLimit - stack.carrying) : 0;
+        var room = PlayerFishPool.instance is { } stack ? stack.RoomAfterFlights() : 0;
         return Math.Min(room, aquarium?.activeFishes.Count ?? 0);
     }
 
@@ -289,6 +315,14 @@ public sealed class PaySender : Component
         var r = payObject;
         if (r == null || r.IsDestroyed || !r.canSpend)
         {
+            return;
+        }
+
+        // Money goes into a buy zone where the player stops, not one walked across on the way somewhere
+        // else: while the stick is pushed the zone waits, and it settles again once the player lets go.
+        if (r.moneySpend && IsPlayersZone && PlayerScript.Instance?.joystick is { } stick && stick.Direction.LengthSquared() > 0.04f)
+        {
+            payTime = Math.Min(payTime, -BuyZoneSettle);
             return;
         }
 

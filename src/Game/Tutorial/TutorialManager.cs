@@ -3,9 +3,11 @@ using FishShop.Engine;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Guide;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
 using FishShop.Game.Stations;
+using FishShop.Game.Transfer;
 using StandardAssets;
 
 namespace FishShop.Game.Tutorial;
@@ -30,12 +32,22 @@ public sealed class TutorialManager : Component
     public const string CollectMoneyText = "COLLECT MONEY ON DESK TO EARN MONEY";
     public const string UpgradeText = "LETS CHECK UPGRADES";
 
+    // Lines for the moments a step's own place cannot help: the player is told what to do first.
+    public const string EmptyTankText = "THE AQUARIUM IS EMPTY, LETS CATCH SOME FISH";
+    public const string CatchText = "LETS CATCH SOME FISH";
+    public const string BringFishText = "LETS BRING OUR FISH TO THE AQUARIUM";
+    public const string BakeText = "LETS PUT OUR FISH IN THE OVEN";
+    public const string ToWhirlpoolText = "LETS SWITCH TO THE WHIRLPOOL";
+
     /// <summary>Money the player needs before the upgrade hint shows.</summary>
     public const int UpgradeHintMoney = 50;
 
     public static TutorialManager? instance;
 
     public Text? tutorialText;
+
+    /// <summary>A smaller line under the step's line, for what to do first when the step's place cannot help yet.</summary>
+    public Text? tutorialHint;
     public SceneObject? dragTutorial;
     public SceneObject? aquariumBuyObject;
     public SceneObject? switchObject;
@@ -43,10 +55,22 @@ public sealed class TutorialManager : Component
     public SceneObject? ovenBuy;
     public SceneObject? bucketCollect;
     public SceneObject? deliverObject;
+
+    /// <summary>The purchase spot of the shelf the last step stocks (bought on the way when it is not yet).</summary>
+    public SceneObject? deliverBuy;
     public SceneObject? upgradeTutorial;
     public float dragTutorialTime = 2f;
     public List<SceneObject> payObjects = new();
     public List<SceneObject> blankets = new();
+
+    /// <summary>The next-goal guide, asked to point the way when a step's own place cannot help.</summary>
+    public GoalGuide? guide;
+
+    // The step on screen now (0: none), its line and its place.
+    private int step;
+    private string stepText = string.Empty;
+    private SceneObject? stepTarget;
+    private bool steered;
 
     private readonly Action checkTutorial;
     private readonly Action endAquarium;
@@ -84,38 +108,46 @@ public sealed class TutorialManager : Component
         }
         else if (d.tutorial2 == 0)
         {
-            StartStep(AquariumText, aquariumBuyObject);
+            StartStep(2, AquariumText, aquariumBuyObject);
         }
         else if (d.tutorial3 == 0)
         {
             switchObject?.SetActive(true);
-            StartStep(SwitchText, switchObject);
+            StartStep(3, SwitchText, switchObject);
         }
         else if (d.tutorial4 == 0)
         {
-            StartStep(CollectText, collectAquarium);
+            StartStep(4, CollectText, collectAquarium);
         }
         else if (d.tutorial5 == 0)
         {
             ovenBuy?.SetActive(true);
-            StartStep(OvenText, ovenBuy);
+            StartStep(5, OvenText, ovenBuy);
         }
         else if (d.tutorial6 == 0)
         {
-            StartStep(BakedText, bucketCollect);
+            StartStep(6, BakedText, bucketCollect);
         }
         else if (d.tutorial7 == 0)
         {
             // Customers may come from here on; the flag is on disk before anything else happens.
             d.customerCome = 1;
             SA.Save();
-            StartStep(DeliverText, deliverObject);
+            StartStep(7, DeliverText, deliverObject);
         }
     }
 
     /// <summary>The steering hint has been shown long enough.</summary>
     public void EndDragTutorial()
     {
+        // With no one to steer (a scene without the player) the hint keeps to its time.
+        if (!steered && Data.tutorial1 != 1 && PlayerScript.Instance != null)
+        {
+            // Not steered yet: the hint stays a little longer.
+            Invoke(endDrag, 0.25f);
+            return;
+        }
+
         dragTutorial?.SetActive(false);
         if (Data.tutorial1 == 1)
         {
@@ -303,8 +335,11 @@ public sealed class TutorialManager : Component
     // Each step reaches the analytics once, when its flag is first set.
     private static void Reported(string step) => GameManager.instance?.EventTutorial(step);
 
-    private void StartStep(string text, SceneObject? target)
+    private void StartStep(int number, string text, SceneObject? target)
     {
+        step = number;
+        stepText = text;
+        stepTarget = target;
         ShowText(text);
         SetMarker(target, true);
     }
@@ -314,6 +349,103 @@ public sealed class TutorialManager : Component
     {
         SetMarker(target, false);
         HideText();
+        step = 0;
+        stepTarget = null;
+        if (guide != null)
+        {
+            guide.tutorialWants = false;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!SA.IsGame)
+        {
+            return;
+        }
+
+        // The steering hint stays until the player has steered.
+        if (PlayerScript.Instance is { } p && p.dir.LengthSquared() > 0.01f)
+        {
+            steered = true;
+        }
+
+        if (step is 2 or 5 or 7)
+        {
+            OpenIfUnaffordable(step switch { 2 => aquariumBuyObject, 5 => ovenBuy, _ => deliverBuy });
+        }
+
+        if (step == 0 || guide == null)
+        {
+            return;
+        }
+
+        // The step's arrow stays on its place; when that place cannot help yet, the guide's arrow shows
+        // what to do first, and a hint under the line says it.
+        var (own, hint) = StepHelp(guide.State, guide.Wanted);
+        guide.tutorialWants = !own;
+        ShowHint(hint);
+    }
+
+    // Nothing earns money before the shelf step, so a purchase the tutorial asks for must never be out of
+    // reach: once the player stands in its zone with every coin paid in and still short (the start money
+    // went on upgrades), the zone opens with what was paid.
+    private static void OpenIfUnaffordable(SceneObject? zone)
+    {
+        if (zone?.GetComponent<PayObject>() is not { isFocus: true } receiver || GameManager.instance is not { } gm || gm.GetMoney() > 0)
+        {
+            return;
+        }
+
+        if (receiver.GetPayType(ItemType.Money) is { } entry && entry.sending == 0 && entry.have < entry.need)
+        {
+            receiver.Waive(ItemType.Money);
+        }
+    }
+
+    /// <summary>
+    /// Whether the step's own place helps now, and the hint under the step's line when it does not: the
+    /// wrong form for the step (the arrow goes to the dock), or nothing there yet for the player (the
+    /// aquarium empty at the collect step, nothing baked yet, nothing to stock), when the arrow goes to
+    /// what comes first. The step's own line stays as it is.
+    /// </summary>
+    internal (bool Own, string? Hint) StepHelp(in LoopState s, GoalKind wanted)
+    {
+        var formOk = step switch
+        {
+            2 => !s.Stickman,
+            3 => true,
+            _ => s.Stickman,
+        };
+        var ready = step switch
+        {
+            4 => s.TankFish > 0,
+            6 => s.BakedWaiting > 0,
+            7 => s.ShelfSpecies >= 0 || deliverBuy is { ActiveInHierarchy: true },
+            _ => true,
+        };
+        if (formOk && ready)
+        {
+            return (true, null);
+        }
+
+        if (ready)
+        {
+            // Only the form is wrong: the way to the step's place is over the dock.
+            return (false, s.Stickman ? ToWhirlpoolText : SwitchText);
+        }
+
+        var hint = wanted switch
+        {
+            GoalKind.Fish => step == 4 ? EmptyTankText : CatchText,
+            GoalKind.AquariumDelivery => BringFishText,
+            GoalKind.AquariumPickUp => CollectText,
+            GoalKind.OvenFeed => BakeText,
+            GoalKind.OvenTray => BakedText,
+            _ => null,
+        };
+        return (false, hint);
     }
 
     private void ShowText(string text)
@@ -327,7 +459,39 @@ public sealed class TutorialManager : Component
         tutorialText.SceneObject.SetActive(true);
     }
 
-    private void HideText() => tutorialText?.SceneObject.SetActive(false);
+    private void HideText()
+    {
+        tutorialText?.SceneObject.SetActive(false);
+        ShowHint(null);
+    }
+
+    private void ShowHint(string? hint)
+    {
+        if (tutorialHint == null)
+        {
+            return;
+        }
+
+        if (hint == null)
+        {
+            if (tutorialHint.SceneObject.ActiveSelf)
+            {
+                tutorialHint.SceneObject.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (tutorialHint.Value != hint)
+        {
+            tutorialHint.Value = hint;
+        }
+
+        if (!tutorialHint.SceneObject.ActiveSelf)
+        {
+            tutorialHint.SceneObject.SetActive(true);
+        }
+    }
 
     // The closing lines after the last step; the rest of the shop opens with the second one.
     private IEnumerator EndTexts()
@@ -348,8 +512,12 @@ public sealed class TutorialManager : Component
         yield return new WaitForSeconds(7f);
         HideText();
         yield return new WaitForSeconds(5f);
+
+        // The desk's line comes when there is money on the desk to collect, and goes when it is collected.
+        yield return new WaitUntil(() => MoneyPool.instance is not { } pile || pile.moneyCount > 0);
         ShowText(CollectMoneyText);
         yield return new WaitForSeconds(5f);
+        yield return new WaitUntil(() => MoneyPool.instance is not { } pile || pile.moneyCount == 0);
         HideText();
     }
 }

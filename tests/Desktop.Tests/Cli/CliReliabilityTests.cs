@@ -83,6 +83,26 @@ public sealed class CliReliabilityTests : IDisposable
     }
 
     [Fact]
+    public void Save_show_of_a_pipe_or_a_link_to_a_device_says_what_it_is_and_does_not_wait()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SavePath]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        AssertOneLineError(Run("save", "show", "--data-dir", folder), "is a pipe");
+
+        File.Delete(SavePath);
+        File.CreateSymbolicLink(SavePath, "/dev/zero");
+        AssertOneLineError(Run("save", "show", "--data-dir", folder), "is a device");
+    }
+
+    [Fact]
     public void Save_reset_that_cannot_write_exits_2_like_every_other_failure()
     {
         AssertOneLineError(Run("save", "reset", "--yes", "--data-dir", Blocked), "Could not write save file");

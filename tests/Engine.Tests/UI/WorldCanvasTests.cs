@@ -35,6 +35,36 @@ public sealed class WorldCanvasTests
     }
 
     [Fact]
+    public void A_still_world_laid_out_for_a_new_screen_puts_its_labels_where_a_frame_would()
+    {
+        // A label beside the camera's line of sight: its place on screen depends on the screen's shape.
+        var (host, camera) = CameraScene.Create();
+        camera.Transform.LookAt(new Vector3(0, 0, 10));
+        var obj = host.World.CreateObject("label canvas");
+        obj.Transform.Position = new Vector3(3, 1, 10);
+        var canvas = obj.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.Size = new Vector2(200, 100);
+            c.WorldScale = 0.01f;
+            c.FaceCamera = true;
+        });
+        host.RunFrames(1);
+        var before = canvas.CanvasToScreenPoint(Vector2.Zero);
+
+        // The paused game: no frame runs, only the layout for the new size.
+        var frame = host.World.Time.FrameCount;
+        host.World.RelayoutScreen(new Vector2(1280, 720));
+        var relaid = canvas.CanvasToScreenPoint(Vector2.Zero);
+        Assert.Equal(frame, host.World.Time.FrameCount);
+        Assert.True(Vector2.Distance(before, relaid) > 50f, $"{before} -> {relaid}");
+
+        // A frame at the new size agrees with the layout.
+        host.RunFrames(1);
+        Assert.True(Vector2.Distance(relaid, canvas.CanvasToScreenPoint(Vector2.Zero)) < 0.5f);
+    }
+
+    [Fact]
     public void Best_fit_shrinks_long_text_to_its_rectangle()
     {
         var scene = UiScene.Create();

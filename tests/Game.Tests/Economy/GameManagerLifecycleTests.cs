@@ -131,4 +131,20 @@ public sealed class GameManagerLifecycleTests
         gm.SceneObject.SetActive(false);
         Assert.Null(GameManager.instance);
     }
+
+    [Fact]
+    public void A_level_start_with_nothing_else_changed_still_reaches_the_save_file()
+    {
+        var saved = GameTestWorld.Returning((ItemType.Money, 40));
+        saved.levelStarts = 50;
+        using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
+        SA.Hide.FlushSave();
+        var before = scene.SavedOnDisk().levelStarts;
+
+        SA.StartGame(false);
+        scene.RunFrames(1);
+        SA.Hide.FlushSave();
+
+        Assert.Equal((50, 51), (before, scene.SavedOnDisk().levelStarts));
+    }
 }

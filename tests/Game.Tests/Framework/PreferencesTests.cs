@@ -113,4 +113,61 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(prefs.Save(log));
         Assert.True(log.Contains(LogLevel.Warning, "could not be written"));
     }
+
+    [Fact]
+    public void Every_option_survives_a_round_trip_and_stays_out_of_the_save()
+    {
+        var prefs = Preferences.Load(folder);
+        prefs.MasterVolume = 3;
+        prefs.EffectsVolume = 7;
+        prefs.Vibration = false;
+        prefs.InterfaceScale = 80;
+        prefs.TextSize = 130;
+        prefs.ColourBlindMarks = true;
+        prefs.GoalGuide = false;
+        Assert.True(prefs.Save());
+
+        var again = Preferences.Load(folder);
+        Assert.Equal(
+            (3, 7, false, 80, 130, true, false),
+            (again.MasterVolume, again.EffectsVolume, again.Vibration, again.InterfaceScale, again.TextSize, again.ColourBlindMarks, again.GoalGuide));
+        Assert.Equal([Preferences.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_defaults_are_full_volume_vibration_on_normal_sizes_no_marks_and_the_guide_on()
+    {
+        var prefs = Preferences.Load(folder);
+        Assert.Equal(
+            (Preferences.VolumeSteps, Preferences.VolumeSteps, true, 100, 100, false, true),
+            (prefs.MasterVolume, prefs.EffectsVolume, prefs.Vibration, prefs.InterfaceScale, prefs.TextSize, prefs.ColourBlindMarks, prefs.GoalGuide));
+    }
+
+    [Theory]
+    [InlineData("{\"masterVolume\": -5, \"effectsVolume\": 99, \"interfaceScale\": 1000, \"textSize\": 0}", 0, 10, 100, 80)]
+    [InlineData("{\"masterVolume\": 4, \"effectsVolume\": 6, \"interfaceScale\": 84, \"textSize\": 126}", 4, 6, 80, 130)]
+    [InlineData("{\"interfaceScale\": -2147483648, \"textSize\": 2147483647}", 10, 10, 70, 130)]
+    public void Numbers_edited_out_of_range_come_back_into_it(string json, int master, int effects, int scale, int text)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), json);
+        var prefs = Preferences.Load(folder);
+        Assert.Equal((master, effects, scale, text), (prefs.MasterVolume, prefs.EffectsVolume, prefs.InterfaceScale, prefs.TextSize));
+    }
+
+    [Theory]
+    [InlineData("{\"vibration\": \"maybe\"}")]
+    [InlineData("{\"masterVolume\": 1e999}")]
+    [InlineData("{\"textSize\": \"big\"}")]
+    public void A_damaged_option_gives_all_the_defaults_and_says_so(string json)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), json);
+        var log = new Log();
+        var prefs = Preferences.Load(folder, log);
+        Assert.True(prefs.Vibration);
+        Assert.Equal(100, prefs.TextSize);
+        Assert.Equal(Preferences.VolumeSteps, prefs.MasterVolume);
+        Assert.True(log.Contains(LogLevel.Warning, "could not be read"));
+    }
 }

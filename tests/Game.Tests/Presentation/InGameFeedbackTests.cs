@@ -85,7 +85,14 @@ public sealed class InGameFeedbackTests
         var model = g.World.Find("Aquarium")!.Transform.Find("Aquarium")!;
         Assert.Equal(Vector3.One, model.LocalScale);
 
-        g.HoldJoystickToward(ShopLayout.AquariumDelivery, () => SA.SaveData.aquarium == 1, "the aquarium to be bought", 20f);
+        // Onto the spot, then the stick is let go and the spot is paid.
+        var spot = new Vector2(ShopLayout.AquariumDelivery.X, ShopLayout.AquariumDelivery.Z);
+        g.HoldJoystickToward(ShopLayout.AquariumDelivery, () => Vector2.Distance(new Vector2(g.WhirlpoolPosition.X, g.WhirlpoolPosition.Z), spot) < 0.5f, "the whirlpool to reach the aquarium's spot", 20f);
+        Assert.True(SA.SaveData.aquarium == 0, "bought while still steering");
+        g.StepUntil(() => SA.SaveData.aquarium == 1, "the aquarium to be bought", 10f);
+
+        // The purchase lands after the pop's own tick in that frame; its spring starts with the next.
+        g.RunFrames(1);
         var heights = new List<float>();
         for (var i = 0; i < 60; i++)
         {

@@ -110,7 +110,8 @@ public sealed class ScreenShapeTests
         Assert.True(Find(w, "GamePanel/DragHint").ActiveInHierarchy, "no steering hint");
         AssertApartAndOnScreen(w, "steering hint", PlayWidgets(w));
 
-        // After the steering hint the first step's line comes up under the counters.
+        // Once the player has steered and the steering hint has had its time, the first step's line comes up under the counters.
+        w.Host.HoldKey(Engine.Input.Key.W, 0.1f);
         w.StepUntil(() => Find(w, "GamePanel/TutorialText").ActiveInHierarchy, "the tutorial's first line", 15f);
         AssertApartAndOnScreen(w, "tutorial", PlayWidgets(w));
     }

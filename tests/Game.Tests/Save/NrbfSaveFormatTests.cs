@@ -87,7 +87,7 @@ public sealed class NrbfSaveFormatTests
     }
 
     [Fact]
-    public void Members_missing_from_the_file_keep_their_fresh_values()
+    public void Members_of_another_build_beside_all_of_ours_are_passed_over()
     {
         var bytes = SaveFileForge.RootWith(("coins", 5), ("carp", 0), ("someLaterField", 9));
 
@@ -99,10 +99,21 @@ public sealed class NrbfSaveFormatTests
         Assert.True(expected.ContentEquals(read));
     }
 
+    public static TheoryData<string> EveryMember => [.. NrbfSaveReader.MemberNames];
+
+    [Theory]
+    [MemberData(nameof(EveryMember))]
+    public void A_record_that_lacks_any_one_member_is_damaged_not_read_with_it_at_zero(string member)
+    {
+        var refused = Assert.Throws<SaveFormatException>(() => NrbfSaveReader.Read(SaveFileForge.RootWithout(member)));
+
+        Assert.Contains($"'{member}'", refused.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Member_order_does_not_matter()
     {
-        var bytes = SaveFileForge.RootWith(("tutorialEnd", 1), ("privacyPolicyAccepted", true), ("level", 3));
+        var bytes = SaveFileForge.Root("StandardAssets.SaveData", [.. Enumerable.Reverse(SaveFileForge.Members(("tutorialEnd", 1), ("privacyPolicyAccepted", true), ("level", 3)))]);
 
         var read = NrbfSaveReader.Read(bytes);
 

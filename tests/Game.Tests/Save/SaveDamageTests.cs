@@ -128,7 +128,7 @@ public sealed class SaveDamageTests : IDisposable
         var store = Store();
         store.Load();
         Assert.True(store.Save(Level(1)));
-        Directory.CreateDirectory(Path.Combine(_folder, "save.data.tmp"));
+        Directory.CreateDirectory(store.TempPath);
         Directory.CreateDirectory(Path.Combine(_folder, "save.data.bak"));
 
         Assert.True(store.Save(Level(2)), string.Join("\n", _warnings));

@@ -8,11 +8,42 @@ namespace FishShop.Game.Tests.Save;
 /// <summary>Hand-made save files: odd but valid ones, and the broken kinds met in the wild.</summary>
 internal static class SaveFileForge
 {
-    /// <summary>A root record of the save class holding only the given primitive members.</summary>
-    public static byte[] RootWith(params (string Name, object Value)[] members) =>
-        Root("StandardAssets.SaveData", members);
+    /// <summary>
+    /// A root record of the save class holding every member a save has, at its fresh value (lists and
+    /// maps null), with the given members in their place or added after them.
+    /// </summary>
+    public static byte[] RootWith(params (string Name, object? Value)[] members) =>
+        Root("StandardAssets.SaveData", [.. Complete(members)]);
 
-    public static byte[] Root(string className, params (string Name, object Value)[] members)
+    /// <summary>Like <see cref="RootWith"/>, with the named member left out.</summary>
+    public static byte[] RootWithout(string missing) =>
+        Root("StandardAssets.SaveData", [.. Complete([]).Where(m => m.Name != missing)]);
+
+    /// <summary>Every member of a fresh record, in file order, overridden or added to by the given ones.</summary>
+    public static List<(string Name, object? Value)> Members(params (string Name, object? Value)[] members) => Complete(members);
+
+    private static List<(string Name, object? Value)> Complete((string Name, object? Value)[] members)
+    {
+        var fresh = SaveData.Fresh();
+        var all = typeof(SaveData).GetFields().Select(f => (f.Name, Value: f.FieldType == typeof(int) || f.FieldType == typeof(bool) ? f.GetValue(fresh) : null)).ToList();
+        foreach (var (name, value) in members)
+        {
+            var at = all.FindIndex(m => m.Name == name);
+            if (at >= 0)
+            {
+                all[at] = (name, value);
+            }
+            else
+            {
+                all.Add((name, value));
+            }
+        }
+
+        return all;
+    }
+
+    /// <summary>A root record of <paramref name="className"/> holding exactly the given members (primitives, strings, nulls).</summary>
+    public static byte[] Root(string className, params (string Name, object? Value)[] members)
     {
         using var stream = new MemoryStream();
         using var w = new BinaryWriter(stream, Encoding.UTF8);
@@ -35,7 +66,7 @@ internal static class SaveFileForge
 
         foreach (var (_, value) in members)
         {
-            w.Write(value is string ? (byte)1 : (byte)0);
+            w.Write(value switch { string => (byte)1, null => (byte)2, _ => (byte)0 });
         }
 
         foreach (var (_, value) in members)
@@ -58,6 +89,7 @@ internal static class SaveFileForge
                 case int i: w.Write(i); break;
                 case bool b: w.Write(b); break;
                 case long l: w.Write(l); break;
+                case null: w.Write((byte)10); break;
                 case string s:
                     w.Write((byte)6);
                     w.Write(nextId++);

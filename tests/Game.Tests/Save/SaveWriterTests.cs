@@ -25,7 +25,8 @@ public sealed class SaveWriterTests : IDisposable
 
     private string BackupPath => SavePath + ".bak";
 
-    private string TempPath => SavePath + ".tmp";
+    // What every temporary file of a store looks like; "save.data.tmp" alone is an older build's.
+    private string[] Temps => Directory.GetFiles(_folder, "save.data.tmp*");
 
     private SaveStore Store(bool background) => new(_folder, _warnings.Add, loadSaveData: true, background);
 
@@ -129,7 +130,8 @@ public sealed class SaveWriterTests : IDisposable
         setup.Save(Coins(1));
         setup.Save(Coins(2));
         var newer = new NrbfSaveWriter().ToArray(Coins(3));
-        File.WriteAllBytes(TempPath, leftover switch
+        var leftoverPath = Path.Combine(_folder, "save.data.tmp");
+        File.WriteAllBytes(leftoverPath, leftover switch
         {
             "garbage" => [0xde, 0xad, 0xbe, 0xef],
             "first half of a save" => newer[..(newer.Length / 2)],
@@ -144,7 +146,7 @@ public sealed class SaveWriterTests : IDisposable
         Assert.True(store.Flush());
         Assert.Equal(4, Read(SavePath).coins);
         Assert.Equal(2, Read(BackupPath).coins);
-        Assert.False(File.Exists(TempPath));
+        Assert.Empty(Temps);
         Assert.Empty(_warnings);
     }
 
@@ -168,7 +170,7 @@ public sealed class SaveWriterTests : IDisposable
         Assert.False(store.Flush());
         Assert.Equal(good, File.ReadAllBytes(SavePath));
         Assert.Equal(backup, File.ReadAllBytes(BackupPath));
-        Assert.False(File.Exists(TempPath));
+        Assert.Empty(Temps);
         Assert.True(store.HasUnwritten);
         var warning = Assert.Single(_warnings);
         Assert.Contains("No space left on device", warning);
@@ -327,5 +329,29 @@ public sealed class SaveWriterTests : IDisposable
 
         Assert.True(store.Flush());
         Assert.True(SaveData.Fresh().ContentEquals(Read(SavePath)));
+    }
+
+    [Fact]
+    public void Two_stores_on_one_folder_never_share_a_temporary_file_and_a_dead_writers_leftover_goes()
+    {
+        var first = Store(background: false);
+        var second = Store(background: false);
+        using var ended = System.Diagnostics.Process.Start("true")!;
+        ended.WaitForExit();
+        var dead = Path.Combine(_folder, $"save.data.tmp-{ended.Id}-0badf00d");
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(dead, [1, 2, 3]);
+        File.WriteAllBytes(second.TempPath, [4, 5]);
+
+        first.Load();
+
+        Assert.NotEqual(first.TempPath, second.TempPath);
+        Assert.False(File.Exists(dead));
+
+        // Another writer's file, in this process, is its own until it is done with it.
+        Assert.Equal([4, 5], File.ReadAllBytes(second.TempPath));
+        Assert.True(first.Save(Coins(7)));
+        Assert.Equal([4, 5], File.ReadAllBytes(second.TempPath));
+        Assert.Equal(7, Read(SavePath).coins);
     }
 }

@@ -95,7 +95,9 @@ public sealed class SavedCountsTests
         { "coins", r => r.coins = -1, r => r.coins, 0 },
         { "level", r => r.level = -3, r => r.level, 0 },
         { "speed upgrade", r => r.speedUpgrade = -2, r => r.speedUpgrade, 0 },
-        { "baked count", r => r.currencies![(int)ItemType.BakedSquid] = 1 << 30, r => r.currencies![(int)ItemType.BakedSquid], SaveLimits.MaxCount },
+        { "baked count", r => r.currencies![(int)ItemType.BakedSquid] = 1 << 30, r => r.currencies![(int)ItemType.BakedSquid], SaveLimits.MaxBakedStock },
+        { "shelf stock", r => r.currencies![(int)ItemType.ShelfCarp] = int.MaxValue, r => r.currencies![(int)ItemType.ShelfCarp], SaveLimits.MaxCount },
+        { "receiver count past any play", r => r.payHave = new() { ["oven-feed"] = new() { [ItemType.RawCarp] = int.MaxValue } }, r => r.payHave!["oven-feed"][ItemType.RawCarp], SaveLimits.MaxCount },
         { "a big balance is fine", r => r.currencies![0] = int.MaxValue, r => r.currencies![0], int.MaxValue },
         { "aquarium list", r => r.aquariumObjects = [.. Enumerable.Repeat(ItemType.Carp, 5000)], r => r.aquariumObjects!.Count, SaveLimits.MaxAquariumFish },
         { "receiver count", r => r.payHave = new() { ["zone"] = new() { [ItemType.Money] = -7 } }, r => r.payHave!["zone"][ItemType.Money], 0 },
@@ -125,5 +127,40 @@ public sealed class SavedCountsTests
 
         Assert.Empty(SaveLimits.Mend(record));
         Assert.True(copy.ContentEquals(record));
+    }
+
+    public static TheoryData<string, Action<SaveData>, Func<SaveData, int>> ReachedByLongPlay => new()
+    {
+        // Long runs measured 137,000 carp on a shelf and 161,000 in three feeding receivers after 1,500,000 s.
+        { "carp shelf stock", r => r.currencies![(int)ItemType.ShelfCarp] = 137_000, r => r.currencies![(int)ItemType.ShelfCarp] },
+        { "player receiver", r => r.payHave = new() { ["player"] = new() { [ItemType.Carp] = 161_000 } }, r => r.payHave!["player"][ItemType.Carp] },
+        { "oven feed", r => r.payHave = new() { ["oven-feed"] = new() { [ItemType.RawCarp] = 161_000 } }, r => r.payHave!["oven-feed"][ItemType.RawCarp] },
+        { "aquarium delivery", r => r.payHave = new() { ["aquarium-delivery"] = new() { [ItemType.Bass] = 161_000 } }, r => r.payHave!["aquarium-delivery"][ItemType.Bass] },
+        { "money pile of a shop left alone", r => r.moneyCount = 500_000, r => r.moneyCount },
+        { "a century of shelf stock", r => r.currencies![(int)ItemType.ShelfBass] = 300_000_000, r => r.currencies![(int)ItemType.ShelfBass] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReachedByLongPlay))]
+    public void A_count_long_play_reaches_is_never_clamped(string what, Action<SaveData> played, Func<SaveData, int> read)
+    {
+        var record = GameTestWorld.Returning();
+        played(record);
+        var before = read(record);
+
+        Assert.Empty(SaveLimits.Mend(record));
+        Assert.True(read(record) == before, what);
+    }
+
+    [Fact]
+    public void A_boot_with_a_long_played_shelf_keeps_every_fish_on_it()
+    {
+        var saved = GameTestWorld.Returning((ItemType.ShelfCarp, 137_000));
+        saved.carpShelf = 1;
+        using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
+
+        Assert.Equal(137_000, scene.Manager.GetItem(ItemType.ShelfCarp));
+        SA.Hide.FlushSave();
+        Assert.Equal(137_000, scene.SavedOnDisk().currencies![(int)ItemType.ShelfCarp]);
     }
 }

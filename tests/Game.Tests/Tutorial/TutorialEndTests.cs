@@ -30,9 +30,9 @@ public sealed class TutorialEndTests
             (11.9f, TutorialManager.UnlockShelvesText, true),
             (12.1f, null, true),
             (16.9f, null, true),
-            (17.1f, TutorialManager.CollectMoneyText, true),
-            (21.9f, TutorialManager.CollectMoneyText, true),
-            (22.1f, null, true),
+
+            // The desk's line waits for money on the desk.
+            (17.1f, null, true),
             (30f, null, true),
         ];
         foreach (var (at, line, open) in timeline)
@@ -42,6 +42,22 @@ public sealed class TutorialEndTests
             Assert.All(laterZones, z => Assert.Equal(open, z.ActiveInHierarchy));
             Assert.All(locks, l => Assert.Equal(!open, l.ActiveInHierarchy));
         }
+
+        // A customer's notes land on the pile: the line comes, stays its five seconds and while they lie
+        // there, and goes once they are collected.
+        var pile = MoneyPool.instance!;
+        pile.ActivateMoney();
+        w.Run(0.1f);
+        Assert.Equal(TutorialManager.CollectMoneyText, w.Line);
+        w.Run(7f);
+        Assert.Equal(TutorialManager.CollectMoneyText, w.Line);
+        while (pile.moneyCount > 0)
+        {
+            pile.DeactiveMoney();
+        }
+
+        w.Run(0.1f);
+        Assert.Null(w.Line);
     }
 
     [Fact]

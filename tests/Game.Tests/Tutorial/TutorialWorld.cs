@@ -1,5 +1,6 @@
 using System.Numerics;
 using FishShop.Engine;
+using FishShop.Engine.Input;
 using FishShop.Game.Economy;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Progression;
@@ -27,12 +28,18 @@ internal sealed class TutorialWorld : IDisposable
     /// <summary>The line shown now, or null while it is hidden.</summary>
     public string? Line => Tutorial.tutorialText is { SceneObject.ActiveInHierarchy: true } t ? t.Value : null;
 
+    /// <summary>The smaller line under the step's, or null while it is hidden.</summary>
+    public string? Hint => Tutorial.tutorialHint is { SceneObject.ActiveInHierarchy: true } t ? t.Value : null;
+
     public bool SteeringHintShown => Tutorial.dragTutorial?.ActiveInHierarchy == true;
 
     public bool UpgradeHintShown => Tutorial.upgradeTutorial?.ActiveInHierarchy == true;
 
-    /// <summary>The objects the switched-on markers point at, by name.</summary>
-    public IEnumerable<string> Markers => World.Ui.Markers.Select(m => m.SceneObject.Name);
+    /// <summary>The objects the switched-on markers of the tutorial's steps point at, by name (the guide's arrow apart).</summary>
+    public IEnumerable<string> Markers => World.Ui.Markers.Where(m => m.SceneObject.Name != "GoalGuide").Select(m => m.SceneObject.Name);
+
+    /// <summary>What the next-goal guide's arrow stands over while it shows, else null.</summary>
+    public SceneObject? GuideTarget => World.Ui.Markers.FirstOrDefault(m => m.SceneObject.Name == "GoalGuide" && m.IsActiveAndEnabled)?.Target?.SceneObject;
 
     public SceneObject Stickman => Game.Sea.Stickman;
 
@@ -103,13 +110,21 @@ internal sealed class TutorialWorld : IDisposable
         return new TutorialWorld(builder.Start());
     }
 
-    /// <summary>The game on the save, started with a tap on PLAY.</summary>
-    public static TutorialWorld Play(SaveData? saved = null, string? folder = null)
+    /// <summary>
+    /// The game on the save, started with a tap on PLAY; the player nudges the stick once, as anyone does
+    /// on seeing the steering hint (the hint waits for that), unless <paramref name="steer"/> is false.
+    /// </summary>
+    public static TutorialWorld Play(SaveData? saved = null, string? folder = null, bool steer = true)
     {
         var w = Open(saved, folder);
         try
         {
             w.Game.TapPlay();
+            if (steer)
+            {
+                w.Game.Host.HoldKey(Key.D, 1f / 60f);
+            }
+
             w.Game.RunFrames(1);
         }
         catch

@@ -36,6 +36,7 @@ public static class HudContent
         {
             var kind = ItemTypeFamilies.Sea(s);
             var row = HudStyle.CounterRow(hud, "Hold" + kind, HudStyle.FishIcon, HudStyle.Tint(s), RowShade, out var text, out _);
+            HudStyle.Mark(row, new Vector2(0f, 0.5f), new Vector2(62f, -10f), 36f, s);
 
             // A row shows once its species is in the hold; an empty hold shows none.
             row.SetActive(false);
@@ -67,7 +68,9 @@ public static class HudContent
             var baked = i >= ItemTypeFamilies.SpeciesCount;
             var kind = baked ? ItemTypeFamilies.Carried(s) : ItemTypeFamilies.Raw(s);
             var tint = baked ? HudStyle.BakedTint(s) : HudStyle.Tint(s);
-            carriedRows.Add(HudStyle.CounterRow(carried, "Carried" + kind, HudStyle.FishIcon, tint, RowShade, out var text, out var background));
+            var carriedRow = HudStyle.CounterRow(carried, "Carried" + kind, HudStyle.FishIcon, tint, RowShade, out var text, out var background);
+            HudStyle.Mark(carriedRow, new Vector2(0f, 0.5f), new Vector2(62f, -10f), 36f, s);
+            carriedRows.Add(carriedRow);
             carriedTexts.Add(text);
             if (baked)
             {

@@ -62,4 +62,25 @@ internal static class HudStyle
         count = UiFactory.Label(row, "Text", "0", 38, Centre, new Vector2(22f, 0f), new Vector2(130f, 52f), TextAlignment.MiddleRight, TextType.t2);
         return row;
     }
+
+    /// <summary>The order bubble's picture of each species, in species order.</summary>
+    public static string[] OrderSprites() =>
+        [.. Shop.ShopTemplates.ShelfKinds.Select(k => FishIcon + "_" + k.ToString().Replace("Shelf", string.Empty, StringComparison.Ordinal).ToLowerInvariant())];
+
+    /// <summary>
+    /// Puts a species mark on a fish picture's lower right corner (shown with colour-blind marks on);
+    /// a fixed species, or -1 with <paramref name="source"/> and its sprites to follow the picture.
+    /// </summary>
+    public static SpeciesMark Mark(SceneObject parent, Vector2 anchor, Vector2 position, float size, int species, Image? source = null, string[]? sprites = null)
+    {
+        var image = Icon(parent, "SpeciesMark", SpeciesMark.MarkSprite(Math.Max(0, species)), anchor, position, size, Color.White);
+        image.Enabled = false;
+        return parent.AddComponent<SpeciesMark>(m =>
+        {
+            m.species = species;
+            m.source = source;
+            m.speciesSprites = sprites ?? [];
+            m.mark = image;
+        });
+    }
 }

@@ -49,10 +49,20 @@ public static class SeaContent
     public static readonly Vector3 SwitchPointPosition = new(-4.5f, 0.35f, -1.2f);
 
     /// <summary>
-    /// Size of the switch volume: it covers the whole dock, from the shore to the end of the planks, so a
-    /// whirlpool coming from the sea touches it at the piles instead of being held off by them.
+    /// Size of the switch volume: it covers the dock from just before the ring to the end of the planks, so
+    /// a whirlpool coming from the sea touches it at the piles instead of being held off by them, while a
+    /// stickman walking along the beach past the dock's foot stays clear of it.
     /// </summary>
-    public static readonly Vector3 SwitchVolumeSize = new(4f, 3f, 7.9f);
+    public static readonly Vector3 SwitchVolumeSize = new(4f, 3f, 6.9f);
+
+    /// <summary>Where the volume starts on the shore side: half a unit before the ring.</summary>
+    public static readonly float SwitchVolumeShoreZ = SwitchPointPosition.Z + 0.5f;
+
+    /// <summary>Where the whirlpool's edge starts after a switch: in the water east of the dock, clear of the volume and of the aquarium's zone.</summary>
+    public static readonly Vector3 WhirlpoolLaunch = new(DockPosition.X + (SwitchVolumeSize.X / 2f) + 0.3f, 0f, -6.5f);
+
+    /// <summary>Where the stickman steps off the dock after a switch: on the sand, clear of the volume, so the next walk onto the ring switches.</summary>
+    public static readonly Vector3 StickmanLanding = new(-4.5f, 0.35f, 1.1f);
 
     /// <summary>Builder for the game scene's content list: adds the sea and registers its level.</summary>
     public static void Build(SceneBuilder b, GamePanels panels) => Build(b, panels.Game);
@@ -109,7 +119,7 @@ public static class SeaContent
         var stickman = ModelFactory.Stickman();
         b.Add(stickman);
         stickman.Tag = FishScript.PlayerTag;
-        stickman.Transform.Position = SwitchPointPosition + new Vector3(0f, 0f, 0.6f);
+        stickman.Transform.Position = StickmanLanding;
         stickman.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
         var capsule = stickman.AddComponent<CapsuleCollider>(c =>
         {
@@ -150,6 +160,8 @@ public static class SeaContent
         });
 
         switchScr.stickman = stickman;
+        switchScr.landing = StickmanLanding;
+        switchScr.launch = WhirlpoolLaunch;
         switchScr.whirlpool = whirlpool;
         // The player's own zone hands over whatever the controlled form carries; the stickman is what
         // the shop's zones hand items to (aquarium fish, money from the pile).
@@ -261,6 +273,13 @@ public static class SeaContent
         });
     }
 
+    // Where the crates stand on the beach.
+    private static readonly Vector3 CratesAt = new(-7.2f, 0.3f, 1.6f);
+
+    // A rectangle of the given size centred on a place, taken out of the walkable ground.
+    private static void Solid(NavArea area, Vector3 at, float width, float depth) =>
+        area.AddObstacleRectangle(new Vector2(at.X - (width / 2f), at.Z - (depth / 2f)), new Vector2(at.X + (width / 2f), at.Z + (depth / 2f)));
+
     private static SceneObject AddShore(SceneBuilder b, out NavArea landArea)
     {
         var shore = b.Add("Shore");
@@ -271,6 +290,19 @@ public static class SeaContent
             a.CellSize = 0.5f;
             a.AddRectangle(LandMin, LandMax);
             a.AddRectangle(new Vector2(DockPosition.X - 1.2f, DockPosition.Z - 7.6f), new Vector2(DockPosition.X + 1.2f, DockPosition.Z + 0.5f));
+
+            // The stickman walks round what stands on the ground instead of through it: the shelves, the
+            // oven, the aquarium's tank, the desk and the crates (each a little inside its model, so the
+            // spots in front of them stay on open floor).
+            foreach (var x in Shop.ShopLayout.ShelfX)
+            {
+                Solid(a, new Vector3(x, 0f, Shop.ShopLayout.ShelfRowZ + 0.2f), 1.5f, 1.0f);
+            }
+
+            Solid(a, Shop.ShopLayout.Oven, 1.2f, 1.2f);
+            Solid(a, Shop.ShopLayout.Aquarium, 2.6f, 1.0f);
+            Solid(a, Shop.ShopLayout.Desk, 1.6f, 0.7f);
+            Solid(a, CratesAt, 1.2f, 1.2f);
         });
         ModelFactory.Shore(shore).Transform.LocalPosition = new Vector3(0f, 0.3f, 7f);
         ModelFactory.Dock(shore).Transform.LocalPosition = DockPosition;
@@ -285,14 +317,14 @@ public static class SeaContent
         ModelFactory.Rocks(shore).Transform.LocalPosition = new Vector3(-11.5f, 0f, -0.5f);
         ModelFactory.Rocks(shore).Transform.LocalPosition = new Vector3(12.5f, 0f, 0.5f);
         var crates = ModelFactory.Crates(shore);
-        crates.Transform.LocalPosition = new Vector3(-7.2f, 0.3f, 1.6f);
+        crates.Transform.LocalPosition = CratesAt;
 
         var switchPoint = new SceneObject("SwitchPoint", shore) { Tag = PlayerScript.SwitchPointTag };
         switchPoint.Transform.LocalPosition = SwitchPointPosition;
-        // The volume starts at the shore, where the stickman walking back onto the dock meets it, and runs
+        // The volume starts just before the ring, where the stickman walking onto the dock meets it, and runs
         // out to the end of the planks. It is narrower than the piles' gap to the whirlpool's start, so even
         // a fully grown whirlpool starts clear of it.
-        var shoreEnd = DockPosition.Z - 0.1f;
+        var shoreEnd = SwitchVolumeShoreZ;
         var seaEnd = shoreEnd - SwitchVolumeSize.Z;
         switchPoint.AddComponent<BoxCollider>(c =>
         {

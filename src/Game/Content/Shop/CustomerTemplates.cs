@@ -135,7 +135,7 @@ internal static class CustomerTemplates
             r.controller = controller;
             r.fishImage = picture;
             r.fishText = count;
-            r.sprites = [.. ShopTemplates.ShelfKinds.Select(k => HudStyle.FishIcon + "_" + k.ToString().Replace("Shelf", string.Empty, StringComparison.Ordinal).ToLowerInvariant())];
+            r.sprites = [.. HudStyle.OrderSprites()];
             r.spriteTints = [.. Enumerable.Range(0, 6).Select(HudStyle.Tint)];
             r.animator = animator;
             r.fishPanel = bubble;
@@ -167,6 +167,7 @@ internal static class CustomerTemplates
         order.CornerRadius = 46f;
         order.RaycastTarget = false;
         picture = HudStyle.Icon(order.SceneObject, "Picture", HudStyle.FishIcon, new Vector2(0f, 0.5f), new Vector2(54f, 0f), 70f, Color.White);
+        HudStyle.Mark(order.SceneObject, new Vector2(0f, 0.5f), new Vector2(82f, -22f), 36f, -1, picture, HudStyle.OrderSprites());
         count = UiFactory.Label(order.SceneObject, "Count", "0/1", 52, centre, new Vector2(34f, 0f), new Vector2(120f, 92f), style: TextType.t4);
         count.Color = Ink;
         if (count.SceneObject.GetComponent<TextOutline>() is { } outline)

@@ -3,11 +3,13 @@ using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
+using FishShop.Game.Content.Hud;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Presentation;
+using FishShop.Game.Progression;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;
 
@@ -92,6 +94,11 @@ internal static class ShopStations
                 pop.StartPopUP();
             },
             static () => SA.SaveData.aquarium == 1);
+        station.AddComponent<HiddenUntilBought>(h =>
+        {
+            h.model = model;
+            h.isBought = static () => SA.SaveData.aquarium == 1;
+        });
         return aquarium;
     }
 
@@ -145,6 +152,11 @@ internal static class ShopStations
                 pop.StartPopUP();
             },
             static () => SA.SaveData.cookingMachine == 1);
+        station.AddComponent<HiddenUntilBought>(h =>
+        {
+            h.model = model;
+            h.isBought = static () => SA.SaveData.cookingMachine == 1;
+        });
         return oven;
     }
 
@@ -155,6 +167,7 @@ internal static class ShopStations
         station.Transform.Position = new Vector3(ShopLayout.ShelfX[species], ShopLayout.FloorHeight, ShopLayout.ShelfRowZ);
         station.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
         var model = ModelFactory.Shelf(kind, station);
+        ShelfMark(model, species);
         var pop = PopOnPurchase(station, model);
         var open = new SceneObject("Open", shop);
         var spot = station.Transform.Position + new Vector3(0f, 0f, -ShopLayout.ShelfSpotOffset);
@@ -219,6 +232,21 @@ internal static class ShopStations
             p.onlyY = true;
             p.popUpCurve = new AnimationCurve(new Keyframe(0f, 0.35f), new Keyframe(1f, 1.18f), new Keyframe(2f, 1f));
         });
+
+    // The species' mark above a shelf, for players who cannot tell the shelves' fish apart by colour.
+    private static void ShelfMark(SceneObject model, int species)
+    {
+        var holder = new SceneObject("SpeciesMarkSign", model);
+        holder.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        holder.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.Size = new Vector2(100f, 100f);
+            c.FaceCamera = true;
+        });
+        holder.Transform.LocalScale = new Vector3(0.01f);
+        HudStyle.Mark(holder, new Vector2(0.5f, 0.5f), Vector2.Zero, 90f, species);
+    }
 
     // The "FULL" sign above the tank, shown while every place is taken.
     private static Text FullSign(SceneObject model)

@@ -7,6 +7,7 @@ using FishShop.Game.Content.Shop;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Guide;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Presentation;
 using FishShop.Game.Progression;
@@ -33,6 +34,9 @@ public static class TutorialContent
     private static readonly Vector3 SpotMarkerLift = new(0f, 1.2f, 0f);
     private static readonly Vector3 TrayMarkerLift = new(0f, 0.5f, 0f);
 
+    /// <summary>Colour of the next-goal guide's arrow.</summary>
+    public static readonly Color GuideTint = new(0.45f, 1f, 0.55f, 1f);
+
     // Pixels an off-screen marker keeps from the edges: clear of the counters along the top.
     private const float MarkerMargin = 120f;
 
@@ -41,12 +45,24 @@ public static class TutorialContent
     {
         var root = b.Add("Tutorial");
         var text = TutorialLine(panels.Game);
+        var hint = HintLine(panels.Game);
         var drag = DragHint(panels.Game);
         var upgradeHint = UpgradeHint(panels.Game);
         var covers = ShelfLocks(root);
+        var guideObject = b.Add("GoalGuide");
+        // The guide's arrow is green: the way to go first, next to the tutorial's yellow one at the step's place.
+        var guideMarker = guideObject.AddComponent<WaypointMarker>(m =>
+        {
+            m.Enabled = false;
+            m.Margin = MarkerMargin;
+            m.Tint = GuideTint;
+        });
+        var guide = guideObject.AddComponent<GoalGuide>(g => g.marker = guideMarker);
         var manager = root.AddComponent<TutorialManager>(t =>
         {
+            t.guide = guide;
             t.tutorialText = text;
+            t.tutorialHint = hint;
             t.dragTutorial = drag;
             t.upgradeTutorial = upgradeHint;
             t.blankets = covers;
@@ -97,6 +113,7 @@ public static class TutorialContent
             if (zone.shelf!.type == ItemType.ShelfCarp)
             {
                 manager.deliverObject = Marked(zone.shelf.SceneObject, zone.SceneObject.Transform.Position - zone.shelf.Transform.Position + SpotMarkerLift);
+                manager.deliverBuy = zone.SceneObject;
             }
             else
             {
@@ -132,6 +149,17 @@ public static class TutorialContent
             s.EffectColor = new Color(0f, 0f, 0f, 0.45f);
             s.EffectDistance = new Vector2(0f, -6f);
         });
+        text.SceneObject.SetActive(false);
+        return text;
+    }
+
+    // The smaller line under the step's, for what to do first; the same look so it reads as part of the step.
+    private static Text HintLine(SceneObject game)
+    {
+        var text = UiFactory.Label(game, "TutorialHint", string.Empty, 34, new Vector2(0.5f, 1f), new Vector2(0f, -TextDepth - 105f), new Vector2(640f, 90f), style: TextType.t1);
+        text.SceneObject.GetComponent<TextOutline>()!.EffectColor = new Color(0.02f, 0.12f, 0.2f, 0.95f);
+        text.SceneObject.GetComponent<TextOutline>()!.EffectDistance = new Vector2(2f, -2f);
+        text.Color = new Color(1f, 0.9f, 0.45f, 1f);
         text.SceneObject.SetActive(false);
         return text;
     }

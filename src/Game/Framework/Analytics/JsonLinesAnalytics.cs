@@ -119,6 +119,13 @@ public sealed class JsonLinesAnalytics : IProgressionAnalytics, IAppEventAnalyti
         try
         {
             Directory.CreateDirectory(DataFolder);
+
+            // Opening a pipe for writing waits for a reader that may never come; only a file is appended to.
+            if (RegularFile.IsSpecial(FilePath) is { } kind)
+            {
+                throw new IOException($"{FilePath} is {kind}, not a regular file");
+            }
+
             File.AppendAllText(FilePath, jsonLine + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

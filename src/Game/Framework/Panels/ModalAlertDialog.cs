@@ -29,7 +29,7 @@ public sealed class ModalAlertDialog(World world) : IAlertDialog
         var body = UiFactory.Label(card, "Message", message, 32, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(540f, 280f));
         body.Bold = false;
         UiFactory.Button(card, "Positive", positiveButton, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(420f, 110f), UiFactory.Kelp, () => Answer(onPositive, onDismiss));
-        UiFactory.Button(card, "Neutral", neutralButton, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(420f, 84f), UiFactory.SeaDeep, () => Answer(onNeutral, onDismiss), 34);
+        UiFactory.Button(card, "Neutral", neutralButton, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(420f, 84f), UiFactory.SeaDeep, () => Answer(onNeutral, onDismiss), 34).IsCancel = true;
         world.Attach(root);
         Current = root;
     }

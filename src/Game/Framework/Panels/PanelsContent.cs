@@ -1,6 +1,5 @@
 using System.Numerics;
 using FishShop.Engine;
-using FishShop.Engine.Platform;
 using FishShop.Engine.UI;
 using FishShop.Game.Framework.Dev;
 using FishShop.Game.Framework.Hub;
@@ -95,8 +94,9 @@ public static class PanelsContent
         start = UiFactory.Button(panel, "StartButton", "PLAY", Bottom, new Vector2(0f, 300f), new Vector2(440f, 140f), UiFactory.Coral, manager.StartGame, 64);
 
         // Low enough that PLAY at the top of its pulse stays clear of it.
-        UiFactory.Label(panel, "Hint", "Tap PLAY to open the shop", 32, Bottom, new Vector2(0f, 188f), new Vector2(680f, 50f));
-        var settings = UiFactory.Button(panel, "SettingsButton", "SETTINGS", Bottom, new Vector2(0f, 100f), new Vector2(240f, 84f), UiFactory.SeaDeep, manager.SettingsPanel, 32);
+        UiFactory.Label(panel, "Hint", "Tap PLAY to open the shop", 32, Bottom, new Vector2(0f, 188f), new Vector2(680f, 50f))
+            .SceneObject.AddComponent<DeviceWording>(w => w.rest = "PLAY to open the shop");
+        var settings = UiFactory.Button(panel, "SettingsButton", "SETTINGS", Bottom, new Vector2(0f, 100f), new Vector2(240f, 84f), UiFactory.SeaDeep, () => OpenSettings(manager), 32);
 
         // Only development runs have it: a small corner button, so the menu looks whole without it.
         var dev = UiFactory.Button(panel, "DevButton", "DEV", Bottom, new Vector2(270f, 60f), new Vector2(140f, 68f), UiFactory.SeaDeep, manager.DevPanel, 28);
@@ -129,8 +129,8 @@ public static class PanelsContent
         var card = UiFactory.Card(panel, "Card", Middle, Vector2.Zero, new Vector2(620f, 680f), UiFactory.Sea).SceneObject;
         UiFactory.Label(card, "Title", "SETTINGS", 60, Top, new Vector2(0f, -80f), new Vector2(580f, 90f), style: TextType.t1);
         UiFactory.Button(card, "SoundButton", SoundToggle.OnText, Middle, new Vector2(0f, 95f), new Vector2(460f, 110f), UiFactory.Kelp, null, 38).SceneObject.AddComponent<SoundToggle>();
-        UiFactory.Button(card, "PrivacyButton", "PRIVACY POLICY", Middle, new Vector2(0f, -55f), new Vector2(460f, 110f), UiFactory.SeaDeep, OpenPrivacyPolicy, 38);
-        UiFactory.Button(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 100f), new Vector2(360f, 120f), UiFactory.Coral, manager.MenuPanel, 52);
+        UiFactory.Button(card, "PrivacyButton", "PRIVACY POLICY", Middle, new Vector2(0f, -55f), new Vector2(460f, 110f), UiFactory.SeaDeep, PrivacyPolicy.Open, 38);
+        UiFactory.Button(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 100f), new Vector2(360f, 120f), UiFactory.Coral, manager.MenuPanel, 52).IsCancel = true;
         return panel;
     }
 
@@ -158,16 +158,19 @@ public static class PanelsContent
 
         UiFactory.Button(card, "SetLevelButton", "SET LEVEL", Top, new Vector2(0f, -350f), new Vector2(460f, 110f), UiFactory.Kelp, dev.Call, 44);
         UiFactory.Button(card, "ResetButton", "RESET DATA", Top, new Vector2(0f, -480f), new Vector2(460f, 110f), UiFactory.Berry, dev.ResetData, 44);
-        UiFactory.Button(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 90f), new Vector2(360f, 110f), UiFactory.Coral, manager.MenuPanel, 48);
+        UiFactory.Button(card, "CloseButton", "CLOSE", Bottom, new Vector2(0f, 90f), new Vector2(360f, 110f), UiFactory.Coral, manager.MenuPanel, 48).IsCancel = true;
         return panel;
     }
 
-    private static void OpenPrivacyPolicy()
+    // A host with its own options screen (the desktop window) shows that; elsewhere the settings panel.
+    private static void OpenSettings(PanelManager manager)
     {
-        var url = SA.Settings.releaseSettings.privacyPolicyURL;
-        if (UrlPolicy.IsWebAddress(url))
+        if (SA.Hide.World?.Services.Get<IOptionsScreen>() is { } options)
         {
-            SA.Hide.World?.Services.UrlOpener.Open(url!);
+            options.Open();
+            return;
         }
+
+        manager.SettingsPanel();
     }
 }

@@ -7,9 +7,12 @@ namespace FishShop.Game.Framework.Save;
 
 /// <summary>
 /// Reads a save file's MS-NRBF graph as plain records (never instantiating types named by the file)
-/// and copies the members it knows, by name, onto a fresh <see cref="SaveData"/>. Library names,
-/// comparer classes and member order do not matter; members the file lacks keep their fresh values.
-/// Anything else that is off throws <see cref="SaveFormatException"/>.
+/// and copies its members, by name, onto a fresh <see cref="SaveData"/>. Library names, comparer
+/// classes, member order and members of another build do not matter. Every one of the record's own
+/// members must be there with its own type: our writer always writes them all, so a record that lacks
+/// one (a damaged name reads as a missing member) is damaged, never taken with that part of the
+/// progress quietly at zero. Every array's length is checked against what a file this size can hold
+/// before anything is made for it. Anything off throws <see cref="SaveFormatException"/>.
 /// </summary>
 public static class NrbfSaveReader
 {
@@ -44,9 +47,11 @@ public static class NrbfSaveReader
     {
         ArgumentNullException.ThrowIfNull(stream);
         ClassRecord root;
+        IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
         try
         {
-            root = NrbfDecoder.DecodeClassRecord(stream, options: null, leaveOpen: true);
+            root = NrbfDecoder.Decode(stream, out records, options: null, leaveOpen: true) as ClassRecord
+                ?? throw new SaveFormatException("its root is not a record, so it is not a save");
         }
         catch (Exception ex) when (IsDecodeFailure(ex))
         {
@@ -61,11 +66,68 @@ public static class NrbfSaveReader
 
         try
         {
-            return Map(root);
+            var record = Map(root);
+            CheckEveryObjectIsReferred(root, records);
+            return record;
         }
         catch (Exception ex) when (IsDecodeFailure(ex))
         {
             throw new SaveFormatException("its record does not have the shape of a save", ex);
+        }
+    }
+
+    // A save holds only what its record refers to, directly or through others. An object nothing refers
+    // to means a reference was damaged: a list or map the record had now reads as null, or points elsewhere.
+    private static void CheckEveryObjectIsReferred(ClassRecord root, IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records)
+    {
+        var reached = new HashSet<SerializationRecordId>();
+        var pending = new Stack<SerializationRecord>();
+        pending.Push(root);
+        while (pending.Count > 0)
+        {
+            var record = pending.Pop();
+            if (!reached.Add(record.Id))
+            {
+                continue;
+            }
+
+            switch (record)
+            {
+                case ClassRecord instance:
+                    foreach (var name in instance.MemberNames)
+                    {
+                        if (instance.GetRawValue(name) is SerializationRecord member)
+                        {
+                            pending.Push(member);
+                        }
+                        else if (instance.GetRawValue(name) is string)
+                        {
+                            pending.Push(instance.GetSerializationRecord(name)!);
+                        }
+                    }
+
+                    break;
+                case SZArrayRecord<SerializationRecord> or SZArrayRecord<ClassRecord>:
+                    foreach (var element in Records(record, "an array"))
+                    {
+                        if (element is not null)
+                        {
+                            pending.Push(element);
+                        }
+                    }
+
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        var unreferred = records.Values.Count(r => r.RecordType != SerializationRecordType.BinaryLibrary && !reached.Contains(r.Id));
+        if (unreferred > 0)
+        {
+            throw new SaveFormatException(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"it holds {unreferred} object{(unreferred == 1 ? string.Empty : "s")} nothing refers to: a reference in it is damaged"));
         }
     }
 
@@ -130,49 +192,77 @@ public static class NrbfSaveReader
         };
     }
 
+    /// <summary>The record's members, in file order; every one must be in a save.</summary>
+    public static readonly IReadOnlyList<string> MemberNames =
+        [.. typeof(SaveData).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).Select(f => f.Name)];
+
+    /// <summary>
+    /// The most elements any array in a save may claim. A list's backing array is at most twice its
+    /// count, and every counted element takes at least a byte of the file, so no real save comes near
+    /// this; a longer claim (a run of nulls costs five bytes however long it is) is damage, refused
+    /// before the array is made.
+    /// </summary>
+    public const int MaxArrayLength = MaxFileBytes;
+
     private static SaveData Map(ClassRecord root)
     {
         var r = SaveData.Fresh();
+        foreach (var required in MemberNames)
+        {
+            if (!root.HasMember(required))
+            {
+                throw new SaveFormatException($"its record has no member '{required}': the name is damaged or the member was lost");
+            }
+        }
+
         foreach (var name in root.MemberNames)
         {
-            switch (name)
+            try
             {
-                case "payHave": r.payHave = ReadPayHave(root.GetRawValue(name)); break;
-                case "privacyPolicyAccepted": r.privacyPolicyAccepted = Bool(root, name); break;
-                case "levelStarts": r.levelStarts = Int(root, name); break;
-                case "level": r.level = Int(root, name); break;
-                case "coins": r.coins = Int(root, name); break;
-                case "fish": r.fish = Int(root, name); break;
-                case "aquariumFish": r.aquariumFish = Int(root, name); break;
-                case "fishSteaks": r.fishSteaks = Int(root, name); break;
-                case "moneyCount": r.moneyCount = Int(root, name); break;
-                case "currencies": r.currencies = ReadCurrencies(root.GetRawValue(name)); break;
-                case "upgradeLevels": r.upgradeLevels = ReadIntList(root.GetRawValue(name), name); break;
-                case "aquariumObjects": r.aquariumObjects = ReadItemList(root.GetRawValue(name)); break;
-                case "carp": r.carp = Int(root, name); break;
-                case "carpShelf": r.carpShelf = Int(root, name); break;
-                case "bass": r.bass = Int(root, name); break;
-                case "lobster": r.lobster = Int(root, name); break;
-                case "squid": r.squid = Int(root, name); break;
-                case "tuna": r.tuna = Int(root, name); break;
-                case "seahorse": r.seahorse = Int(root, name); break;
-                case "aquarium": r.aquarium = Int(root, name); break;
-                case "cookingMachine": r.cookingMachine = Int(root, name); break;
-                case "firstTime": r.firstTime = Int(root, name); break;
-                case "radiusUpgrade": r.radiusUpgrade = Int(root, name); break;
-                case "capUpgrade": r.capUpgrade = Int(root, name); break;
-                case "speedUpgrade": r.speedUpgrade = Int(root, name); break;
-                case "tutorial1": r.tutorial1 = Int(root, name); break;
-                case "tutorial2": r.tutorial2 = Int(root, name); break;
-                case "tutorial3": r.tutorial3 = Int(root, name); break;
-                case "tutorial4": r.tutorial4 = Int(root, name); break;
-                case "tutorial5": r.tutorial5 = Int(root, name); break;
-                case "tutorial6": r.tutorial6 = Int(root, name); break;
-                case "tutorial7": r.tutorial7 = Int(root, name); break;
-                case "tutorial8": r.tutorial8 = Int(root, name); break;
-                case "customerCome": r.customerCome = Int(root, name); break;
-                case "tutorialEnd": r.tutorialEnd = Int(root, name); break;
-                default: break; // a member from another build; nothing of ours to fill
+                switch (name)
+                {
+                    case "payHave": r.payHave = ReadPayHave(root.GetRawValue(name)); break;
+                    case "privacyPolicyAccepted": r.privacyPolicyAccepted = Bool(root, name); break;
+                    case "levelStarts": r.levelStarts = Int(root, name); break;
+                    case "level": r.level = Int(root, name); break;
+                    case "coins": r.coins = Int(root, name); break;
+                    case "fish": r.fish = Int(root, name); break;
+                    case "aquariumFish": r.aquariumFish = Int(root, name); break;
+                    case "fishSteaks": r.fishSteaks = Int(root, name); break;
+                    case "moneyCount": r.moneyCount = Int(root, name); break;
+                    case "currencies": r.currencies = ReadCurrencies(root.GetRawValue(name)); break;
+                    case "upgradeLevels": r.upgradeLevels = ReadIntList(root.GetRawValue(name), name); break;
+                    case "aquariumObjects": r.aquariumObjects = ReadItemList(root.GetRawValue(name)); break;
+                    case "carp": r.carp = Int(root, name); break;
+                    case "carpShelf": r.carpShelf = Int(root, name); break;
+                    case "bass": r.bass = Int(root, name); break;
+                    case "lobster": r.lobster = Int(root, name); break;
+                    case "squid": r.squid = Int(root, name); break;
+                    case "tuna": r.tuna = Int(root, name); break;
+                    case "seahorse": r.seahorse = Int(root, name); break;
+                    case "aquarium": r.aquarium = Int(root, name); break;
+                    case "cookingMachine": r.cookingMachine = Int(root, name); break;
+                    case "firstTime": r.firstTime = Int(root, name); break;
+                    case "radiusUpgrade": r.radiusUpgrade = Int(root, name); break;
+                    case "capUpgrade": r.capUpgrade = Int(root, name); break;
+                    case "speedUpgrade": r.speedUpgrade = Int(root, name); break;
+                    case "tutorial1": r.tutorial1 = Int(root, name); break;
+                    case "tutorial2": r.tutorial2 = Int(root, name); break;
+                    case "tutorial3": r.tutorial3 = Int(root, name); break;
+                    case "tutorial4": r.tutorial4 = Int(root, name); break;
+                    case "tutorial5": r.tutorial5 = Int(root, name); break;
+                    case "tutorial6": r.tutorial6 = Int(root, name); break;
+                    case "tutorial7": r.tutorial7 = Int(root, name); break;
+                    case "tutorial8": r.tutorial8 = Int(root, name); break;
+                    case "customerCome": r.customerCome = Int(root, name); break;
+                    case "tutorialEnd": r.tutorialEnd = Int(root, name); break;
+                    default: break; // a member from another build; nothing of ours to fill
+                }
+            }
+            catch (Exception ex) when (IsDecodeFailure(ex))
+            {
+                // Named, so whoever looks into the file knows where the damage is.
+                throw new SaveFormatException($"its member '{Printable(name)}' does not have the shape it has in a save", ex);
             }
         }
 
@@ -213,8 +303,9 @@ public static class NrbfSaveReader
             throw WrongType(member, "a list of Int32");
         }
 
+        CheckLength(member, items.Length);
+        CheckSize(member, size, items.Length);
         var values = items.GetArray();
-        CheckSize(member, size, values.Length);
         return [.. values.AsSpan(0, size)];
     }
 
@@ -282,7 +373,7 @@ public static class NrbfSaveReader
 
             if (!map.TryAdd(id, ReadInner(pair.GetRawValue("value"), id)!))
             {
-                throw new SaveFormatException($"'payHave' holds receiver '{id}' twice");
+                throw new SaveFormatException($"'payHave' holds receiver '{Printable(id)}' twice");
             }
         }
 
@@ -291,7 +382,7 @@ public static class NrbfSaveReader
 
     private static Dictionary<ItemType, int>? ReadInner(object? raw, string id)
     {
-        var member = $"payHave['{id}']";
+        var member = $"payHave['{Printable(id)}']";
         var pairs = DictionaryPairs(raw, member);
         if (pairs is null)
         {
@@ -346,10 +437,23 @@ public static class NrbfSaveReader
 
     private static SerializationRecord?[] Records(object? raw, string member) => raw switch
     {
-        SZArrayRecord<SerializationRecord> records => records.GetArray(),
-        SZArrayRecord<ClassRecord> records => records.GetArray(),
+        SZArrayRecord<SerializationRecord> records => CheckLength(member, records.Length) ? records.GetArray() : [],
+        SZArrayRecord<ClassRecord> records => CheckLength(member, records.Length) ? records.GetArray() : [],
         _ => throw WrongType(member, "an array of objects"),
     };
+
+    // Before the array is made: its claimed length alone can cost gigabytes.
+    private static bool CheckLength(string member, int length)
+    {
+        if (length < 0 || length > MaxArrayLength)
+        {
+            throw new SaveFormatException(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"'{member}' claims an array of {length} entries, more than a save file can hold"));
+        }
+
+        return true;
+    }
 
     // A boxed enum is a one-member record "value__"; accept a bare Int32 as well.
     private static ItemType Kind(SerializationRecord? record, string member)

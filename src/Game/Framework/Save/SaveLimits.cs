@@ -1,24 +1,35 @@
 using System.Globalization;
+using FishShop.Game.Economy;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Save;
 
 /// <summary>
 /// Brings a record that was read whole but holds values play can never produce back into range before
-/// the game uses it: no count, balance or level below zero, no count or list longer than any station
-/// could ever hold. The game restores several things one object per count, so without this a single
-/// flipped bit (536,870,912 bass) would make the boot's work, and its memory, grow without bound.
+/// the game uses it: no count, balance or level below zero, no count or list longer than play could
+/// ever make it. A count play can reach is never touched: counts with no cap of their own in play (a
+/// shelf's stock, the running totals of the feeding receivers, the money pile) grow for as long as the
+/// game is played, so their limit lies where no play reaches (a thousand million: at the fastest growth
+/// seen in long runs, about 0.1 a second, that is some three centuries of play). What the boot lays
+/// out one object or one entry per count is bounded at the places it lays out (the hold, the stack,
+/// the pile's slots); the oven's baked stock, which the boot queues one entry per fish, keeps a
+/// tighter limit that still takes a million fish baked and never picked up.
 /// Structure the game cannot use at all (wrong types, short lists, unknown kinds) is left to the
 /// reader, which refuses the file.
 /// </summary>
 public static class SaveLimits
 {
     /// <summary>
-    /// The most of any one kind of item a record may hold: far beyond what hours of play reach (the hold
-    /// takes 50, a stack 25, an aquarium 20), small enough that laying it all out costs nothing noticeable.
-    /// The money balance has no upper limit of its own.
+    /// The most of any one kind of item, any receiver's count and the money pile may hold: far beyond
+    /// what any amount of play reaches. The money balance has no upper limit of its own.
     /// </summary>
-    public const int MaxCount = 99_999;
+    public const int MaxCount = 1_000_000_000;
+
+    /// <summary>
+    /// The most baked fish of one kind the oven may hold: the boot queues one entry per fish (a few
+    /// megabytes at this limit), and play would have to bake a million of them and never pick one up.
+    /// </summary>
+    public const int MaxBakedStock = 1_000_000;
 
     /// <summary>The most fish the aquarium list may hold; the aquarium makes one object per entry.</summary>
     public const int MaxAquariumFish = 100;
@@ -44,7 +55,9 @@ public static class SaveLimits
             {
                 // Element 0 is the balance: never negative, but as large as it likes.
                 var name = string.Create(CultureInfo.InvariantCulture, $"currencies[{i}]");
-                counts[i] = i == 0 ? AtLeastZero(counts[i], name, changes) : Within(counts[i], name, changes);
+                counts[i] = i == 0 ? AtLeastZero(counts[i], name, changes)
+                    : IsBaked(i) ? Within(counts[i], name, changes, MaxBakedStock)
+                    : Within(counts[i], name, changes);
             }
         }
 
@@ -97,9 +110,22 @@ public static class SaveLimits
         return 0;
     }
 
-    private static int Within(int value, string name, List<string> changes)
+    private static bool IsBaked(int kind)
     {
-        var clamped = Math.Clamp(value, 0, MaxCount);
+        for (var species = 0; species < ItemTypeFamilies.SpeciesCount; species++)
+        {
+            if ((int)ItemTypeFamilies.Baked(species) == kind)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int Within(int value, string name, List<string> changes, int max = MaxCount)
+    {
+        var clamped = Math.Clamp(value, 0, max);
         if (clamped != value)
         {
             changes.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {value} -> {clamped}"));

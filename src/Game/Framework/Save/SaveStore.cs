@@ -1,11 +1,14 @@
 using System.Globalization;
+using FishShop.Engine.Platform;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Save;
 
 /// <summary>
 /// The save file on disk: "save.data" in the data folder, with "save.data.bak" holding the previous
-/// good save. A save goes to "save.data.tmp" first, is flushed, renamed over the file, and the folder is
+/// good save. A save goes to a temporary file of this store's own first ("save.data.tmp-&lt;process&gt;-&lt;n&gt;",
+/// made new for it, so no other writer can rename it half-written nor have it renamed under them),
+/// is flushed, renamed over the file, and the folder is
 /// flushed after the rename, so neither a crash mid-write nor a power loss right after a save leaves the
 /// player without a readable save. A file that cannot be read is moved aside (never deleted) so a broken
 /// save can still be looked at; so is a folder standing where one of the files belongs.
@@ -42,7 +45,7 @@ public sealed class SaveStore
         Enabled = loadSaveData;
         SavePath = Path.Combine(folder, FileName);
         BackupPath = SavePath + ".bak";
-        TempPath = SavePath + ".tmp";
+        TempPath = string.Create(CultureInfo.InvariantCulture, $"{SavePath}{TempMark}{Environment.ProcessId}-{Random.Shared.Next():x8}");
         _warn = warn;
         _queue = new SaveWriteQueue(WriteFile, Describe, Warn, background);
     }
@@ -55,7 +58,11 @@ public sealed class SaveStore
 
     public string BackupPath { get; }
 
+    /// <summary>This store's own temporary file; no other store, in this process or another, uses its name.</summary>
     public string TempPath { get; }
+
+    // Every store's temporary file starts so; "save.data.tmp" alone is what older builds used.
+    private const string TempMark = ".tmp-";
 
     /// <summary>True when queued saves are written on a background thread.</summary>
     public bool Background => _queue.Background;
@@ -75,9 +82,12 @@ public sealed class SaveStore
     /// </summary>
     public Action<string>? CannotSave { get; set; }
 
+    /// <summary>Turns a file's bytes into a record (a seam for tests that make the reader fail).</summary>
+    internal Func<byte[], SaveData> Reader { get; set; } = static bytes => NrbfSaveReader.Read(bytes);
+
     /// <summary>Opens the temporary file for writing (a seam for tests that make the disk fail).</summary>
     internal Func<string, Stream> OpenTemp { get; set; } = static path =>
-        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
 
     /// <summary>
     /// The stored record, or a fresh one when saving is off, nothing is stored, or neither the file
@@ -241,6 +251,11 @@ public sealed class SaveStore
             {
                 _queue.Note($"{TempPath} is a folder in the way of saving; {MoveAside(TempPath)}.");
             }
+            else
+            {
+                // Only ever ours: what a failed write of this store left.
+                TryDelete(TempPath);
+            }
 
             using (var stream = OpenTemp(TempPath))
             {
@@ -300,21 +315,71 @@ public sealed class SaveStore
     }
 
     // A temporary file at load is a write that never finished (the game was killed or the power went):
-    // the save it was meant to replace is still whole, so the part-written one goes.
+    // the save it was meant to replace is still whole, so the part-written one goes. Only files of
+    // writers that are gone are touched; a live one's write in progress is its own.
     private void ClearTheWay()
     {
-        if (Directory.Exists(TempPath))
+        var legacy = SavePath + ".tmp";
+        if (Directory.Exists(legacy))
         {
-            _warn($"{TempPath} is a folder in the way of saving; {MoveAside(TempPath)}.");
+            _warn($"{legacy} is a folder in the way of saving; {MoveAside(legacy)}.");
         }
         else
         {
-            TryDelete(TempPath);
+            TryDelete(legacy);
+        }
+
+        foreach (var leftover in LeftoverTemps())
+        {
+            TryDelete(leftover);
         }
 
         if (Directory.Exists(BackupPath))
         {
             _warn($"{BackupPath} is a folder in the way of the backup; {MoveAside(BackupPath)}.");
+        }
+    }
+
+    // Temporary files of writers whose process has ended (or of this store, which is not writing now).
+    private IEnumerable<string> LeftoverTemps()
+    {
+        string[] temps;
+        try
+        {
+            temps = Directory.Exists(Folder) ? Directory.GetFiles(Folder, FileName + TempMark + "*") : [];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            yield break;
+        }
+
+        foreach (var temp in temps)
+        {
+            var rest = Path.GetFileName(temp)[(FileName.Length + TempMark.Length)..];
+            var dash = rest.IndexOf('-', StringComparison.Ordinal);
+            if (temp == TempPath || (dash > 0 && int.TryParse(rest[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && !IsRunning(pid)))
+            {
+                yield return temp;
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            // Another store of this process: it may be writing right now.
+            return true;
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
         }
     }
 
@@ -378,69 +443,40 @@ public sealed class SaveStore
         byte[] bytes;
         try
         {
-            if (!ReadBounded(path, out bytes, out var length))
-            {
-                reason = $"it is {length} bytes long, far more than a save ever is";
-                return false;
-            }
+            // Only a regular file is opened, never waiting on a pipe, and never more read than a save can be.
+            bytes = RegularFile.ReadAll(path, NrbfSaveReader.MaxFileBytes) ?? [];
+        }
+        catch (RegularFile.TooLargeException ex)
+        {
+            reason = $"it is {ex.Length} bytes long, far more than a save ever is";
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            reason = ex.Message;
+            reason = OneLine(ex.Message);
             return false;
         }
 
         try
         {
-            if (NrbfSaveReader.TryRead(bytes, out var read, out var why))
-            {
-                record = read!;
-                reason = string.Empty;
-                _loadedBytes = bytes;
-                return true;
-            }
-
-            reason = why!;
+            record = Reader(bytes);
+            reason = string.Empty;
+            _loadedBytes = bytes;
+            return true;
+        }
+        catch (SaveFormatException ex)
+        {
+            reason = ex.Message;
             return false;
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex)
         {
-            // The reader turns every kind of damage it knows into a reason; should one slip through, the
-            // boot still goes on with the backup rather than stopping on the loading screen.
+            // The reader turns every kind of damage it knows into a reason. Should anything slip through,
+            // running out of memory included, the boot still goes on with the backup rather than stopping
+            // on the loading screen.
             reason = $"the reader failed on it ({ex.GetType().Name})";
             return false;
         }
-    }
-
-    // Never reads more than a save can be: a huge file is refused after its length alone.
-    private static bool ReadBounded(string path, out byte[] bytes, out long length)
-    {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        length = file.Length;
-        if (length > NrbfSaveReader.MaxFileBytes)
-        {
-            bytes = [];
-            return false;
-        }
-
-        // The length can change under us; read at most one byte past the limit to notice.
-        var buffer = new byte[(int)length + 1];
-        var total = 0;
-        int n;
-        while (total < buffer.Length && (n = file.Read(buffer, total, buffer.Length - total)) > 0)
-        {
-            total += n;
-        }
-
-        if (total > NrbfSaveReader.MaxFileBytes)
-        {
-            length = total;
-            bytes = [];
-            return false;
-        }
-
-        bytes = buffer.AsSpan(0, total).ToArray();
-        return true;
     }
 
     private static void TryDelete(string path)

@@ -4,7 +4,8 @@ using FishShop.Engine.Platform;
 namespace FishShop.Game.Framework.Settings;
 
 /// <summary>
-/// The program's own settings on this machine: sound on or off and where the window was. Kept in
+/// The program's own settings on this machine: sound, volumes, vibration, interface and text size,
+/// colour-blind marks, the next-goal guide and where the window was. Kept in
 /// "preferences.json" in the data folder, apart from the save record, so resetting the progress keeps them
 /// and a damaged file costs nothing but the defaults.
 /// </summary>
@@ -14,10 +15,48 @@ public sealed class Preferences
     public const string FileName = "preferences.json";
 
     // A preferences file is a few hundred bytes; anything far larger is not ours.
-    private const long MaxFileBytes = 64 * 1024;
+    private const int MaxFileBytes = 64 * 1024;
 
     /// <summary>Sounds play.</summary>
     public bool Sound { get; set; } = true;
+
+    /// <summary>Steps of the volume, interface and text size settings.</summary>
+    public const int VolumeSteps = 10;
+
+    /// <summary>Smallest and largest interface scale, in percent. The screens are laid out to fill the
+    /// window at 100%, so larger would push the side cards off a phone-shaped window; the text size makes
+    /// the words larger instead.</summary>
+    public const int MinInterfaceScale = 70;
+
+    /// <inheritdoc cref="MinInterfaceScale"/>
+    public const int MaxInterfaceScale = 100;
+
+    /// <summary>Smallest and largest text size, in percent.</summary>
+    public const int MinTextSize = 80;
+
+    /// <inheritdoc cref="MinTextSize"/>
+    public const int MaxTextSize = 130;
+
+    /// <summary>Loudness of everything, 0 (silent) to <see cref="VolumeSteps"/>.</summary>
+    public int MasterVolume { get; set; } = VolumeSteps;
+
+    /// <summary>Loudness of the sound effects, 0 to <see cref="VolumeSteps"/>.</summary>
+    public int EffectsVolume { get; set; } = VolumeSteps;
+
+    /// <summary>A gamepad rumbles on catches and presses.</summary>
+    public bool Vibration { get; set; } = true;
+
+    /// <summary>Size of the interface in percent of its normal size (<see cref="MinInterfaceScale"/> to <see cref="MaxInterfaceScale"/>, steps of 10).</summary>
+    public int InterfaceScale { get; set; } = 100;
+
+    /// <summary>Size of the texts in percent (<see cref="MinTextSize"/> to <see cref="MaxTextSize"/>, steps of 10).</summary>
+    public int TextSize { get; set; } = 100;
+
+    /// <summary>Each fish species carries its own mark beside its colour (HUD, order bubbles, shelves).</summary>
+    public bool ColourBlindMarks { get; set; }
+
+    /// <summary>The next-goal guide shows the way to the next thing to do.</summary>
+    public bool GoalGuide { get; set; } = true;
 
     /// <summary>The window's last size, place and state; null before the first window closed.</summary>
     public WindowPlacement? Window { get; set; }
@@ -51,16 +90,15 @@ public sealed class Preferences
         var path = Path.Combine(folder, FileName);
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists)
+            // A pipe or a device in the file's place is refused without waiting on it; no more is read than the limit.
+            if (RegularFile.ReadAll(path, MaxFileBytes) is { } bytes)
             {
-                if (info.Length > MaxFileBytes)
-                {
-                    throw new InvalidDataException($"{info.Length} bytes is too large");
-                }
-
-                prefs = JsonSerializer.Deserialize(File.ReadAllText(path), PreferencesJsonContext.Default.Preferences) ?? new Preferences();
+                // A byte-order mark is fine in a file written by hand.
+                var json = bytes.AsSpan();
+                json = json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? json[3..] : json;
+                prefs = JsonSerializer.Deserialize(json, PreferencesJsonContext.Default.Preferences) ?? new Preferences();
                 prefs.Window = prefs.Window?.Sanitized();
+                prefs.Sanitize();
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or NotSupportedException)
@@ -73,6 +111,17 @@ public sealed class Preferences
         return prefs;
     }
 
+    /// <summary>Brings every number back into its range (a file edited by hand may hold anything).</summary>
+    public void Sanitize()
+    {
+        MasterVolume = Math.Clamp(MasterVolume, 0, VolumeSteps);
+        EffectsVolume = Math.Clamp(EffectsVolume, 0, VolumeSteps);
+        InterfaceScale = Math.Clamp(RoundToTen(InterfaceScale), MinInterfaceScale, MaxInterfaceScale);
+        TextSize = Math.Clamp(RoundToTen(TextSize), MinTextSize, MaxTextSize);
+    }
+
+    private static int RoundToTen(int percent) => (int)(Math.Round(percent / 10.0, MidpointRounding.AwayFromZero) * 10);
+
     /// <summary>Writes the preferences back (temporary file, then renamed over the old one); false, logged, when the disk refuses.</summary>
     public bool Save(Log? log = null)
     {
@@ -82,11 +131,17 @@ public sealed class Preferences
         }
 
         var path = Path.Combine(Folder, FileName);
-        var temp = path + ".tmp";
+
+        // This writer's own temporary file, made new: nothing else standing there (a pipe, another writer's file) is opened.
+        var temp = $"{path}.tmp-{Environment.ProcessId}-{Random.Shared.Next():x8}";
         try
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, PreferencesJsonContext.Default.Preferences));
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                JsonSerializer.Serialize(file, this, PreferencesJsonContext.Default.Preferences);
+            }
+
             File.Move(temp, path, true);
             return true;
         }

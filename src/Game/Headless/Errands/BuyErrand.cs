@@ -1,3 +1,4 @@
+using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Progression;
 using FishShop.Game.Transfer;
@@ -22,8 +23,11 @@ internal sealed class BuyErrand : IErrand
                 continue;
             }
 
+            // A spot the tutorial's arrow stands over is the next step whatever the money says (the tutorial
+            // opens its own purchases once everything is paid in).
             var missing = entry.need - entry.have;
-            if (missing <= 0 || missing > view.Manager.GetMoney())
+            var pointedAt = zone.GetComponent<WaypointMarker>() is { Enabled: true } || zone.shelf?.GetComponent<WaypointMarker>() is { Enabled: true };
+            if (missing <= 0 || (missing > view.Manager.GetMoney() && !pointedAt))
             {
                 continue;
             }

@@ -12,7 +12,7 @@ public sealed class CollisionController : Component
         if (other.CompareTag(PlayerScript.SwitchPointTag))
         {
             // A parked (detached) form finds no switch and stays put.
-            GetComponentInParent<SwitchScript>()?.Switch();
+            GetComponentInParent<SwitchScript>()?.SwitchAt(other);
         }
     }
 }

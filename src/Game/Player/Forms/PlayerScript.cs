@@ -110,7 +110,7 @@ public sealed class PlayerScript : Component
     {
         if (other.CompareTag(SwitchPointTag))
         {
-            switchScr?.Switch();
+            switchScr?.SwitchAt(other);
             anim?.SetBool(Animator.RunParameter, false);
         }
     }

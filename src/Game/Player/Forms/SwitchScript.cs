@@ -23,6 +23,20 @@ public sealed class SwitchScript : Component
     public float elaps;
     public float t = 1f;
 
+    // Seconds into the guard after which a new contact is a real return to the dock, not the switch's own.
+    private const float PendingAfter = 0.3f;
+    private bool pending;
+    private Collider? pendingVolume;
+
+    /// <summary>Where the stickman stands after becoming the controlled form, or null to leave it where it was parked.</summary>
+    public System.Numerics.Vector3? landing;
+
+    /// <summary>
+    /// Where the whirlpool's edge is put in the water after becoming the controlled form (its middle goes
+    /// one radius further along +X), clear of the switch so the next swim onto the dock switches; null leaves it where it was parked.
+    /// </summary>
+    public System.Numerics.Vector3? launch;
+
     /// <summary>Raised after every guarded switch.</summary>
     public static event Action? onSwitch;
 
@@ -38,13 +52,21 @@ public sealed class SwitchScript : Component
     {
         if (switching)
         {
+            // A form that reaches the dock again while the guard is still shut (swimming straight back after
+            // a switch) switches once the guard opens, if it is still there; the contact of the switch itself
+            // (the new form's shape coming on where it stands) does not count.
+            // With a landing and a launch the new form always starts clear, so any contact is a return.
+            pending = (landing != null && launch != null) || elaps >= PendingAfter;
             return;
         }
+
+        pending = false;
 
         switching = true;
         elaps = 0f;
         isStickman = !isStickman;
         Apply();
+        StepClear();
         onSwitch?.Invoke();
     }
 
@@ -53,6 +75,13 @@ public sealed class SwitchScript : Component
     {
         isStickman = stick;
         Apply();
+    }
+
+    /// <summary>The controlled form touched the switch volume <paramref name="volume"/>: the guarded toggle, remembered while the guard is shut.</summary>
+    public void SwitchAt(Collider volume)
+    {
+        pendingVolume = volume;
+        Switch();
     }
 
     /// <summary>Opens or closes the guard and restarts its clock.</summary>
@@ -75,6 +104,12 @@ public sealed class SwitchScript : Component
             {
                 switching = false;
                 elaps = 0f;
+                if (pending && StillOn())
+                {
+                    Switch();
+                }
+
+                pending = false;
             }
         }
 
@@ -91,6 +126,35 @@ public sealed class SwitchScript : Component
         if (instance == this)
         {
             instance = null;
+        }
+    }
+
+    // The controlled form's shape still meets the volume it touched (by their bounds).
+    private bool StillOn()
+    {
+        var form = (isStickman ? stickman : whirlpool)?.GetComponent<Collider>();
+        if (form is not { IsActiveAndEnabled: true } || pendingVolume is not { IsActiveAndEnabled: true } v)
+        {
+            return false;
+        }
+
+        return form.BoundsMin.X <= v.BoundsMax.X && form.BoundsMax.X >= v.BoundsMin.X
+            && form.BoundsMin.Y <= v.BoundsMax.Y && form.BoundsMax.Y >= v.BoundsMin.Y
+            && form.BoundsMin.Z <= v.BoundsMax.Z && form.BoundsMax.Z >= v.BoundsMin.Z;
+    }
+
+    private void StepClear()
+    {
+        // The stickman steps off onto the sand and the whirlpool pushes off into open water, each clear of
+        // the switch, so walking or swimming back onto the dock switches again.
+        if (isStickman && landing is { } at && stickman != null)
+        {
+            stickman.Transform.Position = at;
+        }
+        else if (!isStickman && launch is { } edge && whirlpool != null)
+        {
+            var reach = (whirlpool.GetComponent<SphereCollider>()?.Radius ?? 1f) * whirlpool.Transform.LocalScale.X;
+            whirlpool.Transform.Position = edge + new System.Numerics.Vector3(reach, 0f, 0f);
         }
     }
 

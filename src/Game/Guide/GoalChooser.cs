@@ -1,0 +1,66 @@
+namespace FishShop.Game.Guide;
+
+/// <summary>
+/// Picks the one place that moves the loop on now. Work in hand comes first (raw fish to the oven, baked
+/// fish to their shelf), then a purchase the money covers, the pile, the tray, the tank; the whirlpool
+/// delivers a full hold and otherwise fishes. A place the current form cannot reach is reached through
+/// the switch ring, so the answer is always somewhere the player can walk or swim to.
+/// </summary>
+public static class GoalChooser
+{
+    /// <summary>The goal for the state, already turned into the switch ring when it needs the other form.</summary>
+    public static GoalKind Choose(in LoopState s)
+    {
+        var (goal, stickman) = Wanted(s);
+        return goal != GoalKind.None && stickman != s.Stickman ? GoalKind.SwitchPoint : goal;
+    }
+
+    /// <summary>The goal itself and the form that reaches it, before the way there (the switch ring) is put in front.</summary>
+    public static (GoalKind Goal, bool Stickman) Wanted(in LoopState s)
+    {
+        if (s.RawCarried > 0 && s.OvenBought)
+        {
+            return (GoalKind.OvenFeed, true);
+        }
+
+        if (s.ShelfSpecies >= 0)
+        {
+            return (GoalKind.Shelf, true);
+        }
+
+        if (s.AffordableZone >= 0)
+        {
+            return (GoalKind.BuyZone, s.AffordableZoneAshore);
+        }
+
+        if (s.PileNotes > 0)
+        {
+            return (GoalKind.MoneyPile, true);
+        }
+
+        if (s.BakedWaiting > 0 && s.StackRoom > 0)
+        {
+            return (GoalKind.OvenTray, true);
+        }
+
+        var canDeliver = s.AquariumBought && s.TankRoom > 0 && s.Held > 0;
+        if (!s.Stickman && canDeliver && (s.HoldFull || s.DeliverAny))
+        {
+            return (GoalKind.AquariumDelivery, false);
+        }
+
+        // Fish in the tank go onto the stack once the stickman has room and the whirlpool has nothing to hand in.
+        if (s.TankFish > 0 && s.StackRoom > 0 && (s.Stickman || !s.HoldFull || s.TankRoom <= 0))
+        {
+            return (GoalKind.AquariumPickUp, true);
+        }
+
+        if (canDeliver && (s.HoldFull || s.DeliverAny))
+        {
+            return (GoalKind.AquariumDelivery, false);
+        }
+
+        // Nothing else to do: fish. A full hold with no room anywhere still fishes (the whirlpool waits at sea).
+        return (GoalKind.Fish, false);
+    }
+}

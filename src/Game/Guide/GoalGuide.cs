@@ -1,0 +1,249 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.UI;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
+using FishShop.Game.Framework.Settings;
+using FishShop.Game.Player.Forms;
+using FishShop.Game.Player.Hold;
+using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Player.Stack;
+using FishShop.Game.Stations;
+
+namespace FishShop.Game.Guide;
+
+/// <summary>
+/// The next-goal guide: one waypoint marker at the one place that moves the loop on now (see
+/// <see cref="GoalChooser"/>). After the tutorial it shows while the player's guide setting is on; during
+/// the tutorial it shows only when the tutorial asks for it, at the moments its step's own place cannot
+/// help (an empty tank at the collect step, the wrong form for the step).
+/// </summary>
+public sealed class GoalGuide : Component
+{
+    // How far above each kind of place the arrow points, clear of the price labels standing there.
+    private static readonly Vector3 ZoneLift = new(0f, 1.8f, 0f);
+    private static readonly Vector3 SpotLift = new(0f, 1.2f, 0f);
+    private static readonly Vector3 TrayLift = new(0f, 0.6f, 0f);
+    private static readonly Vector3 FishLift = new(0f, 0.8f, 0f);
+
+    // The nearest fish is looked for a few times a second; fish swim slowly.
+    private const float FishLookInterval = 0.4f;
+
+    public WaypointMarker? marker;
+
+    /// <summary>Set by the tutorial each frame: it wants the guide's marker now.</summary>
+    public bool tutorialWants;
+
+    private readonly GuidePlaces places = new();
+    private readonly List<FishScript> seaFish = new();
+    private FishScript? nearestFish;
+    private double fishLookAt;
+    private double fishListAt = -1;
+
+    /// <summary>What the guide points at now (also while it is hidden).</summary>
+    public GoalKind Current { get; private set; }
+
+    /// <summary>The goal behind <see cref="Current"/> when that is only the way there (the switch ring).</summary>
+    public GoalKind Wanted { get; private set; }
+
+    /// <summary>The place behind <see cref="Current"/>, or null.</summary>
+    public Transform? CurrentPlace { get; private set; }
+
+    /// <summary>The state the current goal was chosen from.</summary>
+    public LoopState State { get; private set; }
+
+    /// <summary>The marker is on the screen this frame.</summary>
+    public bool Showing => marker is { Enabled: true };
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        if (!places.Found)
+        {
+            places.Find(World);
+        }
+
+        var tutorialOver = SA.SaveData.tutorialEnd == 1;
+        State = Read(tutorialOver);
+        Current = GoalChooser.Choose(State);
+        Wanted = GoalChooser.Wanted(State).Goal;
+        CurrentPlace = PlaceOf(Current, State);
+        var wanted = SA.IsGame && (tutorialOver ? Preferences.Of(World.Services).GoalGuide : tutorialWants);
+        if (marker == null)
+        {
+            return;
+        }
+
+        var show = wanted && CurrentPlace != null;
+        if (show)
+        {
+            marker.Target = CurrentPlace;
+            marker.WorldOffset = LiftOf(Current);
+        }
+
+        if (marker.Enabled != show)
+        {
+            marker.Enabled = show;
+        }
+
+        if (show)
+        {
+            marker.Refresh();
+        }
+    }
+
+    // The loop as the counters, the tank, the tray and the pile show it.
+    private LoopState Read(bool tutorialOver)
+    {
+        var gm = GameManager.instance;
+        var player = PlayerScript.Instance;
+        var stack = PlayerFishPool.instance;
+        var aquarium = AquariumScript.Instance;
+        var oven = ConvertMachineScript.instance;
+        var raw = 0;
+        var shelf = -1;
+        if (gm != null)
+        {
+            for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
+            {
+                raw += gm.GetItem(ItemTypeFamilies.Raw(s));
+                if (shelf < 0 && gm.GetItem(ItemTypeFamilies.Carried(s)) > 0 && places.Shelves[s] is { ActiveInHierarchy: true })
+                {
+                    shelf = s;
+                }
+            }
+        }
+
+        var (zone, ashore) = tutorialOver && gm != null ? Affordable(gm.GetMoney()) : (-1, false);
+        return new LoopState
+        {
+            Stickman = player?.isStickman ?? false,
+            Held = WhirlpoolPool.instance?.activeFishes.Count ?? 0,
+            HoldFull = gm?.isAtCapacity() ?? false,
+            AquariumBought = aquarium?.isBought ?? false,
+            TankFish = aquarium?.activeFishes.Count ?? 0,
+            TankRoom = aquarium != null ? Math.Max(0, aquarium.aquariumCapacity - aquarium.fishCount) : 0,
+            StackRoom = stack != null ? Math.Max(0, stack.carryLimit - stack.carrying) : 0,
+            RawCarried = raw,
+            OvenBought = oven?.isBought ?? false,
+            BakedWaiting = oven?.activeFishes.Count ?? 0,
+            ShelfSpecies = shelf,
+            PileNotes = MoneyPool.instance?.moneyCount ?? 0,
+            AffordableZone = zone,
+            AffordableZoneAshore = ashore,
+
+            // The tutorial's first pass needs only a few fish in the tank to go on.
+            DeliverAny = !tutorialOver,
+        };
+    }
+
+    // The cheapest open purchase spot whose remaining price the money covers.
+    private (int Index, bool Ashore) Affordable(int money)
+    {
+        var best = -1;
+        var bestMissing = int.MaxValue;
+        for (var i = 0; i < places.BuyZones.Count; i++)
+        {
+            var (zone, receiver) = places.BuyZones[i];
+            if (!zone.SceneObject.ActiveInHierarchy || receiver.GetPayType(ItemType.Money) is not { } entry)
+            {
+                continue;
+            }
+
+            var missing = entry.need - entry.have;
+            if (missing > 0 && missing <= money && missing < bestMissing)
+            {
+                bestMissing = missing;
+                best = i;
+            }
+        }
+
+        return best < 0 ? (-1, false) : (best, PurchaseSpotAshore(places.BuyZones[best].Zone.Transform.Position));
+    }
+
+    /// <summary>Spots on the water are paid from the whirlpool, the others by the stickman.</summary>
+    internal static bool PurchaseSpotAshore(Vector3 position) => position.Y > 0.2f;
+
+    private Transform? PlaceOf(GoalKind goal, in LoopState s) => goal switch
+    {
+        GoalKind.Fish => NearestFish()?.Transform,
+        GoalKind.AquariumDelivery => places.AquariumDelivery?.Transform,
+        GoalKind.AquariumPickUp => places.AquariumPickUp?.Transform,
+        GoalKind.OvenFeed => places.OvenFeed?.Transform,
+        GoalKind.OvenTray => Tray(),
+        GoalKind.Shelf => s.ShelfSpecies >= 0 ? places.Shelves[s.ShelfSpecies]?.Transform : null,
+        GoalKind.MoneyPile => places.MoneyPile?.Transform,
+        GoalKind.BuyZone => s.AffordableZone >= 0 && s.AffordableZone < places.BuyZones.Count ? places.BuyZones[s.AffordableZone].Zone.Transform : null,
+        GoalKind.SwitchPoint => places.SwitchPoint?.Transform,
+        _ => null,
+    };
+
+    private static Vector3 LiftOf(GoalKind goal) => goal switch
+    {
+        GoalKind.BuyZone => ZoneLift,
+        GoalKind.OvenTray => TrayLift,
+        GoalKind.Fish => FishLift,
+        _ => SpotLift,
+    };
+
+    // The baked fish lying nearest the tray's middle: the arrow stands over something to walk onto.
+    private static Transform? Tray()
+    {
+        if (ConvertMachineScript.instance is not { } oven || oven.activeFishes.Count == 0)
+        {
+            return null;
+        }
+
+        return oven.activeFishes[0].Transform;
+    }
+
+    private FishScript? NearestFish()
+    {
+        var now = Time.Time;
+        if (nearestFish != null && IsCatchable(nearestFish) && now < fishLookAt)
+        {
+            return nearestFish;
+        }
+
+        fishLookAt = now + FishLookInterval;
+        if (fishListAt < 0 || now - fishListAt > 5)
+        {
+            // Levels add their fish when they spawn; the list is made again now and then.
+            seaFish.Clear();
+            foreach (var fish in World.FindObjectsOfType<FishScript>())
+            {
+                if (fish.isSeaFish)
+                {
+                    seaFish.Add(fish);
+                }
+            }
+
+            fishListAt = now;
+        }
+
+        var from = PlayerScript.Instance?.switchScr?.whirlpool?.Transform.Position ?? PlayerScript.Instance?.currentTransform?.Transform.Position ?? Vector3.Zero;
+        FishScript? best = null;
+        var bestD = float.MaxValue;
+        foreach (var fish in seaFish)
+        {
+            if (!IsCatchable(fish))
+            {
+                continue;
+            }
+
+            var d = Vector3.DistanceSquared(fish.Transform.Position, from);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = fish;
+            }
+        }
+
+        nearestFish = best;
+        return best;
+    }
+
+    // A locked species shows its lock badge and cannot be caught (the flag reads the other way from its name).
+    private static bool IsCatchable(FishScript fish) =>
+        fish.isSeaFish && !fish.isUnlocked && !fish.caught && !fish.respawn && fish.IsActiveAndEnabled;
+}

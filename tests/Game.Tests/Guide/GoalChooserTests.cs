@@ -1,0 +1,82 @@
+using FishShop.Game.Guide;
+
+namespace FishShop.Game.Tests.Guide;
+
+public sealed class GoalChooserTests
+{
+    // The loop at a glance: a stickman on the beach with nothing in hand, the tank, the oven and the shelf bought.
+    private static readonly LoopState Ashore = new()
+    {
+        Stickman = true,
+        AquariumBought = true,
+        OvenBought = true,
+        TankRoom = 20,
+        StackRoom = 5,
+        ShelfSpecies = -1,
+        AffordableZone = -1,
+    };
+
+    private static readonly LoopState AtSea = Ashore with { Stickman = false };
+
+    public static TheoryData<string, LoopState, GoalKind> Cases => new()
+    {
+        // The whirlpool's side of the loop.
+        { "a full hold goes to the aquarium", AtSea with { Held = 10, HoldFull = true }, GoalKind.AquariumDelivery },
+        { "a part-filled hold keeps fishing", AtSea with { Held = 4 }, GoalKind.Fish },
+        { "the tutorial takes any fish to an empty tank", AtSea with { Held = 1, DeliverAny = true }, GoalKind.AquariumDelivery },
+        { "a full hold and a full tank send the whirlpool ashore to empty the tank", AtSea with { Held = 10, HoldFull = true, TankRoom = 0, TankFish = 20 }, GoalKind.SwitchPoint },
+        { "an empty hold and fish in the tank go ashore", AtSea with { TankFish = 3 }, GoalKind.SwitchPoint },
+        { "a full hold before the aquarium is bought keeps fishing", AtSea with { Held = 10, HoldFull = true, AquariumBought = false }, GoalKind.Fish },
+
+        // The stickman's side, in the order work in hand frees the stack.
+        { "fish in the tank and empty hands: the pick-up", Ashore with { TankFish = 3 }, GoalKind.AquariumPickUp },
+        { "raw fish carried: the oven", Ashore with { RawCarried = 2, TankFish = 3 }, GoalKind.OvenFeed },
+        { "raw fish but no oven yet: the tank still", Ashore with { RawCarried = 2, OvenBought = false, TankFish = 3 }, GoalKind.AquariumPickUp },
+        { "baked fish on the tray: the tray", Ashore with { BakedWaiting = 2, TankFish = 3 }, GoalKind.OvenTray },
+        { "baked fish on the tray and a full stack: the stack is emptied first", Ashore with { BakedWaiting = 2, StackRoom = 0, ShelfSpecies = 0 }, GoalKind.Shelf },
+        { "baked fish carried: its shelf", Ashore with { ShelfSpecies = 1, BakedWaiting = 2 }, GoalKind.Shelf },
+        { "notes on the pile: the pile", Ashore with { PileNotes = 3, TankFish = 3 }, GoalKind.MoneyPile },
+        { "a zone the money covers: the zone", Ashore with { AffordableZone = 2, AffordableZoneAshore = true, PileNotes = 3 }, GoalKind.BuyZone },
+        { "a zone on the water reached from the beach: the dock first", Ashore with { AffordableZone = 0, AffordableZoneAshore = false }, GoalKind.SwitchPoint },
+        { "nothing to do ashore: back to sea", Ashore, GoalKind.SwitchPoint },
+
+        // A stickman's work seen from the sea is reached through the dock.
+        { "raw fish carried at sea", AtSea with { RawCarried = 1 }, GoalKind.SwitchPoint },
+        { "notes on the pile seen from the sea", AtSea with { PileNotes = 1 }, GoalKind.SwitchPoint },
+        { "a zone ashore seen from the sea", AtSea with { AffordableZone = 1, AffordableZoneAshore = true }, GoalKind.SwitchPoint },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_guide_points_at_the_one_place_that_moves_the_loop_on(string why, LoopState state, GoalKind expected)
+    {
+        Assert.True(expected == GoalChooser.Choose(state), why);
+    }
+
+    [Fact]
+    public void Every_state_has_a_goal_the_current_form_can_reach()
+    {
+        // Walk a grid of states: the answer is never nothing, and never a place of the other form.
+        var stickmanPlaces = new[] { GoalKind.AquariumPickUp, GoalKind.OvenFeed, GoalKind.OvenTray, GoalKind.Shelf, GoalKind.MoneyPile };
+        var seaPlaces = new[] { GoalKind.Fish, GoalKind.AquariumDelivery };
+        foreach (var stickman in new[] { false, true })
+        {
+            foreach (var held in new[] { 0, 3, 10 })
+            {
+                foreach (var tank in new[] { 0, 5 })
+                {
+                    foreach (var raw in new[] { 0, 2 })
+                    {
+                        foreach (var pile in new[] { 0, 4 })
+                        {
+                            var s = Ashore with { Stickman = stickman, Held = held, HoldFull = held == 10, TankFish = tank, RawCarried = raw, PileNotes = pile, StackRoom = raw > 0 ? 3 : 5 };
+                            var goal = GoalChooser.Choose(s);
+                            Assert.NotEqual(GoalKind.None, goal);
+                            Assert.DoesNotContain(goal, stickman ? seaPlaces : stickmanPlaces);
+                        }
+                    }
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using FishShop.Game.Framework.Save;
+
+namespace FishShop.Game.Tests.Save;
+
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-lock-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Only_one_holder_at_a_time_and_the_folder_is_free_again_once_it_lets_go()
+    {
+        Assert.True(DataFolderLock.TryTake(folder, out var first, out _));
+        Assert.NotNull(first);
+
+        var second = DataFolderLock.TryTake(folder, out var none, out var busy);
+        first!.Dispose();
+        var third = DataFolderLock.TryTake(folder, out var again, out _);
+        again?.Dispose();
+
+        Assert.False(second);
+        Assert.Null(none);
+        Assert.Contains($"process {Environment.ProcessId}", busy, StringComparison.Ordinal);
+        Assert.Contains(folder, busy, StringComparison.Ordinal);
+        Assert.True(third);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_lock_file_left_by_a_game_that_was_killed_stops_nobody()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, DataFolderLock.FileName), "424242\n");
+
+        Assert.True(DataFolderLock.TryTake(folder, out var held, out _));
+        using (held)
+        {
+            Assert.NotNull(held);
+        }
+    }
+
+    [Fact]
+    public void A_pipe_where_the_lock_file_belongs_is_moved_aside_and_the_lock_taken()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        HostileSaveTests.MakePipe(Path.Combine(folder, DataFolderLock.FileName));
+
+        Assert.True(DataFolderLock.TryTake(folder, out var held, out _));
+        using (held)
+        {
+            Assert.NotNull(held);
+            Assert.Single(Directory.GetFiles(folder, DataFolderLock.FileName + ".corrupt-*"));
+        }
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_holds_no_lock_and_stops_nobody()
+    {
+        Directory.CreateDirectory(folder);
+        var blocker = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocker, "in the way");
+
+        Assert.True(DataFolderLock.TryTake(Path.Combine(blocker, "data"), out var held, out var busy));
+        Assert.Null(held);
+        Assert.Null(busy);
+    }
+}
