@@ -44,41 +44,42 @@ internal static class CliHelp
         Plays the game. Without --headless it opens the game window.
 
         Options:
-          --frame-report FILE.json  Write frame timings of the run to FILE.json when it ends.
-          --autoplay                Let the game play itself through the on-screen controls.
-          --dev                     Development run: the start menu shows the DEV button (set the
-                                    level, reset the progress). Released games hide it.
+          --frame-report FILE.json   Write frame timings of the run to FILE.json when it ends.
+          --autoplay                 Let the game play itself through the on-screen controls.
+          --dev                      Development run: the start menu shows the DEV button (set the
+                                     level, reset the progress). Released games hide it.
 
         Window options:
-          --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
-          --frames N                Close the window after N frames (N from 1 to 1000000).
-          --size WxH                Window size in pixels, each side 90 to 8192, any shape, for example
-                                    720x1280 or 1920x1080 (default: the window's size and place from
-                                    last time, or a size that suits the monitor).
+          --scene boot|game|gallery  Scene to start in (default: boot, which leads to the game).
+          --frames N                 Close the window after N frames (N from 1 to 1000000).
+          --size WxH                 Window size in pixels, each side 90 to 8192, any shape, for example
+                                     720x1280 or 1920x1080 (default: the window's size and place from
+                                     last time, or a size that suits the monitor).
 
         Headless options:
-          --headless                Run without a window.
-          --seconds S               With --headless: how many seconds of game time to run
-                                    (required, above 0, at most 10000000).
-          --seed N                  With --headless: seed of the random source, for repeatable runs.
-          --report FILE.json        With --headless: write the run's timeline (tutorial steps, purchases,
-                                    sales, money once a minute, stalls) and its milestones to FILE.json,
-                                    with a balance section (every sale and purchase, income, stock and
-                                    customers at empty shelves per minute) for 'fishshop balance'.
-          --pace P                  With --headless --autoplay: the bot moves P times slower than at full
-                                    stick (1 to 10, default 1), standing in for a slower player.
-          --player bot|person       Who plays (implies --autoplay): the bot (default), or a new player who
-                                    follows only the on-screen arrows and the HUD, reacts late, wanders and
-                                    notes "lost" in the report after 20 s without an arrow (seeded by --seed).
-          --spend-first             With --player person: spend the start money on upgrade cards first.
+          --headless                 Run without a window.
+          --seconds S                With --headless: how many seconds of game time to run
+                                     (required, above 0, at most 10000000).
+          --seed N                   With --headless: seed of the random source, for repeatable runs.
+          --report FILE.json         With --headless: write the run's timeline (tutorial steps, purchases,
+                                     sales, money once a minute, stalls) and its milestones to FILE.json,
+                                     with a balance section (every sale and purchase, income, stock and
+                                     customers at empty shelves per minute) for 'fishshop balance'.
+          --pace P                   With --headless --autoplay: the bot moves P times slower than at full
+                                     stick (1 to 10, default 1), standing in for a slower player.
+          --player bot|person        Who plays (implies --autoplay): the bot (default), or a new player who
+                                     follows only the on-screen arrows and the HUD, reacts late, wanders and
+                                     notes "lost" in the report after 20 s without an arrow (seeded by --seed).
+          --spend-first              With --player person: spend the start money on upgrade cards first.
 
         Ctrl+C (SIGINT) or SIGTERM ends a headless run between two frames: it saves, prints its
         summary, writes its report and exits with 3. A second signal ends it at once.
         One game at a time plays on a data folder; a second one is told so and exits with 2.
 
-          --data-dir DIR            Folder holding the save file, the preferences and the logs.
-          --version                 Show the version of this build.
-          -h, --help                Show this help.
+        Options of every command:
+          --data-dir DIR             Folder holding the save file, the preferences and the logs.
+          --version                  Show the version of this build.
+          -h, --help                 Show this help.
         """;
 
     public const string Screenshot = """
@@ -87,15 +88,15 @@ internal static class CliHelp
         Renders frames in a window and writes a PNG of the last one.
 
         Options:
-          --out FILE.png            Where to write the picture (required).
-          --autoplay                Let the game play itself first (for a picture of play in progress).
-          --dev                     Development run: the start menu shows the DEV button.
-          --scene boot|game|gallery Scene to start in (default: boot, which leads to the game).
-          --frames N                Frames to run before the picture is taken (default 60, up to 1000000).
-          --size WxH                Picture size in pixels, each side 90 to 8192, any shape (default 450x800).
-          --data-dir DIR            Folder holding the save file, the preferences and the logs.
-          --version                 Show the version of this build.
-          -h, --help                Show this help.
+          --out FILE.png             Where to write the picture (required).
+          --autoplay                 Let the game play itself first (for a picture of play in progress).
+          --dev                      Development run: the start menu shows the DEV button.
+          --scene boot|game|gallery  Scene to start in (default: boot, which leads to the game).
+          --frames N                 Frames to run before the picture is taken (default 60, up to 1000000).
+          --size WxH                 Picture size in pixels, each side 90 to 8192, any shape (default 450x800).
+          --data-dir DIR             Folder holding the save file, the preferences and the logs.
+          --version                  Show the version of this build.
+          -h, --help                 Show this help.
         """;
 
     public const string Balance = """
@@ -110,6 +111,7 @@ internal static class CliHelp
           --title NAME  Heading of the tables and the plots (default: balance).
           --plots DIR   Also write money.png, income.png and purchases.png (each run and the median
                         over game minutes) into DIR.
+          --version     Show the version of this build.
           -h, --help    Show this help.
         """;
 
@@ -118,15 +120,15 @@ internal static class CliHelp
                fishshop save reset --yes [--data-dir DIR]
 
         Commands:
-          show         Print the save record as indented JSON. The file is only read.
-          reset        Write a fresh save record over the save file; the previous file is
-                       kept as save.data.bak.
+          show            Print the save record as indented JSON. The file is only read.
+          reset           Write a fresh save record over the save file; the previous file is
+                          kept as save.data.bak.
 
         Options:
-          --file FILE  With show: the save file to read (default: save.data in the data folder).
-          --yes        With reset: confirm that the progress in the save file may be replaced.
+          --file FILE     With show: the save file to read (default: save.data in the data folder).
+          --yes           With reset: confirm that the progress in the save file may be replaced.
           --data-dir DIR  Folder holding the save file, the preferences and the logs.
-          --version    Show the version of this build.
-          -h, --help   Show this help.
+          --version       Show the version of this build.
+          -h, --help      Show this help.
         """;
 }

@@ -161,7 +161,56 @@ internal sealed class CliSyntax
     public const string PaceNeeds = "--pace needs a number from 1 to 10 (how many times slower the bot moves)";
 
     /// <summary>The command line split into its parts; tokens left over and values missing show as errors.</summary>
-    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, new ParserConfiguration());
+    public ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var configuration = new ParserConfiguration();
+
+        // Words read from a response file get the same care as the ones typed.
+        if (configuration.ResponseFileTokenReplacer is { } standard)
+        {
+            configuration.ResponseFileTokenReplacer = (string token, out IReadOnlyList<string>? replacement, out string? error) =>
+            {
+                replacement = null;
+                if (!standard(token, out var read, out error))
+                {
+                    return false;
+                }
+
+                replacement = read == null ? null : EmptyValuesKept(read);
+                return true;
+            };
+        }
+
+        return Root.Parse(EmptyValuesKept(args), configuration);
+    }
+
+    // "--opt=" is the option with an empty value. The parser drops the empty part and hands the option the
+    // next word instead, so "--data-dir= save show" took "save" as the folder; an empty word in its place
+    // keeps the next one where it was, and the option then says it needs a value.
+    private static List<string> EmptyValuesKept(IReadOnlyList<string> args)
+    {
+        var kept = new List<string>(args.Count + 1);
+        var options = true;
+        foreach (var arg in args)
+        {
+            if (options && arg == "--")
+            {
+                options = false;
+            }
+
+            if (options && arg.Length > 3 && arg.StartsWith("--", StringComparison.Ordinal) && arg.EndsWith('=') && arg.IndexOf('=') == arg.Length - 1)
+            {
+                kept.Add(arg[..^1]);
+                kept.Add(string.Empty);
+            }
+            else
+            {
+                kept.Add(arg);
+            }
+        }
+
+        return kept;
+    }
 
     private static Option<bool> Flag(string name, string? alias = null, bool recursive = false)
     {

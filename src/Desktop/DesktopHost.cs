@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using FishShop.Engine;
-using FishShop.Engine.Input;
 using FishShop.Game.Framework.Settings;
 using Raylib_cs;
 
@@ -18,6 +17,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions options;
     private PauseMenu? pause;
     private readonly StickRepeat menuStick = new();
+    private bool padInMenu;
     private readonly InputLatch latch = new();
     private readonly Action pollBetweenFrames;
     private readonly FramePacer pacer = new();
@@ -84,7 +84,7 @@ public sealed class DesktopHost
             // The player's settings: scripted runs keep the defaults, so their pictures stay comparable.
             var settings = new DesktopSettings(world, preferences ?? new Preferences(), renderer);
             settings.Apply();
-            pause = new PauseMenu(settings, () => DesktopWindow.IsFullscreen, DesktopWindow.ToggleFullscreen, () => world.Input.LastDevice != InputDevice.Pointer);
+            pause = new PauseMenu(settings, () => DesktopWindow.IsFullscreen, DesktopWindow.ToggleFullscreen, () => world.Input.LastDevice);
             world.Services.Set<IOptionsScreen>(pause);
 
             // A desktop points with a mouse until a finger shows otherwise.
@@ -147,13 +147,27 @@ public sealed class DesktopHost
             }
 
             var wasOpen = pause!.IsOpen;
+            if (!wasOpen)
+            {
+                padInMenu = world.Input.GamepadConnected;
+            }
+
             if (wasOpen)
             {
                 // The pad's stick steps through the window's menus as the d-pad does.
-                input = input with { Menu = input.Menu | menuStick.Step(InputMapper.PadStick(), realStep) };
+                var stick = menuStick.Step(InputMapper.PadStick(), realStep);
+                var pad = GamepadSlot.First() >= 0;
+                input = input with { Menu = input.Menu | stick, StickStepped = stick != MenuKey.None, PadLost = padInMenu && !pad };
+                padInMenu = pad;
                 if (pause.Update(view, input) == PauseChoice.Quit)
                 {
                     break;
+                }
+
+                // The game's own focus and glyphs go on with the device the menu was played with.
+                if (input.Device is { } device)
+                {
+                    world.Input.NoteDevice(device);
                 }
             }
             else if ((input.Menu & MenuKey.Pause) != 0 || (input.EscapePressed && !world.Ui.Navigation.Back()))
@@ -190,7 +204,7 @@ public sealed class DesktopHost
             (world.Services.Haptics as DesktopHaptics)?.Update();
 
             Raylib.BeginDrawing();
-            renderer.Draw(world, view);
+            renderer.Draw(world, view, pause.IsOpen);
             pause.Draw(view, renderer.Fonts);
             frames++;
             var lastFrame = options.Frames is int n && frames >= n;

@@ -18,6 +18,10 @@ internal sealed class DesktopSettings
         this.world = world;
         this.renderer = renderer;
         Preferences = preferences;
+
+        // The game reads the same ones (sound, marks, the guide), so a switch in the options reaches it at once,
+        // also in a scripted run whose preferences are the defaults rather than the file's.
+        world.Services.Set(preferences);
     }
 
     public Preferences Preferences { get; }

@@ -40,7 +40,8 @@ internal sealed class FrameRenderer : IDisposable
         return new ViewCamera(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, MathF.Max(cam.NearClip, 0.01f), MathF.Max(cam.FarClip, cam.NearClip + 1f));
     }
 
-    public void Draw(World world, GameView view)
+    /// <summary>Draws a frame; <paramref name="covered"/> leaves out the focus and its glyphs (a menu of the window is over the game).</summary>
+    public void Draw(World world, GameView view, bool covered = false)
     {
         PixelSpace.Begin(view);
         if (view.FillsTarget)
@@ -59,7 +60,10 @@ internal sealed class FrameRenderer : IDisposable
         collector.Collect(world);
         Scene.Draw(collector, CameraOf(world), view, (float)world.Time.Time);
         Ui.Draw(world, view);
-        FocusRing.Draw(world, view);
+        if (!covered)
+        {
+            FocusRing.Draw(world, view, Fonts);
+        }
     }
 
     public void Dispose()

@@ -54,9 +54,9 @@ internal static class NoticeWindow
                     fonts.Draw(lines[i], new Vector2(40, 100 + (i * 34)), 26f, new Color(230, 240, 250, 255));
                 }
 
-                fonts.Draw("Click or press any key to close.", new Vector2(40, Height - 50), 20f, new Color(170, 200, 225, 255));
+                fonts.Draw("Click, or press any key or pad button, to close.", new Vector2(40, Height - 50), 20f, new Color(170, 200, 225, 255));
                 Raylib.EndDrawing();
-                if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || (frames is int n && frame + 1 >= n))
+                if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || PadPressed() || (frames is int n && frame + 1 >= n))
                 {
                     break;
                 }
@@ -66,6 +66,26 @@ internal static class NoticeWindow
         {
             Raylib.CloseWindow();
         }
+    }
+
+    // A pad player closes it with any button, as a keyboard player does with any key.
+    private static bool PadPressed()
+    {
+        var pad = GamepadSlot.First();
+        if (pad < 0)
+        {
+            return false;
+        }
+
+        for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+        {
+            if (Raylib.IsGamepadButtonPressed(pad, b))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Words onto lines no wider than the window's text column.

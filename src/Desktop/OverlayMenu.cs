@@ -1,4 +1,5 @@
 using System.Numerics;
+using FishShop.Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -8,7 +9,8 @@ namespace FishShop.Desktop;
 /// A menu the window draws over the stopped game (the pause menu, the options): a title and a column of
 /// rows. The mouse hovers and clicks; the arrows, Tab, the d-pad and the stick move the focus, Left and
 /// Right change a setting, Enter, Space or A choose, Esc or B go back. The focus ring shows while the
-/// keyboard or a pad was used last.
+/// keyboard or a pad was used last, with the glyph of the key or button that chooses it; the row that
+/// leads back carries the glyph of Esc or B.
 /// </summary>
 internal sealed class OverlayMenu
 {
@@ -28,8 +30,11 @@ internal sealed class OverlayMenu
     /// <summary>The focused row.</summary>
     public int Focus { get; set; }
 
+    /// <summary>The device the player used last in this menu (or before it opened): it decides the focus ring and the glyphs.</summary>
+    public InputDevice Device { get; set; }
+
     /// <summary>The focus ring is drawn (keyboard or pad used last).</summary>
-    public bool FocusShown { get; set; }
+    public bool FocusShown => Device != InputDevice.Pointer;
 
     /// <summary>Text size in percent, from the player's preferences.</summary>
     public int TextSize { get; set; } = 100;
@@ -47,9 +52,14 @@ internal sealed class OverlayMenu
             }
         }
 
+        if (input.PointerReleased)
+        {
+            // A click anywhere hands the menu to the mouse: the ring and the glyphs go.
+            Device = InputDevice.Pointer;
+        }
+
         if (input.PointerReleased && hovered >= 0)
         {
-            FocusShown = false;
             Focus = hovered;
             var item = items[hovered];
             if (item.Adjust != null)
@@ -65,10 +75,16 @@ internal sealed class OverlayMenu
             return;
         }
 
-        var keys = input.Menu;
-        if ((keys & MenuKey.Any) != 0 || input.EscapePressed)
+        if (input.PadLost && Device == InputDevice.Gamepad)
         {
-            FocusShown = true;
+            // The pad was pulled out: the keyboard is what is left, so its keys are named.
+            Device = InputDevice.Keyboard;
+        }
+
+        var keys = input.Menu;
+        if (((keys & MenuKey.Any) != 0 || input.EscapePressed || input.StickStepped) && input.Device is { } device)
+        {
+            Device = device;
         }
 
         if ((keys & (MenuKey.Up | MenuKey.Previous)) != 0)
@@ -116,9 +132,16 @@ internal sealed class OverlayMenu
         var width = fonts.Measure(Title, titleSize).X;
         var titleY = rows.Length > 0 ? rows[0].Y - (titleSize * 1.4f) : view.Height * 0.3f;
         fonts.Draw(Title, new Vector2((view.Width - width) * 0.5f, titleY), titleSize, new RlColor(255, 255, 255, 255));
+        var rowText = rows.Length > 0 ? RowTextSize(rows[0], unit, text, (t, size) => fonts.Measure(t, size).X) : 0f;
         for (var i = 0; i < rows.Length; i++)
         {
-            DrawRow(rows[i], items[i], fonts, unit, text, i == hovered, FocusShown && i == Focus);
+            DrawRow(rows[i], items[i], fonts, unit, rowText, i == hovered, FocusShown && i == Focus);
+            DrawGlyphs(rows[i], items[i], fonts, unit);
+        }
+
+        if (rows.Length > 0)
+        {
+            DrawLegend(view, fonts, rows[^1]);
         }
 
         Rlgl.PopMatrix();
@@ -130,12 +153,13 @@ internal sealed class OverlayMenu
         var unit = view.UiScale;
         var gap = 1.22f;
         var top = view.Height * 0.2f;
-        var room = view.Height * 0.76f;
+        // The rest below them holds the line that names the keys.
+        var room = view.Height * 0.70f;
         var h = MathF.Min(96f * unit, room / (items.Count * gap));
         var w = MathF.Min(MathF.Max(420f * unit, h * 6f), view.Width * 0.92f);
         var x = (view.Width - w) * 0.5f;
         var total = h * gap * items.Count;
-        var y0 = MathF.Max(top, (view.Height - total) * 0.55f);
+        var y0 = MathF.Max(top, (view.Height - total) * 0.5f);
         var rows = new Rectangle[items.Count];
         for (var i = 0; i < items.Count; i++)
         {
@@ -145,12 +169,112 @@ internal sealed class OverlayMenu
         return rows;
     }
 
+    /// <summary>The glyphs a row shows: the one that chooses it when focused, the one that goes back on the way back; none with a mouse.</summary>
+    public (string? Choose, string? Back) GlyphsOf(int row) =>
+        (FocusShown && row == Focus ? ControlGlyphs.For(Device, ControlAction.Confirm) : null,
+         items[row].IsBack ? ControlGlyphs.For(Device, ControlAction.Back) : null);
+
+    /// <summary>What the keys do, for the line under the rows: the glyph that chooses and the one that goes back, with their words.</summary>
+    public IReadOnlyList<(string Glyph, string Word)> Legend()
+    {
+        var legend = new List<(string, string)>();
+        if (ControlGlyphs.For(Device, ControlAction.Confirm) is { } choose)
+        {
+            legend.Add((choose, "Choose"));
+        }
+
+        if (items.Find(i => i.IsBack) is { } back && ControlGlyphs.For(Device, ControlAction.Back) is { } glyph)
+        {
+            legend.Add((glyph, char.ToUpperInvariant(back.Label[0]) + back.Label[1..].ToLowerInvariant()));
+        }
+
+        return legend;
+    }
+
+    private void DrawGlyphs(Rectangle r, MenuItem item, FontLibrary fonts, float unit)
+    {
+        var (choose, back) = GlyphsOf(items.IndexOf(item));
+        var glyphUnit = MathF.Min(unit, r.Height / 70f);
+        var inset = r.Height * 0.45f;
+        if (back != null)
+        {
+            // Inside the row's left end: plain rows have their words in the middle.
+            GlyphBadge.Draw(fonts, back, new Vector2(r.X + inset + (GlyphBadge.Size(fonts, back, glyphUnit).X * 0.5f), r.Y + (r.Height * 0.5f)), glyphUnit);
+        }
+
+        // Settings have their value at the right end; the line under the menu says what chooses them.
+        if (choose != null && item.Value == null)
+        {
+            GlyphBadge.Draw(fonts, choose, new Vector2(r.X + r.Width - inset - (GlyphBadge.Size(fonts, choose, glyphUnit).X * 0.5f), r.Y + (r.Height * 0.5f)), glyphUnit);
+        }
+    }
+
+    private void DrawLegend(GameView view, FontLibrary fonts, Rectangle lastRow)
+    {
+        var legend = Legend();
+        if (legend.Count == 0)
+        {
+            return;
+        }
+
+        var glyphUnit = MathF.Min(view.UiScale, lastRow.Height / 70f);
+        var gap = GlyphBadge.Height(glyphUnit) * 0.6f;
+        var sizes = new List<Vector2>();
+        foreach (var (glyph, word) in legend)
+        {
+            sizes.Add(GlyphBadge.HintSize(fonts, glyph, word, glyphUnit));
+        }
+
+        var total = sizes.Sum(x => x.X) + (gap * (sizes.Count - 1));
+        var x = (view.Width - total) * 0.5f;
+        var y = lastRow.Y + (lastRow.Height * 1.35f);
+        for (var i = 0; i < legend.Count; i++)
+        {
+            GlyphBadge.DrawHint(fonts, legend[i].Glyph, legend[i].Word, new Vector2(x, y), glyphUnit);
+            x += sizes[i].X + gap;
+        }
+    }
+
     private static bool Contains(Rectangle r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
 
     private static RlColor Lighter(RlColor c, int by) =>
         new((byte)Math.Min(255, c.R + by), (byte)Math.Min(255, c.G + by), (byte)Math.Min(255, c.B + by), c.A);
 
-    private static void DrawRow(Rectangle r, MenuItem item, FontLibrary fonts, float unit, float text, bool hover, bool focused)
+    /// <summary>
+    /// The rows' text size: the one the player asked for, made smaller as far as needed for every label and its
+    /// value to stand side by side in a row (a large text size in a narrow window). Measured against the widest
+    /// values a setting shows, so stepping one does not make the text jump.
+    /// </summary>
+    public float RowTextSize(Rectangle row, float unit, float text, Func<string, float, float> width)
+    {
+        var size = MathF.Min(40f * unit, row.Height * 0.5f) * text;
+        var room = row.Width - (2f * RowPad(row));
+        var gap = row.Height * 0.3f;
+        var fit = 1f;
+        foreach (var item in items)
+        {
+            var need = width(item.Label, size);
+            var free = room;
+            if (item.Value is { } value)
+            {
+                need += MathF.Max(width(Shown(item, value()), size), width(Shown(item, item.Adjust != null ? "100%" : "OFF"), size));
+                free -= gap;
+            }
+
+            if (need > free && need > 0f)
+            {
+                fit = MathF.Min(fit, free / need);
+            }
+        }
+
+        return size * fit;
+    }
+
+    private static float RowPad(Rectangle r) => r.Height * 0.4f;
+
+    private static string Shown(MenuItem item, string value) => item.Adjust != null ? $"<  {value}  >" : value;
+
+    private static void DrawRow(Rectangle r, MenuItem item, FontLibrary fonts, float unit, float size, bool hover, bool focused)
     {
         var c = hover || focused ? Lighter(item.Color, 25) : item.Color;
         if (focused)
@@ -163,7 +287,6 @@ internal sealed class OverlayMenu
 
         Raylib.DrawRectangleRounded(r with { Y = r.Y + (5f * unit) }, 0.45f, 8, new RlColor(0, 0, 0, 70));
         Raylib.DrawRectangleRounded(r, 0.45f, 8, c);
-        var size = MathF.Min(40f * unit, r.Height * 0.5f) * text;
         var white = new RlColor(255, 255, 255, 255);
         if (item.Value is not { } value)
         {
@@ -172,10 +295,10 @@ internal sealed class OverlayMenu
             return;
         }
 
-        var pad = r.Height * 0.4f;
+        var pad = RowPad(r);
         var label = fonts.Measure(item.Label, size);
         fonts.Draw(item.Label, new Vector2(r.X + pad, r.Y + ((r.Height - label.Y) * 0.5f)), size, white);
-        var shown = item.Adjust != null ? $"<  {value()}  >" : value();
+        var shown = Shown(item, value());
         var v = fonts.Measure(shown, size);
         fonts.Draw(shown, new Vector2(r.X + r.Width - pad - v.X, r.Y + ((r.Height - v.Y) * 0.5f)), size, new RlColor(255, 230, 120, 255));
     }

@@ -1,3 +1,4 @@
+using FishShop.Engine.Input;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Settings;
 using RlColor = Raylib_cs.Color;
@@ -20,15 +21,15 @@ internal sealed class PauseMenu : IOptionsScreen
     private readonly DesktopSettings settings;
     private readonly Func<bool> isFullscreen;
     private readonly Action toggleFullscreen;
-    private readonly Func<bool> keysUsedLast;
+    private readonly Func<InputDevice> lastDevice;
     private readonly OverlayMenu pause;
     private readonly OverlayMenu options;
     private OverlayMenu? current;
     private bool optionsFromPause;
 
-    public PauseMenu(DesktopSettings settings, Func<bool> isFullscreen, Action toggleFullscreen, Func<bool> keysUsedLast)
+    public PauseMenu(DesktopSettings settings, Func<bool> isFullscreen, Action toggleFullscreen, Func<InputDevice> lastDevice)
     {
-        this.keysUsedLast = keysUsedLast;
+        this.lastDevice = lastDevice;
         this.settings = settings;
         this.isFullscreen = isFullscreen;
         this.toggleFullscreen = toggleFullscreen;
@@ -99,8 +100,8 @@ internal sealed class PauseMenu : IOptionsScreen
             optionsFromPause = fromPause;
         }
 
-        // The focus ring carries over from the menu it came from, so a pad player keeps seeing it.
-        menu.FocusShown = current?.FocusShown ?? keysUsedLast();
+        // The device carries over from the menu it came from, so a pad player keeps seeing the ring and the pad's glyphs.
+        menu.Device = current?.Device ?? lastDevice();
         menu.Focus = 0;
         current = menu;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FishShop.Engine;
+using FishShop.Engine.Input;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Settings;
 
@@ -19,7 +20,7 @@ public sealed class PauseAndOptionsTests : IDisposable
     public PauseAndOptionsTests()
     {
         preferences = Preferences.Load(folder);
-        menus = new PauseMenu(new DesktopSettings(world, preferences, null), () => fullscreen, () => fullscreen = !fullscreen, () => true);
+        menus = new PauseMenu(new DesktopSettings(world, preferences, null), () => fullscreen, () => fullscreen = !fullscreen, () => InputDevice.Keyboard);
     }
 
     public void Dispose()
@@ -197,5 +198,137 @@ public sealed class PauseAndOptionsTests : IDisposable
         FocusOn("INTERFACE SIZE");
         Keys(MenuKey.Left);
         Assert.Equal(0.9f, world.Ui.InterfaceScale, 3);
+    }
+
+    public static TheoryData<string, string, string[]> GlyphsByDevice => new()
+    {
+        // How the menu was last used → the glyph on the focused OPTIONS row, the one on RESUME, the line under the rows.
+        { "pad button", "A", ["A Choose", "B Resume"] },
+        { "pad stick", "A", ["A Choose", "B Resume"] },
+        { "key", "ENTER", ["ENTER Choose", "ESC Resume"] },
+        { "esc", "ENTER", ["ENTER Choose", "ESC Resume"] },
+        { "click", "", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(GlyphsByDevice))]
+    public void The_glyphs_follow_the_device_the_menu_was_last_used_with(string how, string choose, string[] legend)
+    {
+        menus.Pause();
+        FocusOn("OPTIONS");
+        var pause = menus.Current!;
+        var far = new Vector2(-100f, -100f);
+        var input = how switch
+        {
+            // A pad tap that moves nothing (X) and a stick step that finds no row further on both count as the pad.
+            "pad button" => new FrameInput(false, far, false, false, false, MenuKey.Any, PadTaps: 1 << 7),
+            "pad stick" => new FrameInput(false, far, false, false, false, MenuKey.Any, StickStepped: true),
+            "key" => new FrameInput(false, far, false, false, false, MenuKey.Any),
+            "esc" => new FrameInput(false, far, false, true, false),
+            _ => new FrameInput(false, far, true, false, false),
+        };
+
+        // Esc would close the menu: it is looked at on a copy that stays open.
+        if (how == "esc")
+        {
+            Assert.Equal(InputDevice.Keyboard, input.Device);
+            pause.Device = input.Device!.Value;
+        }
+        else
+        {
+            menus.Update(View, input);
+        }
+
+        var optionsRow = pause.Items.ToList().FindIndex(i => i.Label == "OPTIONS");
+        var resumeRow = pause.Items.ToList().FindIndex(i => i.Label == "RESUME");
+        Assert.Equal(choose, pause.GlyphsOf(optionsRow).Choose ?? string.Empty);
+        Assert.Equal(legend.Length == 0 ? null : legend[1].Split(' ')[0], pause.GlyphsOf(resumeRow).Back);
+        Assert.Equal(legend, pause.Legend().Select(x => x.Glyph + " " + x.Word));
+        Assert.Equal(how != "click", pause.FocusShown);
+    }
+
+    [Fact]
+    public void The_device_carries_from_the_pause_menu_into_the_options()
+    {
+        menus.Pause();
+        FocusOn("OPTIONS");
+        menus.Update(View, new FrameInput(false, new Vector2(-100f, -100f), false, false, false, MenuKey.Confirm | MenuKey.Any, PadTaps: 1));
+        Assert.True(menus.OptionsOpen);
+        Assert.Equal(InputDevice.Gamepad, menus.Current!.Device);
+        Assert.Equal(["A Choose", "B Back"], menus.Current.Legend().Select(x => x.Glyph + " " + x.Word));
+    }
+
+    [Theory]
+    [InlineData("SOUND")]
+    [InlineData("COLOUR-BLIND MARKS")]
+    [InlineData("NEXT-GOAL GUIDE")]
+    public void A_switch_in_the_options_reaches_the_game_at_once(string label)
+    {
+        // What the game reads each frame: the sound gate, the species marks and the next-goal guide.
+        bool Read() => label switch
+        {
+            "SOUND" => Preferences.Of(world.Services).Sound,
+            "COLOUR-BLIND MARKS" => Preferences.Of(world.Services).ColourBlindMarks,
+            _ => Preferences.Of(world.Services).GoalGuide,
+        };
+
+        var before = Read();
+        menus.Open();
+        FocusOn(label);
+        Keys(MenuKey.Confirm);
+        Assert.Equal(!before, Read());
+        Keys(MenuKey.Confirm);
+        Assert.Equal(before, Read());
+    }
+
+    [Fact]
+    public void A_pad_pulled_out_in_a_menu_hands_its_glyphs_to_the_keyboard()
+    {
+        var far = new Vector2(-100f, -100f);
+        menus.Pause();
+        menus.Update(View, new FrameInput(false, far, false, false, false, MenuKey.Down | MenuKey.Any, PadTaps: 2));
+        Assert.Equal(InputDevice.Gamepad, menus.Current!.Device);
+
+        menus.Update(View, new FrameInput(false, far, false, false, false, PadLost: true));
+        Assert.Equal(InputDevice.Keyboard, menus.Current!.Device);
+        Assert.True(menus.Current.FocusShown);
+        Assert.Equal(["ENTER Choose", "ESC Resume"], menus.Current.Legend().Select(x => x.Glyph + " " + x.Word));
+
+        // A mouse player is not moved to the keyboard by a pad nobody used going away.
+        menus.Update(View, new FrameInput(false, far, true, false, false));
+        menus.Update(View, new FrameInput(false, far, false, false, false, PadLost: true));
+        Assert.Equal(InputDevice.Pointer, menus.Current!.Device);
+    }
+
+    public static TheoryData<int, int, int, bool> TextFits => new()
+    {
+        // Window, text size in percent → whether the asked-for size had to give way.
+        { 540, 960, 130, true },
+        { 540, 960, 80, false },
+        { 1920, 1080, 80, false },
+        { 360, 1280, 130, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextFits))]
+    public void Every_option_and_its_value_fit_side_by_side_in_their_row(int width, int height, int textSize, bool shrunk)
+    {
+        // Text about as wide as the game's font sets capitals: 0.55 of its size a character.
+        static float Measure(string text, float size) => text.Length * size * 0.55f;
+
+        var view = GameView.Fit(width, height);
+        menus.Open();
+        var menu = menus.Current!;
+        var row = menu.Rows(view)[0];
+        var asked = MathF.Min(40f * view.UiScale, row.Height * 0.5f) * (textSize / 100f);
+        var size = menu.RowTextSize(row, view.UiScale, textSize / 100f, Measure);
+
+        Assert.Equal(shrunk, size < asked - 0.01f);
+        foreach (var item in menu.Items.Where(i => i.Value != null))
+        {
+            var shown = item.Adjust != null ? $"<  {item.Value!()}  >" : item.Value!();
+            var used = (row.Height * 0.8f) + Measure(item.Label, size) + (row.Height * 0.3f) + Measure(shown, size);
+            Assert.True(used <= row.Width + 0.5f, $"{item.Label} {shown} needs {used:0} of {row.Width:0} pixels at {size:0.0}");
+        }
     }
 }

@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly List<char> typedPending = new();
     private readonly List<char> typed = new();
     private bool pointerPrevious;
+    private bool gamepadPrevious;
     private Vector2 pointerPositionPrevious;
     private Vector2 scrollPending;
 
@@ -41,6 +42,12 @@ public sealed class InputState
 
     /// <summary>Raw: a gamepad is plugged in now (the host keeps it up to date as pads come and go).</summary>
     public bool GamepadConnected { get; set; }
+
+    /// <summary>
+    /// The pad was unplugged this frame. A player who was using it is taken to be on the keyboard now, so
+    /// the focus stays and the glyphs on screen name keys instead of buttons no one can press.
+    /// </summary>
+    public bool GamepadLost { get; private set; }
 
     /// <summary>Gamepad left stick, each axis -1..1, +Y pointing up on the screen.</summary>
     public Vector2 GamepadStick { get; set; }
@@ -106,9 +113,17 @@ public sealed class InputState
         scrollPending = Vector2.Zero;
     }
 
+    /// <summary>
+    /// The player used a device where the world did not see it (a menu the host draws over the stopped game);
+    /// the focus and the glyphs follow it from the next frame on.
+    /// </summary>
+    public void NoteDevice(InputDevice device) => LastDevice = device;
+
     internal void BeginFrame()
     {
-        LastDevice = DeviceUsedThisFrame() ?? LastDevice;
+        GamepadLost = gamepadPrevious && !GamepadConnected;
+        gamepadPrevious = GamepadConnected;
+        LastDevice = DeviceUsedThisFrame() ?? (GamepadLost && LastDevice == InputDevice.Gamepad ? InputDevice.Keyboard : LastDevice);
         PointerPressed = PointerHeld && !pointerPrevious;
         PointerReleased = !PointerHeld && pointerPrevious;
         pointerPrevious = PointerHeld;

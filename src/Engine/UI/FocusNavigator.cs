@@ -19,6 +19,12 @@ public sealed class FocusNavigator
     /// <summary>Seconds between moves while the stick stays pushed.</summary>
     public const float StickRepeat = 0.15f;
 
+    /// <summary>
+    /// Seconds after the focused button went away during which the focus keeps to the screen's main button
+    /// as the next panel comes in, one element after another, unless the player moves it first.
+    /// </summary>
+    public const float SettleSeconds = 1f;
+
     private const float StickPush = 0.6f;
 
     private readonly UiSystem ui;
@@ -30,6 +36,7 @@ public sealed class FocusNavigator
     private Key heldBy;
     private Vector2 stickDirection;
     private float stickWait;
+    private float settle;
 
     internal FocusNavigator(UiSystem ui) => this.ui = ui;
 
@@ -41,6 +48,9 @@ public sealed class FocusNavigator
 
     /// <summary>The panel on screen has a way back (a cancel button a touch could reach).</summary>
     public bool CanGoBack => CancelTarget() != null;
+
+    /// <summary>The button B and Esc press on the panel on screen (its cancel button), or null.</summary>
+    public Selectable? BackTarget => CancelTarget();
 
     /// <summary>The buttons and text inputs the focus can reach now, in reading order (rows top to bottom, left to right).</summary>
     public IReadOnlyList<Selectable> Reachable()
@@ -88,7 +98,12 @@ public sealed class FocusNavigator
 
         if (held != null)
         {
-            if (!held.IsInteractable)
+            if (input.GamepadLost && heldBy >= Key.PadUp)
+            {
+                // The pad went away with A still down: nothing was let go on purpose, so nothing is clicked.
+                Release(false);
+            }
+            else if (!held.IsInteractable)
             {
                 held.PointerHeld(false);
                 held = null;
@@ -108,14 +123,29 @@ public sealed class FocusNavigator
         var step = Step(input, typing, out var pressed, out var back);
         if (step == null && pressed == Key.None && !back)
         {
+            var showing = input.LastDevice != InputDevice.Pointer;
+            if (settle > 0f)
+            {
+                settle -= ui.World.Time.UnscaledDeltaTime;
+                if (showing && Default() is { } main)
+                {
+                    Focused = main;
+                }
+            }
+
             if (Focused != null && !StillReachable(Focused))
             {
-                // Its panel closed: the focus moves to what is there now, if the player is using the focus.
-                Focused = IsVisible ? Default() : null;
+                // Its panel closed: the focus moves to what is there now, if the player is using the focus,
+                // and to the new panel's main button once that has come in.
+                Focused = showing ? Default() : null;
+                settle = showing ? SettleSeconds : 0f;
             }
 
             return;
         }
+
+        // The player moves the focus on their own now.
+        settle = 0f;
 
         Collect();
         if (Focused != null && !reachable.Contains(Focused))
@@ -141,6 +171,13 @@ public sealed class FocusNavigator
                 NavStep.Previous => Neighbour(-1),
                 _ => Toward(Focused, Direction(move)),
             };
+
+            // A text field left behind stops taking the keys, or Enter would submit it instead of pressing the new focus.
+            if (ui.FocusedInput is { } typingIn && Focused != typingIn)
+            {
+                ui.SetFocus(null);
+            }
+
             return;
         }
 

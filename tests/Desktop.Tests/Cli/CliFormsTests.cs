@@ -56,6 +56,12 @@ public sealed class CliFormsTests : IDisposable
         { ["play", "--headless", "--seconds=0", "--data-dir", "{dir}"], 2, "--seconds needs a number of seconds above 0" },
         { ["play", "--headless", "--seconds=2", "--seed=x", "--data-dir", "{dir}"], 2, "--seed needs a whole number" },
 
+        // An empty value after '=' is empty: the next word stays where it was.
+        { ["--data-dir=", "save", "show"], 2, "--data-dir needs a folder" },
+        { ["save", "show", "--file=", "{dir}/other.data"], 2, "unexpected argument '{dir}/other.data'" },
+        { ["play", "--headless", "--seed=", "--seconds", "1", "--data-dir", "{dir}"], 2, "--seed needs a whole number" },
+        { ["play", "--headless", "--seconds", "1", "--data-dir", "{dir}", "--report=", "{dir}/r.json"], 2, "unexpected argument '{dir}/r.json'" },
+
         // '--' ends the options: what follows is a plain argument, which no command takes.
         { ["save", "show", "--data-dir", "{dir}", "--", "--file", "x"], 2, "unexpected argument '--file'" },
         { ["help", "--", "play"], 0, "Usage: fishshop play" },
@@ -122,6 +128,31 @@ public sealed class CliFormsTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("play")]
+    [InlineData("screenshot")]
+    [InlineData("save")]
+    [InlineData("balance")]
+    public void Each_commands_help_lists_version_and_lines_its_options_up(string command)
+    {
+        var help = Run(["help", command]).Out.ReplaceLineEndings("\n");
+        var options = help[(help.IndexOf("\nOptions:\n", StringComparison.Ordinal) + 10)..]
+            .Split('\n')
+            .Where(l => l.StartsWith("  -", StringComparison.Ordinal))
+            .ToList();
+        Assert.Contains(options, l => l.TrimStart().StartsWith("--version", StringComparison.Ordinal));
+
+        // The descriptions start in one column: after the longest option and two spaces.
+        static int DescriptionColumn(string line)
+        {
+            var gap = line.IndexOf("  ", 2, StringComparison.Ordinal);
+            return gap < 0 ? -1 : gap + line[gap..].TakeWhile(c => c == ' ').Count();
+        }
+
+        var columns = options.Select(DescriptionColumn).Distinct().ToList();
+        Assert.True(columns.Count == 1, $"help {command}: options start their text at columns {string.Join(", ", columns)}:\n{string.Join("\n", options)}");
+    }
+
     [Fact]
     public void A_response_file_supplies_arguments_as_if_typed()
     {
@@ -135,6 +166,19 @@ public sealed class CliFormsTests : IDisposable
 
         Assert.True(code == 0, stderr);
         Assert.Contains("\"coins\": 321", stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_empty_value_in_a_response_file_stays_empty()
+    {
+        var response = Path.Combine(folder, "empty.rsp");
+        File.WriteAllLines(response, ["--data-dir=", "save", "show"]);
+
+        var (code, stdout, stderr) = Run(["@" + response]);
+
+        Assert.Equal(2, code);
+        Assert.Empty(stdout);
+        Assert.Contains("--data-dir needs a folder", Assert.Single(stderr.TrimEnd().Split('\n')), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -257,4 +257,88 @@ public sealed class FocusNavigatorTests
         m.Scene.Host.RunFrames(1);
         Assert.Equal(0, events.Presses);
     }
+
+    [Fact]
+    public void A_pad_unplugged_with_A_held_lets_go_without_a_click_and_the_keyboard_takes_over()
+    {
+        var m = new Menu();
+        var events = new ButtonClicks(m.Top);
+        var input = m.Scene.Host.Input;
+        input.GamepadConnected = true;
+        m.Scene.Host.RunFrames(1);
+        m.Navigation.Focus(m.Top);
+        input.SetKey(Key.PadA, true);
+        m.Scene.Host.RunFrames(1);
+
+        // Pulled out: the host sees no pad and no button held any more.
+        input.GamepadConnected = false;
+        input.SetKey(Key.PadA, false);
+        m.Scene.Host.RunFrames(1);
+
+        Assert.Equal((1, 1, 0), (events.Presses, events.Releases, events.Clicks));
+        Assert.Equal(InputDevice.Keyboard, input.LastDevice);
+        Assert.Same(m.Top, m.Focused);
+        Assert.True(m.Navigation.IsVisible);
+
+        // Plugged in again, the pad takes over at its first press, and A clicks as before.
+        input.GamepadConnected = true;
+        m.Press(Key.PadA);
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
+        Assert.Equal(1, events.Clicks);
+    }
+
+    [Fact]
+    public void Unplugging_a_pad_nobody_used_leaves_the_device_as_it_was()
+    {
+        var m = new Menu();
+        var input = m.Scene.Host.Input;
+        input.GamepadConnected = true;
+        m.Scene.Host.RunFrames(1);
+        m.Scene.Host.Tap(new Vector2(10, 10));
+        input.GamepadConnected = false;
+        m.Scene.Host.RunFrames(1);
+        Assert.Equal(InputDevice.Pointer, input.LastDevice);
+    }
+
+    [Fact]
+    public void The_way_back_is_the_cancel_button_a_touch_could_reach()
+    {
+        var m = new Menu();
+        Assert.Null(m.Navigation.BackTarget);
+        m.Bottom.IsCancel = true;
+        Assert.Same(m.Bottom, m.Navigation.BackTarget);
+        m.Bottom.SceneObject.SetActive(false);
+        Assert.Null(m.Navigation.BackTarget);
+    }
+
+    [Fact]
+    public void A_device_noted_by_the_host_shows_the_focus_until_the_pointer_is_used()
+    {
+        var m = new Menu();
+        m.Navigation.Focus(m.Top);
+        Assert.False(m.Navigation.IsVisible);
+        m.Scene.Host.Input.NoteDevice(InputDevice.Gamepad);
+        m.Scene.Host.RunFrames(1);
+        Assert.True(m.Navigation.IsVisible);
+        m.Scene.Host.Tap(new Vector2(10, 10));
+        Assert.Equal(InputDevice.Pointer, m.Scene.Host.Input.LastDevice);
+    }
+
+    public static TheoryData<InputDevice, ControlAction, string?> Glyphs => new()
+    {
+        { InputDevice.Gamepad, ControlAction.Confirm, "A" },
+        { InputDevice.Gamepad, ControlAction.Back, "B" },
+        { InputDevice.Gamepad, ControlAction.Pause, "START" },
+        { InputDevice.Keyboard, ControlAction.Confirm, "ENTER" },
+        { InputDevice.Keyboard, ControlAction.Back, "ESC" },
+        { InputDevice.Keyboard, ControlAction.Pause, "ESC" },
+        { InputDevice.Pointer, ControlAction.Confirm, null },
+        { InputDevice.Pointer, ControlAction.Back, null },
+        { InputDevice.Pointer, ControlAction.Pause, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Glyphs))]
+    public void Each_device_names_its_own_key_for_each_action(InputDevice device, ControlAction action, string? glyph) =>
+        Assert.Equal(glyph, ControlGlyphs.For(device, action));
 }

@@ -4,6 +4,7 @@ using FishShop.Engine.UI;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Framework;
@@ -159,6 +160,7 @@ public sealed class PadPlayTests
     [InlineData("settings", "CloseButton")]
     [InlineData("dev", "CloseButton")]
     [InlineData("alert", "Neutral")]
+    [InlineData("upgrades", "StartButton")]
     public void B_leaves_a_panel_by_its_way_back(string panel, string back)
     {
         using var f = Open(panel);
@@ -166,6 +168,15 @@ public sealed class PadPlayTests
         f.World.Ui.ButtonClicked += clicked.Add;
         Press(f, Key.PadB);
         Assert.Equal(back, NameOf(Assert.Single(clicked)));
+    }
+
+    [Fact]
+    public void B_on_the_start_menu_does_not_start_the_game()
+    {
+        using var f = Open("menu");
+        Press(f, Key.PadB);
+        f.RunSeconds(1f);
+        Assert.False(SA.IsGame);
     }
 
     [Fact]
@@ -183,20 +194,119 @@ public sealed class PadPlayTests
         Assert.True(System.Numerics.Vector3.Distance(before, f.WhirlpoolPosition) > 0.5f);
     }
 
-    [Fact]
-    public void The_start_hint_names_the_control_last_used()
+    [Theory]
+    [InlineData("Hint", "{0} PLAY to open the shop")]
+    [InlineData("Message", "We keep your progress. {0} OK to accept.")]
+    public void Hints_and_dialogs_name_the_control_last_used(string name, string wording)
     {
         using var f = Open("menu");
-        var hint = f.World.Find("Hint")!.GetComponent<Text>()!;
-        Assert.Equal("Tap PLAY to open the shop", hint.Value);
+        if (name == "Message")
+        {
+            // A dialog whose text was written for phones, as the privacy policy's is.
+            f.Services.Get<IAlertDialog>()!.Show("Privacy", string.Format(wording, "Tap"), "OK", null, "LATER", null, null);
+            f.RunFrames(2);
+        }
+
+        var text = f.World.Find(name)!.GetComponent<Text>()!;
+        Assert.Equal(string.Format(wording, "Tap"), text.Value);
 
         Press(f, Key.PadDown);
-        Assert.Equal("Press A on PLAY to open the shop", hint.Value);
+        Assert.Equal(string.Format(wording, "Press A on"), text.Value);
         Press(f, Key.Tab);
-        Assert.Equal("Press Enter on PLAY to open the shop", hint.Value);
+        Assert.Equal(string.Format(wording, "Press Enter on"), text.Value);
         f.Host.Input.PointerIsTouch = false;
         f.Tap(new System.Numerics.Vector2(5f, 5f));
         f.RunFrames(1);
-        Assert.Equal("Click PLAY to open the shop", hint.Value);
+        Assert.Equal(string.Format(wording, "Click"), text.Value);
+    }
+
+    [Theory]
+    [InlineData("Tap OK to accept.", "Click OK to accept.")]
+    [InlineData("Tap PLAY. Tap again to stop.", "Click PLAY. Click again to stop.")]
+    [InlineData("Tapping and Taps stay; tap in lower case too.", "Tapping and Taps stay; tap in lower case too.")]
+    [InlineData("", "")]
+    [InlineData("(Tap)", "(Click)")]
+    public void Only_the_word_Tap_is_said_for_the_mouse(string touch, string mouse) =>
+        Assert.Equal(mouse, DeviceWording.Reword(touch, InputDevice.Pointer, isTouch: false));
+
+    [Fact]
+    public void A_returning_player_opens_the_upgrades_from_play_and_closes_them_with_the_pad_alone()
+    {
+        // Past the tutorial, which keeps the UPGRADE button back until its end.
+        var saved = GameTestWorld.Returning();
+        saved.tutorialEnd = 1;
+        saved.tutorial8 = 1;
+        using var f = GameTestWorld.Create().WithGameContent().WithSettings(new SettingsData()).WithSave(saved).ThroughBoot().Build();
+        Assert.True(f.BootToGame());
+        f.RunSeconds(1.5f);
+        Press(f, Key.PadA);
+        Press(f, Key.PadA);
+        Assert.True(SA.IsGame);
+        f.RunSeconds(1.5f);
+
+        // The round UPGRADE button is the whirlpool's: the stickman walks onto the dock's switch first.
+        if (SwitchScript.instance!.isStickman)
+        {
+            f.HoldJoystickToward(f.World.Find("SwitchPoint")!.Transform.Position, () => !SwitchScript.instance!.isStickman, "the dock's switch", 15f);
+            f.RunSeconds(1.5f);
+        }
+
+        var navigation = f.World.Ui.Navigation;
+        var names = navigation.Reachable().Select(NameOf).ToList();
+        Assert.True(names.Contains("UpgradeButton"), string.Join(", ", names) + " active=" + f.Manager.turnUpgrade!.ActiveInHierarchy + " game=" + SA.IsGame);
+        for (var n = 0; n < names.Count && (navigation.Focused == null || NameOf(navigation.Focused) != "UpgradeButton"); n++)
+        {
+            Press(f, Key.PadRight);
+        }
+
+        Assert.Equal("UpgradeButton", NameOf(navigation.Focused!));
+        Press(f, Key.PadA);
+        f.RunSeconds(1.5f);
+        Assert.All(f.Manager.upgrades, u => Assert.True(u.SceneObject.ActiveInHierarchy));
+
+        // The focus went on to what the screen is about now, PLAY, and A there goes back to play.
+        Assert.Equal("StartButton", NameOf(navigation.Focused!));
+        Press(f, Key.PadA);
+        f.RunSeconds(1.5f);
+        Assert.All(f.Manager.upgrades, u => Assert.False(u.SceneObject.ActiveInHierarchy));
+        Assert.True(f.Manager.turnUpgrade!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_steering_hint_names_the_keys_or_the_stick_and_leaves_a_drag_to_its_picture()
+    {
+        using var f = Open("game");
+        var hint = f.World.Find("DragHint")!;
+        f.StepUntil(() => hint.ActiveInHierarchy, "the steering hint", 5f);
+        var pill = hint.Transform.Find("SteerKeys")!.SceneObject;
+        var words = pill.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal((string.Empty, false), (words.Value, pill.GetComponent<Image>()!.Enabled));
+
+        Press(f, Key.PadX);
+        Assert.Equal(("Left stick to steer", true), (words.Value, pill.GetComponent<Image>()!.Enabled));
+        Press(f, Key.Tab);
+        Assert.Equal(("WASD or arrow keys to steer", true), (words.Value, pill.GetComponent<Image>()!.Enabled));
+    }
+
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.PadDown)]
+    public void Moving_the_focus_off_a_text_field_ends_the_typing_there(Key move)
+    {
+        using var f = Open("dev");
+        var navigation = f.World.Ui.Navigation;
+        var field = (InputField)navigation.Reachable().First(s => NameOf(s) == "LevelInput");
+        navigation.Focus(field);
+        Press(f, Key.PadA);
+        Assert.True(field.IsFocused);
+        f.Host.Input.Type('4');
+        f.RunFrames(1);
+
+        Press(f, move);
+        Assert.NotSame(field, navigation.Focused);
+        Assert.False(field.IsFocused, "the field still takes the keys with the focus elsewhere");
+        f.Host.Input.Type('2');
+        f.RunFrames(1);
+        Assert.Equal("4", field.Text);
     }
 }

@@ -100,6 +100,7 @@ public static class HudContent
 
             GameManager.instance?.SwitchPanel();
         };
+        panels.StartButton.SceneObject.AddComponent<BackToPlay>();
 
         var managerObject = new SceneObject("GameManager");
         managerObject.AddComponent<GameManager>(gm =>

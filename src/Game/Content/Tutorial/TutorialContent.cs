@@ -191,6 +191,18 @@ public static class TutorialContent
             i.RaycastTarget = false;
         });
         hand.AddComponent<HintMotion>(m => m.reach = reach);
+
+        // Keys and pads steer without a drag: below the picture, what does it on theirs.
+        var pill = UiFactory.Card(hint, "SteerKeys", new Vector2(0.5f, 0.5f), new Vector2(0f, -135f), new Vector2(520f, 64f), UiFactory.SeaDeep.WithAlpha(0.88f));
+        pill.RaycastTarget = false;
+        pill.Enabled = false;
+        var keys = UiFactory.Label(pill.SceneObject, "Text", string.Empty, 36, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 60f));
+        keys.RaycastTarget = false;
+        keys.SceneObject.AddComponent<DeviceWording>(w =>
+        {
+            w.steering = true;
+            w.backing = pill;
+        });
         hint.SetActive(false);
         return hint;
     }

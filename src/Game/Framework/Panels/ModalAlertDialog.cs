@@ -28,6 +28,9 @@ public sealed class ModalAlertDialog(World world) : IAlertDialog
         UiFactory.Label(card, "Title", title, 52, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(560f, 80f), style: TextType.t2);
         var body = UiFactory.Label(card, "Message", message, 32, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(540f, 280f));
         body.Bold = false;
+
+        // Written for phones ("Tap OK ..."): said for the mouse, the keyboard or the pad in use.
+        body.SceneObject.AddComponent<DeviceWording>(w => w.touchText = message);
         UiFactory.Button(card, "Positive", positiveButton, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(420f, 110f), UiFactory.Kelp, () => Answer(onPositive, onDismiss));
         UiFactory.Button(card, "Neutral", neutralButton, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(420f, 84f), UiFactory.SeaDeep, () => Answer(onNeutral, onDismiss), 34).IsCancel = true;
         world.Attach(root);

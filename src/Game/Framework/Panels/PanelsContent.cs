@@ -94,7 +94,7 @@ public static class PanelsContent
         start = UiFactory.Button(panel, "StartButton", "PLAY", Bottom, new Vector2(0f, 300f), new Vector2(440f, 140f), UiFactory.Coral, manager.StartGame, 64);
 
         // Low enough that PLAY at the top of its pulse stays clear of it.
-        UiFactory.Label(panel, "Hint", "Tap PLAY to open the shop", 32, Bottom, new Vector2(0f, 188f), new Vector2(680f, 50f))
+        UiFactory.Label(panel, "Hint", "Tap PLAY to open the shop", 32, Bottom, new Vector2(0f, 182f), new Vector2(680f, 50f))
             .SceneObject.AddComponent<DeviceWording>(w => w.rest = "PLAY to open the shop");
         var settings = UiFactory.Button(panel, "SettingsButton", "SETTINGS", Bottom, new Vector2(0f, 100f), new Vector2(240f, 84f), UiFactory.SeaDeep, () => OpenSettings(manager), 32);
 
