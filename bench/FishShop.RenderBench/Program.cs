@@ -7,9 +7,12 @@ using Raylib_cs;
 namespace FishShop.RenderBench;
 
 /// <summary>
-/// Times a busy synthetic scene drawn through the game's renderer against a bare raylib loop drawing
-/// the same meshes and labels, in alternating rounds in one window, and prints both sets of figures.
-/// Usage: FishShop.RenderBench [--frames N] [--rounds R] [--size WxH] [--screenshot FILE.png]
+/// Times a busy synthetic scene drawn through the game's renderer against two raylib loops drawing the
+/// same meshes and labels, in alternating rounds in one window, and prints all three sets of figures: a
+/// bare loop (every mesh, raylib's default shader) and a fair one that culls, shades and orders its draws
+/// as the renderer does (see <see cref="FairLoop"/>); the ratios are given against both.
+/// Usage: FishShop.RenderBench [--frames N] [--rounds R] [--size WxH] [--scene-pixels N] [--screenshot FILE.png]
+/// (the renderer draws its scene at full size unless --scene-pixels sets a budget).
 /// </summary>
 public static class Program
 {
@@ -19,6 +22,7 @@ public static class Program
         var rounds = 3;
         var size = (Width: 450, Height: 800);
         string? screenshot = null;
+        var scenePixels = 0;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -31,6 +35,9 @@ public static class Program
                     break;
                 case "--size":
                     size = DesktopCommandLine.ParseSize(args[i + 1]) ?? size;
+                    break;
+                case "--scene-pixels":
+                    scenePixels = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
                 case "--screenshot":
                     screenshot = args[i + 1];
@@ -55,10 +62,13 @@ public static class Program
         var ours = new FrameStats();
         var allocatedPerFrame = 0d;
         var bare = new FrameStats();
+        var fair = new FrameStats();
+        var culled = 0;
         var drawCalls = 0;
         var copies = 0;
-        using (var renderer = new FrameRenderer())
+        using (var renderer = new FrameRenderer(scenePixels))
         using (var baseline = new BareLoop(world, renderer.Fonts))
+        using (var fairLoop = new FairLoop(renderer.Fonts))
         {
             var view = GameView.Fit(size.Width, size.Height);
             world.Input.ScreenSize = new System.Numerics.Vector2(view.Width, view.Height);
@@ -67,13 +77,17 @@ public static class Program
             // Warm both paths up (uploads, font atlases) before timing.
             RunOurs(world, renderer, view, 30, null, null);
             RunBare(world, baseline, view, 30, null);
+            RunFair(world, fairLoop, view, 30, null);
             for (var r = 0; r < rounds; r++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 RunOurs(world, renderer, view, frames, ours, r == rounds - 1 ? screenshot : null);
                 allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
                 RunBare(world, baseline, view, frames, bare);
+                RunFair(world, fairLoop, view, frames, fair);
             }
+
+            culled = fairLoop.Culled;
 
             drawCalls = renderer.Scene.DrawCalls;
             copies = renderer.Scene.Instances;
@@ -84,7 +98,9 @@ public static class Program
         Console.WriteLine($"renderer: {drawCalls} mesh draw calls for {copies} sub-mesh copies in the last frame");
         Console.WriteLine($"renderer: {ours.Summary()}");
         Console.WriteLine($"bare    : {bare.Summary()}");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio p99 {ours.Percentile(0.99) / Math.Max(1e-6, bare.Percentile(0.99)):F2}, median {ours.Percentile(0.5) / Math.Max(1e-6, bare.Percentile(0.5)):F2}"));
+        Console.WriteLine($"fair    : {fair.Summary()} ({culled} meshes culled in the last frame)");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio to bare p99 {ours.Percentile(0.99) / Math.Max(1e-6, bare.Percentile(0.99)):F2}, median {ours.Percentile(0.5) / Math.Max(1e-6, bare.Percentile(0.5)):F2}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio to fair p99 {ours.Percentile(0.99) / Math.Max(1e-6, fair.Percentile(0.99)):F2}, median {ours.Percentile(0.5) / Math.Max(1e-6, fair.Percentile(0.5)):F2}"));
         return 0;
     }
 
@@ -109,6 +125,21 @@ public static class Program
                 ScreenshotWriter.Write(screenshot);
             }
 
+            Raylib.EndDrawing();
+            stats?.Add(clock.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    private static void RunFair(World world, FairLoop loop, GameView view, int frames, FrameStats? stats)
+    {
+        var clock = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            world.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            PixelSpace.Begin(view);
+            loop.Draw(world, view);
             Raylib.EndDrawing();
             stats?.Add(clock.Elapsed.TotalMilliseconds);
         }

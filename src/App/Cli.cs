@@ -372,7 +372,7 @@ public static class Cli
                 return Fail(stderr, CliSyntax.PaceNeeds);
             }
 
-            if (pace != 1f && !Given(parsed, syntax.Autoplay))
+            if (pace != 1f && !Given(parsed, syntax.Autoplay) && !Given(parsed, syntax.Player))
             {
                 return Fail(stderr, "--pace sets the bot's pace and needs --autoplay");
             }
@@ -407,6 +407,7 @@ public static class Cli
             spendFirst)
         {
             Pace = pace,
+            LedgerJournal = parsed.GetValue(syntax.LedgerJournal),
         };
         return HeadlessPlay(options, dataFolder, stdout, stderr, diagnostics);
     }
@@ -432,6 +433,11 @@ public static class Cli
         if (options.Report != null && OutputProblem(options.Report, "the report") is { } timelineProblem)
         {
             return Error(stderr, timelineProblem);
+        }
+
+        if (options.LedgerJournal != null && OutputProblem(options.LedgerJournal, "the ledger journal") is { } journalProblem)
+        {
+            return Error(stderr, journalProblem);
         }
 
         return HeadlessPlayCommand.Run(options, dataFolder, stdout, stderr, diagnostics.OpenLog(stderr));

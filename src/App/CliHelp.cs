@@ -38,8 +38,9 @@ internal static class CliHelp
         """;
 
     public const string Play = """
-        Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
-               fishshop play --headless --seconds S [--autoplay [--pace P]] [--dev] [--seed N] [--report FILE.json] [--data-dir DIR]
+        Usage: fishshop play [--frame-report FILE.json] [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--scene-pixels N] [--data-dir DIR]
+               fishshop play --headless --seconds S [--autoplay | --player bot|person|chaos] [--spend-first] [--pace P]
+                             [--dev] [--seed N] [--report FILE.json] [--ledger-journal FILE] [--data-dir DIR]
 
         Plays the game. Without --headless it opens the game window.
 
@@ -55,6 +56,9 @@ internal static class CliHelp
           --size WxH                 Window size in pixels, each side 90 to 8192, any shape, for example
                                      720x1280 or 1920x1080 (default: the window's size and place from
                                      last time, or a size that suits the monitor).
+          --scene-pixels N           Most pixels the 3D scene is drawn with (default 921600, a 1280x720
+                                     frame's worth); larger windows draw the scene smaller and stretch it,
+                                     the interface stays sharp. 0 draws the scene at full size.
 
         Headless options:
           --headless                 Run without a window.
@@ -64,12 +68,19 @@ internal static class CliHelp
           --report FILE.json         With --headless: write the run's timeline (tutorial steps, purchases,
                                      sales, money once a minute, stalls) and its milestones to FILE.json,
                                      with a balance section (every sale and purchase, income, stock and
-                                     customers at empty shelves per minute) for 'fishshop balance'.
+                                     customers at empty shelves per minute) for 'fishshop balance', and
+                                     the ledger (where every fish and coin is, the first breaks).
+          --ledger-journal FILE      With --headless: append the ledger's totals to FILE as they change, and
+                                     check at start that the save is a state the last run (even one that
+                                     was killed) was really in.
           --pace P                   With --headless --autoplay: the bot moves P times slower than at full
                                      stick (1 to 10, default 1), standing in for a slower player.
-          --player bot|person        Who plays (implies --autoplay): the bot (default), or a new player who
+          --player bot|person|chaos  Who plays (implies --autoplay): the bot (default); a new player who
                                      follows only the on-screen arrows and the HUD, reacts late, wanders and
-                                     notes "lost" in the report after 20 s without an arrow (seeded by --seed).
+                                     notes "lost" in the report after 20 s without an arrow (seeded by --seed);
+                                     or, with --headless, chaos: it steps in and out of zones, switches form
+                                     mid-delivery, taps panels, boosts and upgrades, and quits at random: the
+                                     run then starts the game again from its save.
           --spend-first              With --player person: spend the start money on upgrade cards first.
 
         Ctrl+C (SIGINT) or SIGTERM ends a headless run between two frames: it saves, prints its
@@ -83,7 +94,7 @@ internal static class CliHelp
         """;
 
     public const string Screenshot = """
-        Usage: fishshop screenshot --out FILE.png [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--data-dir DIR]
+        Usage: fishshop screenshot --out FILE.png [--autoplay] [--dev] [--scene boot|game|gallery] [--frames N] [--size WxH] [--scene-pixels N] [--data-dir DIR]
 
         Renders frames in a window and writes a PNG of the last one.
 
@@ -94,6 +105,7 @@ internal static class CliHelp
           --scene boot|game|gallery  Scene to start in (default: boot, which leads to the game).
           --frames N                 Frames to run before the picture is taken (default 60, up to 1000000).
           --size WxH                 Picture size in pixels, each side 90 to 8192, any shape (default 450x800).
+          --scene-pixels N           Most pixels the 3D scene is drawn with (default 921600; 0: no limit).
           --data-dir DIR             Folder holding the save file, the preferences and the logs.
           --version                  Show the version of this build.
           -h, --help                 Show this help.

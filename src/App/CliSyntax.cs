@@ -90,6 +90,8 @@ internal sealed class CliSyntax
 
     public Option<string> Player { get; } = Valued("--player");
 
+    public Option<string> LedgerJournal { get; } = Valued("--ledger-journal");
+
     public Option<bool> SpendFirst { get; } = Flag("--spend-first");
 
     public Argument<string[]> Topic { get; } = new("command") { Arity = ArgumentArity.ZeroOrMore };
@@ -127,12 +129,12 @@ internal sealed class CliSyntax
     public Option<bool> Yes { get; } = Flag("--yes");
 
     /// <summary>Options play knows about, in the order its help lists them.</summary>
-    public Option[] PlayOptions => [FrameReport, Autoplay, Dev, Scene, Frames, Size, Headless, Seconds, Seed, Report, Pace, Player, SpendFirst];
+    public Option[] PlayOptions => [FrameReport, Autoplay, Dev, Scene, Frames, Size, Headless, Seconds, Seed, Report, Pace, Player, SpendFirst, LedgerJournal];
 
     public Option[] ScreenshotOptions => [Out, Autoplay, Dev, Scene, Frames, Size];
 
     /// <summary>Options a windowed play does not take.</summary>
-    public Option[] HeadlessOnly => [Seconds, Seed, Report, Pace];
+    public Option[] HeadlessOnly => [Seconds, Seed, Report, Pace, LedgerJournal];
 
     /// <summary>Options a headless play does not take.</summary>
     public Option[] WindowOnly => [Scene, Frames, Size];
@@ -149,6 +151,7 @@ internal sealed class CliSyntax
         "--seed" => SeedNeeds,
         "--pace" => PaceNeeds,
         "--player" => PlayerNeeds,
+        "--ledger-journal" => "--ledger-journal needs a file",
         _ => $"{option.Name} needs a value",
     };
 
@@ -156,7 +159,7 @@ internal sealed class CliSyntax
 
     public const string SeedNeeds = "--seed needs a whole number";
 
-    public const string PlayerNeeds = "--player needs bot or person";
+    public const string PlayerNeeds = "--player needs bot, person or chaos";
 
     public const string PaceNeeds = "--pace needs a number from 1 to 10 (how many times slower the bot moves)";
 

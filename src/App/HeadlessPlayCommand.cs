@@ -11,9 +11,10 @@ internal static class HeadlessPlayCommand
 {
     /// <summary>
     /// Runs the headless game and prints its summary; returns the exit code: 0 for a clean run, 1 when
-    /// the game logged errors (a boot that failed among them), its last save did not reach the disk or
-    /// the inventory broke its rules, 2 when another game plays on the data folder, 3 when SIGINT or
-    /// SIGTERM stopped it before its time (saved, reported and summed up all the same).
+    /// the game logged errors (a boot that failed among them), its last save did not reach the disk,
+    /// the inventory broke its rules or the ledger found a fish or a coin appear or vanish, 2 when
+    /// another game plays on the data folder, 3 when SIGINT or SIGTERM stopped it before its time
+    /// (saved, reported and summed up all the same).
     /// </summary>
     public static int Run(HeadlessPlayOptions options, string dataFolder, TextWriter stdout, TextWriter stderr, RollingLogFile? logFile = null)
     {
@@ -54,6 +55,7 @@ internal static class HeadlessPlayCommand
         var summary = HeadlessSession.Run(
             new HeadlessRunOptions(options.Seconds, options.Autoplay, options.Seed, dataFolder, options.Development, options.Player, options.SpendFirst)
             {
+                LedgerJournal = options.LedgerJournal,
                 Pace = options.Pace,
                 Stop = stop.Token,
                 StoppedBy = () => stoppedBy,
@@ -106,6 +108,10 @@ internal static class HeadlessPlayCommand
         else if (summary.InvariantBreaks.Count > 0)
         {
             stderr.WriteLine("fishshop: the inventory broke its rules: " + summary.InvariantBreaks[0]);
+        }
+        else if (summary.LedgerBreaks.Count > 0)
+        {
+            stderr.WriteLine("fishshop: the ledger broke: " + summary.LedgerBreaks[0]);
         }
         else if (summary.StoppedBy is { } by)
         {

@@ -8,6 +8,9 @@ namespace FishShop.App;
 /// </summary>
 public sealed record HeadlessPlayOptions(float Seconds, bool Autoplay, int? Seed, string? FrameReport, string? Report = null, bool Development = false, PlayerKind Player = PlayerKind.Bot, bool SpendFirst = false)
 {
+    /// <summary>The ledger's journal file, or null.</summary>
+    public string? LedgerJournal { get; init; }
+
     /// <summary>With --autoplay: how many times slower than full stick the bot moves (--pace).</summary>
     public float Pace { get; init; } = 1f;
 }

@@ -9,10 +9,10 @@ public static class DesktopCommandLine
     /// <summary>Frames a screenshot renders when not told.</summary>
     public const int DefaultScreenshotFrames = 60;
 
-    /// <summary>Options of <c>fishshop play</c>: --frame-report FILE, --scene NAME, --frames N, --size WxH, --autoplay, --dev.</summary>
+    /// <summary>Options of <c>fishshop play</c>: --frame-report FILE, --scene NAME, --frames N, --size WxH, --scene-pixels N, --autoplay, --dev.</summary>
     public static DesktopOptions? ParsePlay(IReadOnlyList<string> args, out string? error) => Parse(args, screenshot: false, out error);
 
-    /// <summary>Options of <c>fishshop screenshot</c>: --out FILE.png (required), --scene NAME, --frames N, --size WxH, --autoplay, --dev.</summary>
+    /// <summary>Options of <c>fishshop screenshot</c>: --out FILE.png (required), --scene NAME, --frames N, --size WxH, --scene-pixels N, --autoplay, --dev.</summary>
     public static DesktopOptions? ParseScreenshot(IReadOnlyList<string> args, out string? error) => Parse(args, screenshot: true, out error);
 
     /// <summary>Build index of a scene name (boot, game, gallery), or null.</summary>
@@ -84,9 +84,10 @@ public static class DesktopCommandLine
             switch (name)
             {
                 case "--player" when !screenshot:
-                    if (FishShop.Game.Headless.Autoplayers.Parse(value) is not { } who)
+                    // The chaos player quits and starts the game again, which only a headless run does.
+                    if (FishShop.Game.Headless.Autoplayers.Parse(value) is not { } who || who == FishShop.Game.Headless.PlayerKind.Chaos)
                     {
-                        error = "--player needs bot or person";
+                        error = "--player needs bot or person (chaos plays with --headless)";
                         return null;
                     }
 
@@ -122,6 +123,15 @@ public static class DesktopCommandLine
                     }
 
                     options = options with { Frames = frames };
+                    break;
+                case "--scene-pixels":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var pixels) || (pixels != 0 && pixels < ScenePixelBudget.Smallest))
+                    {
+                        error = $"--scene-pixels needs 0 (no limit) or a whole number of at least {ScenePixelBudget.Smallest}, not '{value}'";
+                        return null;
+                    }
+
+                    options = options with { ScenePixels = pixels };
                     break;
                 case "--size":
                     if (ParseSize(value) is not { } size)

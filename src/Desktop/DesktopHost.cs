@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using FishShop.Engine;
+using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
 using Raylib_cs;
 
@@ -9,7 +10,9 @@ namespace FishShop.Desktop;
 /// <summary>
 /// The game window: opens a window that suits the monitor (or the one remembered), runs the world frame by
 /// frame at its target frame rate, draws it over the whole window, and handles fullscreen (F11), pausing (Esc)
-/// and closing; the window's place and size are remembered in the program's preferences.
+/// and closing; the window's place and size are remembered in the program's preferences. Outside play it
+/// works only as hard as a player can see (see <see cref="IdlePolicy"/>): the start menu at a modest rate,
+/// the pause menu over a picture of the stopped game, a window in the background or minimised hardly at all.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -22,6 +25,7 @@ public sealed class DesktopHost
     private readonly Action pollBetweenFrames;
     private readonly FramePacer pacer = new();
     private readonly FrameStats stats = new();
+    private readonly IdlePolicy idle = new();
     private volatile bool interrupted;
 
     /// <summary>Makes a host for a world whose first scene is already loaded (or loads options.Scene when none is).</summary>
@@ -79,7 +83,11 @@ public sealed class DesktopHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
-            using var renderer = new FrameRenderer();
+
+            // A minimised window would otherwise stop the loop inside raylib until it is restored: the
+            // game would stand still and a polite kill would not be heard. The loop idles by itself instead.
+            Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
+            using var renderer = new FrameRenderer(options.ScenePixels);
 
             // The player's settings: scripted runs keep the defaults, so their pictures stay comparable.
             var settings = new DesktopSettings(world, preferences ?? new Preferences(), renderer);
@@ -97,7 +105,10 @@ public sealed class DesktopHost
                 world.LoadSceneNow(options.Scene);
             }
 
+            using var rawTaps = RawButtonTaps.TryOpen();
+            latch.RawTaps = rawTaps;
             Loop(renderer, window);
+            latch.RawTaps = null;
             MeshUploads = renderer.Scene.Meshes.UploadCount;
         }
         finally
@@ -133,11 +144,15 @@ public sealed class DesktopHost
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
         var vsync = world.Time.VSyncCount;
+        var scripted = options.Frames != null || options.FixedStep != null || options.ScreenshotPath != null;
+        var wasPlaying = SA.IsGame;
+        var lastPointer = new System.Numerics.Vector2(float.NaN);
+        using var picture = new PausedPicture();
         latch.Capture();
         while (!Raylib.WindowShouldClose() && !interrupted)
         {
             var start = clock.Elapsed.TotalSeconds;
-            var realStep = (float)Math.Clamp(start - last, 0d, 0.25d);
+            var realStep = Math.Clamp(start - last, 0d, 0.25d);
             last = start;
             var view = window.View();
             var input = latch.Take();
@@ -155,7 +170,7 @@ public sealed class DesktopHost
             if (wasOpen)
             {
                 // The pad's stick steps through the window's menus as the d-pad does.
-                var stick = menuStick.Step(InputMapper.PadStick(), realStep);
+                var stick = menuStick.Step(InputMapper.PadStick(), (float)realStep);
                 var pad = GamepadSlot.First() >= 0;
                 input = input with { Menu = input.Menu | stick, StickStepped = stick != MenuKey.None, PadLost = padInMenu && !pad };
                 padInMenu = pad;
@@ -176,6 +191,7 @@ public sealed class DesktopHost
                 pause.Pause();
             }
 
+            var mode = idle.Decide(scripted, Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), Raylib.IsWindowFocused(), pause.IsOpen, SA.IsGame);
             if (pause.IsOpen)
             {
                 world.Input.ReleaseAll();
@@ -189,7 +205,12 @@ public sealed class DesktopHost
             }
             else
             {
-                InputMapper.Apply(world.Input, view, input, latch.TypedThisFrame, latch);
+                picture.Release();
+
+                // A tap that closed the menu in this frame is the menu's: the game sees the pointer up, not a
+                // press on whatever lies under the menu's row.
+                var pointer = wasOpen && input.PointerReleased ? input with { PointerHeld = false } : input;
+                InputMapper.Apply(world.Input, view, pointer, latch.TypedThisFrame, latch);
                 if (wasOpen)
                 {
                     // The key or button that closed the menu is done; the game must not take it as a press too.
@@ -197,25 +218,59 @@ public sealed class DesktopHost
                 }
 
                 bot?.BeforeFrame(world);
-                world.Step(options.FixedStep ?? realStep);
+                StepWorld(options.FixedStep ?? (float)realStep, mode);
             }
+
+            if (!wasPlaying && SA.IsGame)
+            {
+                stats.MarkTransition(start);
+            }
+
+            wasPlaying = SA.IsGame;
 
             // A pad's rumble ends on time even while the game is paused.
             (world.Services.Haptics as DesktopHaptics)?.Update();
 
-            Raylib.BeginDrawing();
-            renderer.Draw(world, view, pause.IsOpen);
-            pause.Draw(view, renderer.Fonts);
-            frames++;
-            var lastFrame = options.Frames is int n && frames >= n;
-            if (lastFrame && options.ScreenshotPath != null)
+            // A click or a key may change what the game shows (the options under the pause menu do), so it
+            // takes a new picture; a mere move of the pointer only redraws the menu over the old one.
+            var acted = input.PointerReleased || input.EscapePressed || input.FullscreenPressed || input.Menu != MenuKey.None || input.PadTaps > 0;
+            var inputChanged = acted || input.PointerHeld || input.Pointer != lastPointer;
+            lastPointer = input.Pointer;
+            if (acted)
             {
-                ScreenshotWriter.Write(options.ScreenshotPath);
+                picture.Release();
             }
 
-            Raylib.EndDrawing();
-            latch.Capture();
-            stats.Add((clock.Elapsed.TotalSeconds - start) * 1000d);
+            var lastFrame = false;
+            if (idle.ShouldDraw(mode, start, view.TargetWidth, view.TargetHeight, inputChanged))
+            {
+                Raylib.BeginDrawing();
+                if (pause.IsOpen && picture.Fits(view))
+                {
+                    picture.Draw(view);
+                }
+                else
+                {
+                    renderer.Draw(world, view, pause.IsOpen, mode == LoopMode.Menu, idle.FreshScene(mode));
+                    if (pause.IsOpen)
+                    {
+                        picture.Capture(view);
+                    }
+                }
+
+                pause.Draw(view, renderer.Fonts);
+                frames++;
+                lastFrame = options.Frames is int n && frames >= n;
+                if (lastFrame && options.ScreenshotPath != null)
+                {
+                    ScreenshotWriter.Write(options.ScreenshotPath);
+                }
+
+                Raylib.EndDrawing();
+                latch.Capture();
+                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000d, start);
+            }
+
             if (lastFrame)
             {
                 break;
@@ -234,8 +289,28 @@ public sealed class DesktopHost
                 }
             }
 
-            pacer.Wait(FrameRate(), pollBetweenFrames);
+            pacer.Wait(IdlePolicy.Rate(mode, FrameRate()), pollBetweenFrames, IdlePolicy.PollSlice(mode));
         }
+    }
+
+    // In the background the loop runs a few times a second; the game still gets its time in steps no longer
+    // than a twentieth of a second, so it plays on as it would in front.
+    private void StepWorld(float realStep, LoopMode mode)
+    {
+        if (mode is not (LoopMode.Background or LoopMode.Hidden))
+        {
+            world.Step(realStep);
+            return;
+        }
+
+        const float Longest = 0.05f;
+        do
+        {
+            var step = MathF.Min(realStep, Longest);
+            world.Step(step);
+            realStep -= step;
+        }
+        while (realStep > 1e-4f);
     }
 
     private int FrameRate()

@@ -33,6 +33,12 @@ public sealed record DesktopOptions
     /// <summary>Turns the development aids (the DEV button and its panel) on for this run.</summary>
     public bool Development { get; init; }
 
+    /// <summary>
+    /// Most pixels the 3D pass draws; a larger window draws its scene smaller and stretches it (the
+    /// interface stays sharp). 0 draws the scene at the window's full size.
+    /// </summary>
+    public int ScenePixels { get; init; } = ScenePixelBudget.Default;
+
     /// <summary>The folder holding the save file and other per-user data.</summary>
     public string? DataFolder { get; init; }
 }

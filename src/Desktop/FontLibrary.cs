@@ -4,15 +4,25 @@ using Raylib_cs;
 namespace FishShop.Desktop;
 
 /// <summary>
-/// The game's TTF fonts rasterised at the sizes texts are drawn at (rounded to a few steps, so a
-/// growing pop-up does not load a new atlas every frame). A label's font name picks a file of that
-/// name beside the game's own font; the game's own font is face 0 and stands in for unknown names.
+/// The game's TTF fonts, rasterised at a ladder of sizes when the window opens; a text is drawn from the
+/// nearest step at or above its size and scaled to it, so nothing is rasterised during play (a growing
+/// pop-up only scales). A label's font name picks a file of that name beside the game's own font; the
+/// game's own font is face 0 and stands in for unknown names.
 /// </summary>
-internal sealed class FontLibrary : IDisposable
+internal sealed unsafe class FontLibrary : IDisposable
 {
     public const string DefaultFile = "Assets/Fonts/Quicksand-Bold.ttf";
 
     private static readonly int[] Codepoints = BuildCodepoints();
+
+    // Large texts are numbers, titles and buttons: plain ASCII. Above this step only ASCII is rasterised,
+    // which halves the biggest atlases; a large text with any other letter is scaled up from this step.
+    private const int FullSetUpTo = 100;
+    private static readonly int[] AsciiCodepoints = [.. Enumerable.Range(32, 95)];
+
+    // Above 64 px the steps grow by at most a quarter, so a text is never drawn from an atlas more than
+    // a quarter larger than itself.
+    private static readonly int[] LargeSteps = [80, 100, 124, 152, 188, 232, 256];
     private readonly List<Face> faces = new();
     private readonly Dictionary<string, int> byName = new(StringComparer.OrdinalIgnoreCase);
 
@@ -46,9 +56,22 @@ internal sealed class FontLibrary : IDisposable
             }
         }
 
-        // Load one size now so a broken font fails at start rather than on the first text.
-        _ = Get(32);
+        // Every step of every face now: a broken font fails at start rather than on the first text, and
+        // play never waits for an atlas.
+        foreach (var size in Steps)
+        {
+            for (var face = 0; face < faces.Count; face++)
+            {
+                _ = Get(size, face);
+            }
+        }
     }
+
+    /// <summary>The sizes fonts are rasterised at, smallest first.</summary>
+    public static IReadOnlyList<int> Steps { get; } = BuildSteps();
+
+    /// <summary>Number of atlases loaded (every step of every face once the library is made).</summary>
+    public int LoadedCount => faces.Sum(f => f.Sizes.Count);
 
     /// <summary>Names of the fonts found, face 0 (the game's own) first.</summary>
     public IReadOnlyList<string> Names => faces.Select(f => Path.GetFileNameWithoutExtension(f.Path)).ToList();
@@ -57,7 +80,25 @@ internal sealed class FontLibrary : IDisposable
     public static int Quantize(float pixelSize)
     {
         var s = Math.Clamp((int)MathF.Ceiling(pixelSize), 6, 256);
-        return s <= 24 ? s : s <= 64 ? (s + 3) / 4 * 4 : (s + 15) / 16 * 16;
+        if (s <= 24)
+        {
+            return s;
+        }
+
+        if (s <= 64)
+        {
+            return (s + 3) / 4 * 4;
+        }
+
+        foreach (var step in LargeSteps)
+        {
+            if (s <= step)
+            {
+                return step;
+            }
+        }
+
+        return 256;
     }
 
     /// <summary>The face of a font name: the file of that name, or 0 (the game's own font) for any other name.</summary>
@@ -72,7 +113,8 @@ internal sealed class FontLibrary : IDisposable
             return font;
         }
 
-        font = Raylib.LoadFontEx(f.Path, size, Codepoints, Codepoints.Length);
+        var set = size > FullSetUpTo ? AsciiCodepoints : Codepoints;
+        font = Raylib.LoadFontEx(f.Path, size, set, set.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             if (f != faces[0])
@@ -88,14 +130,32 @@ internal sealed class FontLibrary : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         f.Sizes[size] = font;
         return font;
     }
 
-    public Vector2 Measure(string text, float pixelSize, int face = 0) => Raylib.MeasureTextEx(Get(pixelSize, face), text, pixelSize, 0f);
+    public Vector2 Measure(string text, float pixelSize, int face = 0) => Raylib.MeasureTextEx(For(text, pixelSize, face), text, pixelSize, 0f);
 
     public void Draw(string text, Vector2 position, float pixelSize, Raylib_cs.Color color, int face = 0) =>
-        Raylib.DrawTextEx(Get(pixelSize, face), text, position, pixelSize, 0f, color);
+        Raylib.DrawTextEx(For(text, pixelSize, face), text, position, pixelSize, 0f, color);
+
+    /// <summary>The atlas a text is drawn from: its size's step, or the largest full step when a large text has a letter beyond ASCII.</summary>
+    private Font For(string text, float pixelSize, int face)
+    {
+        if (Quantize(pixelSize) > FullSetUpTo)
+        {
+            foreach (var c in text)
+            {
+                if (c is < ' ' or > '~')
+                {
+                    return Get(FullSetUpTo, face);
+                }
+            }
+        }
+
+        return Get(pixelSize, face);
+    }
 
     public void Dispose()
     {
@@ -112,6 +172,32 @@ internal sealed class FontLibrary : IDisposable
             face.Sizes.Clear();
             face.Borrowed.Clear();
         }
+    }
+
+    // Drawing and measuring read only the atlas and the glyph boxes; the glyphs' own pictures are a copy
+    // of the atlas kept in memory for nothing, and at the large steps they add up to tens of megabytes.
+    private static void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var glyph = ref font.Glyphs[i];
+            if (glyph.Image.Data != null)
+            {
+                Raylib.UnloadImage(glyph.Image);
+                glyph.Image = default;
+            }
+        }
+    }
+
+    private static int[] BuildSteps()
+    {
+        var steps = new SortedSet<int>();
+        for (var s = 6; s <= 256; s++)
+        {
+            steps.Add(Quantize(s));
+        }
+
+        return [.. steps];
     }
 
     private static int[] BuildCodepoints()

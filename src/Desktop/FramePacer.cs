@@ -3,32 +3,32 @@ using System.Diagnostics;
 namespace FishShop.Desktop;
 
 /// <summary>
-/// Holds the loop to a frame rate by sleeping until the next frame is due; only the last fraction of
-/// a millisecond is waited out actively, so an idle game does not keep a core busy.
+/// Holds the loop to a frame rate: each frame is due one period after the last one was, and the loop
+/// sleeps until that absolute moment (in slices, looking at the window's input between them) without
+/// spinning, so an idle game does not keep a core busy and the rate does not drift.
 /// </summary>
 internal sealed class FramePacer
 {
-    private readonly Stopwatch clock = Stopwatch.StartNew();
-    private double nextDue;
-
     /// <summary>Longest sleep between two looks at the window's input while waiting.</summary>
     public const double PollSliceSeconds = 0.002;
 
+    private long nextDue = Stopwatch.GetTimestamp();
+
     /// <summary>
     /// Waits until the next frame of the given rate is due; a rate of 0 or less returns at once. While it
-    /// sleeps, <paramref name="poll"/> runs every <see cref="PollSliceSeconds"/> or so, so input shorter
-    /// than a frame is still seen.
+    /// sleeps, <paramref name="poll"/> runs every <paramref name="sliceSeconds"/> (by default
+    /// <see cref="PollSliceSeconds"/>), so input shorter than a frame is still seen.
     /// </summary>
-    public void Wait(int framesPerSecond, Action? poll = null)
+    public void Wait(double framesPerSecond, Action? poll = null, double sliceSeconds = PollSliceSeconds)
     {
-        var now = clock.Elapsed.TotalSeconds;
-        if (framesPerSecond <= 0)
+        var now = Stopwatch.GetTimestamp();
+        if (!(framesPerSecond > 0d))
         {
             nextDue = now;
             return;
         }
 
-        var period = 1d / framesPerSecond;
+        var period = (long)(Stopwatch.Frequency / framesPerSecond);
         nextDue += period;
 
         // After a long stall start afresh instead of rushing frames to catch up.
@@ -38,21 +38,14 @@ internal sealed class FramePacer
             return;
         }
 
-        var remaining = nextDue - now;
-        while (remaining > 0.002)
+        // The last look comes at the deadline, so the frame starts from the freshest input.
+        var slice = Math.Max(1L, (long)(Stopwatch.Frequency * sliceSeconds));
+        do
         {
-            var sleep = remaining - 0.0015;
-            Thread.Sleep(TimeSpan.FromSeconds(poll == null ? sleep : Math.Min(sleep, PollSliceSeconds)));
+            DeadlineSleep.Until(poll == null ? nextDue : Math.Min(nextDue, now + slice));
             poll?.Invoke();
-            remaining = nextDue - clock.Elapsed.TotalSeconds;
+            now = Stopwatch.GetTimestamp();
         }
-
-        while (clock.Elapsed.TotalSeconds < nextDue)
-        {
-            Thread.Yield();
-        }
-
-        // One last look, so the frame starts from the freshest input.
-        poll?.Invoke();
+        while (now < nextDue);
     }
 }

@@ -12,4 +12,6 @@ public sealed record FrameReport(
     [property: JsonPropertyName("peakMemoryBytes")] long PeakMemoryBytes,
     [property: JsonPropertyName("peakMemoryMiB")] double PeakMemoryMiB,
     [property: JsonPropertyName("maxAfterFirstSecondMs")] double MaxAfterFirstSecondMs = 0,
-    [property: JsonPropertyName("framesOver16_7Ms")] int FramesOverBudget = 0);
+    [property: JsonPropertyName("framesOver16_7Ms")] int FramesOverBudget = 0,
+    [property: JsonPropertyName("menuToPlayMaxMs")] double MenuToPlayMaxMs = 0,
+    [property: JsonPropertyName("menuToPlayFramesOver16_7Ms")] int MenuToPlayFramesOverBudget = 0);

@@ -34,6 +34,9 @@ internal sealed class InputLatch
     private readonly List<KeyboardKey> pressedKeys = new();
     private bool[] keyTapsForFrame = new bool[InputMapper.KeyCount];
 
+    /// <summary>The system's raw button events where it has them: they show the taps the window's own view misses.</summary>
+    public RawButtonTaps? RawTaps { get; set; }
+
     /// <summary>The characters typed before the frame last taken, in order.</summary>
     public ReadOnlySpan<int> TypedThisFrame => typedForFrame.AsSpan(0, typedForFrameCount);
 
@@ -97,18 +100,27 @@ internal sealed class InputLatch
     /// <summary>Reads the window's input as the last poll left it.</summary>
     public void Capture()
     {
-        Observe(new InputSample(
+        var sample = new InputSample(
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left),
             Raylib.GetMousePosition(),
             Raylib.IsKeyPressed(KeyboardKey.Escape),
-            Raylib.IsKeyPressed(KeyboardKey.F11)));
+            Raylib.IsKeyPressed(KeyboardKey.F11));
+        Observe(sample);
+        if (RawTaps?.MissedTap(sample.LeftPressed, Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused()) == true)
+        {
+            // A tap the window's view missed: it went down and came up where the pointer is.
+            Observe(new InputSample(sample.LeftDown, true, true, sample.Pointer));
+        }
 
         pressedKeys.Clear();
         Tapped(MenuKeys(out var pad), pad);
         foreach (var key in pressedKeys)
         {
+            // The key's state alone misses an Esc or F11 whose press and release came in one poll.
+            escape |= key == KeyboardKey.Escape;
+            fullscreen |= key == KeyboardKey.F11;
             if (InputMapper.IndexOf(key) is int index)
             {
                 KeyWentDown(index);

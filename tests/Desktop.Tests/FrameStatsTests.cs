@@ -45,4 +45,42 @@ public sealed class FrameStatsTests
         Assert.True(root.GetProperty("peakMemoryBytes").GetInt64() > 0);
         Directory.Delete(Path.GetDirectoryName(path)!, true);
     }
+
+    [Fact]
+    public void After_the_first_second_counts_by_the_clock_not_by_the_work_of_the_frames()
+    {
+        // Quick frames of an idle menu: their work adds up to far less than a second, yet the slow frame
+        // comes two seconds into the run.
+        var stats = new FrameStats();
+        for (var i = 0; i < 60; i++)
+        {
+            stats.Add(2, i / 30d);
+        }
+
+        stats.Add(40, 2.0);
+        stats.Add(3, 2.1);
+        Assert.Equal(40d, stats.MaxAfterFirstSecond);
+
+        var early = new FrameStats();
+        early.Add(90, 0.1);
+        early.Add(5, 1.2);
+        Assert.Equal(5d, early.MaxAfterFirstSecond);
+    }
+
+    [Fact]
+    public void The_second_after_play_begins_is_reported_on_its_own()
+    {
+        var stats = new FrameStats();
+        stats.Add(80, 0.2);
+        stats.Add(10, 2.0);
+        stats.MarkTransition(2.5);
+        stats.Add(30, 2.5);
+        stats.Add(20, 2.6);
+        stats.MarkTransition(9.0);
+        stats.Add(50, 3.6);
+        var report = stats.Report(0);
+        Assert.Equal(30d, report.MenuToPlayMaxMs);
+        Assert.Equal(2, report.MenuToPlayFramesOverBudget);
+        Assert.Equal(0d, new FrameStats().TransitionMax);
+    }
 }

@@ -215,4 +215,40 @@ public sealed class TextDrawingTests
         });
         return text;
     }
+
+    [SkippableFact]
+    public void Every_size_is_ready_when_the_fonts_are_made_and_large_texts_keep_their_letters_beyond_ascii()
+    {
+        Skip.If(DisplayCollection.MissingDisplay != null, DisplayCollection.MissingDisplay);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(200, 100, "fonts");
+        try
+        {
+            using var fonts = new FontLibrary();
+            Assert.Equal(FontLibrary.Steps.Count * fonts.Names.Count, fonts.LoadedCount);
+
+            // Sizes between the steps, as a growing pop asks for them, load nothing more.
+            for (var size = 6f; size <= 300f; size += 7.3f)
+            {
+                _ = fonts.Measure("+125", size);
+            }
+
+            Assert.Equal(FontLibrary.Steps.Count * fonts.Names.Count, fonts.LoadedCount);
+
+            // A dash and an accent above the ASCII-only steps are drawn from a full atlas: the same
+            // shape at twice the size, not the stand-in box of a missing letter.
+            foreach (var text in new[] { "\u2014\u2014", "Caf\u00e9", "12 \u00d7 3" })
+            {
+                var small = fonts.Measure(text, 90f).X;
+                var large = fonts.Measure(text, 180f).X;
+                Assert.InRange(large / small, 1.9f, 2.1f);
+                Assert.NotEqual(fonts.Measure(new string('?', text.Length), 180f).X, large);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
 }

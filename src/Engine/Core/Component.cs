@@ -23,6 +23,11 @@ public abstract class Component
     internal bool destroyed;
     internal bool startQueued;
 
+    // Place in creation order (set on creation) and whether the component is in its world's tick lists.
+    internal long tickOrder;
+    internal bool listed;
+    internal ComponentTypeInfo? tickInfo;
+
     // True between a delivered switch-on and the matching switch-off, so nested activations never send either twice.
     internal bool switchedOn;
 

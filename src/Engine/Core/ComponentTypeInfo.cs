@@ -17,7 +17,10 @@ internal sealed class ComponentTypeInfo
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
+        HasAnyTick = HasUpdate || HasLateUpdate || HasFixedUpdate;
     }
+
+    public bool HasAnyTick { get; }
 
     public bool HasUpdate { get; }
 

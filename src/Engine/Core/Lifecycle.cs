@@ -2,8 +2,9 @@ namespace FishShop.Engine;
 
 /// <summary>
 /// The component bookkeeping of a world: creation, switch-on and switch-off callbacks, the queue of
-/// components waiting for Start, and the tick lists in creation order (only types that override a
-/// tick are listed).
+/// components waiting for Start, and the tick lists in creation order. Only types that override a
+/// tick are listed, and only while switched on: a component joins its lists at its place in creation
+/// order when switched on, and leaves them at the end of the frame it was switched off or destroyed in.
 /// </summary>
 internal sealed class Lifecycle(World world)
 {
@@ -13,6 +14,12 @@ internal sealed class Lifecycle(World world)
     private List<Component> pendingStarts = new();
     private List<Component> startBatch = new();
     private int dispatching;
+    private long nextTickOrder;
+
+    // The list being walked and the walker's position in it, so a component joining ahead of the
+    // walker moves it on instead of being visited twice.
+    private List<Component>? walking;
+    private int walkIndex;
 
     /// <summary>Set when a component was destroyed, so the tick lists drop it at the end of the frame.</summary>
     public bool NeedsCompaction { get; set; }
@@ -32,11 +39,14 @@ internal sealed class Lifecycle(World world)
             return;
         }
 
-        updaters.RemoveAll(static c => c.destroyed);
-        lateUpdaters.RemoveAll(static c => c.destroyed);
-        fixedUpdaters.RemoveAll(static c => c.destroyed);
+        updaters.RemoveAll(LeavesTicks);
+        lateUpdaters.RemoveAll(LeavesTicks);
+        fixedUpdaters.RemoveAll(LeavesTicks);
         NeedsCompaction = false;
     }
+
+    /// <summary>Number of components in the frame tick list (switched on, or switched off this frame).</summary>
+    internal int FrameTickListCount => updaters.Count;
 
     internal void AwakeComponent(Component c)
     {
@@ -46,22 +56,8 @@ internal sealed class Lifecycle(World world)
         }
 
         c.awakened = true;
-        var info = ComponentTypeInfo.Of(c.GetType());
-        if (info.HasUpdate)
-        {
-            updaters.Add(c);
-        }
-
-        if (info.HasLateUpdate)
-        {
-            lateUpdaters.Add(c);
-        }
-
-        if (info.HasFixedUpdate)
-        {
-            fixedUpdaters.Add(c);
-        }
-
+        c.tickOrder = ++nextTickOrder;
+        c.tickInfo = ComponentTypeInfo.Of(c.GetType());
         world.Guard(c, static (comp, _) => comp.Awake(), 0);
         if (c.Enabled && !c.destroyed && c.SceneObject.activeInHierarchy)
         {
@@ -77,6 +73,11 @@ internal sealed class Lifecycle(World world)
         }
 
         c.switchedOn = true;
+        if (!c.listed && !c.destroyed)
+        {
+            JoinTicks(c);
+        }
+
         world.Guard(c, static (comp, _) => comp.OnEnable(), 0);
         if (!c.started && !c.startQueued)
         {
@@ -93,6 +94,11 @@ internal sealed class Lifecycle(World world)
         }
 
         c.switchedOn = false;
+        if (c.listed)
+        {
+            NeedsCompaction = true;
+        }
+
         world.Guard(c, static (comp, _) => comp.OnDisable(), 0);
     }
 
@@ -187,9 +193,80 @@ internal sealed class Lifecycle(World world)
         Late,
     }
 
+    // The predicate of compaction; it also notes that the component has left its lists.
+    private static bool LeavesTicks(Component c)
+    {
+        if (c.switchedOn && !c.destroyed)
+        {
+            return false;
+        }
+
+        c.listed = false;
+        return true;
+    }
+
+    private static void Insert(List<Component> list, Component c, ref int walker, bool walked)
+    {
+        // Nearly always the newest component, which goes at the end.
+        var n = list.Count;
+        if (n == 0 || list[n - 1].tickOrder < c.tickOrder)
+        {
+            list.Add(c);
+            return;
+        }
+
+        int lo = 0, hi = n;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (list[mid].tickOrder < c.tickOrder)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        list.Insert(lo, c);
+        if (walked && lo <= walker)
+        {
+            walker++;
+        }
+    }
+
+    private void JoinTicks(Component c)
+    {
+        var info = c.tickInfo!;
+        if (!info.HasAnyTick)
+        {
+            return;
+        }
+
+        c.listed = true;
+        if (info.HasUpdate)
+        {
+            Insert(updaters, c, ref walkIndex, walking == updaters);
+        }
+
+        if (info.HasLateUpdate)
+        {
+            Insert(lateUpdaters, c, ref walkIndex, walking == lateUpdaters);
+        }
+
+        if (info.HasFixedUpdate)
+        {
+            Insert(fixedUpdaters, c, ref walkIndex, walking == fixedUpdaters);
+        }
+    }
+
     private void Dispatch(List<Component> list, Phase phase)
     {
+        var outerList = walking;
+        var outerIndex = walkIndex;
         dispatching++;
+        walking = list;
         try
         {
             DispatchAll(list, phase);
@@ -197,15 +274,17 @@ internal sealed class Lifecycle(World world)
         finally
         {
             dispatching--;
+            walking = outerList;
+            walkIndex = outerIndex;
         }
     }
 
     private void DispatchAll(List<Component> list, Phase phase)
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        // Components made during the walk join at the end and are not started yet, so they wait for the next frame.
+        for (walkIndex = 0; walkIndex < list.Count; walkIndex++)
         {
-            var c = list[i];
+            var c = list[walkIndex];
             if (!c.started || c.destroyed || !c.Enabled || !c.sceneObject!.activeInHierarchy)
             {
                 continue;

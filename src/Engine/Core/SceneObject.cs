@@ -154,7 +154,10 @@ public sealed class SceneObject
         component.sceneObject = this;
         configure?.Invoke(component);
         components.Add(component);
-        ContactListeners.Added(this, component);
+        if (ContactListeners.Added(this, component))
+        {
+            world?.Physics.ListenersChanged();
+        }
         if (world != null && activeInHierarchy)
         {
             world.Lifecycle.AwakeComponent(component);
@@ -257,6 +260,14 @@ public sealed class SceneObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Adds every component of the type on this object and its descendants to a list, in hierarchy order (no allocation).</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        CollectInChildren(into, includeInactive);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive)

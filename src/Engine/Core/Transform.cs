@@ -4,7 +4,8 @@ namespace FishShop.Engine;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World values are derived
-/// through the parent chain and cached until something up the chain moves.
+/// through the parent chain when read, and cached: a read recomputes only the links of the chain that
+/// moved since, so moving an object costs the same however many children it has.
 /// Coordinates are right-handed with +Y up; an object's forward is its local +Z.
 /// </summary>
 public sealed class Transform
@@ -14,8 +15,24 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
-    private bool dirty = true;
+
+    // The world values are good while the local values, the parent and the parent's world values are
+    // the ones they were computed from.
+    private int localVersion;
+    private int computedLocalVersion = -1;
+    private Transform? computedParent;
+    private int computedParentVersion = -1;
+    private int worldVersion;
+    private int inverseVersion = -1;
+
+    // Registered contact shapes on this object and below, so moving an object tells the physics world
+    // about exactly the shapes that moved with it (none for most objects).
+    internal int shapeCount;
+
+    // The physics world's look at which this subtree's shapes were last queued.
+    internal int shapesQueuedRound = -1;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -31,8 +48,15 @@ public sealed class Transform
     /// <summary>Number of children.</summary>
     public int ChildCount => children.Count;
 
-    /// <summary>Bumped whenever the world pose may have changed; lets caches skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever the world pose may have changed; lets caches skip unchanged objects.</summary>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return worldVersion;
+        }
+    }
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
@@ -107,8 +131,7 @@ public sealed class Transform
             }
             else
             {
-                Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
-                LocalPosition = Vector3.Transform(value, inv);
+                LocalPosition = Vector3.Transform(value, Parent.WorldToLocal);
             }
         }
     }
@@ -156,11 +179,7 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     /// <summary>World point to local.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>Local direction to world (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -250,8 +269,10 @@ public sealed class Transform
         var oldParent = Parent;
         Parent?.children.Remove(this);
         var oldWorld = SceneObject.world;
+        oldParent?.CountShapes(-shapeCount);
         Parent = parent;
         parent?.children.Add(this);
+        parent?.CountShapes(shapeCount);
         if (keepWorldPose)
         {
             Position = worldPos;
@@ -299,11 +320,13 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        parent.CountShapes(shapeCount);
         MarkDirty();
     }
 
     internal void ClearParent()
     {
+        Parent?.CountShapes(-shapeCount);
         Parent = null;
         MarkDirty();
     }
@@ -321,50 +344,75 @@ public sealed class Transform
     /// <summary>The index among the parent's children.</summary>
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
 
-    private void MarkDirty()
+    // The world-to-local matrix, inverted once per change of the world pose.
+    private Matrix4x4 WorldToLocal
     {
-        Version++;
-        if (dirty)
+        get
         {
-            // Children of a dirty transform are dirty already, except ones re-parented since; walk anyway when they are clean.
-            foreach (var c in children)
+            Refresh();
+            if (inverseVersion != worldVersion)
             {
-                if (!c.dirty)
-                {
-                    c.MarkDirty();
-                }
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseVersion = worldVersion;
             }
 
-            return;
+            return worldToLocal;
         }
+    }
 
-        dirty = true;
-        foreach (var c in children)
+    private void MarkDirty()
+    {
+        localVersion++;
+        if (shapeCount > 0 && SceneObject.world is { } w)
         {
-            c.MarkDirty();
+            w.Physics.ShapesMoved(this);
+        }
+    }
+
+    internal void CountShapes(int delta)
+    {
+        for (var t = this; t != null; t = t.Parent)
+        {
+            t.shapeCount += delta;
         }
     }
 
     private void Refresh()
     {
-        if (!dirty)
+        var parent = Parent;
+        if (parent == null)
         {
-            return;
+            if (computedLocalVersion == localVersion && computedParent == null)
+            {
+                return;
+            }
+        }
+        else
+        {
+            parent.Refresh();
+            if (computedLocalVersion == localVersion && computedParent == parent && computedParentVersion == parent.worldVersion)
+            {
+                return;
+            }
         }
 
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
         local.Translation = localPosition;
-        if (Parent == null)
+        if (parent == null)
         {
             localToWorld = local;
             worldRotation = localRotation;
+            computedParentVersion = -1;
         }
         else
         {
-            localToWorld = local * Parent.LocalToWorld;
-            worldRotation = Parent.Rotation * localRotation;
+            localToWorld = local * parent.localToWorld;
+            worldRotation = parent.worldRotation * localRotation;
+            computedParentVersion = parent.worldVersion;
         }
 
-        dirty = false;
+        computedLocalVersion = localVersion;
+        computedParent = parent;
+        worldVersion++;
     }
 }

@@ -283,12 +283,20 @@ public sealed class World
         where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills a list with every component of a type in the world, in hierarchy order (cleared first; no allocation).</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
         foreach (var r in roots)
         {
-            list.AddRange(r.GetComponentsInChildren<T>(includeInactive));
+            r.GetComponentsInChildren(into, includeInactive);
         }
-
-        return list;
     }
 
     /// <summary>The first component of a type in the world.</summary>
@@ -591,7 +599,10 @@ public sealed class World
                 }
 
                 c.destroyed = true;
-                ContactListeners.Removed(obj, c);
+                if (ContactListeners.Removed(obj, c))
+                {
+                    Physics.ListenersChanged();
+                }
                 Lifecycle.NeedsCompaction = true;
             }
         }

@@ -14,7 +14,7 @@ public sealed class BoxCollider : Collider
         set
         {
             size = value;
-            shapeDirty = true;
+            MarkShapeDirty();
         }
     }
 

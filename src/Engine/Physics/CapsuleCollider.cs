@@ -18,7 +18,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             radius = value;
-            shapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             height = value;
-            shapeDirty = true;
+            MarkShapeDirty();
         }
     }
 

@@ -14,9 +14,9 @@ public abstract class Collider : Component
     // Slot in the physics world's table while registered, -1 otherwise.
     internal int slot = -1;
 
-    // Cached world shape, rebuilt when the transform version or an authored value changes.
-    internal int seenVersion;
+    // Cached world shape, rebuilt when the shape is queued: its object or a parent moved, or an authored value changed.
     internal bool shapeDirty = true;
+    internal bool queued;
     internal Vector3 worldMin;
     internal Vector3 worldMax;
     internal Vector3 worldCenter;
@@ -50,13 +50,25 @@ public abstract class Collider : Component
 
     private Vector3 center;
     private int layer;
+    private bool isTrigger;
 
     internal Collider()
     {
     }
 
     /// <summary>A trigger reports contacts; a solid one only blocks.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                sceneObject?.world?.Physics.ListenersChanged();
+            }
+        }
+    }
 
     /// <summary>
     /// The shape's layer (0 to 31, default 0). Shapes touch only when the physics world lets their layers
@@ -73,7 +85,7 @@ public abstract class Collider : Component
             }
 
             layer = value;
-            shapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -84,7 +96,7 @@ public abstract class Collider : Component
         set
         {
             center = value;
-            shapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -108,8 +120,17 @@ public abstract class Collider : Component
         var t = Transform;
         var scale = Vector3.Abs(t.LossyScale);
         BuildWorldShape(t.TransformPoint(center), t.Rotation, scale);
-        seenVersion = t.Version;
         shapeDirty = false;
+    }
+
+    /// <summary>An authored value of the shape changed; the physics world rebuilds it on its next look.</summary>
+    private protected void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        if (slot >= 0)
+        {
+            sceneObject!.world!.Physics.Queue(this);
+        }
     }
 
     internal abstract void BuildWorldShape(Vector3 worldCentre, Quaternion rotation, Vector3 scale);

@@ -25,22 +25,28 @@ internal static class ContactListeners
         return listens;
     }
 
-    /// <summary>Counts a listening component joining its object.</summary>
-    public static void Added(SceneObject obj, Component component)
+    /// <summary>Counts a listening component joining its object; true when it listens.</summary>
+    public static bool Added(SceneObject obj, Component component)
     {
         if (Listens(component.GetType()))
         {
             obj.contactListeners++;
+            return true;
         }
+
+        return false;
     }
 
-    /// <summary>Counts a listening component leaving its object (it was destroyed).</summary>
-    public static void Removed(SceneObject obj, Component component)
+    /// <summary>Counts a listening component leaving its object (it was destroyed); true when it listened.</summary>
+    public static bool Removed(SceneObject obj, Component component)
     {
         if (Listens(component.GetType()) && obj.contactListeners > 0)
         {
             obj.contactListeners--;
+            return true;
         }
+
+        return false;
     }
 
     // Walks the type's own declarations up to the base, so a method that merely hides the callback does not count.

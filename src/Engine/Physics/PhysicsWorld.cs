@@ -6,7 +6,8 @@ namespace FishShop.Engine.Physics;
 
 /// <summary>
 /// Trigger and solid shapes with their contacts, and rigid bodies. Each fixed tick moves the bodies,
-/// refreshes the shapes that moved, finds the overlapping pairs with at least one trigger through a
+/// refreshes the shapes that moved (a moving object tells the world which shapes it carries; shapes
+/// that stay where they are are never looked at again), finds the overlapping pairs with at least one trigger through a
 /// uniform grid on the ground plane, and sends enter and exit callbacks for the pairs that changed.
 /// Only pairs somebody hears are tracked: at least one side's object (or its rigid body's object)
 /// carries a component that overrides a trigger callback. A pair that gains such a listener while its
@@ -31,6 +32,10 @@ public sealed class PhysicsWorld
     private readonly List<long> previousPairs = new();
     private readonly List<long> endedScratch = new();
     private readonly List<int> queryHits = new();
+    private readonly List<Collider> moved = new();
+    private int round;
+    private bool groupsStale = true;
+    private int groupsBodyEpoch = -1;
     private int bodyEpoch;
     private int queryStamp;
     private bool stepping;
@@ -63,6 +68,15 @@ public sealed class PhysicsWorld
             }
 
             grid.CellSize = value;
+            foreach (var c in slots)
+            {
+                if (c != null)
+                {
+                    c.placed = false;
+                    Queue(c);
+                }
+            }
+
             RefreshShapes();
         }
     }
@@ -180,7 +194,51 @@ public sealed class PhysicsWorld
         c.shapeDirty = true;
         c.bodyEpoch = -1;
         c.contactCount = 0;
+        c.Transform.CountShapes(1);
+        groupsStale = true;
+        Queue(c);
     }
+
+    /// <summary>Puts a shape on the list of those to rebuild at the next look.</summary>
+    internal void Queue(Collider c)
+    {
+        if (!c.queued)
+        {
+            c.queued = true;
+            moved.Add(c);
+        }
+    }
+
+    /// <summary>An object carrying shapes (or with shapes below it) moved: queues each of them once per look.</summary>
+    internal void ShapesMoved(Transform t)
+    {
+        if (t.shapesQueuedRound == round)
+        {
+            return;
+        }
+
+        t.shapesQueuedRound = round;
+        var comps = t.SceneObject.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider { slot: >= 0 } c)
+            {
+                Queue(c);
+            }
+        }
+
+        var kids = t.children;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            if (kids[i].shapeCount > 0)
+            {
+                ShapesMoved(kids[i]);
+            }
+        }
+    }
+
+    /// <summary>A component that hears contacts came or went, or a shape turned trigger or solid: the groups are sorted again.</summary>
+    internal void ListenersChanged() => groupsStale = true;
 
     internal void Unregister(Collider c)
     {
@@ -193,6 +251,8 @@ public sealed class PhysicsWorld
         grid.Remove(c);
         slots[s] = null;
         c.slot = -1;
+        c.Transform.CountShapes(-1);
+        groupsStale = true;
 
         // Slots freed during a tick stay unused until the next one, so pair keys of this tick stay unambiguous.
         if (stepping)
@@ -322,6 +382,41 @@ public sealed class PhysicsWorld
 
     private void RefreshShapes()
     {
+        // Only the queued shapes moved or changed; their rigid body may have changed with a new parent.
+        round++;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var c = moved[i];
+            c.queued = false;
+            if (c.slot < 0)
+            {
+                continue;
+            }
+
+            c.RefreshBounds();
+            grid.Place(c);
+            var body = c.sceneObject!.GetComponentInParent<Rigidbody>();
+            if (body != c.body)
+            {
+                c.body = body;
+                groupsStale = true;
+            }
+
+            c.bodyEpoch = bodyEpoch;
+        }
+
+        moved.Clear();
+        if (groupsStale || groupsBodyEpoch != bodyEpoch)
+        {
+            SortIntoGroups();
+        }
+    }
+
+    // Who listens decides which group a shape is in; that changes only with listeners, shapes, bodies and parents.
+    private void SortIntoGroups()
+    {
+        groupsStale = false;
+        groupsBodyEpoch = bodyEpoch;
         listeningTriggers.Clear();
         listeningSolids.Clear();
         quietTriggers.Clear();
@@ -334,21 +429,12 @@ public sealed class PhysicsWorld
             }
 
             var obj = c.sceneObject!;
-            var t = obj.Transform;
-            var moved = c.shapeDirty || t.Version != c.seenVersion || !c.placed;
-            if (moved)
-            {
-                c.RefreshBounds();
-                grid.Place(c);
-            }
-
-            if (moved || c.bodyEpoch != bodyEpoch)
+            if (c.bodyEpoch != bodyEpoch)
             {
                 c.body = obj.GetComponentInParent<Rigidbody>();
                 c.bodyEpoch = bodyEpoch;
             }
 
-            // Read afresh every tick: listeners come with added components and go with destroyed ones or a new parent.
             c.listens = obj.contactListeners > 0 || (c.body?.sceneObject is { } bodyObject && bodyObject.contactListeners > 0);
             if (c.IsTrigger)
             {

@@ -14,7 +14,7 @@ public sealed class SphereCollider : Collider
         set
         {
             radius = value;
-            shapeDirty = true;
+            MarkShapeDirty();
         }
     }
 

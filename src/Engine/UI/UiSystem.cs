@@ -4,9 +4,10 @@ using FishShop.Engine.Input;
 namespace FishShop.Engine.UI;
 
 /// <summary>
-/// Canvases, hit testing and interface events. At the start of each frame it finds the topmost
-/// touch-catching graphic under the pointer, sends press, release and click to buttons, focus and keys
-/// to text inputs, and then updates the on-screen joysticks. Only screen-space canvases take touches.
+/// Canvases, hit testing and interface events. At the start of each frame in which the pointer does
+/// something (press, release, a move with nothing held, or a hold on a button) it finds the topmost
+/// touch-catching graphic under the pointer; it sends press, release and click to buttons, focus and
+/// keys to text inputs, and then updates the on-screen joysticks. Only screen-space canvases take touches.
 /// </summary>
 public sealed class UiSystem
 {
@@ -53,13 +54,13 @@ public sealed class UiSystem
     /// <summary>The switched-on waypoint markers.</summary>
     public IReadOnlyList<WaypointMarker> Markers => markers;
 
-    /// <summary>The pointer is over a touch-catching graphic (as of this frame's start).</summary>
+    /// <summary>The pointer is over a touch-catching graphic (as of the last press, release or move of the pointer).</summary>
     public bool IsPointerOverUi { get; private set; }
 
     /// <summary>The current press began over a touch-catching graphic.</summary>
     public bool PressStartedOverUi { get; private set; }
 
-    /// <summary>The graphic under the pointer at this frame's start, if any.</summary>
+    /// <summary>The graphic under the pointer as of the last press, release or move of the pointer, if any.</summary>
     public Graphic? HoveredGraphic { get; private set; }
 
     /// <summary>The text input that has the focus.</summary>
@@ -189,10 +190,25 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         var input = World.Input;
-        var hit = HitTest(input.PointerPosition);
+
+        // Hit testing lays out every touch-catching rectangle, so it waits for something the pointer does:
+        // a press, a release, a move while nothing is held, or a held button that needs to know whether
+        // the pointer is still on it. A drag of the joystick alone needs none.
+        var pointerEvent = input.PointerPressed || input.PointerReleased || (input.PointerHeld ? pressed != null : input.PointerDelta != Vector2.Zero);
+        Graphic? hit;
+        if (pointerEvent)
+        {
+            hit = HitTest(input.PointerPosition);
+        }
+        else
+        {
+            // A still pointer keeps what it was over, unless that has gone.
+            hit = HoveredGraphic is { IsActiveAndEnabled: true } kept ? kept : null;
+        }
+
         HoveredGraphic = hit;
         IsPointerOverUi = hit != null;
-        var under = SelectableOf(hit);
+        var under = pointerEvent ? SelectableOf(hit) : null;
 
         if (pressed != null && !pressed.IsActiveAndEnabled)
         {

@@ -64,16 +64,7 @@ public sealed class CustomerController : Component
         onCountdown = false;
 
         // A running shelf wait belongs to the walk being replaced.
-        if (shelfWait != null)
-        {
-            StopCoroutine(shelfWait);
-            shelfWait = null;
-        }
-
-        if (capsuleCollider != null)
-        {
-            capsuleCollider.Enabled = true;
-        }
+        EndShelfWait();
 
         var points = ShopPoints.instance;
         waypoints[0] = points?.getEnterPoint();
@@ -244,6 +235,9 @@ public sealed class CustomerController : Component
                 return;
             }
 
+            // The desk must see the customer arrive: a shelf wait that switched the shape off while the
+            // last fish were in the air ends here, with the shape on.
+            EndShelfWait();
             order?.PlayCheckout();
         }
 
@@ -258,6 +252,20 @@ public sealed class CustomerController : Component
         if (waypoints[m_CurrentWaypointIndex] is { } next)
         {
             navMeshAgent?.SetDestination(next.Transform.Position);
+        }
+    }
+
+    private void EndShelfWait()
+    {
+        if (shelfWait != null)
+        {
+            StopCoroutine(shelfWait);
+            shelfWait = null;
+        }
+
+        if (capsuleCollider != null)
+        {
+            capsuleCollider.Enabled = true;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
@@ -68,6 +67,7 @@ public sealed class CustomerRandomiser : Component
     /// <summary>Tint of each species picture, by species index (the pictures share one fish drawing).</summary>
     public List<Color> spriteTints = new();
 
+    private readonly Presentation.CachedLabel progressLabel = new();
     private readonly Action checkStart;
 
     // The kind this walk put into the shop's kinds in demand, so it is withdrawn exactly once.
@@ -77,7 +77,7 @@ public sealed class CustomerRandomiser : Component
     private bool paid;
 
     /// <summary>True once the customer has paid at the desk on this walk.</summary>
-    internal bool Paid => paid;
+    public bool Paid => paid;
 
     private int stuckRetries;
 
@@ -171,9 +171,36 @@ public sealed class CustomerRandomiser : Component
         {
             shop.customersServed++;
             shop.fishSold += needed;
+            if (want >= 0 && want < shop.soldBySpecies.Length)
+            {
+                shop.soldBySpecies[want] += needed;
+            }
         }
 
+        // The sale is progress: the next write carries it (the notes it owes count on the pile).
+        SA.Save();
         return needed;
+    }
+
+    /// <summary>
+    /// Fish in the basket that are not paid for: all of them before the checkout, any beyond the order
+    /// after it. They belong to the shop until sold.
+    /// </summary>
+    public int UnsoldInBasket => paid ? Math.Max(0, fishCount - needed) : Math.Max(0, fishCount);
+
+    // A customer that leaves or starts afresh with fish it has not paid for puts them back on their
+    // shelf: the shop never gives fish away.
+    private void ReturnUnsold()
+    {
+        var unsold = UnsoldInBasket;
+        fishCount = 0;
+        if (unsold <= 0 || itemType is < ItemType.ShelfCarp or > ItemType.ShelfSquid || GameManager.instance is not { } gm)
+        {
+            return;
+        }
+
+        gm.AddItem(itemType, unsold);
+        PayMover.RaiseShelfFishMove();
     }
 
     /// <summary>Dresses the customer, chooses its order and starts its walk from where customers appear.</summary>
@@ -207,7 +234,7 @@ public sealed class CustomerRandomiser : Component
         }
 
         // A fresh start: whatever an earlier set-up of this walk left is cleared first.
-        fishCount = 0;
+        ReturnUnsold();
         paid = false;
         HideBasket();
         happyPanel?.SetActive(false);
@@ -311,8 +338,8 @@ public sealed class CustomerRandomiser : Component
         angryPanel?.SetActive(false);
         checkoutPanel?.SetActive(false);
         fishPanel?.SetActive(true);
+        ReturnUnsold();
         HideBasket();
-        fishCount = 0;
     }
 
     private static void Unlocked(List<ItemType> kinds)
@@ -436,7 +463,7 @@ public sealed class CustomerRandomiser : Component
     {
         if (fishText != null)
         {
-            fishText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", fishCount, needed);
+            progressLabel.ShowFraction(fishText, fishCount, needed);
         }
     }
 

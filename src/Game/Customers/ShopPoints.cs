@@ -52,6 +52,9 @@ public sealed class ShopPoints : Component
     /// <summary>Fish those customers paid for.</summary>
     public int fishSold;
 
+    /// <summary>The same, by species index.</summary>
+    public readonly int[] soldBySpecies = new int[ItemTypeFamilies.SpeciesCount];
+
     private readonly Action startSpawning;
     private readonly Action spawnCustomer;
 

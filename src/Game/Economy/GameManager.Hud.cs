@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.UI;
@@ -186,5 +185,5 @@ public sealed partial class GameManager
         }
     }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int value) => NumberTexts.Of(value);
 }

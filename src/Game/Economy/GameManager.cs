@@ -64,6 +64,15 @@ public sealed partial class GameManager : Component
     /// <summary>The one-time grant of a new player.</summary>
     public int startingMoney = 400;
 
+    /// <summary>Money this scene granted to a new player (0 when the save had it already); not saved.</summary>
+    public int moneyGranted;
+
+    /// <summary>Sea fish caught in this scene, by species index; not saved.</summary>
+    public readonly int[] caughtBySpecies = new int[ItemTypeFamilies.SpeciesCount];
+
+    /// <summary>True once the counts, upgrades and grant have been restored from the save.</summary>
+    public bool IsLoaded { get; private set; }
+
     private readonly Action gameStart;
     private readonly Action<bool> gameEnd;
 
@@ -288,9 +297,12 @@ public sealed partial class GameManager : Component
         if (SA.SaveData.firstTime == 0)
         {
             EarnMoney(startingMoney);
+            moneyGranted += startingMoney;
             SA.SaveData.firstTime = 1;
             SA.Save();
         }
+
+        IsLoaded = true;
     }
 
     // The joystick belongs to the player's own content; when nobody wired it, take the scene's one.

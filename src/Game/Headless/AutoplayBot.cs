@@ -17,12 +17,13 @@ namespace FishShop.Game.Headless;
 /// </summary>
 public sealed class AutoplayBot : IAutoplayer
 {
-    private const float DragRadius = 200f;
     private const float GiveUpSeconds = 4f;
     private const float Arrived = 0.45f;
     private readonly ShopSight shop = new();
     private readonly BotUpgrades upgrades = new();
     private readonly List<Vector3> corners = new();
+    private readonly List<FishScript> fishScratch = new();
+    private readonly Dictionary<(string, bool), string> crossingNames = new();
     private readonly Func<Vector3, Vector3?> nearestFish;
     private FishScript? target;
     private double targetSince;
@@ -235,24 +236,20 @@ public sealed class AutoplayBot : IAutoplayer
 
     private void Drag(World w, Vector3 self, Vector3 aim)
     {
-        if (w.Cameras.Main is not { } camera)
+        if (StickAim.Direction(w, self, aim, 1f) is not { } direction)
         {
             return;
         }
 
-        var from = camera.WorldToScreenPoint(self);
-        var to = camera.WorldToScreenPoint(aim);
-        var delta = new Vector2(to.X - from.X, to.Y - from.Y);
-        if (delta.LengthSquared() < 1f)
+        if (direction == Vector2.Zero)
         {
             Release();
             return;
         }
 
-        var screen = w.Input.ScreenSize;
         if (!fingerDown)
         {
-            anchor = new Vector2(screen.X * 0.5f, screen.Y * 0.72f);
+            anchor = StickAim.Anchor(w);
             finger = anchor;
             fingerDown = true;
             return;
@@ -260,13 +257,7 @@ public sealed class AutoplayBot : IAutoplayer
 
         // The drag length is measured in screen pixels; scale it with the view so the stick is pushed fully,
         // or, for a slower pace, only as far along the knob's range as the pace allows.
-        var length = DragRadius * (screen.Y / 1280f);
-        if (pace > 1f && PlayerScript.Instance?.joystick is { } stick)
-        {
-            length = MathF.Min(length, stick.HandleRangePixels / pace);
-        }
-
-        finger = anchor + (Vector2.Normalize(delta) * length);
+        finger = StickAim.Pushed(w, anchor, direction, pace);
     }
 
     private void TapStart(World w)
@@ -349,14 +340,20 @@ public sealed class AutoplayBot : IAutoplayer
         return (p * 31) + (Stations.AquariumScript.Instance?.fishCount ?? 0);
     }
 
-    // "walking to the dock to …", made once per errand rather than every frame of the walk.
+    // "walking to the dock to …", made once per errand and form rather than every frame of the walk.
     private string Crossing(bool stickman, string errand)
     {
         if (!ReferenceEquals(errand, crossingFor) || stickman != crossingAshore)
         {
             crossingFor = errand;
             crossingAshore = stickman;
-            crossingPhase = (stickman ? "walking to the dock to " : "swimming to the dock to ") + errand;
+            if (!crossingNames.TryGetValue((errand, stickman), out var name))
+            {
+                name = (stickman ? "walking to the dock to " : "swimming to the dock to ") + errand;
+                crossingNames.Add((errand, stickman), name);
+            }
+
+            crossingPhase = name;
         }
 
         return crossingPhase;
@@ -411,11 +408,12 @@ public sealed class AutoplayBot : IAutoplayer
         return target.Transform.Position;
     }
 
-    private static FishScript? Nearest(World w, Vector3 self, FishScript? avoid)
+    private FishScript? Nearest(World w, Vector3 self, FishScript? avoid)
     {
         FishScript? best = null;
         var bestD = float.MaxValue;
-        foreach (var fish in w.FindObjectsOfType<FishScript>())
+        w.FindObjectsOfType(fishScratch);
+        foreach (var fish in fishScratch)
         {
             if (!IsCatchable(fish) || fish == avoid)
             {
@@ -430,6 +428,7 @@ public sealed class AutoplayBot : IAutoplayer
             }
         }
 
+        fishScratch.Clear();
         return best ?? (avoid != null && IsCatchable(avoid) ? avoid : null);
     }
 

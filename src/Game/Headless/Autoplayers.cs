@@ -1,4 +1,5 @@
 using FishShop.Engine;
+using FishShop.Game.Headless.Chaos;
 using FishShop.Game.Headless.Person;
 
 namespace FishShop.Game.Headless;
@@ -12,6 +13,11 @@ public static class Autoplayers
     /// </summary>
     public static IAutoplayer Make(PlayerKind kind, int seed, bool spendFirst, float pace, RunTimeline? timeline, World world)
     {
+        if (kind == PlayerKind.Chaos)
+        {
+            return new ChaosPlayer(seed, pace);
+        }
+
         if (kind != PlayerKind.Person)
         {
             return new AutoplayBot(pace);
@@ -26,11 +32,12 @@ public static class Autoplayers
         return person;
     }
 
-    /// <summary>The kind named on the command line ("bot" or "person"), or null for an unknown name.</summary>
+    /// <summary>The kind named on the command line ("bot", "person" or "chaos"), or null for an unknown name.</summary>
     public static PlayerKind? Parse(string name) => name switch
     {
         "bot" => PlayerKind.Bot,
         "person" => PlayerKind.Person,
+        "chaos" => PlayerKind.Chaos,
         _ => null,
     };
 }

@@ -32,6 +32,7 @@ public sealed class BalanceWatch
     private readonly List<Stretch> outOfReach = new();
     private double? outOfReachSince;
     private int walkersOf;
+    private ShopPoints? walkersShop;
     private bool started;
     private double lastTime;
     private double nextMinute = 60;
@@ -75,11 +76,14 @@ public sealed class BalanceWatch
     private readonly int[] taken = new int[6];
     private readonly Dictionary<CustomerRandomiser, int> basket = new();
 
-    /// <summary>Looks at the game after a frame.</summary>
-    public void Observe(World world)
+    /// <summary>
+    /// Looks at the game after a frame; <paramref name="runTime"/> is the run's own clock when the run
+    /// outlives one world (a player who quits and starts again), else the world's game time counts.
+    /// </summary>
+    public void Observe(World world, double? runTime = null)
     {
         var data = SA.SaveData;
-        var time = world.Time.Time;
+        var time = runTime ?? world.Time.Time;
         var dt = started ? time - lastTime : 0;
         lastTime = time;
         started = true;
@@ -181,8 +185,10 @@ public sealed class BalanceWatch
             return;
         }
 
-        if (walkersOf != shop.customers.Count)
+        // A new world (a restart) brings customers of its own, however many there are.
+        if (walkersOf != shop.customers.Count || !ReferenceEquals(walkersShop, shop))
         {
+            walkersShop = shop;
             walkers.Clear();
             foreach (var c in shop.customers)
             {

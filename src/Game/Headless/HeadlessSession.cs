@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using FishShop.Engine;
 using FishShop.Engine.Hosting;
 using FishShop.Engine.Platform;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Headless.Ledger;
 using StandardAssets;
 
 namespace FishShop.Game.Headless;
@@ -25,38 +27,47 @@ public static class HeadlessSession
     {
         ArgumentOutOfRangeException.ThrowIfNegative(options.Seconds);
         Directory.CreateDirectory(options.DataFolder);
-        var services = new PlatformServices
-        {
-            Random = new RandomSource(options.Seed ?? 1),
-            DataFolderPath = options.DataFolder,
-        };
+        var log = new Log();
         if (logLine != null)
         {
-            services.Log.Written += logLine;
+            log.Written += logLine;
         }
 
-        GameSetup.RegisterResources(services, options.Development);
-        var host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false);
-        GameSetup.RegisterServices(services, host.World);
-        var bot = options.Autoplay ? Autoplayers.Make(options.Player, options.Seed ?? 1, options.SpendFirst, options.Pace, timeline, host.World) : null;
+        var seed = options.Seed ?? 1;
+        using var journal = options.LedgerJournal is { } journalPath ? new LedgerJournal(journalPath) : null;
+        var ledger = new FishLedger(journal);
+        timeline?.AddSection("ledger", ledger.WriteJson);
 
         var clock = Stopwatch.StartNew();
-        var world = host.World;
+        var world = Start(options, log, seed);
+        var player = options.Autoplay ? Autoplayers.Make(options.Player, seed, options.SpendFirst, options.Pace, timeline, world) : null;
         var watch = new InvariantWatch();
         var saved = false;
+        long frames = 0;
+        double earlier = 0;
+        var restarts = 0;
         try
         {
-            host.LoadScene(GameSetup.BootScene);
-
             var maxFrames = FrameBudget(options.Seconds);
-            long frame = 0;
-            while (world.Time.Time < options.Seconds - 1e-6 && frame < maxFrames && !options.Stop.IsCancellationRequested)
+            while (earlier + world.Time.Time < options.Seconds - 1e-6 && frames < maxFrames && !options.Stop.IsCancellationRequested)
             {
-                bot?.BeforeFrame(world);
+                if (player is { WantsRestart: true })
+                {
+                    // The player quit: the game ends the way it always does, and the next start comes up
+                    // from the save in a new world.
+                    SA.Hide.FlushSave();
+                    earlier += world.Time.Time;
+                    restarts++;
+                    world = Start(options, log, seed + restarts);
+                    player.Restarted();
+                }
+
+                player?.BeforeFrame(world);
                 world.Step(Step);
-                timeline?.Observe(world, bot);
-                frame++;
-                if (frame % InvariantWatch.EveryFrames == 0)
+                timeline?.Observe(world, player);
+                ledger.Look(world, frames, earlier + world.Time.Time);
+                frames++;
+                if (frames % InvariantWatch.EveryFrames == 0)
                 {
                     watch.Look();
                 }
@@ -71,14 +82,33 @@ public static class HeadlessSession
         }
 
         clock.Stop();
-        return Summarise(world.Time.FrameCount, world.Time.Time, clock.Elapsed, services.Log, bot) with
+        return Summarise((int)Math.Min(frames, int.MaxValue), earlier + world.Time.Time, clock.Elapsed, log, player) with
         {
             SaveWritten = saved,
             StoppedBy = options.Stop.IsCancellationRequested ? options.StoppedBy?.Invoke() ?? "a request to stop" : null,
             SecondsAsked = options.Seconds,
             InvariantChecks = watch.Checks,
             InvariantBreaks = watch.Breaks,
+            Ledger = [.. ledger.Lines()],
+            LedgerBreaks = ledger.Breaks,
+            Restarts = restarts,
         };
+    }
+
+    // A world from the data folder with the boot scene loaded, as the program's start makes it.
+    private static World Start(HeadlessRunOptions options, Log log, int seed)
+    {
+        var services = new PlatformServices
+        {
+            Random = new RandomSource(seed),
+            DataFolderPath = options.DataFolder,
+            Log = log,
+        };
+        GameSetup.RegisterResources(services, options.Development);
+        var host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false);
+        GameSetup.RegisterServices(services, host.World);
+        host.LoadScene(GameSetup.BootScene);
+        return host.World;
     }
 
     /// <summary>

@@ -35,12 +35,21 @@ public sealed record HeadlessSummary(
     /// <summary>The first breaks of those rules, each with the game time it was seen at; empty when they held.</summary>
     public IReadOnlyList<string> InvariantBreaks { get; init; } = [];
 
+    /// <summary>The ledger's lines for the summary.</summary>
+    public IReadOnlyList<string> Ledger { get; init; } = [];
+
+    /// <summary>The first breaks of the ledger, each with its frame and what changed on it; empty when the books balanced.</summary>
+    public IReadOnlyList<string> LedgerBreaks { get; init; } = [];
+
+    /// <summary>Times the player quit and the run started the game again from its save.</summary>
+    public int Restarts { get; init; }
+
     /// <summary>
     /// How the run ended for a script: 0 when it was clean, 1 when the game logged errors (a boot that
-    /// failed among them), its last save is not on disk, or the inventory's rules broke, else 3 when it
-    /// was stopped before its time.
+    /// failed among them), its last save is not on disk, the inventory's rules broke or the ledger did,
+    /// else 3 when it was stopped before its time.
     /// </summary>
-    public int ExitCode => Errors > 0 || !SaveWritten || InvariantBreaks.Count > 0 ? 1 : StoppedBy != null ? StoppedExitCode : 0;
+    public int ExitCode => Errors > 0 || !SaveWritten || InvariantBreaks.Count > 0 || LedgerBreaks.Count > 0 ? 1 : StoppedBy != null ? StoppedExitCode : 0;
 
     /// <summary>The one-screen text printed at the end of a run.</summary>
     public string Format()
@@ -70,6 +79,16 @@ public sealed record HeadlessSummary(
         sb.AppendLine(InvariantBreaks.Count == 0
             ? string.Format(inv, "  invariants       held ({0} checks)", InvariantChecks)
             : string.Format(inv, "  invariants       BROKEN ({0} checks): {1}", InvariantChecks, string.Join("; ", InvariantBreaks)));
+        foreach (var line in Ledger)
+        {
+            sb.Append("  ").AppendLine(line);
+        }
+
+        if (Restarts > 0)
+        {
+            sb.AppendLine(inv, $"  restarts         {Restarts} (the player quit and the game started again from its save)");
+        }
+
         sb.Append("  autoplay         ").AppendLine(BotPhase);
         return sb.ToString();
     }

@@ -10,4 +10,12 @@ public interface IAutoplayer
 
     /// <summary>Writes this frame's input; call before each frame (after any other input source).</summary>
     void BeforeFrame(World w);
+
+    /// <summary>True when the player has quit the game and wants the next start (the run restarts the world from its save).</summary>
+    bool WantsRestart => false;
+
+    /// <summary>The world was started again after <see cref="WantsRestart"/>.</summary>
+    void Restarted()
+    {
+    }
 }

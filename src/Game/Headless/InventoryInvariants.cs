@@ -59,10 +59,11 @@ public static class InventoryInvariants
         return broken;
     }
 
-    /// <summary>The inventory of the running game, or null while there is no game manager.</summary>
+    /// <summary>The inventory of the running game, or null while there is no game manager or it has not restored the save yet.</summary>
     public static InventorySnapshot? Take()
     {
-        if (GameManager.instance is not { } gm)
+        // A game scene that has just come up (a restart) counts nothing until it has read the save.
+        if (GameManager.instance is not { IsLoaded: true } gm)
         {
             return null;
         }

@@ -8,4 +8,7 @@ public enum PlayerKind
 
     /// <summary>A new player: follows only what the screen shows, slowly and not always straight.</summary>
     Person,
+
+    /// <summary>Does what people do and bots do not, at random, and quits and starts again.</summary>
+    Chaos,
 }

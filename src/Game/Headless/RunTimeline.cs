@@ -30,6 +30,14 @@ public sealed class RunTimeline
     private readonly PurchaseWatch purchases = new();
     private readonly List<PurchaseWatch.Bought> bought = new();
     private int sales;
+
+    // A run whose player quits goes on in a new world: its clock and sales carry on from the last one's.
+    private World? seen;
+    private double timeBase;
+    private int frameBase;
+    private int salesBase;
+    private double now;
+    private int nowFrame;
     private double nextMinute = 60;
     private Vector3 lastPosition;
     private string lastPhase = string.Empty;
@@ -41,6 +49,11 @@ public sealed class RunTimeline
     /// <summary>One thing that happened, at a game time and frame.</summary>
     public readonly record struct Entry(double Time, int Frame, string Kind, string What, int Value, int Money, int Pile);
 
+    private readonly List<(string Name, Action<Utf8JsonWriter> Write)> sections = new();
+
+    /// <summary>Adds a section of its own to the JSON report, written by <paramref name="write"/> as the value of <paramref name="name"/>.</summary>
+    public void AddSection(string name, Action<Utf8JsonWriter> write) => sections.Add((name, write));
+
     /// <summary>Everything recorded so far, in order.</summary>
     public IReadOnlyList<Entry> Entries => entries;
 
@@ -51,8 +64,22 @@ public sealed class RunTimeline
     public void Observe(World world, IAutoplayer? bot)
     {
         var data = SA.SaveData;
-        var time = world.Time.Time;
-        var frame = world.Time.FrameCount;
+        if (!ReferenceEquals(world, seen))
+        {
+            if (seen != null)
+            {
+                timeBase = now;
+                frameBase = nowFrame;
+                salesBase = sales;
+            }
+
+            seen = world;
+        }
+
+        var time = timeBase + world.Time.Time;
+        var frame = frameBase + world.Time.FrameCount;
+        now = time;
+        nowFrame = frame;
         if (!started)
         {
             // What the save already holds is where the run starts, not something it did.
@@ -87,7 +114,7 @@ public sealed class RunTimeline
             }
         }
 
-        var served = ShopPoints.instance?.customersServed ?? 0;
+        var served = salesBase + (ShopPoints.instance?.customersServed ?? 0);
         while (sales < served)
         {
             sales++;
@@ -104,7 +131,7 @@ public sealed class RunTimeline
         }
 
         WatchForStall(world, bot, time, frame);
-        Balance.Observe(world);
+        Balance.Observe(world, time);
     }
 
     /// <summary>Records something the player noticed (a person's "lost" stretch, with what the screen showed).</summary>
@@ -194,6 +221,12 @@ public sealed class RunTimeline
         }
 
         Balance.WriteJson(w);
+        foreach (var (name, write) in sections)
+        {
+            w.WritePropertyName(name);
+            write(w);
+        }
+
         w.WriteEndObject();
     }
 
@@ -281,8 +314,8 @@ public sealed class RunTimeline
 
     private void Add(World world, string kind, string what, int value) =>
         entries.Add(new Entry(
-            world.Time.Time,
-            world.Time.FrameCount,
+            seen == world ? now : world.Time.Time,
+            seen == world ? nowFrame : world.Time.FrameCount,
             kind,
             what,
             value,

@@ -27,6 +27,7 @@ public sealed class BakedFish : Component
         var fish = FishScript ?? GetComponent<FishScript>();
         var stack = PlayerFishPool.instance;
         var oven = ConvertMachineScript.instance;
+        // Fish flying to the stack from the aquarium have their places already.
         if (fish == null || stack == null || oven == null || stack.RoomAfterFlights() <= 0)
         {
             return;

@@ -133,7 +133,7 @@ public sealed class ConvertMachineScript : Component
     /// <summary>Takes a baked fish off the output for the stickman; false when the stack is full or the fish is not lying there.</summary>
     public bool RemoveFish(FishScript t)
     {
-        if (PlayerFishPool.instance is not { } stack || stack.carrying >= stack.carryLimit)
+        if (PlayerFishPool.instance is not { } stack || stack.RoomAfterFlights() <= 0)
         {
             return false;
         }

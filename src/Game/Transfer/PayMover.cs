@@ -143,6 +143,20 @@ public sealed partial class PayMover : Component
         b = new Vector3(m.X + (d * r), d + GetHigherPoint() + 2f, m.Z + (d * r));
     }
 
+    /// <summary>
+    /// True when a flight to a customer still has someone to take it: the customer is there and, when it
+    /// has an order, wants that kind and has not paid yet.
+    /// </summary>
+    public bool WantedBy(PayObject target)
+    {
+        if (!target.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        return target.GetComponent<CustomerRandomiser>() is not { } order || (order.itemType == payType && !order.Paid);
+    }
+
     private float GetHigherPoint() => MathF.Max(a.Y, c.Y);
 
     private void ReachedEnd()
@@ -165,6 +179,12 @@ public sealed partial class PayMover : Component
                 }
 
                 GameManager.instance?.UpdatePlayerUI();
+            }
+            else if (target.isCustomer && !WantedBy(target))
+            {
+                // The customer left or started another order while the fish flew: it goes back on its shelf.
+                GameManager.instance?.AddItem(payType, value);
+                RaiseShelfFishMove();
             }
             else if (target.isCustomer)
             {

@@ -35,6 +35,7 @@ public sealed partial class PayObject
 
             if (isGround)
             {
+                // Fish still in the air to the stack have their places already.
                 return PlayerFishPool.instance is { } stack ? stack.RoomAfterFlights() : 0;
             }
 

@@ -92,9 +92,25 @@ public sealed class PaySender : Component
         return give;
     }
 
+    /// <summary>Notes a checkout owes the pile: a sale's notes leave the customer one second after it touched the desk.</summary>
+    public int pendingNotes;
+
     /// <summary>One money flight of the checkout or the money pile.</summary>
     public void SendMoney()
     {
+        if (isCheckout && !moneySender)
+        {
+            // The note is the pile's once it is owed, whether or not anything can be seen flying.
+            pendingNotes = Math.Max(0, pendingNotes - 1);
+            if (payObject2 != null && startMove != null)
+            {
+                PayPool.instance?.GetPayMover()?.StartMove(startMove, payObject2, ItemType.MoneyObject, 1);
+            }
+
+            MoneyPool.instance?.ActivateMoney();
+            return;
+        }
+
         if (payObject2 == null || startMove == null || PayPool.instance is not { } pool)
         {
             return;
@@ -115,11 +131,6 @@ public sealed class PaySender : Component
                 pile.notesCollected++;
                 gm.EarnMoney(gm.fishPrice);
             }
-        }
-        else if (isCheckout)
-        {
-            pool.GetPayMover()?.StartMove(startMove, payObject2, ItemType.MoneyObject, 1);
-            MoneyPool.instance?.ActivateMoney();
         }
     }
 
@@ -161,8 +172,10 @@ public sealed class PaySender : Component
         }
 
         // The player's own zone never serves the player it belongs to: its shapes meeting the stickman's
-        // would hand the tank's count to the stack without a fish leaving the tank.
-        if (r.playerPayobject && IsPlayersZone && r.Transform.IsChildOf(Transform))
+        // would hand the tank's count to the stack without a fish leaving the tank. The zone sits on the
+        // player, and the stickman need not be below it (the whirlpool form's shape meets the stickman at
+        // the dock when the form switches mid-delivery).
+        if (r.playerPayobject && IsPlayersZone && (r.Transform.IsChildOf(Transform) || GetComponent<PlayerScript>() != null))
         {
             return;
         }
@@ -189,6 +202,7 @@ public sealed class PaySender : Component
 
             // One payment per sale: touching the desk again (or before the order is complete) pays nothing.
             var needed = GetComponent<CustomerRandomiser>()?.TakePayment() ?? 0;
+            pendingNotes += needed;
             for (var i = 0; i < needed; i++)
             {
                 Invoke(sendMoney, 1f);
@@ -304,11 +318,14 @@ public sealed class PaySender : Component
     }
 
     // Fish the pick-up may hand out in one stay: no more than the stack has room for and the tank shows.
+    // Fish already in the air to the player take their places too, or stepping out and back in while
+    // they fly would budget the same places twice.
     private int StayBudgetFromAquarium()
     {
         var room = PlayerFishPool.instance is { } stack ? stack.RoomAfterFlights() : 0;
         return Math.Min(room, aquarium?.activeFishes.Count ?? 0);
     }
+
 
     private void CheckTime()
     {

@@ -174,6 +174,21 @@ public sealed class CliReliabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_chaos_run_keeps_its_books_in_the_summary_the_report_and_the_journal()
+    {
+        var report = Path.Combine(folder, "out", "run.json");
+        var journal = Path.Combine(folder, "out", "ledger.journal");
+        var (code, stdout, stderr) = Run("play", "--headless", "--player", "chaos", "--seconds", "90", "--seed", "6", "--report", report, "--ledger-journal", journal, "--data-dir", folder);
+
+        Assert.True(code == 0, stderr);
+        Assert.Contains("ledger           balanced", stdout, StringComparison.Ordinal);
+        Assert.Contains("autoplay         chaos", stdout, StringComparison.Ordinal);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(report));
+        Assert.True(json.RootElement.GetProperty("ledger").GetProperty("balanced").GetBoolean());
+        Assert.NotEmpty(File.ReadAllLines(journal));
+    }
+
+    [Fact]
     public void A_clean_headless_run_exits_0_and_reports_its_save_and_rules()
     {
         var (code, stdout, stderr) = Run("play", "--headless", "--seconds", "2", "--data-dir", folder);

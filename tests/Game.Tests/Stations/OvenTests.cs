@@ -200,6 +200,38 @@ public sealed class OvenTests
         Assert.Equal(1, collected);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    public void Fish_flying_from_the_tank_to_the_stack_keep_their_places_from_baked_fish(int inTheAir, int pickedUp)
+    {
+        using var s = new StationScene();
+        var stack = s.AddStack();
+        var oven = Oven(s);
+        var tank = AquariumTests.Aquarium(s, capacity: 5);
+        StationScene.StartGame();
+        stack.carryLimit = 3;
+        oven.Convert(ItemType.RawCarp);
+        s.Run(1.2f);
+        Assert.Single(oven.activeFishes);
+
+        // One fish already carried; the tank's give queue holds the fish still in the air to the stack.
+        stack.ActivateFish(ItemType.PlayerCarp);
+        for (var i = 0; i < inTheAir; i++)
+        {
+            tank.typeToGiveQueue.Enqueue(ItemType.Carp);
+        }
+
+        s.AddPlayerShape("Stickman", oven.activeFishes[0].Transform.Position);
+        s.Frames(3);
+
+        Assert.Equal(1 + pickedUp, stack.carrying);
+        Assert.Equal(1 - pickedUp, s.Manager.GetItem(ItemType.BakedCarp));
+        Assert.Equal(1 - pickedUp, oven.activeFishes.Count);
+    }
+
     [Fact]
     public void A_full_stack_leaves_the_fish_where_it_lies()
     {

@@ -224,6 +224,31 @@ public sealed class SenderTests
     }
 
     [Fact]
+    public void The_players_own_zone_of_either_form_never_serves_the_stickman()
+    {
+        // The whirlpool's zone is not the stickman's parent: the two meet at the dock when the form
+        // switches mid-delivery, and the tank's count must not go to the stack without a fish.
+        using var s = new TransferScene(TransferScene.Returning((ItemType.AquariumFish, 3)));
+        var stack = s.Stack(carryLimit: 10);
+        var player = s.PlayerReceiver(TransferScene.Away);
+        var own = stack.SceneObject;
+        own.Transform.Position = ZoneAt;
+        own.AddComponent<Engine.Physics.SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 1f;
+        });
+        own.AddComponent<PaySender>(z => z.startMove = own);
+        s.Run(0.2f);
+        s.MoveTo(player.SceneObject, ZoneAt);
+        s.Run(1f);
+
+        Assert.Equal(3, s.Manager.GetItem(ItemType.AquariumFish));
+        Assert.Equal(0, stack.carrying);
+        Assert.Equal(0, s.InFlight);
+    }
+
+    [Fact]
     public void An_aquarium_pick_up_takes_nothing_while_the_tank_shows_no_fish()
     {
         using var s = new TransferScene(TransferScene.Returning((ItemType.AquariumFish, 3)));

@@ -5,6 +5,7 @@ using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Save;
+using FishShop.Game.Transfer;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Presentation;
 using StandardAssets;
@@ -82,7 +83,9 @@ public sealed partial class SA
 
         /// <summary>
         /// Writes the record now if it changed since the last hand-off, and waits until everything
-        /// handed over is on disk (quitting, tools, tests). True when it all is.
+        /// handed over is on disk (quitting, tools, tests). True when it all is. This is the quit's one
+        /// save: like every write it settles what is on its way (<see cref="SettledSave"/>), so items in
+        /// the air land on their receivers and basket fish go back on their shelves in the file.
         /// </summary>
         public static bool FlushSave()
         {
@@ -94,7 +97,7 @@ public sealed partial class SA
             if (_saveDirty)
             {
                 _saveDirty = false;
-                store.Queue(SaveData);
+                SettledSave.Queue(store, SaveData, World);
             }
 
             return store.Flush();
@@ -280,7 +283,7 @@ public sealed partial class SA
         {
         }
 
-        // Hands the frame's changes to the store once, or retries a write that failed.
+        // Hands the frame's changes to the store once, settled, or retries a write that failed.
         private static void SaveAtFrameEnd()
         {
             if (Store is not { } store)
@@ -291,7 +294,7 @@ public sealed partial class SA
             if (_saveDirty)
             {
                 _saveDirty = false;
-                store.Queue(SaveData);
+                SettledSave.Queue(store, SaveData, World);
             }
             else
             {

@@ -72,7 +72,16 @@ public sealed class WhirlpoolPool : Component
             return;
         }
 
-        var index = activeFishes.FindIndex(f => f.type == t);
+        var index = -1;
+        for (var i = 0; i < activeFishes.Count; i++)
+        {
+            if (activeFishes[i].type == t)
+            {
+                index = i;
+                break;
+            }
+        }
+
         if (index >= 0)
         {
             activeFishes[index].Popupdown(false);

@@ -66,6 +66,9 @@ public sealed class FishScript : Component
     private readonly Action checkLock;
     private bool subscribed;
 
+    // Made once: a fish respawns many times a game, and a method group makes a new delegate each time.
+    private Action? enableAI;
+
     public FishScript() => checkLock = CheckLock;
 
     /// <summary>Shows the model of <see cref="wantedType"/>; an unlisted kind leaves no model shown.</summary>
@@ -83,7 +86,7 @@ public sealed class FishScript : Component
             }
         }
 
-        SceneObject.Name = type.ToString();
+        SceneObject.Name = Enum.GetName(type) ?? ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Sets the wanted kind and shows it.</summary>
@@ -316,6 +319,11 @@ public sealed class FishScript : Component
         }
 
         gm.AddItem(type, 1);
+        if (type.SpeciesIndex() is var species and >= 0 && species < gm.caughtBySpecies.Length)
+        {
+            gm.caughtBySpecies[species]++;
+        }
+
         SA.PlayHaptic(SA.HapticTypes.MediumImpact);
         GameSounds.Play(SoundKind.Catch);
     }
@@ -390,7 +398,7 @@ public sealed class FishScript : Component
         else
         {
             Transform.SetPositionAndRotation(startPos, startRot);
-            Invoke(EnableAI, 2f);
+            Invoke(enableAI ??= EnableAI, 2f);
         }
 
         Respawn(false);

@@ -96,7 +96,17 @@ public sealed class PlayerFishPool : Component
         }
 
         var gm = GameManager.instance;
-        var index = activeFishes.FindIndex(f => f.type == t || (gm != null && gm.GetRawType(f.type) == t));
+        var index = -1;
+        for (var i = 0; i < activeFishes.Count; i++)
+        {
+            var kind = activeFishes[i].type;
+            if (kind == t || (gm != null && gm.GetRawType(kind) == t))
+            {
+                index = i;
+                break;
+            }
+        }
+
         if (index >= 0)
         {
             activeFishes[index].Popupdown(false);
