@@ -107,15 +107,15 @@ public sealed class WorldStateTests
         byte[] Play(int seed, string name)
         {
             var dir = Path.Combine(folder, name);
-            var summary = HeadlessSession.Run(new HeadlessRunOptions(40f, Autoplay: true, Seed: seed, dir));
+            var summary = HeadlessSession.Run(new HeadlessRunOptions(90f, Autoplay: true, Seed: seed, dir));
             Assert.Equal(0, summary.ExitCode);
             return File.ReadAllBytes(Path.Combine(dir, "save.data"));
         }
 
         try
         {
-            var alone = new[] { Play(2, "alone-2"), Play(5, "alone-5") };
-            var together = await Task.WhenAll(Task.Run(() => Play(2, "together-2")), Task.Run(() => Play(5, "together-5")));
+            var alone = new[] { Play(3, "alone-3"), Play(4, "alone-4") };
+            var together = await Task.WhenAll(Task.Run(() => Play(3, "together-3")), Task.Run(() => Play(4, "together-4")));
 
             Assert.NotEqual(alone[0], alone[1]);
             Assert.Equal(alone[0], together[0]);
