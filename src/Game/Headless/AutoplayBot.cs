@@ -433,9 +433,11 @@ public sealed class AutoplayBot : IAutoplayer
     }
 
     // isUnlocked reads the other way from its name: it is set while the species is still locked
-    // (the fish shows its lock badge), and a locked fish cannot be caught.
+    // (the fish shows its lock badge), and a locked fish cannot be caught. A fish the stickman brushed
+    // against has shrunk to nothing for good: nothing is there to see or to catch.
     private static bool IsCatchable(FishScript fish) =>
-        fish.isSeaFish && !fish.isUnlocked && !fish.caught && !fish.respawn && fish.IsActiveAndEnabled;
+        fish.isSeaFish && !fish.isUnlocked && !fish.caught && !fish.respawn && fish.IsActiveAndEnabled && !fish.popdown
+        && fish.Transform.LocalScale.X > 0.01f;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 

@@ -84,10 +84,12 @@ public sealed class NothingLostStoryTests : IDisposable
     [Fact]
     public void Stepping_out_of_the_pick_up_and_back_in_while_fish_fly_to_the_stack_does_not_overfill_it()
     {
+        // More fish in the tank than the stack takes at the shipped level 0.
+        var inTank = FishShop.Game.Content.Tuning.Tuning.Load().carryLimit + 7;
         var save = Shop();
         save.tutorialEnd = 1;
-        save.currencies![(int)ItemType.AquariumFish] = 12;
-        save.aquariumObjects = [.. Enumerable.Repeat(ItemType.Carp, 12)];
+        save.currencies![(int)ItemType.AquariumFish] = inTank;
+        save.aquariumObjects = [.. Enumerable.Repeat(ItemType.Carp, inTank)];
         using var w = GameTestWorld.Create().WithGameContent().WithSave(save).WithSeed(3).Start();
         var stack = PlayerFishPool.instance!;
         var tank = AquariumScript.Instance!;
@@ -120,7 +122,7 @@ public sealed class NothingLostStoryTests : IDisposable
 
         Assert.Equal(stack.carryLimit, stack.carrying);
         Assert.Equal(stack.carryLimit, w.Manager.GetItem(ItemType.RawCarp));
-        Assert.Equal(12 - stack.carryLimit, tank.fishCount);
+        Assert.Equal(inTank - stack.carryLimit, tank.fishCount);
         Assert.Equal(stack.carryLimit, w.SavedOnDisk().currencies![(int)ItemType.RawCarp]);
     }
 

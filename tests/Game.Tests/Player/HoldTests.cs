@@ -65,11 +65,11 @@ public sealed class HoldTests
         var text = label.GetComponentInChildren<Text>()!;
         Assert.Equal(CanvasRenderMode.WorldSpace, label.GetComponent<Canvas>()!.RenderMode);
         Assert.True(label.ActiveInHierarchy);
-        Assert.Equal("0/10", text.Value);
+        Assert.Equal("0/30", text.Value);
         Assert.Equal(1.9f, label.Transform.Position.Y - s.WhirlpoolPosition.Y, 3);
 
         s.AddFish(ItemType.Carp, s.WhirlpoolPosition + new Vector3(0.3f, 0f, 0f));
-        s.StepUntil(() => text.Value == "1/10", "the counter to count the carp", 2f);
+        s.StepUntil(() => text.Value == "1/30", "the counter to count the carp", 2f);
 
         s.Sea.PlayerScript.SetScale(1f, true);
         s.RunSeconds(0.3f);

@@ -1,5 +1,9 @@
+using FishShop.Engine.Navigation;
 using FishShop.Engine.Platform;
 using FishShop.Game.Content.Tuning;
+using FishShop.Game.Customers;
+using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Progression;
 
@@ -93,10 +97,31 @@ public sealed class TuningTests
         Assert.Equal(400, t.startingMoney);
         Assert.True(t.fishPrice > 0);
         var capacity = t.capacityUpgrade.EffectCurve().ToAnimationCurve();
-        Assert.Equal(10, t.baseCapacity + (int)capacity.Evaluate(0));
-        Assert.Equal(50, t.baseCapacity + (int)capacity.Evaluate(t.capacityUpgrade.MaxLevel));
+        Assert.Equal(30, t.baseCapacity + (int)capacity.Evaluate(0));
+        Assert.Equal(110, t.baseCapacity + (int)capacity.Evaluate(t.capacityUpgrade.MaxLevel));
+        Assert.Equal((t.baseCapacity + (int)capacity.Evaluate(0)) / 2, t.carryLimit);
         var radius = t.radiusUpgrade.EffectCurve().ToAnimationCurve();
         Assert.Equal(2f, 1f + radius.Evaluate(t.radiusUpgrade.MaxLevel), 3);
+    }
+
+    [Fact]
+    public void The_game_walks_its_customers_and_swims_its_fish_at_the_shipped_speeds()
+    {
+        var t = Tuning.Load();
+        using var g = GameTestWorld.Create().WithGameContent().Start();
+
+        var customers = ShopPoints.instance!.customers;
+        Assert.NotEmpty(customers);
+        Assert.All(customers, c => Assert.Equal(t.customerSpeed, c.GetComponent<NavAgent>()!.Speed, 3));
+
+        // Lone fish patrol at the fish speed, schools move at theirs; both stay below the slowest whirlpool.
+        var lone = g.World.FindObjectsOfType<FishScript>().Where(f => f.isSeaFish && !f.isGroupFish).ToList();
+        var schools = g.World.FindObjectsOfType<FishGroup>().ToList();
+        Assert.NotEmpty(lone);
+        Assert.NotEmpty(schools);
+        Assert.All(lone, f => Assert.Equal(t.fishSwimSpeed, f.SceneObject.GetComponent<NavAgent>()!.Speed, 3));
+        Assert.All(schools, s => Assert.Equal(t.schoolSpeed, s.SceneObject.GetComponent<NavAgent>()!.Speed, 3));
+        Assert.True(Math.Max(t.fishSwimSpeed, t.schoolSpeed) < t.speedUpgrade.effect[0]);
     }
 
     [Theory]

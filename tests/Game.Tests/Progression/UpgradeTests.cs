@@ -59,7 +59,7 @@ public sealed class UpgradeTests
     [Fact]
     public void Buying_with_exactly_the_price_leaves_nothing_and_greys_every_button()
     {
-        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.Money, 45))).Start();
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.Money, 40))).Start();
         var u = Capacity(scene);
 
         u.BuyControl();
@@ -67,19 +67,19 @@ public sealed class UpgradeTests
         Assert.Equal(0, scene.Manager.GetMoney());
         Assert.Equal(1, SA.SaveData.capUpgrade);
         Assert.Equal(1, scene.SavedOnDisk().capUpgrade);
-        Assert.Equal(13, scene.Manager.capacity);
+        Assert.Equal(34, scene.Manager.capacity);
         Assert.All(scene.Manager.upgrades, b => Assert.False(Usable(b)));
     }
 
     [Fact]
     public void Without_the_money_a_click_changes_nothing()
     {
-        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.Money, 44))).Start();
+        using var scene = GameTestWorld.Create().WithHud().WithSave(GameTestWorld.Returning((ItemType.Money, 39))).Start();
         var u = Capacity(scene);
 
         u.BuyControl();
 
-        Assert.Equal(44, scene.Manager.GetMoney());
+        Assert.Equal(39, scene.Manager.GetMoney());
         Assert.Equal(0, SA.SaveData.capUpgrade);
         Assert.False(Usable(u));
     }
@@ -88,13 +88,13 @@ public sealed class UpgradeTests
     public void At_the_last_level_a_click_is_logged_and_changes_nothing()
     {
         var saved = GameTestWorld.Returning((ItemType.Money, 10_000));
-        saved.capUpgrade = 12;
+        saved.capUpgrade = 20;
         using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
 
         Capacity(scene).BuyControl();
 
         Assert.Equal(10_000, scene.Manager.GetMoney());
-        Assert.Equal(12, SA.SaveData.capUpgrade);
+        Assert.Equal(20, SA.SaveData.capUpgrade);
         Assert.Contains(scene.Host.Log.Entries, e => e.Message == "Max Level");
     }
 
@@ -102,7 +102,7 @@ public sealed class UpgradeTests
     public void Tutorial_purchases_are_free_and_may_pass_the_last_level()
     {
         var saved = GameTestWorld.Returning((ItemType.Money, 0));
-        saved.capUpgrade = 12;
+        saved.capUpgrade = 20;
         using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
         var u = Capacity(scene);
         u.SetTutorialInProgress(true);
@@ -110,7 +110,7 @@ public sealed class UpgradeTests
         u.BuyControl();
 
         Assert.Equal(0, scene.Manager.GetMoney());
-        Assert.Equal(13, SA.SaveData.capUpgrade);
+        Assert.Equal(21, SA.SaveData.capUpgrade);
         Assert.False(u.isMaxLevel);
 
         u.SetTutorialInProgress(false);
@@ -121,8 +121,8 @@ public sealed class UpgradeTests
 
     // Speed is the whirlpool's speed itself; radius is what the whirlpool grows by beyond its size 1.
     [Theory]
-    [InlineData(UpgradeTypes.Speed, 3, 5f)]
-    [InlineData(UpgradeTypes.Radius, 12, 1f)]
+    [InlineData(UpgradeTypes.Speed, 3, 5.6f)]
+    [InlineData(UpgradeTypes.Radius, 20, 1f)]
     public void Refreshing_applies_the_effect_of_the_saved_level(UpgradeTypes type, int level, float value)
     {
         var saved = GameTestWorld.Returning();

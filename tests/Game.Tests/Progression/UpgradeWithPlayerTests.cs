@@ -20,10 +20,10 @@ public sealed class UpgradeWithPlayerTests
         Button(gm, UpgradeTypes.Capacity).BuyControl();
         Button(gm, UpgradeTypes.Speed).BuyControl();
 
-        Assert.Equal(13, gm.capacity);
-        Assert.Equal(6, PlayerFishPool.instance!.carryLimit);
-        Assert.Equal("0/6", PlayerFishPool.instance.capacityText!.Value);
-        Assert.Equal(4.33f, PlayerScript.Instance!.moveSpeed, 3);
+        Assert.Equal(34, gm.capacity);
+        Assert.Equal(17, PlayerFishPool.instance!.carryLimit);
+        Assert.Equal("0/17", PlayerFishPool.instance.capacityText!.Value);
+        Assert.Equal(5.2f, PlayerScript.Instance!.moveSpeed, 3);
         Assert.Same(gm.playerCapacityUI, SwitchScript.instance!.playerCap);
         Assert.Same(sea.Sea.Stickman, gm.playerStickman);
     }

@@ -23,12 +23,12 @@ public sealed class SavedCountsTests
         var gm = scene.Manager;
         var hold = WhirlpoolPool.instance!;
 
-        Assert.Equal(10, gm.capacity);
+        Assert.Equal(30, gm.capacity);
         Assert.Equal(3, gm.GetItem(ItemType.Carp));
-        Assert.Equal(7, gm.GetItem(ItemType.Bass));
-        Assert.Equal(10, gm.holdingCapacity);
-        Assert.Equal(10, hold.activeFishes.Count);
-        Assert.Equal(7, scene.SavedOnDisk().currencies![(int)ItemType.Bass]);
+        Assert.Equal(27, gm.GetItem(ItemType.Bass));
+        Assert.Equal(30, gm.holdingCapacity);
+        Assert.Equal(30, hold.activeFishes.Count);
+        Assert.Equal(27, scene.SavedOnDisk().currencies![(int)ItemType.Bass]);
         var kept = Assert.Single(Directory.GetFiles(scene.DataFolder, "save.data.clamped-*"));
         Assert.Equal(new NrbfSaveWriter().ToArray(saved), File.ReadAllBytes(kept));
         Assert.Contains(scene.Log.Entries, e => e.Message.Contains("536870912", StringComparison.Ordinal));
@@ -52,11 +52,11 @@ public sealed class SavedCountsTests
     public void A_stack_saved_past_its_limit_keeps_the_raw_fish_first_and_drops_the_rest()
     {
         using var scene = GameTestWorld.Create().WithHud().WithSea()
-            .WithSave(GameTestWorld.Returning((ItemType.RawCarp, 3), (ItemType.RawTuna, 1), (ItemType.PlayerBass, 4))).Start();
+            .WithSave(GameTestWorld.Returning((ItemType.RawCarp, 9), (ItemType.RawTuna, 3), (ItemType.PlayerBass, 12))).Start();
         var gm = scene.Manager;
 
-        Assert.Equal(5, PlayerFishPool.instance!.carryLimit);
-        Assert.Equal((3, 1, 1), (gm.GetItem(ItemType.RawCarp), gm.GetItem(ItemType.RawTuna), gm.GetItem(ItemType.PlayerBass)));
+        Assert.Equal(15, PlayerFishPool.instance!.carryLimit);
+        Assert.Equal((9, 3, 3), (gm.GetItem(ItemType.RawCarp), gm.GetItem(ItemType.RawTuna), gm.GetItem(ItemType.PlayerBass)));
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class SavedCountsTests
         Assert.True(capacity.isMaxLevel);
         capacity.BuyControl();
         Assert.Equal(10_000, scene.Manager.GetMoney());
-        Assert.Equal(50, scene.Manager.capacity);
+        Assert.Equal(110, scene.Manager.capacity);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ namespace FishShop.Game.Tests.Transfer;
 /// <summary>The real game scene, played through the joystick from a save with the first stations bought.</summary>
 public sealed class ShopStoryTests
 {
-    private const int Hold = 10;
+    private const int Hold = 30;
 
     [Fact]
     public void A_full_hold_of_carp_goes_through_the_aquarium_and_the_oven_onto_the_carp_shelf()

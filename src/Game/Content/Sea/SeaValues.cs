@@ -39,5 +39,7 @@ internal sealed class SeaValues
         holdFishCount = t.holdFishCount,
         stackFishCount = t.stackFishCount,
         carryLimit = t.carryLimit,
+        fishSwimSpeed = t.fishSwimSpeed > 0f ? t.fishSwimSpeed : 1.6f,
+        schoolSpeed = t.schoolSpeed > 0f ? t.schoolSpeed : 2.2f,
     };
 }

@@ -15,10 +15,11 @@ public static class CustomerContent
     public static void Build(SceneBuilder b, GamePanels panels)
     {
         _ = panels;
-        Build(b, Math.Max(0, Tuning.Tuning.Load(b.World.Log).spawnCount));
+        var tuning = Tuning.Tuning.Load(b.World.Log);
+        Build(b, Math.Max(0, tuning.spawnCount), tuning.customerSpeed > 0f ? tuning.customerSpeed : CustomerTemplates.Speed);
     }
 
-    internal static ShopPoints Build(SceneBuilder b, int spawnCount)
+    internal static ShopPoints Build(SceneBuilder b, int spawnCount, float customerSpeed = CustomerTemplates.Speed)
     {
         var root = b.Add("Customers");
         var points = new SceneObject("Points", root);
@@ -41,7 +42,7 @@ public static class CustomerContent
             s.seahorseWait = WaitBlock(points, "WaitSeahorse", 3);
             s.tunaWait = WaitBlock(points, "WaitTuna", 4);
             s.squidWait = WaitBlock(points, "WaitSquid", 5);
-            s.customerPrefab = CustomerTemplates.Customer();
+            s.customerPrefab = CustomerTemplates.Customer(customerSpeed);
             s.spawnCount = spawnCount;
         });
     }

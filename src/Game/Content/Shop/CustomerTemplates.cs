@@ -22,7 +22,7 @@ namespace FishShop.Game.Content.Shop;
 /// </summary>
 internal static class CustomerTemplates
 {
-    /// <summary>Walking speed, slower than the stickman so the player can overtake.</summary>
+    /// <summary>Walking speed when the tuning file gives none, slower than the stickman so the player can overtake.</summary>
     public const float Speed = 2.6f;
 
     /// <summary>How close to a point counts as there.</summary>
@@ -44,11 +44,11 @@ internal static class CustomerTemplates
     private static readonly Color FaceYellow = Color.FromHex("#FFD447");
     private static readonly Color FaceRed = Color.FromHex("#FF6B5B");
 
-    /// <summary>The customer; each copy gets the next skin tone, so the pool is mixed.</summary>
-    public static Template Customer()
+    /// <summary>The customer walking at <paramref name="speed"/>; each copy gets the next skin tone, so the pool is mixed.</summary>
+    public static Template Customer(float speed = Speed)
     {
         var copies = 0;
-        return new Template("Customer", () => Build(copies++ % 2));
+        return new Template("Customer", () => Build(copies++ % 2, speed));
     }
 
     /// <summary>A fish in a customer's basket: the six packed shelf looks, one shown at a time.</summary>
@@ -74,14 +74,14 @@ internal static class CustomerTemplates
         return root;
     });
 
-    private static SceneObject Build(int skinTone)
+    private static SceneObject Build(int skinTone, float speed)
     {
         var root = ModelFactory.Customer(0, 0, skinTone);
         root.Name = "Customer";
         var animator = root.GetComponent<Animator>()!;
         var agent = root.AddComponent<NavAgent>(a =>
         {
-            a.Speed = Speed;
+            a.Speed = speed;
             a.Acceleration = 10f;
             a.AngularSpeed = 540f;
             a.StoppingDistance = StoppingDistance;

@@ -23,13 +23,13 @@ public sealed class Tuning
     public int baseCapacity = 10;
 
     /// <summary>The stickman's stack limit until the capacity upgrade reports (half of the base hold).</summary>
-    public int carryLimit = 5;
+    public int carryLimit = 15;
 
     /// <summary>Whirlpool speed before the speed upgrade applies (world units per second at full stick).</summary>
-    public float moveSpeed = 4f;
+    public float moveSpeed = 5f;
 
     /// <summary>Stickman speed (world units per second at full stick).</summary>
-    public float stickmanSpeed = 7f;
+    public float stickmanSpeed = 9f;
 
     /// <summary>Rate of a caught fish's flight clock.</summary>
     public float catchSpeed = 0.5f;
@@ -37,31 +37,37 @@ public sealed class Tuning
     /// <summary>Shape of a caught fish's flight: slow lift-off, then a quick gulp.</summary>
     public TuningCurve catchCurve = new() { keys = [[0f, 0f], [0.5f, 0.3f], [1f, 1f]] };
 
+    /// <summary>Lone sea fish's swimming speed (world units per second); a slow whirlpool must be able to catch up.</summary>
+    public float fishSwimSpeed = 1.1f;
+
+    /// <summary>Schools' swimming speed (world units per second).</summary>
+    public float schoolSpeed = 1.5f;
+
     /// <summary>Pooled fish made for the whirlpool's hold.</summary>
-    public int holdFishCount = 50;
+    public int holdFishCount = 110;
 
     /// <summary>Pooled fish made for the stickman's stack.</summary>
-    public int stackFishCount = 50;
+    public int stackFishCount = 60;
 
-    /// <summary>Speed upgrade: prices and the whirlpool speed per level (4 → 8 in twelve steps).</summary>
+    /// <summary>Speed upgrade: prices and the whirlpool speed per level (5 → 9 in twenty steps).</summary>
     public UpgradeTuning speedUpgrade = new()
     {
-        cost = [40f, 70f, 110f, 160f, 220f, 290f, 370f, 450f, 530f, 610f, 690f, 770f, 770f, 770f],
-        effect = [4f, 4.33f, 4.67f, 5f, 5.33f, 5.67f, 6f, 6.33f, 6.67f, 7f, 7.33f, 7.67f, 8f, 8f],
+        cost = [40f, 55f, 70f, 90f, 115f, 145f, 180f, 220f, 265f, 320f, 380f, 450f, 575f, 675f, 785f, 905f, 1040f, 1180f, 1330f, 1500f, 1500f, 1500f],
+        effect = [5f, 5.2f, 5.4f, 5.6f, 5.8f, 6f, 6.2f, 6.4f, 6.6f, 6.8f, 7f, 7.2f, 7.4f, 7.6f, 7.8f, 8f, 8.2f, 8.4f, 8.6f, 8.8f, 9f, 9f],
     };
 
     /// <summary>Radius upgrade: prices and the growth added to the whirlpool's size 1 (so 1.0 → 2.0).</summary>
     public UpgradeTuning radiusUpgrade = new()
     {
-        cost = [50f, 80f, 125f, 180f, 245f, 315f, 390f, 470f, 555f, 640f, 725f, 810f, 810f, 810f],
-        effect = [0f, 0.083f, 0.167f, 0.25f, 0.333f, 0.417f, 0.5f, 0.583f, 0.667f, 0.75f, 0.833f, 0.917f, 1f, 1f],
+        cost = [45f, 60f, 75f, 100f, 125f, 160f, 200f, 240f, 290f, 350f, 420f, 495f, 640f, 745f, 865f, 1000f, 1140f, 1300f, 1460f, 1645f, 1645f, 1645f],
+        effect = [0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.35f, 0.4f, 0.45f, 0.5f, 0.55f, 0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 0.95f, 1f, 1f],
     };
 
-    /// <summary>Capacity upgrade: prices and the places added to the base hold (so 10 → 50).</summary>
+    /// <summary>Capacity upgrade: prices and the places added to the base hold (so 30 → 110).</summary>
     public UpgradeTuning capacityUpgrade = new()
     {
-        cost = [45f, 75f, 115f, 170f, 235f, 300f, 380f, 460f, 545f, 625f, 705f, 790f, 790f, 790f],
-        effect = [0f, 3f, 6f, 10f, 13f, 16f, 20f, 23f, 26f, 30f, 33f, 36f, 40f, 40f],
+        cost = [40f, 60f, 75f, 95f, 120f, 150f, 190f, 230f, 280f, 335f, 400f, 470f, 610f, 705f, 825f, 950f, 1090f, 1240f, 1400f, 1570f, 1570f, 1570f],
+        effect = [20f, 24f, 28f, 32f, 36f, 40f, 44f, 48f, 52f, 56f, 60f, 64f, 68f, 72f, 76f, 80f, 84f, 88f, 92f, 96f, 100f, 100f],
     };
 
     /// <summary>Price of the aquarium; a new player's starting money covers it with room to spare.</summary>
@@ -71,25 +77,28 @@ public sealed class Tuning
     public int ovenPrice = 150;
 
     /// <summary>Price of each species' shelf, in species order (carp, bass, lobster, seahorse, tuna, squid).</summary>
-    public int[] shelfPrices = [100, 150, 350, 500, 650, 800];
+    public int[] shelfPrices = [100, 150, 250, 350, 450, 550];
 
     /// <summary>Fish the aquarium holds at once: a full hold at the top capacity level.</summary>
-    public int aquariumCapacity = 60;
+    public int aquariumCapacity = 110;
 
     /// <summary>Pooled fish made for the aquarium (at least its capacity).</summary>
-    public int aquariumFishCount = 60;
+    public int aquariumFishCount = 110;
 
     /// <summary>Pooled baked fish made for the oven's tray.</summary>
-    public int bakedFishCount = 50;
+    public int bakedFishCount = 60;
 
     /// <summary>Seconds the oven takes per fish.</summary>
-    public float bakeTime = 0.5f;
+    public float bakeTime = 0.25f;
 
     /// <summary>Flying items made for every hand-over in the shop.</summary>
     public int flyingItemCount = 120;
 
     /// <summary>Banknotes the money pile can show.</summary>
     public int moneyPileSlots = 40;
+
+    /// <summary>Customers' walking speed (world units per second); slower customers ask for fish less often.</summary>
+    public float customerSpeed = 1.35f;
 
     /// <summary>Customers made for the shop's pool: enough for one per species plus one, the most that come at once.</summary>
     public int spawnCount = 7;
