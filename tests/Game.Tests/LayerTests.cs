@@ -27,6 +27,8 @@ public sealed partial class LayerTests
         [("Player", "Transfer")] = "the forms carry the player's sender and receiver",
         [("Player", "Progression")] = "a sea fish checks the species' unlock on its buy zone",
         [("Transfer", "Customers")] = "the settled save puts the fish in customers' baskets back on the shelves",
+        [("Guide", "Tutorial")] = "the guide's tap uses the tutorial's hand",
+        [("Guide", "Content")] = "the guide's tap takes its tint from the tutorial's content",
         [("Transfer", "Stations")] = "senders and receivers call the aquarium, oven, shelf and money pile they serve",
     };
 

@@ -1,5 +1,6 @@
 using FishShop.Engine;
 using FishShop.Engine.Rendering;
+using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Model;
 using FishShop.Game.Presentation;
@@ -115,6 +116,12 @@ public sealed partial class PayObject : Component
         if (GetPayType(type) is not { } entry || entry.have >= entry.need)
         {
             return;
+        }
+
+        // The part of the price let go of is money the game gives the player, so the books show where it came from.
+        if (type == ItemType.Money && GameManager.instance is { } gm)
+        {
+            gm.moneyGranted += entry.need - entry.have;
         }
 
         entry.have = entry.need;
