@@ -49,6 +49,7 @@ public sealed class AutoplayBot : IAutoplayer
     private float progressBest = float.MaxValue;
 
     private readonly float pace;
+    private Engine.Physics.BoxCollider? switchVolume;
 
     /// <summary>A bot that pushes the stick all the way (<paramref name="pace"/> 1) or only 1/<paramref name="pace"/> of it.</summary>
     public AutoplayBot(float pace = 1f)
@@ -153,7 +154,7 @@ public sealed class AutoplayBot : IAutoplayer
             // The other form is needed: cross the dock.
             Phase = Crossing(player.isStickman, g.Phase);
             var dock = shop.SwitchPoint?.Transform.Position ?? self;
-            GoTo(w, player, self, dock, chase: true);
+            GoTo(w, player, self, dock, chase: true, toDock: true);
             return;
         }
 
@@ -161,7 +162,7 @@ public sealed class AutoplayBot : IAutoplayer
         GoTo(w, player, self, g.Point, g.Chase);
     }
 
-    private void GoTo(World w, PlayerScript player, Vector3 self, Vector3 goal, bool chase)
+    private void GoTo(World w, PlayerScript player, Vector3 self, Vector3 goal, bool chase, bool toDock = false)
     {
         var area = player.isStickman ? player.stickmanArea : player.whirlpoolArea;
         var flatGoal = Flat(goal);
@@ -211,6 +212,10 @@ public sealed class AutoplayBot : IAutoplayer
         }
 
         var aim = w.Time.Time < detourUntil ? detour : NextCorner(area, self, goal);
+        if (!player.isStickman && !toDock)
+        {
+            aim = ClearOfDock(w, player, self, aim);
+        }
 
         Drag(w, self, aim);
     }
@@ -232,6 +237,51 @@ public sealed class AutoplayBot : IAutoplayer
         }
 
         return goal;
+    }
+
+    // The walkable water hugs the dock's piles, but a grown whirlpool swimming round the planks' end that
+    // close touches the switch and becomes the stickman. Away from the dock's errands the aim keeps the
+    // whirlpool's whole shape clear of the switch: a point beside it moves past its sea end, and a way that
+    // would cut past that end goes by the end's corner on this side first.
+    private Vector3 ClearOfDock(World w, PlayerScript player, Vector3 self, Vector3 aim)
+    {
+        if (switchVolume == null || switchVolume.IsDestroyed)
+        {
+            // Looked up once per scene: the dock's volume that switches the forms.
+            switchVolume = w.FindObjectsOfType<Engine.Physics.BoxCollider>().Find(c => c.CompareTag(PlayerScript.SwitchPointTag));
+        }
+
+        if (switchVolume is not { IsActiveAndEnabled: true } volume
+            || player.currentTransform is not { } form || form.GetComponent<Engine.Physics.SphereCollider>() is not { } shape)
+        {
+            return aim;
+        }
+
+        var reach = (shape.Radius * form.Transform.LocalScale.X) + 0.2f;
+        float minX = volume.BoundsMin.X - reach, maxX = volume.BoundsMax.X + reach, minZ = volume.BoundsMin.Z - reach;
+        var south = minZ - 0.2f;
+        if (aim.X > minX && aim.X < maxX && aim.Z > minZ)
+        {
+            aim = new Vector3(aim.X, aim.Y, south);
+        }
+
+        if (self.Z <= minZ + 0.05f)
+        {
+            return aim;
+        }
+
+        // Above the sea end: a way from one side of the dock across its line goes round the end's corner.
+        if (self.X >= maxX && aim.X < maxX)
+        {
+            return new Vector3(maxX + 0.2f, aim.Y, south);
+        }
+
+        if (self.X <= minX && aim.X > minX)
+        {
+            return new Vector3(minX - 0.2f, aim.Y, south);
+        }
+
+        return aim;
     }
 
     private void Drag(World w, Vector3 self, Vector3 aim)

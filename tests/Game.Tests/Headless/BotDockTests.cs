@@ -1,0 +1,63 @@
+using System.Numerics;
+using FishShop.Game.Economy;
+using FishShop.Game.Headless;
+using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Tests.Fixtures;
+using StandardAssets;
+
+namespace FishShop.Game.Tests.Headless;
+
+/// <summary>A grown whirlpool fetches a fish from behind the dock without brushing the switch on the way.</summary>
+public sealed class BotDockTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    [InlineData(2.5f)]
+    public void A_grown_whirlpool_catches_a_fish_behind_the_dock_without_turning_into_the_stickman(float pace)
+    {
+        var r = SaveData.Fresh();
+        r.firstTime = 1;
+        r.privacyPolicyAccepted = true;
+        r.tutorial1 = r.tutorial2 = r.tutorial3 = r.tutorial4 = r.tutorial5 = r.tutorial6 = r.tutorial7 = r.tutorial8 = 1;
+        r.tutorialEnd = 1;
+        r.aquarium = 1;
+        r.cookingMachine = 1;
+        r.carpShelf = 1;
+        r.radiusUpgrade = 11;
+        r.speedUpgrade = 11;
+        r.currencies = [.. new int[ItemTypeFamilies.Count]];
+        using var g = GameTestWorld.Create().WithGameContent().WithSave(r).WithSeed(3).Start();
+
+        // The only fish in the sea waits just past the planks' end on the far (west) side of the dock.
+        foreach (var other in g.World.FindObjectsOfType<FishScript>())
+        {
+            if (other.isSeaFish)
+            {
+                other.SceneObject.SetActive(false);
+            }
+        }
+
+        var fish = g.AddFish(ItemType.Carp, new Vector3(-7.7f, 0.02f, -8.6f));
+        Assert.False(g.Sea.PlayerScript.isStickman);
+        Assert.True(g.Sea.Whirlpool.Transform.LocalScale.X > 1.5f, "the whirlpool has not grown");
+
+        var bot = new AutoplayBot(pace);
+        var switches = 0;
+        var wasStickman = false;
+        var until = g.World.Time.Time + 40;
+        while (g.World.Time.Time < until && g.Manager.GetItem(ItemType.Carp) == 0)
+        {
+            bot.BeforeFrame(g.World);
+            g.RunFrames(1);
+            if (g.Sea.PlayerScript.isStickman != wasStickman)
+            {
+                wasStickman = !wasStickman;
+                switches++;
+            }
+        }
+
+        Assert.True(g.Manager.GetItem(ItemType.Carp) > 0, $"the fish behind the dock was not caught in 40 s (caught {fish.caught}); the bot switched form {switches} times and was {bot.Phase}");
+        Assert.Equal(0, switches);
+    }
+}
