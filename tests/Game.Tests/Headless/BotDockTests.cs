@@ -3,7 +3,6 @@ using FishShop.Game.Economy;
 using FishShop.Game.Headless;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Tests.Fixtures;
-using StandardAssets;
 
 namespace FishShop.Game.Tests.Headless;
 
@@ -16,17 +15,9 @@ public sealed class BotDockTests
     [InlineData(2.5f)]
     public void A_grown_whirlpool_catches_a_fish_behind_the_dock_without_turning_into_the_stickman(float pace)
     {
-        var r = SaveData.Fresh();
-        r.firstTime = 1;
-        r.privacyPolicyAccepted = true;
-        r.tutorial1 = r.tutorial2 = r.tutorial3 = r.tutorial4 = r.tutorial5 = r.tutorial6 = r.tutorial7 = r.tutorial8 = 1;
-        r.tutorialEnd = 1;
-        r.aquarium = 1;
-        r.cookingMachine = 1;
-        r.carpShelf = 1;
+        var r = BotErrandTests.OpenShop();
         r.radiusUpgrade = 11;
         r.speedUpgrade = 11;
-        r.currencies = [.. new int[ItemTypeFamilies.Count]];
         using var g = GameTestWorld.Create().WithGameContent().WithSave(r).WithSeed(3).Start();
 
         // The only fish in the sea waits just past the planks' end on the far (west) side of the dock.
