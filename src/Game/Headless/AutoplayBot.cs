@@ -265,23 +265,44 @@ public sealed class AutoplayBot : IAutoplayer
             aim = new Vector3(aim.X, aim.Y, south);
         }
 
-        if (self.Z <= minZ + 0.05f)
+        if (!Crosses(self, aim, minX, maxX, minZ))
         {
             return aim;
         }
 
-        // Above the sea end: a way from one side of the dock across its line goes round the end's corner.
-        if (self.X >= maxX && aim.X < maxX)
+        // The straight way would brush the dock: go by the sea end's corner on this side first (below the
+        // end, the corner on the aim's side).
+        var east = self.X >= maxX || (self.X > minX && aim.X >= (minX + maxX) / 2f);
+        return new Vector3(east ? maxX + 0.2f : minX - 0.2f, aim.Y, south);
+    }
+
+    // Whether the way from a to b runs through the strip x in (minX, maxX), z above minZ (clipped as a segment).
+    private static bool Crosses(Vector3 a, Vector3 b, float minX, float maxX, float minZ)
+    {
+        float t0 = 0f, t1 = 1f;
+        var dx = b.X - a.X;
+        var dz = b.Z - a.Z;
+        return Clip(-dx, a.X - minX, ref t0, ref t1) && Clip(dx, maxX - a.X, ref t0, ref t1) && Clip(-dz, a.Z - minZ, ref t0, ref t1) && t1 - t0 > 1e-4f;
+    }
+
+    private static bool Clip(float p, float q, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(p) < 1e-6f)
         {
-            return new Vector3(maxX + 0.2f, aim.Y, south);
+            return q > 0f;
         }
 
-        if (self.X <= minX && aim.X > minX)
+        var r = q / p;
+        if (p < 0f)
         {
-            return new Vector3(minX - 0.2f, aim.Y, south);
+            t0 = MathF.Max(t0, r);
+        }
+        else
+        {
+            t1 = MathF.Min(t1, r);
         }
 
-        return aim;
+        return t0 < t1;
     }
 
     private void Drag(World w, Vector3 self, Vector3 aim)

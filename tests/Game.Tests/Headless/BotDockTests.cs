@@ -2,6 +2,7 @@ using System.Numerics;
 using FishShop.Game.Economy;
 using FishShop.Game.Headless;
 using FishShop.Game.Player.SeaFish;
+using FishShop.Game.Stations;
 using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Headless;
@@ -36,19 +37,28 @@ public sealed class BotDockTests
         var bot = new AutoplayBot(pace);
         var switches = 0;
         var wasStickman = false;
-        var until = g.World.Time.Time + 40;
-        while (g.World.Time.Time < until && g.Manager.GetItem(ItemType.Carp) == 0)
+        void Play(Func<bool> done)
         {
-            bot.BeforeFrame(g.World);
-            g.RunFrames(1);
-            if (g.Sea.PlayerScript.isStickman != wasStickman)
+            var until = g.World.Time.Time + 40;
+            while (g.World.Time.Time < until && !done())
             {
-                wasStickman = !wasStickman;
-                switches++;
+                bot.BeforeFrame(g.World);
+                g.RunFrames(1);
+                if (g.Sea.PlayerScript.isStickman != wasStickman)
+                {
+                    wasStickman = !wasStickman;
+                    switches++;
+                }
             }
         }
 
+        Play(() => g.Manager.GetItem(ItemType.Carp) > 0);
         Assert.True(g.Manager.GetItem(ItemType.Carp) > 0, $"the fish behind the dock was not caught in 40 s (caught {fish.caught}); the bot switched form {switches} times and was {bot.Phase}");
+        Assert.Equal(0, switches);
+
+        // And back round the planks' end to the aquarium's zone in the water east of the dock.
+        Play(() => AquariumScript.Instance is { fishCount: > 0 });
+        Assert.True(AquariumScript.Instance is { fishCount: > 0 }, $"the catch did not reach the aquarium in 40 s; the bot switched form {switches} times and was {bot.Phase}");
         Assert.Equal(0, switches);
     }
 }
