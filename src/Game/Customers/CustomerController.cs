@@ -6,6 +6,7 @@ using FishShop.Engine.Navigation;
 using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
 
 namespace FishShop.Game.Customers;
@@ -31,6 +32,18 @@ public sealed class CustomerController : Component
     /// </summary>
     public const float QueueGap = 1f;
 
+    /// <summary>
+    /// How long a customer waits behind the stickman standing in its way before it squeezes past: long
+    /// enough to read as giving way, short enough that a player parked in a doorway never stops the queue.
+    /// </summary>
+    public const float GiveWaySeconds = 1.5f;
+
+    /// <summary>How far ahead, centre to centre, the stickman's body stops a walking customer.</summary>
+    public const float BodyReach = 1.1f;
+
+    // Half the width of the lane a customer walks in: a body further to the side is passed, not waited for.
+    private const float LaneHalfWidth = 0.6f;
+
     public NavAgent? navMeshAgent;
     public float startWaitTime = 4f;
     public float m_WaitTime;
@@ -53,6 +66,8 @@ public sealed class CustomerController : Component
 
     private CustomerRandomiser? order;
     private Coroutine? shelfWait;
+    private float blockedFor;
+    private Vector3 heading;
 
     /// <summary>The point the customer stands at now (arrived), or null while walking.</summary>
     internal SceneObject? StandingAt { get; private set; }
@@ -187,7 +202,7 @@ public sealed class CustomerController : Component
             if (agent.RemainingDistance > agent.StoppingDistance)
             {
                 StandingAt = null;
-                if (WaitForTurn(point, agent))
+                if (WaitForTurn(point, agent) || WaitBehindPlayer(agent))
                 {
                     Stop();
                     return;
@@ -289,6 +304,43 @@ public sealed class CustomerController : Component
         }
 
         return false;
+    }
+
+    // The stickman standing in the lane ahead (short of where the customer is going) holds it up for a
+    // moment; after that it walks on through, and waits again only once it has been clear of the body.
+    private bool WaitBehindPlayer(NavAgent agent)
+    {
+        if (PlayerScript.Instance is not { isStickman: true, currentTransform: { ActiveInHierarchy: true } body })
+        {
+            blockedFor = 0f;
+            return false;
+        }
+
+        // Ahead is the way it was last walking (it stands still while it waits), or straight for where it is going.
+        var me = Transform.Position;
+        var moving = agent.Velocity with { Y = 0f };
+        if (moving.LengthSquared() > 0.0025f)
+        {
+            heading = Vector3.Normalize(moving);
+        }
+        else if (heading == Vector3.Zero && (agent.Destination - me) with { Y = 0f } is { } toEnd && toEnd.LengthSquared() > 0.01f)
+        {
+            heading = Vector3.Normalize(toEnd);
+        }
+
+        var ahead = heading;
+        var to = body.Transform.Position - me;
+        to.Y = 0f;
+        var along = Vector3.Dot(to, ahead);
+        var aside = (to - (ahead * along)).Length();
+        if (ahead == Vector3.Zero || along <= 0f || along > BodyReach || along > agent.RemainingDistance || aside > LaneHalfWidth)
+        {
+            blockedFor = 0f;
+            return false;
+        }
+
+        blockedFor += Time.DeltaTime;
+        return blockedFor < GiveWaySeconds;
     }
 
     // Waiting at an empty shelf: after 2 s step back to the waiting point, 8 s later come back, 2 s later

@@ -9,14 +9,14 @@ namespace FishShop.Game.Economy;
 
 public sealed partial class GameManager
 {
-    /// <summary>Column x of every counter row, in canvas units.</summary>
-    public const float RowX = -50f;
+    /// <summary>Column x of every counter row, in canvas units: tight to the edge, where the view puts the fewest places to reach.</summary>
+    public const float RowX = -14f;
 
     /// <summary>Height of the top visible row.</summary>
     public const float FirstRowY = -150f;
 
     /// <summary>Distance between rows.</summary>
-    public const float RowStep = 60f;
+    public const float RowStep = 50f;
 
     private readonly CachedLabel capacityLabel = new();
 

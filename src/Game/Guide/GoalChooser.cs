@@ -3,7 +3,8 @@ namespace FishShop.Game.Guide;
 /// <summary>
 /// Picks the one place that moves the loop on now. Work in hand comes first (raw fish to the oven, baked
 /// fish to their shelf), then a purchase the money covers, the pile, the tray, the tank; the whirlpool
-/// delivers a full hold and otherwise fishes. A place the current form cannot reach is reached through
+/// delivers a full hold; when nothing else is due and an upgrade is affordable, the UPGRADE button (and,
+/// with the upgrade screen open, the card); otherwise it fishes. A place the current form cannot reach is reached through
 /// the switch ring, so the answer is always somewhere the player can walk or swim to.
 /// </summary>
 public static class GoalChooser
@@ -18,6 +19,12 @@ public static class GoalChooser
     /// <summary>The goal itself and the form that reaches it, before the way there (the switch ring) is put in front.</summary>
     public static (GoalKind Goal, bool Stickman) Wanted(in LoopState s)
     {
+        // The upgrade screen covers the level: its card first, and nothing else until it closes.
+        if (s.UpgradeScreenOpen)
+        {
+            return (s.AffordableUpgrade >= 0 ? GoalKind.UpgradeCard : GoalKind.None, s.Stickman);
+        }
+
         if (s.RawCarried > 0 && s.OvenBought)
         {
             return (GoalKind.OvenFeed, true);
@@ -58,6 +65,12 @@ public static class GoalChooser
         if (canDeliver && (s.HoldFull || s.DeliverAny))
         {
             return (GoalKind.AquariumDelivery, false);
+        }
+
+        // Nothing is waiting in the loop: an upgrade the money covers. The button shows on the whirlpool's HUD.
+        if (s.AffordableUpgrade >= 0 && !s.HoldFull)
+        {
+            return (GoalKind.UpgradeButton, false);
         }
 
         // Nothing else to do: fish. A full hold with no room anywhere still fishes (the whirlpool waits at sea).

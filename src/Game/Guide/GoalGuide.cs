@@ -8,6 +8,7 @@ using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Player.Stack;
+using FishShop.Game.Progression;
 using FishShop.Game.Stations;
 
 namespace FishShop.Game.Guide;
@@ -35,6 +36,13 @@ public sealed class GoalGuide : Component
     public bool tutorialWants;
 
     private readonly GuidePlaces places = new();
+
+    // What the cheapest open purchase spot still lacks (0 when none is open), read with the zones each frame.
+    private int nextSpotMissing;
+
+    // The green tapping hands over the HUD's UPGRADE button and each card's buy button, made once they are found.
+    private SceneObject? upgradeTap;
+    private readonly List<(UpgradeScript Card, SceneObject Tap)> cardTaps = new();
     private readonly List<FishScript> seaFish = new();
     private FishScript? nearestFish;
     private double fishLookAt;
@@ -74,6 +82,7 @@ public sealed class GoalGuide : Component
             return;
         }
 
+        ShowTaps(wanted);
         var show = wanted && CurrentPlace != null;
         if (show)
         {
@@ -90,6 +99,91 @@ public sealed class GoalGuide : Component
         {
             marker.Refresh();
         }
+    }
+
+    /// <summary>The hand on the screen now, over the HUD's UPGRADE button or a card's buy button, or null.</summary>
+    public SceneObject? ShowingTap { get; private set; }
+
+    // The screen-space goals: a green hand tapping the button to press, only while that button shows.
+    private void ShowTaps(bool wanted)
+    {
+        FindTaps();
+        SceneObject? tap = null;
+        if (wanted && Current == GoalKind.UpgradeButton && GameManager.instance?.turnUpgrade is { ActiveInHierarchy: true })
+        {
+            tap = upgradeTap;
+        }
+        else if (wanted && Current == GoalKind.UpgradeCard && State.AffordableUpgrade >= 0 && State.AffordableUpgrade < cardTaps.Count)
+        {
+            tap = cardTaps[State.AffordableUpgrade].Tap;
+        }
+
+        if (upgradeTap != null && upgradeTap.ActiveSelf != (tap == upgradeTap))
+        {
+            upgradeTap.SetActive(tap == upgradeTap);
+        }
+
+        foreach (var (_, t) in cardTaps)
+        {
+            if (t.ActiveSelf != (tap == t))
+            {
+                t.SetActive(tap == t);
+            }
+        }
+
+        ShowingTap = tap is { ActiveInHierarchy: true } ? tap : null;
+    }
+
+    private void FindTaps()
+    {
+        if (GameManager.instance is not { } gm)
+        {
+            return;
+        }
+
+        if (upgradeTap == null && gm.turnUpgrade != null)
+        {
+            upgradeTap = GuideTap.Make(gm.turnUpgrade, below: false);
+        }
+
+        if (cardTaps.Count != gm.upgrades.Count)
+        {
+            foreach (var (_, t) in cardTaps)
+            {
+                Destroy(t);
+            }
+
+            cardTaps.Clear();
+            foreach (var card in gm.upgrades)
+            {
+                var at = card.button?.SceneObject ?? card.SceneObject;
+                cardTaps.Add((card, GuideTap.Make(at, below: true)));
+            }
+        }
+    }
+
+    // The cheapest card whose price the money covers, after the tutorial; -1 for none. While a purchase
+    // spot is still open the card must leave half of that spot's price, so upgrades do not keep the next
+    // shelf out of reach.
+    private int AffordableUpgrade(GameManager gm, bool tutorialOver)
+    {
+        if (!tutorialOver)
+        {
+            return -1;
+        }
+
+        var money = gm.GetMoney() - (nextSpotMissing / 2);
+        var best = -1;
+        for (var i = 0; i < gm.upgrades.Count; i++)
+        {
+            var card = gm.upgrades[i];
+            if (!card.isMaxLevel && card.buyCost > 0 && card.buyCost <= money && (best < 0 || card.buyCost < gm.upgrades[best].buyCost))
+            {
+                best = i;
+            }
+        }
+
+        return best;
     }
 
     // The loop as the counters, the tank, the tray and the pile show it.
@@ -131,6 +225,8 @@ public sealed class GoalGuide : Component
             PileNotes = MoneyPool.instance?.moneyCount ?? 0,
             AffordableZone = zone,
             AffordableZoneAshore = ashore,
+            AffordableUpgrade = gm != null ? AffordableUpgrade(gm, tutorialOver) : -1,
+            UpgradeScreenOpen = gm != null && gm.upgrades.Count > 0 && gm.upgrades[0].SceneObject.ActiveInHierarchy,
 
             // The tutorial's first pass needs only a few fish in the tank to go on.
             DeliverAny = !tutorialOver,
@@ -142,6 +238,7 @@ public sealed class GoalGuide : Component
     {
         var best = -1;
         var bestMissing = int.MaxValue;
+        nextSpotMissing = 0;
         for (var i = 0; i < places.BuyZones.Count; i++)
         {
             var (zone, receiver) = places.BuyZones[i];
@@ -151,6 +248,11 @@ public sealed class GoalGuide : Component
             }
 
             var missing = entry.need - entry.have;
+            if (missing > 0 && (nextSpotMissing == 0 || missing < nextSpotMissing))
+            {
+                nextSpotMissing = missing;
+            }
+
             if (missing > 0 && missing <= money && missing < bestMissing)
             {
                 bestMissing = missing;

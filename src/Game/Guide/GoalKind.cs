@@ -32,4 +32,10 @@ public enum GoalKind
 
     /// <summary>The ring on the dock that changes the form.</summary>
     SwitchPoint,
+
+    /// <summary>The HUD's UPGRADE button, when an upgrade is affordable and the loop has nothing more urgent.</summary>
+    UpgradeButton,
+
+    /// <summary>The affordable card's buy button on the open upgrade screen.</summary>
+    UpgradeCard,
 }

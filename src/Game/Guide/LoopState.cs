@@ -48,6 +48,12 @@ public readonly record struct LoopState
     /// <summary>The affordable spot is ashore (paid by the stickman) rather than on the water.</summary>
     public bool AffordableZoneAshore { get; init; }
 
+    /// <summary>Index of the cheapest upgrade card the money pays for, or -1 (none, or still in the tutorial).</summary>
+    public int AffordableUpgrade { get; init; }
+
+    /// <summary>The upgrade screen is open over the level.</summary>
+    public bool UpgradeScreenOpen { get; init; }
+
     /// <summary>Any fish in the hold is worth delivering now (the tank is empty and something waits for it).</summary>
     public bool DeliverAny { get; init; }
 }

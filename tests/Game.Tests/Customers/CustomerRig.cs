@@ -6,6 +6,7 @@ using FishShop.Game.Content.Shop;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Fixtures;
 using FishShop.Game.Tests.Stations;
@@ -49,6 +50,9 @@ internal sealed class CustomerRig : IDisposable
     public GameManager Manager => world.Manager;
 
     public PayObject Desk { get; private set; } = null!;
+
+    /// <summary>The stickman's body, with <see cref="Options.StickmanAt"/>.</summary>
+    public SceneObject? Stickman { get; private set; }
 
     public float Time => (float)world.World.Time.Time;
 
@@ -121,6 +125,18 @@ internal sealed class CustomerRig : IDisposable
                 a.AddObstacleRectangle(new Vector2(1f, -1f), new Vector2(3f, 1f));
             }
         });
+
+        if (o.StickmanAt is { } standAt)
+        {
+            var body = b.Add("Stickman");
+            body.Transform.Position = standAt;
+            Stickman = body;
+            b.Add("Player").AddComponent<PlayerScript>(p =>
+            {
+                p.isStickman = true;
+                p.currentTransform = body;
+            });
+        }
 
         var pools = b.Add("Pools");
         pools.AddComponent<PayPool>(p =>
@@ -238,6 +254,9 @@ internal sealed class CustomerRig : IDisposable
         public Vector3? PlainZoneAt { get; init; }
 
         public int Seed { get; init; } = 7;
+
+        /// <summary>Where the stickman stands, still, if anywhere.</summary>
+        public Vector3? StickmanAt { get; init; }
     }
 
     /// <summary>One customer of the pool with its walker and its order.</summary>

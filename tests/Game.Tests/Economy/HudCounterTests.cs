@@ -12,9 +12,9 @@ public sealed class HudCounterTests
 
     public static TheoryData<(ItemType, int)[], int[], float> HoldCases => new()
     {
-        { [(ItemType.Bass, 3), (ItemType.Seahorse, 2)], [1, 3], -270f },
+        { [(ItemType.Bass, 3), (ItemType.Seahorse, 2)], [1, 3], -250f },
         { [], [], -150f },
-        { [(ItemType.Carp, 1), (ItemType.Bass, 1), (ItemType.Lobster, 1), (ItemType.Seahorse, 1), (ItemType.Tuna, 1), (ItemType.Squid, 1)], [0, 1, 2, 3, 4, 5], -510f },
+        { [(ItemType.Carp, 1), (ItemType.Bass, 1), (ItemType.Lobster, 1), (ItemType.Seahorse, 1), (ItemType.Tuna, 1), (ItemType.Squid, 1)], [0, 1, 2, 3, 4, 5], -450f },
     };
 
     [Theory]
@@ -34,10 +34,10 @@ public sealed class HudCounterTests
 
         for (var p = 0; p < visibleRows.Length; p++)
         {
-            Assert.Equal(new Vector2(-50f, -150f - (60f * p)), At(gm.poolCanvasParents[visibleRows[p]]));
+            Assert.Equal(new Vector2(-14f, -150f - (50f * p)), At(gm.poolCanvasParents[visibleRows[p]]));
         }
 
-        Assert.Equal(new Vector2(-50f, counterY), At(gm.capacityUI!));
+        Assert.Equal(new Vector2(-14f, counterY), At(gm.capacityUI!));
         Assert.Equal(gm.poolFishesCount.Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture)), gm.poolFishesText.Select(t => t.Value));
     }
 
@@ -92,8 +92,8 @@ public sealed class HudCounterTests
         Assert.Equal([4, 7, 11], gm.sortingList);
         Assert.Equal("2", gm.playerFishText[4].Value);
         Assert.Equal("-1", gm.playerFishText[11].Value);
-        Assert.Equal(new Vector2(-50f, -270f), At(gm.fishCanvasParents[11]));
-        Assert.Equal(new Vector2(-50f, -330f), At(gm.playerCapacityUI!));
+        Assert.Equal(new Vector2(-14f, -250f), At(gm.fishCanvasParents[11]));
+        Assert.Equal(new Vector2(-14f, -300f), At(gm.playerCapacityUI!));
         Assert.Equal(gm.fillColorGreen, gm.bgImages[1].Color);
         Assert.Equal(gm.fillColorEmpty, gm.bgImages[5].Color);
         Assert.Equal(gm.fillColorEmpty, gm.bgImages[0].Color);

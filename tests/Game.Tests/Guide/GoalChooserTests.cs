@@ -14,6 +14,7 @@ public sealed class GoalChooserTests
         StackRoom = 5,
         ShelfSpecies = -1,
         AffordableZone = -1,
+        AffordableUpgrade = -1,
     };
 
     private static readonly LoopState AtSea = Ashore with { Stickman = false };
@@ -44,6 +45,18 @@ public sealed class GoalChooserTests
         { "raw fish carried at sea", AtSea with { RawCarried = 1 }, GoalKind.SwitchPoint },
         { "notes on the pile seen from the sea", AtSea with { PileNotes = 1 }, GoalKind.SwitchPoint },
         { "a zone ashore seen from the sea", AtSea with { AffordableZone = 1, AffordableZoneAshore = true }, GoalKind.SwitchPoint },
+
+        // An affordable upgrade waits until nothing in the loop does; its button is on the whirlpool's screen.
+        { "an upgrade the money covers and nothing waiting: the UPGRADE button", AtSea with { Held = 4, AffordableUpgrade = 1 }, GoalKind.UpgradeButton },
+        { "an upgrade seen from the beach: the dock first", Ashore with { AffordableUpgrade = 0 }, GoalKind.SwitchPoint },
+        { "a full hold goes to the aquarium before an upgrade", AtSea with { Held = 10, HoldFull = true, AffordableUpgrade = 0 }, GoalKind.AquariumDelivery },
+        { "a full hold with nowhere to go does not send the whirlpool to the upgrades", AtSea with { Held = 10, HoldFull = true, AquariumBought = false, AffordableUpgrade = 0 }, GoalKind.Fish },
+        { "fish in the tank are carried before an upgrade", Ashore with { TankFish = 3, AffordableUpgrade = 0 }, GoalKind.AquariumPickUp },
+        { "baked fish on the tray before an upgrade", Ashore with { BakedWaiting = 2, AffordableUpgrade = 0 }, GoalKind.OvenTray },
+        { "notes on the pile before an upgrade", Ashore with { PileNotes = 2, AffordableUpgrade = 0 }, GoalKind.MoneyPile },
+        { "a zone not started before an upgrade", AtSea with { AffordableZone = 0, AffordableUpgrade = 1 }, GoalKind.BuyZone },
+        { "the upgrade screen open: the affordable card, before the pile", AtSea with { UpgradeScreenOpen = true, AffordableUpgrade = 2, PileNotes = 3 }, GoalKind.UpgradeCard },
+        { "the upgrade screen open and nothing affordable: nothing to mark", AtSea with { UpgradeScreenOpen = true, PileNotes = 3 }, GoalKind.None },
     };
 
     [Theory]
@@ -58,7 +71,7 @@ public sealed class GoalChooserTests
     {
         // Walk a grid of states: the answer is never nothing, and never a place of the other form.
         var stickmanPlaces = new[] { GoalKind.AquariumPickUp, GoalKind.OvenFeed, GoalKind.OvenTray, GoalKind.Shelf, GoalKind.MoneyPile };
-        var seaPlaces = new[] { GoalKind.Fish, GoalKind.AquariumDelivery };
+        var seaPlaces = new[] { GoalKind.Fish, GoalKind.AquariumDelivery, GoalKind.UpgradeButton };
         foreach (var stickman in new[] { false, true })
         {
             foreach (var held in new[] { 0, 3, 10 })
@@ -69,10 +82,13 @@ public sealed class GoalChooserTests
                     {
                         foreach (var pile in new[] { 0, 4 })
                         {
-                            var s = Ashore with { Stickman = stickman, Held = held, HoldFull = held == 10, TankFish = tank, RawCarried = raw, PileNotes = pile, StackRoom = raw > 0 ? 3 : 5 };
-                            var goal = GoalChooser.Choose(s);
-                            Assert.NotEqual(GoalKind.None, goal);
-                            Assert.DoesNotContain(goal, stickman ? seaPlaces : stickmanPlaces);
+                            foreach (var upgrade in new[] { -1, 0 })
+                            {
+                                var s = Ashore with { Stickman = stickman, Held = held, HoldFull = held == 10, TankFish = tank, RawCarried = raw, PileNotes = pile, StackRoom = raw > 0 ? 3 : 5, AffordableUpgrade = upgrade };
+                                var goal = GoalChooser.Choose(s);
+                                Assert.NotEqual(GoalKind.None, goal);
+                                Assert.DoesNotContain(goal, stickman ? seaPlaces : stickmanPlaces);
+                            }
                         }
                     }
                 }

@@ -38,6 +38,24 @@ public sealed class PersonPlayerTests : IDisposable
     }
 
     [Fact]
+    public void After_the_tutorial_the_person_follows_the_guide_to_the_upgrade_screen_and_buys_an_upgrade()
+    {
+        // Seed 1 also taps two cards on the start menu; only a purchase after the tutorial counts here.
+        var timeline = new RunTimeline();
+        HeadlessSession.Run(new HeadlessRunOptions(300f, Autoplay: true, Seed: 1, folder, Player: PlayerKind.Person), timeline: timeline);
+
+        var end = timeline.TimeOf("tutorial", "tutorialEnd");
+        Assert.True(end is not null, "the tutorial did not end:\n" + timeline);
+        var during = timeline.Entries.Where(e => e.Kind == "upgrade" && e.Time > end).ToList();
+        Assert.True(during.Count > 0, "no upgrade bought during play:\n" + timeline);
+        Assert.Equal(1, SA.SaveData.tutorial8);
+        Assert.DoesNotContain(timeline.Entries, e => e.Kind == "lost");
+
+        // The screen was closed again and the loop went on: something sold after the purchase.
+        Assert.Contains(timeline.Entries, e => e.Kind == "sale" && e.Time > during[0].Time);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_game_and_another_seed_another()
     {
         RunTimeline Play(int seed, string where)

@@ -13,7 +13,7 @@ namespace FishShop.Game.Tests.Presentation;
 /// <summary>
 /// Nothing on the screen hides what the player must reach: over a first game played through the input
 /// model, on tall, phone and wide screens, the place each arrow marks and the price tags around the
-/// player stay clear of the pills, buttons and the letters of the tutorial's lines, and an arrow never lands on
+/// player stay clear of the pills, the counter columns, buttons and the letters of the tutorial's lines, and an arrow never lands on
 /// the tutorial's line.
 /// </summary>
 public sealed class ClearViewTests
@@ -37,6 +37,15 @@ public sealed class ClearViewTests
         var bot = Autoplayers.Make(PlayerKind.Bot, 1, false, 1f, null, w.World);
         var hud = HudParts.Select(p => (Name: p, Rect: w.Panels.Interface.Transform.Find(p)?.SceneObject.GetComponent<RectTransform>()
             ?? throw new InvalidOperationException("no " + p))).ToList();
+
+        // The counter columns down the right: the hold's rows and fill counter, the carried rows and stack counter.
+        var hudRoot = w.Panels.Interface.Transform.Find("GamePanel/Hud") ?? throw new InvalidOperationException("no HUD");
+        var column = hudRoot.Find("CarriedColumn") ?? throw new InvalidOperationException("no carried column");
+        var counters = hudRoot.Children.Where(c => c.SceneObject.Name.StartsWith("Hold", StringComparison.Ordinal)).Select(c => "GamePanel/Hud/" + c.SceneObject.Name)
+            .Concat(column.Children.Select(c => "GamePanel/Hud/CarriedColumn/" + c.SceneObject.Name)).ToList();
+        Assert.Contains("GamePanel/Hud/HoldCounter", counters);
+        Assert.Contains("GamePanel/Hud/CarriedColumn/StackCounter", counters);
+        hud.AddRange(counters.Select(p => (Name: p, Rect: w.Panels.Interface.Transform.Find(p)!.SceneObject.GetComponent<RectTransform>()!)));
         var labels = w.World.FindObjectsOfType<PayObject>(includeInactive: true).SelectMany(p => p.payTypes).Select(t => t.txtNeed).OfType<Text>().ToList();
         var line = w.Panels.Interface.Transform.Find("GamePanel/TutorialText")!.SceneObject.GetComponent<RectTransform>()!;
 
@@ -46,13 +55,15 @@ public sealed class ClearViewTests
         var looks = 0;
         var marked = 0;
         var priced = 0;
-        for (var frame = 0; frame < 60 * 150; frame++)
+        for (var frame = 0; frame < 60 * 240; frame++)
         {
             bot.BeforeFrame(w.World);
             w.RunFrames(1);
             // Each look is taken on two frames running: the lines move out of the way on the frame after
             // something comes under them, and only what stays covered counts.
-            if (frame % 20 > 1 || !SA.IsGame || w.World.Cameras.Main is not { } cam)
+            // A look is not taken while the view swings from one form's camera to the other's: the player
+            // runs ahead of the view for that second, and nothing stays where it is on screen.
+            if (frame % 20 > 1 || !SA.IsGame || w.World.Cameras.IsBlending || w.World.Cameras.Main is not { } cam)
             {
                 continue;
             }
@@ -134,7 +145,9 @@ public sealed class ClearViewTests
         }
 
         Assert.True(SA.SaveData?.tutorialEnd == 1, "the game never got past the tutorial");
-        Assert.True(marked > looks / 5 && priced > looks / 3, $"too little to look at: {looks} looks, {marked} marked places, {priced} prices");
+        // Enough to go by: a place marked on about one look in six (the rest of the time the arrow points
+        // at a fish, or at the edge toward a place off screen), a price on one in three.
+        Assert.True(marked > looks / 6 && priced > looks / 3, $"too little to look at: {looks} looks, {marked} marked places, {priced} prices");
         Assert.True(faults.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", faults));
     }
 

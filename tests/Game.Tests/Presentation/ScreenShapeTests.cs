@@ -64,7 +64,7 @@ public sealed class ScreenShapeTests
         Assert.Equal(screen.X - (100f * unit), upgrade.Center.X, 1);
         Assert.Equal(screen.Y - (300f * unit), upgrade.Center.Y, 1);
         var holdCounter = Rect(w, "GamePanel/Hud/HoldCounter");
-        Assert.Equal(screen.X - (50f * unit), holdCounter.X + holdCounter.Width, 1);
+        Assert.Equal(screen.X - (14f * unit), holdCounter.X + holdCounter.Width, 1);
     }
 
     [Theory]
@@ -89,7 +89,7 @@ public sealed class ScreenShapeTests
         w.Manager.UpdatePlayerUI();
         w.RunFrames(2);
         Assert.Equal(5, w.Manager.fishCanvasParents.Count(r => r.ActiveInHierarchy));
-        Assert.Equal(width - (50f * unit), stackCounter.ScreenRect.X + stackCounter.ScreenRect.Width, 1);
+        Assert.Equal(width - (14f * unit), stackCounter.ScreenRect.X + stackCounter.ScreenRect.Width, 1);
         AssertApartAndOnScreen(w, "stickman", PlayWidgets(w));
 
         // And back on the sea it steps aside again.

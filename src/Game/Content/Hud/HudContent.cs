@@ -19,7 +19,10 @@ namespace FishShop.Game.Content.Hud;
 public static class HudContent
 {
     /// <summary>Left shift of the carried column against the hold column, in canvas units.</summary>
-    public const float CarriedColumnOffset = -230f;
+    public const float CarriedColumnOffset = -160f;
+
+    // The fill and stack counters: small, so the column down the right edge leaves the world around it clear.
+    private static readonly Vector2 CounterSize = new(150f, 46f);
 
     private static readonly Color RowShade = new(0.03f, 0.1f, 0.17f, 0.72f);
 
@@ -36,7 +39,7 @@ public static class HudContent
         {
             var kind = ItemTypeFamilies.Sea(s);
             var row = HudStyle.CounterRow(hud, "Hold" + kind, HudStyle.FishIcon, HudStyle.Tint(s), RowShade, out var text, out _);
-            HudStyle.Mark(row, new Vector2(0f, 0.5f), new Vector2(62f, -10f), 36f, s);
+            HudStyle.Mark(row, new Vector2(0f, 0.5f), new Vector2(50f, -8f), 30f, s);
 
             // A row shows once its species is in the hold; an empty hold shows none.
             row.SetActive(false);
@@ -44,14 +47,14 @@ public static class HudContent
             holdTexts.Add(text);
         }
 
-        var capacityUI = HudStyle.Pill(hud, "HoldCounter", new Vector2(190f, 56f), UiFactory.SeaDeep.WithAlpha(0.9f), out _);
-        HudStyle.Icon(capacityUI, "Icon", "capacity", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, Color.White);
-        var capacityText = UiFactory.Label(capacityUI, "Text", "0/10", 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(130f, 56f), TextAlignment.MiddleRight, TextType.t2);
+        var capacityUI = HudStyle.Pill(hud, "HoldCounter", CounterSize, UiFactory.SeaDeep.WithAlpha(0.9f), out _);
+        HudStyle.Icon(capacityUI, "Icon", "capacity", new Vector2(0f, 0.5f), new Vector2(28f, 0f), 36f, Color.White);
+        var capacityText = UiFactory.Label(capacityUI, "Text", "0/10", 32, HudStyle.Centre, new Vector2(16f, 0f), new Vector2(104f, 46f), TextAlignment.MiddleRight, TextType.t2);
         var fullUI = FullBadge(capacityUI, "FULL");
         fullUI.SetActive(false);
 
         var carried = new SceneObject("CarriedColumn", hud);
-        carried.AddComponent<RectTransform>(rt => rt.Set(HudStyle.TopRight, HudStyle.TopRight, HudStyle.TopRight, new Vector2(CarriedColumnOffset, 0f), new Vector2(240f, 1000f)));
+        carried.AddComponent<RectTransform>(rt => rt.Set(HudStyle.TopRight, HudStyle.TopRight, HudStyle.TopRight, new Vector2(CarriedColumnOffset, 0f), new Vector2(180f, 1000f)));
 
         // Beside the hold column on the sea; at the edge in the stickman form, where the hold column is gone.
         carried.AddComponent<ColumnBeside>(c =>
@@ -69,7 +72,7 @@ public static class HudContent
             var kind = baked ? ItemTypeFamilies.Carried(s) : ItemTypeFamilies.Raw(s);
             var tint = baked ? HudStyle.BakedTint(s) : HudStyle.Tint(s);
             var carriedRow = HudStyle.CounterRow(carried, "Carried" + kind, HudStyle.FishIcon, tint, RowShade, out var text, out var background);
-            HudStyle.Mark(carriedRow, new Vector2(0f, 0.5f), new Vector2(62f, -10f), 36f, s);
+            HudStyle.Mark(carriedRow, new Vector2(0f, 0.5f), new Vector2(50f, -8f), 30f, s);
             carriedRows.Add(carriedRow);
             carriedTexts.Add(text);
             if (baked)
@@ -78,9 +81,9 @@ public static class HudContent
             }
         }
 
-        var stackCounter = HudStyle.Pill(carried, "StackCounter", new Vector2(190f, 56f), UiFactory.SeaDeep.WithAlpha(0.9f), out _);
-        HudStyle.Icon(stackCounter, "Icon", "fish", new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, Color.White);
-        UiFactory.Label(stackCounter, "Text", "0/" + tuning.carryLimit, 38, HudStyle.Centre, new Vector2(22f, 0f), new Vector2(130f, 56f), TextAlignment.MiddleRight, TextType.t2);
+        var stackCounter = HudStyle.Pill(carried, "StackCounter", CounterSize, UiFactory.SeaDeep.WithAlpha(0.9f), out _);
+        HudStyle.Icon(stackCounter, "Icon", "fish", new Vector2(0f, 0.5f), new Vector2(28f, 0f), 36f, Color.White);
+        UiFactory.Label(stackCounter, "Text", "0/" + tuning.carryLimit, 32, HudStyle.Centre, new Vector2(16f, 0f), new Vector2(104f, 46f), TextAlignment.MiddleRight, TextType.t2);
         FullBadge(stackCounter, "MAX").SetActive(false);
         stackCounter.SetActive(false);
 
@@ -130,8 +133,8 @@ public static class HudContent
     // A red sticker hanging under a counter, so it never covers the neighbouring column.
     private static SceneObject FullBadge(SceneObject counter, string caption)
     {
-        var badge = UiFactory.Card(counter, "Full", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(120f, 40f), UiFactory.Berry).SceneObject;
-        UiFactory.Label(badge, "Text", caption, 28, HudStyle.Centre, Vector2.Zero, new Vector2(120f, 40f), style: TextType.t4);
+        var badge = UiFactory.Card(counter, "Full", new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(100f, 34f), UiFactory.Berry).SceneObject;
+        UiFactory.Label(badge, "Text", caption, 24, HudStyle.Centre, Vector2.Zero, new Vector2(100f, 34f), style: TextType.t4);
         return badge;
     }
 

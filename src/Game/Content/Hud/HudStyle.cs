@@ -13,7 +13,7 @@ internal static class HudStyle
 {
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 RowSize = new(190f, 52f);
+    public static readonly Vector2 RowSize = new(150f, 44f);
 
     /// <summary>The fish icon drawn in light greys, so its tint is the species' own colour.</summary>
     public const string FishIcon = "tintfish";
@@ -58,8 +58,8 @@ internal static class HudStyle
     public static SceneObject CounterRow(SceneObject parent, string name, string sprite, Color tint, Color background, out Text count, out Image backgroundImage)
     {
         var row = Pill(parent, name, RowSize, background, out backgroundImage);
-        Icon(row, "Icon", sprite, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 44f, tint);
-        count = UiFactory.Label(row, "Text", "0", 38, Centre, new Vector2(22f, 0f), new Vector2(130f, 52f), TextAlignment.MiddleRight, TextType.t2);
+        Icon(row, "Icon", sprite, new Vector2(0f, 0.5f), new Vector2(28f, 0f), 36f, tint);
+        count = UiFactory.Label(row, "Text", "0", 32, Centre, new Vector2(16f, 0f), new Vector2(104f, 44f), TextAlignment.MiddleRight, TextType.t2);
         return row;
     }
 

@@ -109,6 +109,16 @@ public sealed class PersonPlayer : IAutoplayer
             return;
         }
 
+        // A green hand on a button (the UPGRADE button, a card) is followed by tapping it; the open upgrade
+        // screen with no hand on it is closed with PLAY.
+        if (screen.MarkedButton() != null || screen.UpgradeScreenShows())
+        {
+            markerSeenAt = now;
+            lostNoted = false;
+            TapMarked(now, screen.MarkedButton() ?? screen.StartButton());
+            return;
+        }
+
         var marker = screen.Marker();
         if (marker != null)
         {
@@ -160,6 +170,28 @@ public sealed class PersonPlayer : IAutoplayer
         }
 
         Follow(w, now, marker, me);
+    }
+
+    private void TapMarked(double now, Button? button)
+    {
+        if (now < nextActAt || button == null)
+        {
+            return;
+        }
+
+        if (fingerDown)
+        {
+            // The thumb comes off the stick before it reaches for the button.
+            Release();
+            mode = Mode.Follow;
+            nextActAt = now + Between(0.3, 0.8);
+            Phase = "looking at the button";
+            return;
+        }
+
+        Phase = button == screen.StartButton() ? "closing the upgrades" : "tapping the marked button";
+        Tap(button);
+        nextActAt = now + Between(0.5, 1.2);
     }
 
     private void Follow(World w, double now, WaypointMarker marker, Vector2 me)

@@ -15,6 +15,7 @@ internal sealed class PersonScreen
     private readonly List<Button> cards = new();
     private World? world;
     private Button? start;
+    private Button? upgrade;
     private Text? line;
     private SceneObject? sceneMarker;
 
@@ -28,6 +29,7 @@ internal sealed class PersonScreen
         world = w;
         cards.Clear();
         start = null;
+        upgrade = null;
         line = null;
         foreach (var b in w.FindObjectsOfType<Button>(includeInactive: true))
         {
@@ -35,6 +37,10 @@ internal sealed class PersonScreen
             {
                 start = b;
                 sceneMarker = b.SceneObject;
+            }
+            else if (b.SceneObject.Name == "UpgradeButton")
+            {
+                upgrade = b;
             }
             else if (b.SceneObject.Name == "BuyButton" && b.SceneObject.GetComponentInParent<UpgradeScript>() != null)
             {
@@ -72,6 +78,31 @@ internal sealed class PersonScreen
 
         return any;
     }
+
+    /// <summary>The button the guide's green hand is tapping on the screen (the UPGRADE button or a card's), or null.</summary>
+    public Button? MarkedButton()
+    {
+        if (Marked(upgrade))
+        {
+            return upgrade;
+        }
+
+        foreach (var c in cards)
+        {
+            if (Marked(c))
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The upgrade screen's cards are up over the level.</summary>
+    public bool UpgradeScreenShows() => cards.Any(c => c.SceneObject.ActiveInHierarchy);
+
+    private static bool Marked(Button? b) =>
+        b is { IsActiveAndEnabled: true } && b.SceneObject.ActiveInHierarchy && b.Transform.Find(Guide.GuideTap.Name)?.SceneObject is { ActiveInHierarchy: true };
 
     public Button? StartButton() => start is { IsActiveAndEnabled: true } s && s.SceneObject.ActiveInHierarchy ? s : null;
 
