@@ -257,6 +257,12 @@ public sealed class AutoplayBot : IAutoplayer
             return aim;
         }
 
+        // At its first size the whirlpool's ways are left as they were (the tutorial's fish lie clear of the dock).
+        if (form.Transform.LocalScale.X <= 1.01f)
+        {
+            return aim;
+        }
+
         var reach = (shape.Radius * form.Transform.LocalScale.X) + 0.2f;
         float minX = volume.BoundsMin.X - reach, maxX = volume.BoundsMax.X + reach, minZ = volume.BoundsMin.Z - reach;
         var south = minZ - 0.2f;
