@@ -64,7 +64,7 @@ public sealed partial class GameManager : Component
     /// <summary>The one-time grant of a new player.</summary>
     public int startingMoney = 400;
 
-    /// <summary>Money this scene granted to a new player (0 when the save had it already); not saved.</summary>
+    /// <summary>Money this scene gave the player: the starting money of a new player, and what a tutorial purchase let go of when the player could not pay it all; not saved.</summary>
     public int moneyGranted;
 
     /// <summary>Sea fish caught in this scene, by species index; not saved.</summary>

@@ -75,6 +75,12 @@ public sealed partial class PayObject : Component
             return;
         }
 
+        // The part of the price let go of is money the game gives the player, so the books show where it came from.
+        if (type == ItemType.Money && GameManager.instance is { } gm)
+        {
+            gm.moneyGranted += entry.need - entry.have;
+        }
+
         entry.have = entry.need;
         entry.RefreshText();
         SavePay(entry);

@@ -50,6 +50,8 @@ public sealed class DeadEndTests : IDisposable
         var summary = HeadlessSession.Run(new HeadlessRunOptions(240f, Autoplay: true, Seed: 4, folder, Player: player), timeline: timeline);
 
         Assert.Equal(0, summary.Errors);
+        // What the tutorial let go of the price is money the game gave, not money that appeared.
+        Assert.True(summary.LedgerBreaks.Count == 0, string.Join("\n", summary.LedgerBreaks));
         var saved = Read();
         Assert.True(saved.cookingMachine == 1, "the oven was never bought: " + summary.BotPhase + "\n" + timeline);
         Assert.Equal(1, saved.carpShelf);
