@@ -257,8 +257,8 @@ public sealed class AutoplayBot : IAutoplayer
             return aim;
         }
 
-        // At its first size the whirlpool's ways are left as they were (the tutorial's fish lie clear of the dock).
-        if (form.Transform.LocalScale.X <= 1.01f)
+        // While the tutorial leads, the whirlpool keeps to the ways its arrows were laid out for.
+        if (SA.SaveData is not { tutorialEnd: 1 })
         {
             return aim;
         }

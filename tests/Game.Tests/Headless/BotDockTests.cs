@@ -7,17 +7,18 @@ using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Headless;
 
-/// <summary>A grown whirlpool fetches a fish from behind the dock without brushing the switch on the way.</summary>
+/// <summary>A whirlpool, at its first size or grown, fetches a fish from behind the dock and brings it to the aquarium without brushing the switch on the way.</summary>
 public sealed class BotDockTests
 {
     [Theory]
-    [InlineData(1f)]
-    [InlineData(1.5f)]
-    [InlineData(2.5f)]
-    public void A_grown_whirlpool_catches_a_fish_behind_the_dock_without_turning_into_the_stickman(float pace)
+    [InlineData(1f, 11)]
+    [InlineData(1.5f, 11)]
+    [InlineData(2.5f, 11)]
+    [InlineData(1.5f, 0)]
+    public void A_whirlpool_catches_a_fish_behind_the_dock_without_turning_into_the_stickman(float pace, int radiusLevel)
     {
         var r = BotErrandTests.OpenShop();
-        r.radiusUpgrade = 11;
+        r.radiusUpgrade = radiusLevel;
         r.speedUpgrade = 11;
         using var g = GameTestWorld.Create().WithGameContent().WithSave(r).WithSeed(3).Start();
 
@@ -32,7 +33,6 @@ public sealed class BotDockTests
 
         var fish = g.AddFish(ItemType.Carp, new Vector3(-7.7f, 0.02f, -8.6f));
         Assert.False(g.Sea.PlayerScript.isStickman);
-        Assert.True(g.Sea.Whirlpool.Transform.LocalScale.X > 1.5f, "the whirlpool has not grown");
 
         var bot = new AutoplayBot(pace);
         var switches = 0;
