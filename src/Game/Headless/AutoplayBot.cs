@@ -50,6 +50,7 @@ public sealed class AutoplayBot : IAutoplayer
     private float progressBest = float.MaxValue;
 
     private readonly float pace;
+    private Engine.Physics.BoxCollider? switchVolume;
 
     /// <summary>A bot that pushes the stick all the way (<paramref name="pace"/> 1) or only 1/<paramref name="pace"/> of it.</summary>
     public AutoplayBot(float pace = 1f)
@@ -154,7 +155,7 @@ public sealed class AutoplayBot : IAutoplayer
             // The other form is needed: cross the dock.
             Phase = Crossing(player.isStickman, g.Phase);
             var dock = shop.SwitchPoint?.Transform.Position ?? self;
-            GoTo(w, player, self, dock, chase: true);
+            GoTo(w, player, self, dock, chase: true, toDock: true);
             return;
         }
 
@@ -162,7 +163,7 @@ public sealed class AutoplayBot : IAutoplayer
         GoTo(w, player, self, g.Point, g.Chase);
     }
 
-    private void GoTo(World w, PlayerScript player, Vector3 self, Vector3 goal, bool chase)
+    private void GoTo(World w, PlayerScript player, Vector3 self, Vector3 goal, bool chase, bool toDock = false)
     {
         var area = player.isStickman ? player.stickmanArea : player.whirlpoolArea;
         var flatGoal = Flat(goal);
@@ -212,6 +213,10 @@ public sealed class AutoplayBot : IAutoplayer
         }
 
         var aim = w.Time.Time < detourUntil ? detour : NextCorner(area, self, goal);
+        if (!player.isStickman && !toDock)
+        {
+            aim = ClearOfDock(w, player, self, aim);
+        }
 
         Drag(w, self, aim);
     }
@@ -233,6 +238,78 @@ public sealed class AutoplayBot : IAutoplayer
         }
 
         return goal;
+    }
+
+    // The walkable water hugs the dock's piles, but a grown whirlpool swimming round the planks' end that
+    // close touches the switch and becomes the stickman. Away from the dock's errands the aim keeps the
+    // whirlpool's whole shape clear of the switch: a point beside it moves past its sea end, and a way that
+    // would cut past that end goes by the end's corner on this side first.
+    private Vector3 ClearOfDock(World w, PlayerScript player, Vector3 self, Vector3 aim)
+    {
+        if (switchVolume == null || switchVolume.IsDestroyed)
+        {
+            // Looked up once per scene: the dock's volume that switches the forms.
+            switchVolume = w.FindObjectsOfType<Engine.Physics.BoxCollider>().Find(c => c.CompareTag(PlayerScript.SwitchPointTag));
+        }
+
+        if (switchVolume is not { IsActiveAndEnabled: true } volume
+            || player.currentTransform is not { } form || form.GetComponent<Engine.Physics.SphereCollider>() is not { } shape)
+        {
+            return aim;
+        }
+
+        // While the tutorial leads, the whirlpool keeps to the ways its arrows were laid out for.
+        if (SA.SaveData is not { tutorialEnd: 1 })
+        {
+            return aim;
+        }
+
+        var reach = (shape.Radius * form.Transform.LocalScale.X) + 0.2f;
+        float minX = volume.BoundsMin.X - reach, maxX = volume.BoundsMax.X + reach, minZ = volume.BoundsMin.Z - reach;
+        var south = minZ - 0.2f;
+        if (aim.X > minX && aim.X < maxX && aim.Z > minZ)
+        {
+            aim = new Vector3(aim.X, aim.Y, south);
+        }
+
+        if (!Crosses(self, aim, minX, maxX, minZ))
+        {
+            return aim;
+        }
+
+        // The straight way would brush the dock: go by the sea end's corner on this side first (below the
+        // end, the corner on the aim's side).
+        var east = self.X >= maxX || (self.X > minX && aim.X >= (minX + maxX) / 2f);
+        return new Vector3(east ? maxX + 0.2f : minX - 0.2f, aim.Y, south);
+    }
+
+    // Whether the way from a to b runs through the strip x in (minX, maxX), z above minZ (clipped as a segment).
+    private static bool Crosses(Vector3 a, Vector3 b, float minX, float maxX, float minZ)
+    {
+        float t0 = 0f, t1 = 1f;
+        var dx = b.X - a.X;
+        var dz = b.Z - a.Z;
+        return Clip(-dx, a.X - minX, ref t0, ref t1) && Clip(dx, maxX - a.X, ref t0, ref t1) && Clip(-dz, a.Z - minZ, ref t0, ref t1) && t1 - t0 > 1e-4f;
+    }
+
+    private static bool Clip(float p, float q, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(p) < 1e-6f)
+        {
+            return q > 0f;
+        }
+
+        var r = q / p;
+        if (p < 0f)
+        {
+            t0 = MathF.Max(t0, r);
+        }
+        else
+        {
+            t1 = MathF.Min(t1, r);
+        }
+
+        return t0 < t1;
     }
 
     private void Drag(World w, Vector3 self, Vector3 aim)

@@ -32,7 +32,8 @@ public sealed class BotErrandTests
         Assert.True(done(g.Manager), $"no progress on '{errand}' in {seconds} s; the bot was: {string.Join(", ", phases)}");
     }
 
-    private static (SaveData Record, float Seconds, Func<GameManager, bool> Done) Prepared(string errand)
+    /// <summary>A save past the tutorial with the aquarium, the oven and the carp shelf bought and nothing carried.</summary>
+    internal static SaveData OpenShop()
     {
         var r = SaveData.Fresh();
         r.firstTime = 1;
@@ -43,32 +44,38 @@ public sealed class BotErrandTests
         r.cookingMachine = 1;
         r.carpShelf = 1;
         r.currencies = [.. new int[ItemTypeFamilies.Count]];
+        return r;
+    }
+
+    private static (SaveData Record, float Seconds, Func<GameManager, bool> Done) Prepared(string errand)
+    {
+        var r = OpenShop();
         int Count(GameManager gm, ItemType k) => gm.GetItem(k);
         switch (errand)
         {
             case "fish":
                 return (r, 30f, gm => Count(gm, ItemType.Carp) > 0);
             case "deliver":
-                r.currencies[(int)ItemType.Carp] = 10;
+                r.currencies![(int)ItemType.Carp] = 10;
                 return (r, 40f, _ => AquariumScript.Instance is { fishCount: > 0 });
             case "collect":
-                r.currencies[(int)ItemType.AquariumFish] = 4;
+                r.currencies![(int)ItemType.AquariumFish] = 4;
                 r.aquariumObjects = [ItemType.Carp, ItemType.Carp, ItemType.Carp, ItemType.Carp];
                 return (r, 40f, gm => Count(gm, ItemType.AquariumFish) < 4 && AquariumScript.Instance is { fishCount: < 4 });
             case "bake":
-                r.currencies[(int)ItemType.RawCarp] = 3;
+                r.currencies![(int)ItemType.RawCarp] = 3;
                 return (r, 40f, gm => Count(gm, ItemType.RawCarp) == 0 && Count(gm, ItemType.BakedCarp) + Count(gm, ItemType.PlayerCarp) + Count(gm, ItemType.ShelfCarp) >= 3);
             case "pick up":
-                r.currencies[(int)ItemType.BakedCarp] = 3;
+                r.currencies![(int)ItemType.BakedCarp] = 3;
                 return (r, 40f, gm => Count(gm, ItemType.PlayerCarp) + Count(gm, ItemType.ShelfCarp) >= 1);
             case "stock":
-                r.currencies[(int)ItemType.PlayerCarp] = 3;
+                r.currencies![(int)ItemType.PlayerCarp] = 3;
                 return (r, 40f, gm => Count(gm, ItemType.ShelfCarp) >= 3);
             case "pile":
                 r.moneyCount = 10;
                 return (r, 40f, gm => gm.GetMoney() >= 10 * gm.fishPrice);
             case "buy":
-                r.currencies[(int)ItemType.Money] = 300;
+                r.currencies![(int)ItemType.Money] = 300;
                 return (r, 60f, _ => SA.SaveData.bass == 1);
             default:
                 throw new ArgumentOutOfRangeException(nameof(errand), errand, "no such errand");
