@@ -1,6 +1,6 @@
 using System.Numerics;
-using FishShop.Game.Economy;
 using FishShop.Game.Headless;
+using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Fixtures;
