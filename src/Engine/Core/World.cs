@@ -485,8 +485,9 @@ public sealed class World
     {
         var frames = new System.Diagnostics.StackTrace(e, false).GetFrames();
         var top = frames.Length > 0 ? frames[0] : null;
-        var method = top?.GetMethod();
-        return $"{e.GetType().FullName} at {method?.DeclaringType?.FullName}.{method?.Name}+{top?.GetILOffset()}";
+        // Read without reflection, so a trimmed build still tells the places apart.
+        var method = top is null ? null : System.Diagnostics.DiagnosticMethodInfo.Create(top);
+        return $"{e.GetType().FullName} at {method?.DeclaringTypeName}.{method?.Name}+{top?.GetILOffset()}";
     }
 
     internal void OnParentChanged(SceneObject obj, Transform? oldParent)
