@@ -12,17 +12,11 @@ namespace FishShop.Game.Tests.Headless;
 [PlaysLong]
 public sealed class AutoplayTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-autoplay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-autoplay-");
 
-    private string SavePath => Path.Combine(folder, "save.data");
+    private string SavePath => temp.File("save.data");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void A_save_written_by_another_program_is_restored_exactly_and_the_bot_stocks_the_carp_shelf()
@@ -40,7 +34,7 @@ public sealed class AutoplayTests : IDisposable
         record.aquariumObjects = [ItemType.Carp, ItemType.Carp, ItemType.Carp, ItemType.Carp];
         ReferenceFormatter.Write(SavePath, record);
 
-        var before = HeadlessSession.Run(new HeadlessRunOptions(4f, Autoplay: false, Seed: 3, folder));
+        var before = HeadlessSession.Run(new HeadlessRunOptions(4f, Autoplay: false, Seed: 3, temp.Path));
         Assert.Equal(37, before.Money);
         Assert.Contains((ItemType.Carp, 6), before.Counts);
         Assert.Contains((ItemType.AquariumFish, 4), before.Counts);
@@ -48,7 +42,7 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(6, WhirlpoolPool.instance!.activeFishes.Count);
         Assert.True(AquariumScript.Instance.isBought && ConvertMachineScript.instance!.isBought);
 
-        var after = HeadlessSession.Run(new HeadlessRunOptions(150f, Autoplay: true, Seed: 3, folder));
+        var after = HeadlessSession.Run(new HeadlessRunOptions(150f, Autoplay: true, Seed: 3, temp.Path));
 
         Assert.Equal(0, after.Errors);
         var saved = ReferenceFormatter.Read(SavePath);
@@ -62,7 +56,7 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void Without_the_bot_nothing_is_caught_and_the_summary_reports_the_run()
     {
-        var summary = HeadlessSession.Run(new HeadlessRunOptions(5f, Autoplay: false, Seed: 5, folder));
+        var summary = HeadlessSession.Run(new HeadlessRunOptions(5f, Autoplay: false, Seed: 5, temp.Path));
 
         Assert.Equal(300, summary.Frames);
         Assert.Equal(400, summary.Money);

@@ -11,17 +11,11 @@ namespace FishShop.Game.Tests.Headless;
 [PlaysLong]
 public sealed class ServingRunTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-serving-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-serving-");
 
-    private string SavePath => Path.Combine(folder, "save.data");
+    private string SavePath => temp.File("save.data");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void From_a_save_with_a_stocked_shelf_and_notes_on_the_pile_the_bot_serves_customers_and_earns_money()
@@ -41,7 +35,7 @@ public sealed class ServingRunTests : IDisposable
         record.currencies[(int)ItemType.ShelfCarp] = 12;
         ReferenceFormatter.Write(SavePath, record);
 
-        var summary = HeadlessSession.Run(new HeadlessRunOptions(180f, Autoplay: true, Seed: 6, folder));
+        var summary = HeadlessSession.Run(new HeadlessRunOptions(180f, Autoplay: true, Seed: 6, temp.Path));
 
         Assert.Equal(0, summary.Errors);
         Assert.True(ShopPoints.instance!.customersServed > 0, "no customer paid: " + summary.BotPhase);
