@@ -2,13 +2,19 @@ namespace FishShop.Game.Guide;
 
 /// <summary>
 /// Picks the one place that moves the loop on now. Work in hand comes first (raw fish to the oven, baked
-/// fish to their shelf), then a purchase the money covers, the pile, the tray, the tank; the whirlpool
-/// delivers a full hold; when nothing else is due and an upgrade is affordable, the UPGRADE button (and,
-/// with the upgrade screen open, the card); otherwise it fishes. A place the current form cannot reach is reached through
-/// the switch ring, so the answer is always somewhere the player can walk or swim to.
+/// fish to their shelf), then a purchase the money covers, the pile when its notes would pay for a purchase,
+/// the tray, the tank; the whirlpool delivers a full hold; the pile's other notes wait until the stickman has
+/// nothing else in hand (customers pay all the time: fetching every note at once would pull the stickman off
+/// the loop again and again, and the shelves would stand empty meanwhile); when nothing else is due and an
+/// upgrade is affordable, the UPGRADE button (and, with the upgrade screen open, the card); otherwise it
+/// fishes. A place the current form cannot reach is reached through the switch ring, so the answer is always
+/// somewhere the player can walk or swim to.
 /// </summary>
 public static class GoalChooser
 {
+    /// <summary>Notes on the pile worth a trip ashore from the sea on their own.</summary>
+    public const int PileWorthATrip = 30;
+
     /// <summary>The goal for the state, already turned into the switch ring when it needs the other form.</summary>
     public static GoalKind Choose(in LoopState s)
     {
@@ -40,7 +46,7 @@ public static class GoalChooser
             return (GoalKind.BuyZone, s.AffordableZoneAshore);
         }
 
-        if (s.PileNotes > 0)
+        if (s.PileNotes > 0 && s.PileUnlocks)
         {
             return (GoalKind.MoneyPile, true);
         }
@@ -65,6 +71,13 @@ public static class GoalChooser
         if (canDeliver && (s.HoldFull || s.DeliverAny))
         {
             return (GoalKind.AquariumDelivery, false);
+        }
+
+        // The loop's work is done: the stickman gathers the pile on his way back to the sea; the whirlpool
+        // comes ashore for it only when it has grown.
+        if (s.PileNotes > 0 && (s.Stickman || s.PileNotes >= PileWorthATrip))
+        {
+            return (GoalKind.MoneyPile, true);
         }
 
         // Nothing is waiting in the loop: an upgrade the money covers. The button shows on the whirlpool's HUD.

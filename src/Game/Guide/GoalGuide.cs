@@ -166,14 +166,14 @@ public sealed class GoalGuide : Component
     // The cheapest card whose price the money covers, after the tutorial; -1 for none. While a purchase
     // spot is still open the card must leave half of that spot's price, so upgrades do not keep the next
     // shelf out of reach.
-    private int AffordableUpgrade(GameManager gm, bool tutorialOver)
+    private int AffordableUpgrade(GameManager gm, bool tutorialOver, int pile = 0)
     {
         if (!tutorialOver)
         {
             return -1;
         }
 
-        var money = gm.GetMoney() - (nextSpotMissing / 2);
+        var money = gm.GetMoney() + pile - (nextSpotMissing / 2);
         var best = -1;
         for (var i = 0; i < gm.upgrades.Count; i++)
         {
@@ -210,6 +210,17 @@ public sealed class GoalGuide : Component
         }
 
         var (zone, ashore) = tutorialOver && gm != null ? Affordable(gm.GetMoney()) : (-1, false);
+        var notes = MoneyPool.instance?.moneyCount ?? 0;
+        var upgrade = gm != null ? AffordableUpgrade(gm, tutorialOver) : -1;
+
+        // What the pile's notes would add: a purchase spot or an upgrade that the money alone does not pay for.
+        var pileUnlocks = false;
+        if (gm != null && tutorialOver && notes > 0 && zone < 0)
+        {
+            var pile = notes * gm.fishPrice;
+            pileUnlocks = Affordable(gm.GetMoney() + pile).Index >= 0 || (upgrade < 0 && AffordableUpgrade(gm, tutorialOver, pile) >= 0);
+        }
+
         return new LoopState
         {
             Stickman = player?.isStickman ?? false,
@@ -223,10 +234,11 @@ public sealed class GoalGuide : Component
             OvenBought = oven?.isBought ?? false,
             BakedWaiting = oven?.activeFishes.Count ?? 0,
             ShelfSpecies = shelf,
-            PileNotes = MoneyPool.instance?.moneyCount ?? 0,
+            PileNotes = notes,
+            PileUnlocks = pileUnlocks,
             AffordableZone = zone,
             AffordableZoneAshore = ashore,
-            AffordableUpgrade = gm != null ? AffordableUpgrade(gm, tutorialOver) : -1,
+            AffordableUpgrade = upgrade,
             UpgradeScreenOpen = gm != null && gm.upgrades.Count > 0 && gm.upgrades[0].SceneObject.ActiveInHierarchy,
 
             // The tutorial's first pass needs only a few fish in the tank to go on.

@@ -42,6 +42,9 @@ public readonly record struct LoopState
     /// <summary>Notes lying on the money pile.</summary>
     public int PileNotes { get; init; }
 
+    /// <summary>The notes on the pile would pay for a purchase spot or an upgrade that the money alone does not.</summary>
+    public bool PileUnlocks { get; init; }
+
     /// <summary>Index of a purchase spot the money covers and that nothing has been paid into yet, or -1.</summary>
     public int AffordableZone { get; init; }
 

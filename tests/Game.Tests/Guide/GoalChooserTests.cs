@@ -36,14 +36,19 @@ public sealed class GoalChooserTests
         { "baked fish on the tray: the tray", Ashore with { BakedWaiting = 2, TankFish = 3 }, GoalKind.OvenTray },
         { "baked fish on the tray and a full stack: the stack is emptied first", Ashore with { BakedWaiting = 2, StackRoom = 0, ShelfSpecies = 0 }, GoalKind.Shelf },
         { "baked fish carried: its shelf", Ashore with { ShelfSpecies = 1, BakedWaiting = 2 }, GoalKind.Shelf },
-        { "notes on the pile: the pile", Ashore with { PileNotes = 3, TankFish = 3 }, GoalKind.MoneyPile },
+        { "notes on the pile that pay for a purchase: the pile before the tank", Ashore with { PileNotes = 3, PileUnlocks = true, TankFish = 3 }, GoalKind.MoneyPile },
+        { "notes that pay for nothing yet wait while the tank has fish", Ashore with { PileNotes = 3, TankFish = 3 }, GoalKind.AquariumPickUp },
+        { "notes that pay for nothing yet wait while baked fish lie on the tray", Ashore with { PileNotes = 3, BakedWaiting = 2 }, GoalKind.OvenTray },
+        { "the loop's work done: the pile on the way back to sea", Ashore with { PileNotes = 3 }, GoalKind.MoneyPile },
         { "a zone the money covers: the zone", Ashore with { AffordableZone = 2, AffordableZoneAshore = true, PileNotes = 3 }, GoalKind.BuyZone },
         { "a zone on the water reached from the beach: the dock first", Ashore with { AffordableZone = 0, AffordableZoneAshore = false }, GoalKind.SwitchPoint },
         { "nothing to do ashore: back to sea", Ashore, GoalKind.SwitchPoint },
 
         // A stickman's work seen from the sea is reached through the dock.
         { "raw fish carried at sea", AtSea with { RawCarried = 1 }, GoalKind.SwitchPoint },
-        { "notes on the pile seen from the sea", AtSea with { PileNotes = 1 }, GoalKind.SwitchPoint },
+        { "a few notes on the pile seen from the sea: keep fishing", AtSea with { PileNotes = 1, Held = 4 }, GoalKind.Fish },
+        { "a pile worth the trip seen from the sea", AtSea with { PileNotes = GoalChooser.PileWorthATrip, Held = 4 }, GoalKind.SwitchPoint },
+        { "notes that pay for a purchase seen from the sea", AtSea with { PileNotes = 1, PileUnlocks = true, Held = 4 }, GoalKind.SwitchPoint },
         { "a zone ashore seen from the sea", AtSea with { AffordableZone = 1, AffordableZoneAshore = true }, GoalKind.SwitchPoint },
 
         // An affordable upgrade waits until nothing in the loop does; its button is on the whirlpool's screen.
