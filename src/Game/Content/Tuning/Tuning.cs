@@ -89,7 +89,7 @@ public sealed class Tuning
     public int bakedFishCount = 60;
 
     /// <summary>Seconds the oven takes per fish.</summary>
-    public float bakeTime = 0.25f;
+    public float bakeTime = 0.1f;
 
     /// <summary>Flying items made for every hand-over in the shop.</summary>
     public int flyingItemCount = 120;
