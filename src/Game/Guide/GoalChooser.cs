@@ -1,8 +1,10 @@
 namespace FishShop.Game.Guide;
 
 /// <summary>
-/// Picks the one place that moves the loop on now. Work in hand comes first (raw fish to the oven, baked
-/// fish to their shelf), then a purchase the money covers, the pile when its notes would pay for a purchase,
+/// Picks the one place that moves the loop on now. The stickman finishes the errand he is on (a full stack
+/// from the tank or the tray, all raw fish into the oven, all baked fish onto the shelves) rather than
+/// walking on with the first fish of a hand-over; then work in hand (raw fish to the oven, what the oven
+/// lays out onto the stack, baked fish to their shelf), then a purchase the money covers, the pile when its notes would pay for a purchase,
 /// the tray, the tank; the whirlpool delivers a full hold; the pile's other notes wait until the stickman has
 /// nothing else in hand (customers pay all the time: fetching every note at once would pull the stickman off
 /// the loop again and again, and the shelves would stand empty meanwhile); when nothing else is due and an
@@ -22,6 +24,18 @@ public static class GoalChooser
         return goal != GoalKind.None && stickman != s.Stickman ? GoalKind.SwitchPoint : goal;
     }
 
+    // The stickman's errand of the last frame while it still has work: the tank and the tray until the
+    // stack is full (or they are empty), the oven until the raw fish are in, the shelves until the baked
+    // fish are stocked. Without it the first fish of a hand-over would send him on to the next place.
+    private static GoalKind? Unfinished(in LoopState s) => s.Doing switch
+    {
+        GoalKind.AquariumPickUp when s.TankFish > 0 && s.StackRoom > 0 => GoalKind.AquariumPickUp,
+        GoalKind.OvenTray when s.BakedWaiting + s.Baking > 0 && s.StackRoom > 0 => GoalKind.OvenTray,
+        GoalKind.OvenFeed when s.RawCarried > 0 && s.OvenBought => GoalKind.OvenFeed,
+        GoalKind.Shelf when s.ShelfSpecies >= 0 => GoalKind.Shelf,
+        _ => null,
+    };
+
     /// <summary>The goal itself and the form that reaches it, before the way there (the switch ring) is put in front.</summary>
     public static (GoalKind Goal, bool Stickman) Wanted(in LoopState s)
     {
@@ -31,9 +45,20 @@ public static class GoalChooser
             return (s.AffordableUpgrade >= 0 ? GoalKind.UpgradeCard : GoalKind.None, s.Stickman);
         }
 
+        if (s.Stickman && Unfinished(s) is { } going)
+        {
+            return (going, true);
+        }
+
         if (s.RawCarried > 0 && s.OvenBought)
         {
             return (GoalKind.OvenFeed, true);
+        }
+
+        // Hands free of raw fish: what the oven lays out goes onto the stack before the walk to the shelves.
+        if (s.Stickman && s.StackRoom > 0 && s.BakedWaiting + s.Baking > 0)
+        {
+            return (GoalKind.OvenTray, true);
         }
 
         if (s.ShelfSpecies >= 0)

@@ -233,6 +233,7 @@ public sealed class GoalGuide : Component
             RawCarried = raw,
             OvenBought = oven?.isBought ?? false,
             BakedWaiting = oven?.activeFishes.Count ?? 0,
+            Baking = oven?.typeQueue.Count ?? 0,
             ShelfSpecies = shelf,
             PileNotes = notes,
             PileUnlocks = pileUnlocks,
@@ -240,6 +241,8 @@ public sealed class GoalGuide : Component
             AffordableZoneAshore = ashore,
             AffordableUpgrade = upgrade,
             UpgradeScreenOpen = gm != null && gm.upgrades.Count > 0 && gm.upgrades[0].SceneObject.ActiveInHierarchy,
+
+            Doing = Wanted,
 
             // The tutorial's first pass needs only a few fish in the tank to go on.
             DeliverAny = !tutorialOver,
@@ -301,15 +304,21 @@ public sealed class GoalGuide : Component
         _ => SpotLift,
     };
 
-    // The baked fish lying nearest the tray's middle: the arrow stands over something to walk onto.
+    // The first baked fish on the tray: the arrow stands over something to walk onto; while the first
+    // fish are still baking, the tray's first spot.
     private static Transform? Tray()
     {
-        if (ConvertMachineScript.instance is not { } oven || oven.activeFishes.Count == 0)
+        if (ConvertMachineScript.instance is not { } oven)
         {
             return null;
         }
 
-        return oven.activeFishes[0].Transform;
+        if (oven.activeFishes.Count > 0)
+        {
+            return oven.activeFishes[0].Transform;
+        }
+
+        return oven.endPositions.Length > 0 ? oven.endPositions[0]?.Transform : null;
     }
 
     private FishScript? NearestFish()
