@@ -38,6 +38,15 @@ public sealed class GoalGuide : Component
 
     private readonly GuidePlaces places = new();
 
+    // A note takes well under this to fly from the player into a purchase spot: with no money left and
+    // nothing landing for this long, the spot is not being paid.
+    private const double PayingGrace = 1.0;
+
+    // The purchase spot the guide sent the player to pay into (or -1), what it held and when money last left or landed.
+    private int payingZone = -1;
+    private int payingHave = -1;
+    private double payingLandedAt;
+
     // What the cheapest open purchase spot still lacks (0 when none is open), read with the zones each frame.
     private int nextSpotMissing;
 
@@ -76,6 +85,13 @@ public sealed class GoalGuide : Component
         State = Read(tutorialOver);
         Current = GoalChooser.Choose(State);
         Wanted = GoalChooser.Wanted(State).Goal;
+        var paying = Wanted == GoalKind.BuyZone ? State.AffordableZone : -1;
+        if (paying != payingZone)
+        {
+            payingZone = paying;
+            payingHave = -1;
+            payingLandedAt = Time.Time;
+        }
         CurrentPlace = PlaceOf(Current, State);
         var wanted = SA.IsGame && (tutorialOver ? Preferences.Of(World.Services).GoalGuide : tutorialWants);
         if (marker == null)
@@ -209,7 +225,7 @@ public sealed class GoalGuide : Component
             }
         }
 
-        var (zone, ashore) = tutorialOver && gm != null ? Affordable(gm.GetMoney()) : (-1, false);
+        var (zone, ashore) = tutorialOver && gm != null ? Affordable(gm.GetMoney(), keepPaying: true) : (-1, false);
         var notes = MoneyPool.instance?.moneyCount ?? 0;
         var upgrade = gm != null ? AffordableUpgrade(gm, tutorialOver) : -1;
 
@@ -250,7 +266,7 @@ public sealed class GoalGuide : Component
     }
 
     // The cheapest open purchase spot whose remaining price the money covers.
-    private (int Index, bool Ashore) Affordable(int money)
+    private (int Index, bool Ashore) Affordable(int money, bool keepPaying = false)
     {
         var best = -1;
         var bestMissing = int.MaxValue;
@@ -273,6 +289,25 @@ public sealed class GoalGuide : Component
             {
                 bestMissing = missing;
                 best = i;
+            }
+        }
+
+        // The spot being paid into stays the goal while money is left or notes still land in it: the notes
+        // on their way count neither in the money nor in the spot, and the player would be sent off halfway.
+        if (keepPaying && Wanted == GoalKind.BuyZone && payingZone >= 0 && payingZone < places.BuyZones.Count
+            && places.BuyZones[payingZone] is var (paying, into) && paying.SceneObject.ActiveInHierarchy
+            && into.GetPayType(ItemType.Money) is { } open && open.need > open.have)
+        {
+            var now = Time.Time;
+            if (open.have != payingHave || money > 0)
+            {
+                payingHave = open.have;
+                payingLandedAt = now;
+            }
+
+            if (now - payingLandedAt < PayingGrace)
+            {
+                best = payingZone;
             }
         }
 
