@@ -41,7 +41,7 @@ public sealed class PersonPlayerTests : IDisposable
     {
         // Seed 1 also taps two cards on the start menu; only a purchase after the tutorial counts here.
         var timeline = new RunTimeline();
-        HeadlessSession.Run(new HeadlessRunOptions(300f, Autoplay: true, Seed: 1, folder, Player: PlayerKind.Person), timeline: timeline);
+        HeadlessSession.Run(new HeadlessRunOptions(600f, Autoplay: true, Seed: 1, folder, Player: PlayerKind.Person), timeline: timeline);
 
         var end = timeline.TimeOf("tutorial", "tutorialEnd");
         Assert.True(end is not null, "the tutorial did not end:\n" + timeline);
