@@ -92,8 +92,8 @@ public sealed class CliTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--help" }, new[] { "play", "screenshot", "save show", "save reset", "balance", "--data-dir" })]
-    [InlineData(new[] { "play", "--help" }, new[] { "--frame-report", "--headless", "--seconds", "--autoplay", "--player", "bot|person|chaos", "--ledger-journal", "--pace", "--dev", "--seed", "--scene", "--frames", "--size", "--data-dir" })]
-    [InlineData(new[] { "screenshot", "--help" }, new[] { "--out", "--autoplay", "--dev", "--scene", "--frames", "--size", "--data-dir" })]
+    [InlineData(new[] { "play", "--help" }, new[] { "--frame-report", "--headless", "--seconds", "--autoplay", "--player", "bot|person|chaos", "--ledger-journal", "--pace", "--dev", "--seed", "--scene", "--frames", "--size", "--scene-pixels", "--data-dir" })]
+    [InlineData(new[] { "screenshot", "--help" }, new[] { "--out", "--autoplay", "--dev", "--scene", "--frames", "--size", "--scene-pixels", "--data-dir" })]
     [InlineData(new[] { "save", "--help" }, new[] { "show", "reset", "--file", "--yes", "--data-dir" })]
     [InlineData(new[] { "save", "show", "--help" }, new[] { "--file" })]
     [InlineData(new[] { "balance", "--help" }, new[] { "--title", "--plots" })]
