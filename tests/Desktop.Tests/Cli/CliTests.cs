@@ -5,13 +5,14 @@ namespace FishShop.Desktop.Tests.Cli;
 
 public sealed class CliTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-cli-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-cli-");
+    private readonly string folder;
 
-    public CliTests() => Directory.CreateDirectory(folder);
+    public CliTests() => folder = temp.Path;
 
     private string SavePath => Path.Combine(folder, SaveStore.FileName);
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => temp.Dispose();
 
     private (int Code, string Out, string Err) Run(params string[] args)
     {
