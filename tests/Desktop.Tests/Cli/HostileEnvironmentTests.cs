@@ -89,6 +89,7 @@ public sealed class HostileEnvironmentTests : IDisposable
             if (!first.WaitForExit(60_000))
             {
                 first.Kill(true);
+                first.WaitForExit();
             }
         }
 
