@@ -9,15 +9,12 @@ namespace FishShop.Game.Tests.Headless;
 
 public sealed class PersonPlayerTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-person-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-person-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public PersonPlayerTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Theory]
     [InlineData(false)]
