@@ -21,11 +21,11 @@ public static class SeaLevels
     private static readonly ItemType[] LoneFishKinds = Cycle(LoneFishPerSpecies);
 
     /// <summary>Lone fish of each species.</summary>
-    internal const int LoneFishPerSpecies = 10;
+    internal const int LoneFishPerSpecies = 18;
 
     // The rings' sizes: near the dock, mid sea, far sea (the rest).
-    private const int NearRing = 18;
-    private const int MidRing = 39;
+    private const int NearRing = 48;
+    private const int MidRing = 84;
 
     private static readonly ItemType[] SchoolA = [ItemType.Carp, ItemType.Carp, ItemType.Carp, ItemType.Carp, ItemType.Carp];
     private static readonly ItemType[] SchoolB = [ItemType.Bass, ItemType.Lobster, ItemType.Seahorse, ItemType.Tuna, ItemType.Squid];
