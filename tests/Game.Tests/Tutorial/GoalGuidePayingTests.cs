@@ -10,13 +10,7 @@ public sealed class GoalGuidePayingTests
     [Fact]
     public void While_the_stickman_pays_for_a_shelf_the_guide_stays_on_it_until_the_shelf_is_bought()
     {
-        var saved = TutorialWorld.Done(8, money: 0);
-        saved.aquarium = 1;
-        saved.cookingMachine = 1;
-        saved.carpShelf = 1;
-        saved.tutorialEnd = 1;
-        saved.customerCome = 1;
-        using var w = TutorialWorld.Play(saved);
+        using var w = TutorialWorld.Play(TutorialWorld.AfterTutorial(money: 0));
         var bass = w.LaterShelfZones.Single(z => z.Name == "Shelf1BuyZone");
         var entry = bass.GetComponent<global::FishShop.Game.Transfer.PayObject>()!.GetPayType(ItemType.Money)!;
         var price = entry.need;

@@ -30,12 +30,7 @@ public sealed class ShelfRowWalkTests
     [MemberData(nameof(Ways))]
     public void Pushing_at_the_row_of_shelves_never_takes_the_stickman_behind_it(string way, Vector2 from, Vector2 toward)
     {
-        var saved = TutorialWorld.Done(8, money: 0);
-        saved.aquarium = 1;
-        saved.cookingMachine = 1;
-        saved.carpShelf = 1;
-        saved.tutorialEnd = 1;
-        using var w = TutorialWorld.Play(saved);
+        using var w = TutorialWorld.Play(TutorialWorld.AfterTutorial(money: 0));
         w.StickmanTo(new Vector3(from.X, ShopLayout.FloorHeight, from.Y));
         w.Run(0.3f);
 
