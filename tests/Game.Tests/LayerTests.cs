@@ -20,14 +20,11 @@ public sealed partial class LayerTests
     // Edges that still point up, with the reason each is there. Remove a line once its edge is gone.
     private static readonly Dictionary<(string From, string To), string> KnownUpward = new()
     {
-        [("Framework", "Transfer")] = "the hub's save settles what is in the air first (SettledSave)",
-        [("Framework", "Presentation")] = "the hub binds the sounds and holds the text styles; the settings name the style table",
+        [("Framework", "Customers")] = "the hub's save settles what is in the air and in the baskets first (SettledSave)",
         [("Economy", "Player")] = "the manager restores the hold and shares the HUD with the forms and the stack",
         [("Economy", "Progression")] = "the manager owns the upgrade buttons of its screen",
         [("Player", "Transfer")] = "the forms carry the player's sender and receiver",
         [("Player", "Progression")] = "a sea fish checks the species' unlock on its buy zone",
-        [("Transfer", "Customers")] = "the settled save puts the fish in customers' baskets back on the shelves",
-        [("Guide", "Tutorial")] = "the guide's tap uses the tutorial's hand",
         [("Guide", "Content")] = "the guide's tap takes its tint from the tutorial's content",
         [("Transfer", "Stations")] = "senders and receivers call the aquarium, oven, shelf and money pile they serve",
     };

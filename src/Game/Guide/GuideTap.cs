@@ -3,7 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.UI;
 using FishShop.Game.Content.Tutorial;
 using FishShop.Game.Framework.Panels;
-using FishShop.Game.Tutorial;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Guide;
 

@@ -4,6 +4,7 @@ using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Presentation;

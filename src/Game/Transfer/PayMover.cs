@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;

@@ -6,8 +6,8 @@ using FishShop.Game.Content.Panels;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Model;
-using FishShop.Game.Presentation;
 using TuningValues = FishShop.Game.Content.Tuning.Tuning;
 
 namespace FishShop.Game.Content.Hud;

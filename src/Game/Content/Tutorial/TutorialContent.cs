@@ -7,6 +7,7 @@ using FishShop.Game.Content.Panels;
 using FishShop.Game.Content.Shop;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Guide;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;

@@ -1,14 +1,15 @@
 using FishShop.Engine;
 using FishShop.Engine.Platform;
+using FishShop.Game.Customers;
 using FishShop.Game.Framework.Ads;
 using FishShop.Game.Framework.Analytics;
+using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Model;
-using FishShop.Game.Presentation;
-using FishShop.Game.Transfer;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Hub;

@@ -4,11 +4,11 @@ using FishShop.Engine.Animation;
 using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
-using FishShop.Game.Presentation;
 using FishShop.Game.Progression;
 using FishShop.Game.Transfer;
 

@@ -1,10 +1,10 @@
-using FishShop.Game.Customers;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Model;
 using FishShop.Game.Stations;
+using FishShop.Game.Transfer;
 using StandardAssets;
 
-namespace FishShop.Game.Transfer;
+namespace FishShop.Game.Customers;
 
 /// <summary>
 /// Writes the save record as it will be once everything on its way has arrived, so a quit, a crash or
