@@ -6,6 +6,7 @@ using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Presentation;
 

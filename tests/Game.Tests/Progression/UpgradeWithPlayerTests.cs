@@ -1,4 +1,5 @@
 using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Progression;

@@ -5,6 +5,7 @@ using FishShop.Engine.UI;
 using FishShop.Game.Content.Tuning;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Styles;
+using FishShop.Game.Model;
 using FishShop.Game.Presentation;
 using FishShop.Game.Progression;
 

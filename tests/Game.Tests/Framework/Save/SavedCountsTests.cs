@@ -3,7 +3,6 @@ using FishShop.Game.Framework.Save;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
-using FishShop.Game.Progression;
 using FishShop.Game.Tests.Fixtures;
 using StandardAssets;
 
