@@ -13,20 +13,16 @@ public sealed partial class LayerTests
     /// <summary>The game's folders from the bottom up.</summary>
     public static readonly IReadOnlyList<string> Layers =
     [
-        "Model", "Framework", "Presentation", "Economy", "Player", "Transfer", "Stations", "Customers",
+        "Model", "Framework", "Presentation", "Economy", "Player", "Stations", "Transfer", "Customers",
         "Progression", "Guide", "Tutorial", "Content", "Headless", "(root)",
     ];
 
     // Edges that still point up, with the reason each is there. Remove a line once its edge is gone.
     private static readonly Dictionary<(string From, string To), string> KnownUpward = new()
     {
-        [("Framework", "Customers")] = "the hub's save settles what is in the air and in the baskets first (SettledSave)",
         [("Economy", "Player")] = "the manager restores the hold and shares the HUD with the forms and the stack",
         [("Economy", "Progression")] = "the manager owns the upgrade buttons of its screen",
-        [("Player", "Transfer")] = "the forms carry the player's sender and receiver",
-        [("Player", "Progression")] = "a sea fish checks the species' unlock on its buy zone",
-        [("Guide", "Content")] = "the guide's tap takes its tint from the tutorial's content",
-        [("Transfer", "Stations")] = "senders and receivers call the aquarium, oven, shelf and money pile they serve",
+        [("Player", "Transfer")] = "the forms carry the player's sender; a sea fish flies along the flying items' curve",
     };
 
     [Fact]

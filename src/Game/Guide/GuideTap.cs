@@ -1,7 +1,6 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.UI;
-using FishShop.Game.Content.Tutorial;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Presentation;
 
@@ -22,7 +21,7 @@ internal static class GuideTap
         hint.AddComponent<Image>(i =>
         {
             i.Sprite = "hand";
-            i.Color = TutorialContent.GuideTint;
+            i.Color = GoalGuide.Tint;
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });

@@ -9,7 +9,6 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
-using FishShop.Game.Progression;
 using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Player.SeaFish;
@@ -246,7 +245,7 @@ public sealed class FishScript : Component
         if (isSeaFish)
         {
             // Buying a shelf unlocks its species: every sea fish looks again at its lock.
-            FillAndDo.OnShelfBought += checkLock;
+            Unlocks.ShelfBought += checkLock;
             subscribed = true;
             CheckLock();
         }
@@ -283,7 +282,7 @@ public sealed class FishScript : Component
     {
         if (subscribed)
         {
-            FillAndDo.OnShelfBought -= checkLock;
+            Unlocks.ShelfBought -= checkLock;
             subscribed = false;
         }
     }

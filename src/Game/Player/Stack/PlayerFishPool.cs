@@ -131,12 +131,6 @@ public sealed class PlayerFishPool : Component
     /// <summary>Room left on the stack.</summary>
     public int GetNeeded() => Math.Max(0, carryLimit - carrying);
 
-    /// <summary>
-    /// Room left once the fish already flying from the aquarium have landed: a player who steps out of the
-    /// pick-up and back in while fish are in the air must not be handed more than the stack holds.
-    /// </summary>
-    public int RoomAfterFlights() => Math.Max(0, carryLimit - carrying - (Stations.AquariumScript.Instance?.typeToGiveQueue.Count ?? 0));
-
     /// <summary>Refreshes the counter and the full sign.</summary>
     public void UpdateText()
     {
