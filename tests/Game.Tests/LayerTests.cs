@@ -22,7 +22,7 @@ public sealed partial class LayerTests
     {
         [("Economy", "Player")] = "the manager restores the hold and shares the HUD with the forms and the stack",
         [("Economy", "Progression")] = "the manager owns the upgrade buttons of its screen",
-        [("Player", "Transfer")] = "the forms carry the player's sender; a sea fish flies along the flying items' curve",
+        [("Player", "Transfer")] = "the forms carry the player's sender",
     };
 
     [Fact]

@@ -9,7 +9,7 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
-using FishShop.Game.Transfer;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Player.SeaFish;
 
