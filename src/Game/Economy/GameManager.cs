@@ -6,8 +6,6 @@ using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Model;
-using FishShop.Game.Player.Hold;
-using FishShop.Game.Progression;
 
 namespace FishShop.Game.Economy;
 
@@ -21,7 +19,7 @@ public sealed partial class GameManager : Component
     public int money;
     public int fishPrice = 10;
     public List<int> currencies = new();
-    public List<UpgradeScript> upgrades = new();
+    public List<IUpgradeCard> upgrades = new();
 
     private readonly HoldCapacity hold = new();
     private ItemCounts counts;
@@ -222,7 +220,7 @@ public sealed partial class GameManager : Component
             var kind = ItemTypeFamilies.Sea(s);
             var count = GetItem(kind);
             holdingCapacity += count;
-            WhirlpoolPool.instance?.ShowSaved(kind, count);
+            PlayerSide.Hold?.ShowSaved(kind, count);
         }
 
         UpdateCapacityUI();

@@ -47,7 +47,7 @@ public sealed class GoalGuide : Component
 
     // The green tapping hands over the HUD's UPGRADE button and each card's buy button, made once they are found.
     private SceneObject? upgradeTap;
-    private readonly List<(UpgradeScript Card, SceneObject Tap)> cardTaps = new();
+    private readonly List<(IUpgradeCard Card, SceneObject Tap)> cardTaps = new();
     private readonly List<FishScript> seaFish = new();
     private FishScript? nearestFish;
     private double fishLookAt;
@@ -161,7 +161,7 @@ public sealed class GoalGuide : Component
             cardTaps.Clear();
             foreach (var card in gm.upgrades)
             {
-                var at = card.button?.SceneObject ?? card.SceneObject;
+                var at = (card as UpgradeScript)?.button?.SceneObject ?? card.SceneObject;
                 cardTaps.Add((card, GuideTap.Make(at, below: true)));
             }
         }

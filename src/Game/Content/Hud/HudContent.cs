@@ -113,7 +113,7 @@ public static class HudContent
             gm.fishPrice = tuning.fishPrice;
             gm.baseCapacity = tuning.baseCapacity;
             gm.startingMoney = tuning.startingMoney;
-            gm.upgrades = upgrades;
+            gm.upgrades = [.. upgrades];
             gm.moneyText = panels.CoinsText;
             gm.capacityText = capacityText;
             gm.tapTostartText = tapToStart;
