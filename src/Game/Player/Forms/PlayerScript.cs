@@ -53,6 +53,11 @@ public sealed class PlayerScript : Component
     public NavArea? stickmanArea;
     private bool steeringByKeys;
 
+    // A switch takes the touch (or the keys) that was steering the old form: the new form waits for it
+    // to be let go. The camera swings with the switch, so the same push now points another way, and a
+    // whirlpool still pushed toward the dock would touch it and switch straight back.
+    private bool waitForLetGo;
+
     /// <summary>Allows steering again.</summary>
     public void SetPlayerMove() => canPlayerMove = true;
 
@@ -71,6 +76,7 @@ public sealed class PlayerScript : Component
         Instance = this;
         GameManager.UpgradeScreenClosed += SetPlayerMove;
         switchScr = GetComponent<SwitchScript>();
+        SwitchScript.onSwitch += TakeHeldSteer;
         paysendScr = GetComponent<IFormSender>();
         fishPool = GetComponent<PlayerFishPool>();
         rb = GetComponent<Rigidbody>();
@@ -87,7 +93,12 @@ public sealed class PlayerScript : Component
         var byKeys = Input.KeyboardDirection != Vector2.Zero || Input.GamepadStick != Vector2.Zero;
         var keysLetGo = steeringByKeys && !byKeys;
         steeringByKeys = byKeys;
-        if (SA.IsGame && (Input.PointerHeld || byKeys))
+        if (waitForLetGo && !Input.PointerHeld && !byKeys)
+        {
+            waitForLetGo = false;
+        }
+
+        if (SA.IsGame && (Input.PointerHeld || byKeys) && !waitForLetGo)
         {
             if (!canPlayerMove)
             {
@@ -121,9 +132,18 @@ public sealed class PlayerScript : Component
     protected override void OnDestroy()
     {
         GameManager.UpgradeScreenClosed -= SetPlayerMove;
+        SwitchScript.onSwitch -= TakeHeldSteer;
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    private void TakeHeldSteer()
+    {
+        if (Input.PointerHeld || Input.KeyboardDirection != Vector2.Zero || Input.GamepadStick != Vector2.Zero)
+        {
+            waitForLetGo = true;
         }
     }
 
