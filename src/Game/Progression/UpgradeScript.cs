@@ -156,22 +156,8 @@ public sealed class UpgradeScript : Component, IUpgradeCard
         }
     }
 
-    private static void RaiseSavedLevel(UpgradeTypes type)
-    {
-        var data = SA.SaveData;
-        switch (type)
-        {
-            case UpgradeTypes.Capacity:
-                data.capUpgrade++;
-                break;
-            case UpgradeTypes.Radius:
-                data.radiusUpgrade++;
-                break;
-            default:
-                data.speedUpgrade++;
-                break;
-        }
-    }
+    private static void RaiseSavedLevel(UpgradeTypes type) =>
+        UpgradeLevels.Set(SA.SaveData, type, UpgradeLevels.Of(SA.SaveData, type) + 1);
 
     private void Upgrade()
     {
