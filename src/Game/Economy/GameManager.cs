@@ -12,7 +12,9 @@ namespace FishShop.Game.Economy;
 /// <summary>
 /// The front of the game's economy: the money balance and every item count (<see cref="ItemCounts"/>),
 /// the hold's fill against its room (<see cref="HoldCapacity"/>), the HUD counters, the upgrade screen
-/// and the haptic gate (<see cref="HapticGate"/>). Every count change is saved at once.
+/// and the haptic gate (<see cref="HapticGate"/>); the save record (<see cref="SavedInventory"/>) and the
+/// level's analytics events (<see cref="LevelEvents"/>). It reaches the player's side through
+/// <see cref="PlayerSide"/> only. Every count change is saved at once.
 /// </summary>
 public sealed partial class GameManager : Component
 {
