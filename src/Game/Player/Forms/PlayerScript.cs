@@ -199,7 +199,7 @@ public sealed class PlayerScript : Component
         var dt = Time.DeltaTime;
         if (isStickman)
         {
-            form.Transform.Position = KeepInside(stickmanArea, form.Transform.Position + (dir * stickmanSpeed * dt));
+            form.Transform.Position = KeepInside(stickmanArea, form.Transform.Position, form.Transform.Position + (dir * stickmanSpeed * dt));
             if (dir.Length() > 0.01f)
             {
                 var look = MathUtil.LookRotation(dir, Vector3.UnitY);
@@ -213,17 +213,35 @@ public sealed class PlayerScript : Component
         }
         else
         {
-            form.Transform.Position = KeepInside(whirlpoolArea, form.Transform.Position + (dir * moveSpeed * dt));
+            form.Transform.Position = KeepInside(whirlpoolArea, form.Transform.Position, form.Transform.Position + (dir * moveSpeed * dt));
         }
     }
 
-    private static Vector3 KeepInside(NavArea? area, Vector3 p)
+    // A step that would leave the area slides along its edge instead: the part of the step along one axis
+    // that stays inside is kept (the obstacles and shores are laid out along the axes), so a push into the
+    // side of the oven or the shore at a slant carries the form along it instead of pinning it.
+    private static Vector3 KeepInside(NavArea? area, Vector3 from, Vector3 p)
     {
-        if (area == null || area.IsWalkable(p) || !area.SamplePosition(p, out var nearest))
+        if (area == null || area.IsWalkable(p))
         {
             return p;
         }
 
-        return nearest with { Y = p.Y };
+        var alongX = p with { Z = from.Z };
+        var alongZ = p with { X = from.X };
+        var dx = MathF.Abs(p.X - from.X);
+        var dz = MathF.Abs(p.Z - from.Z);
+        var (first, second) = dx >= dz ? (alongX, alongZ) : (alongZ, alongX);
+        if (area.IsWalkable(first) && first != from)
+        {
+            return first;
+        }
+
+        if (area.IsWalkable(second) && second != from)
+        {
+            return second;
+        }
+
+        return area.SamplePosition(p, out var nearest) ? nearest with { Y = p.Y } : p;
     }
 }
