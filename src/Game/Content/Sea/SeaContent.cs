@@ -271,6 +271,11 @@ public static class SeaContent
             l.plate = plate;
             plate.Color = l.plateColor;
         });
+        card.AddComponent<LabelClearOfHud>(l =>
+        {
+            l.plate = plate.RectTransform;
+            l.avoidNames.AddRange(["CashBoost", "PowerBoost", "CashBoostTimer", "PowerBoostTimer", "UpgradeButton", "LevelPill", "CoinsPill"]);
+        });
         return card;
     }
 
