@@ -81,17 +81,31 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The hold never holds more sea fish than its places and the stack never more fish than its limit:
-    /// a saved count past them cannot come from play (each catch and pick-up checks first), so the extra
-    /// fish are dropped, the last species first, before the hold and the stack are rebuilt from the counts.
-    /// Runs once the capacity upgrade has set both limits.
+    /// The hold never holds more sea fish than its places and the stack never more fish than its limit. A
+    /// saved count past them comes from a change of the limits (a retuned game) or from a damaged file: the
+    /// hold keeps what fits, the last species first to go, and the rest goes where the player would have
+    /// taken it, into the tank while it has room (once bought); the stack's extra fish go onto the oven's
+    /// tray, raw ones to be baked (once it is bought, as many as the tray holds). Only what finds no place
+    /// is dropped. Runs once the capacity upgrade has set both limits, before the tank and the oven load.
     /// </summary>
     private void KeepHoldAndStackInRange()
     {
         var mended = new List<string>();
+        var data = SA.SaveData;
         if (capacity > 0)
         {
-            Limit(ItemTypeFamilies.Sea, capacity, "hold", mended);
+            var tankRoom = data.aquarium == 1 ? Math.Max(0, tankCapacity - Math.Max(GetItem(ItemType.AquariumFish), data.aquariumObjects?.Count ?? 0)) : 0;
+            Limit(ItemTypeFamilies.Sea, capacity, "hold", mended, ref tankRoom, (kind, n) =>
+            {
+                currencies[(int)ItemType.AquariumFish] = GetItem(ItemType.AquariumFish) + n;
+                var tank = data.aquariumObjects ??= [];
+                for (var i = 0; i < n; i++)
+                {
+                    tank.Add(kind);
+                }
+
+                return "the tank";
+            });
         }
 
         var carryLimit = PlayerFishPool.instance?.carryLimit ?? (capacity / 2);
@@ -99,7 +113,24 @@ public sealed partial class GameManager
         {
             // Raw and baked fish share the stack; the raw ones are counted first.
             var species = ItemTypeFamilies.SpeciesCount;
-            Limit(i => i < species ? ItemTypeFamilies.Raw(i) : ItemTypeFamilies.Carried(i - species), carryLimit, "stack", mended, 2 * species);
+            var trayRoom = 0;
+            if (data.cookingMachine == 1)
+            {
+                trayRoom = ovenCapacity;
+                for (var s = 0; s < species; s++)
+                {
+                    trayRoom -= Math.Max(0, GetItem(ItemTypeFamilies.Baked(s)));
+                }
+
+                trayRoom = Math.Max(0, trayRoom);
+            }
+
+            Limit(i => i < species ? ItemTypeFamilies.Raw(i) : ItemTypeFamilies.Carried(i - species), carryLimit, "stack", mended, ref trayRoom, (kind, n) =>
+            {
+                var baked = ItemTypeFamilies.Baked(kind.SpeciesIndex());
+                currencies[(int)baked] = GetItem(baked) + n;
+                return "the oven's tray";
+            }, 2 * species);
         }
 
         if (mended.Count > 0)
@@ -110,7 +141,9 @@ public sealed partial class GameManager
         Mended(mended);
     }
 
-    private void Limit(Func<int, ItemType> kindAt, int places, string where, List<string> mended, int kinds = ItemTypeFamilies.SpeciesCount)
+    // Keeps counts of the kinds within the places, in order; what is over goes to the place `moveTo` puts
+    // it (as much as `room` takes), the rest is dropped.
+    private void Limit(Func<int, ItemType> kindAt, int places, string where, List<string> mended, ref int room, Func<ItemType, int, string> moveTo, int kinds = ItemTypeFamilies.SpeciesCount)
     {
         var left = places;
         for (var i = 0; i < kinds; i++)
@@ -124,11 +157,18 @@ public sealed partial class GameManager
 
             var kept = Math.Min(count, left);
             left -= kept;
-            if (kept != count)
+            if (kept == count)
             {
-                mended.Add(string.Create(CultureInfo.InvariantCulture, $"{kind} {count} -> {kept} ({where} of {places})"));
-                currencies[(int)kind] = kept;
+                continue;
             }
+
+            currencies[(int)kind] = kept;
+            var moved = Math.Min(count - kept, room);
+            room -= moved;
+            var to = moved > 0 ? moveTo(kind, moved) : null;
+            mended.Add(to != null
+                ? string.Create(CultureInfo.InvariantCulture, $"{kind} {count} -> {kept} ({where} of {places}; {moved} to {to})")
+                : string.Create(CultureInfo.InvariantCulture, $"{kind} {count} -> {kept} ({where} of {places})"));
         }
     }
 

@@ -39,9 +39,11 @@ public sealed class PersonPlayerTests : IDisposable
     [Fact]
     public void After_the_tutorial_the_person_follows_the_guide_to_the_upgrade_screen_and_buys_an_upgrade()
     {
-        // Seed 1 also taps two cards on the start menu; only a purchase after the tutorial counts here.
+        // Seed 1 also taps two cards on the start menu; only a purchase after the tutorial counts here. The
+        // guide may lead to the second shelf first (it did once customers stepped round the stickman and
+        // sales came a little sooner), so the run is long enough for the upgrade after it.
         var timeline = new RunTimeline();
-        HeadlessSession.Run(new HeadlessRunOptions(300f, Autoplay: true, Seed: 1, folder, Player: PlayerKind.Person), timeline: timeline);
+        HeadlessSession.Run(new HeadlessRunOptions(540f, Autoplay: true, Seed: 1, folder, Player: PlayerKind.Person), timeline: timeline);
 
         var end = timeline.TimeOf("tutorial", "tutorialEnd");
         Assert.True(end is not null, "the tutorial did not end:\n" + timeline);
