@@ -172,7 +172,7 @@ public sealed class ClearViewTests
                 }
             }
 
-            // The whirlpool's fill label, which floats over it, keeps off the buttons, timers and pills.
+            // The whirlpool's fill label, which floats over it, keeps off the buttons, timers and pills, and off prices.
             if (holdLabel.SceneObject.ActiveInHierarchy && PlayerScript.Instance is { isStickman: false })
             {
                 labelled++;
@@ -182,6 +182,14 @@ public sealed class ClearViewTests
                     if (Overlap(plate, r))
                     {
                         seen.Add($"{step}: the whirlpool's fill label lies on {name}");
+                    }
+                }
+
+                foreach (var price in labels)
+                {
+                    if (price.SceneObject.ActiveInHierarchy && price.Value.Length > 0 && price.RectTransform is { } tag && Overlap(plate, tag.ScreenRect))
+                    {
+                        seen.Add($"{step}: the whirlpool's fill label lies on the price {price.Value} of {price.GetComponentInParent<Canvas>()?.Transform.Parent?.SceneObject.Name}");
                     }
                 }
             }

@@ -6,8 +6,9 @@ namespace FishShop.Game.Content.Hud;
 
 /// <summary>
 /// Keeps a label that floats in the world (the whirlpool's fill label) off the interface's buttons, timers
-/// and pills: where the label at its own place would lie on one of them, it slides sideways on the screen,
-/// away from it, until it is clear. Looked at every frame, after the label has followed its owner.
+/// and pills and off the price tags of the zones: where the label at its own place would lie on one of
+/// them, it slides sideways on the screen, away from it, until it is clear. Looked at every frame, after
+/// the label has followed its owner.
 /// </summary>
 public sealed class LabelClearOfHud : Component
 {
@@ -21,6 +22,8 @@ public sealed class LabelClearOfHud : Component
     private const float Margin = 10f;
 
     private readonly List<RectTransform> avoid = new();
+    private readonly List<RectTransform> prices = new();
+    private bool pricesFound;
 
     /// <inheritdoc />
     protected override void LateUpdate()
@@ -44,6 +47,22 @@ public sealed class LabelClearOfHud : Component
             }
         }
 
+        if (!pricesFound)
+        {
+            // The zones' price tags, found once the scene stands.
+            pricesFound = true;
+            foreach (var zone in World.FindObjectsOfType<Transfer.PayObject>(includeInactive: true))
+            {
+                foreach (var kind in zone.payTypes)
+                {
+                    if (kind.txtNeed?.RectTransform is { } tag)
+                    {
+                        prices.Add(tag);
+                    }
+                }
+            }
+        }
+
         var label = plate.ScreenRect;
         if (label.Width < 1f)
         {
@@ -52,25 +71,9 @@ public sealed class LabelClearOfHud : Component
 
         var unit = avoid.Count > 0 && avoid[0].Canvas is { } hud ? hud.ScaleFactor : 1f;
         var push = 0f;
-        foreach (var a in avoid)
+        for (var i = 0; i < avoid.Count + prices.Count; i++)
         {
-            if (!a.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var r = a.ScreenRect;
-            var overX = MathF.Min(label.X + label.Width, r.X + r.Width) - MathF.Max(label.X, r.X);
-            var overY = MathF.Min(label.Y + label.Height, r.Y + r.Height) - MathF.Max(label.Y, r.Y);
-            if (overX <= 0f || overY <= 0f)
-            {
-                continue;
-            }
-
-            // Away from the part's middle: a part on the left pushes the label right, and the other way.
-            var right = r.X + (r.Width / 2f) < label.X + (label.Width / 2f);
-            var need = right ? r.X + r.Width - label.X : -(label.X + label.Width - r.X);
-            need += (right ? 1f : -1f) * Margin * unit;
+            var need = Need(label, i < avoid.Count ? avoid[i] : prices[i - avoid.Count], Margin * unit);
             push = MathF.Abs(need) > MathF.Abs(push) ? need : push;
         }
 
@@ -91,5 +94,26 @@ public sealed class LabelClearOfHud : Component
         }
 
         Transform.Position = at + (side * (push / pixelsPerUnit));
+    }
+
+    // How far (screen pixels, signed: + to the right) the label must slide to clear a part, 0 when it is clear.
+    private static float Need(UiRect label, RectTransform a, float margin)
+    {
+        if (!a.SceneObject.ActiveInHierarchy || a.SceneObject.GetComponent<Text>() is { Value.Length: 0 })
+        {
+            return 0f;
+        }
+
+        var r = a.ScreenRect;
+        var overX = MathF.Min(label.X + label.Width, r.X + r.Width) - MathF.Max(label.X, r.X);
+        var overY = MathF.Min(label.Y + label.Height, r.Y + r.Height) - MathF.Max(label.Y, r.Y);
+        if (overX <= 0f || overY <= 0f)
+        {
+            return 0f;
+        }
+
+        // Away from the part's middle: a part on the left pushes the label right, and the other way.
+        var right = r.X + (r.Width / 2f) < label.X + (label.Width / 2f);
+        return right ? r.X + r.Width - label.X + margin : -(label.X + label.Width - r.X + margin);
     }
 }
