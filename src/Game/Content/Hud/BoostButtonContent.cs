@@ -33,25 +33,11 @@ internal static class BoostButtonContent
     private static readonly Color Rim = new(1f, 1f, 1f, 0.9f);
 
     /// <summary>Adds both buttons and their badges to the HUD and returns the buttons (cash first).</summary>
-    public static MultiplierButton[] Build(SceneObject hud)
-    {
-        MultiplierButton[] buttons =
-        [
-            Button(hud, MultiplierButtonType.xCash, "coin", UiFactory.Sun, 620f),
-            Button(hud, MultiplierButtonType.xPower, "speed", UiFactory.Coral, 480f),
-        ];
-
-        // Both step down together while their usual place would cover a marked place or a price near the player.
-        hud.AddComponent<BoostsOutOfTheWay>(b =>
-        {
-            foreach (var button in buttons)
-            {
-                b.parts.Add(button.GetComponent<RectTransform>()!);
-                b.parts.Add(button.timerPos!);
-            }
-        });
-        return buttons;
-    }
+    public static MultiplierButton[] Build(SceneObject hud) =>
+    [
+        Button(hud, MultiplierButtonType.xCash, "coin", UiFactory.Sun, 620f),
+        Button(hud, MultiplierButtonType.xPower, "speed", UiFactory.Coral, 480f),
+    ];
 
     private static MultiplierButton Button(SceneObject hud, MultiplierButtonType type, string icon, Color color, float y)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.UI;
+using FishShop.Game.Guide;
 using FishShop.Game.Customers;
 
 namespace FishShop.Game.Content.Hud;
@@ -88,8 +89,7 @@ public sealed class ColumnBeside : Component
                 }
 
                 var b = bubble.ScreenRect;
-                var top = rows.Y + drop;
-                if (b.X < rows.X + rows.Width && b.X + b.Width > rows.X && b.Y < top + rows.Height && b.Y + b.Height > top)
+                if (ScreenBoxes.Overlap(b, new UiRect(rows.X, rows.Y + drop, rows.Width, rows.Height)))
                 {
                     drop = b.Y + b.Height + (Margin * unit) - rows.Y;
                     moved = true;

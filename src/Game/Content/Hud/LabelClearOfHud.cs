@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.UI;
+using FishShop.Game.Guide;
 
 namespace FishShop.Game.Content.Hud;
 
@@ -51,14 +52,13 @@ public sealed class LabelClearOfHud : Component
         {
             // The zones' price tags, found once the scene stands.
             pricesFound = true;
-            foreach (var zone in World.FindObjectsOfType<Transfer.PayObject>(includeInactive: true))
+            var texts = new List<Text>();
+            ScreenBoxes.PriceTexts(World, texts);
+            foreach (var text in texts)
             {
-                foreach (var kind in zone.payTypes)
+                if (text.RectTransform is { } tag)
                 {
-                    if (kind.txtNeed?.RectTransform is { } tag)
-                    {
-                        prices.Add(tag);
-                    }
+                    prices.Add(tag);
                 }
             }
         }
@@ -105,9 +105,7 @@ public sealed class LabelClearOfHud : Component
         }
 
         var r = a.ScreenRect;
-        var overX = MathF.Min(label.X + label.Width, r.X + r.Width) - MathF.Max(label.X, r.X);
-        var overY = MathF.Min(label.Y + label.Height, r.Y + r.Height) - MathF.Max(label.Y, r.Y);
-        if (overX <= 0f || overY <= 0f)
+        if (!ScreenBoxes.Overlap(label, r))
         {
             return 0f;
         }

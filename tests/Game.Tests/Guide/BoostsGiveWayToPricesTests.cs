@@ -1,20 +1,20 @@
 using System.Numerics;
 using FishShop.Engine.UI;
-using FishShop.Game.Content.Hud;
+using FishShop.Game.Guide;
 using FishShop.Game.Content.Shop;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Tests.Fixtures;
 using FishShop.Game.Tests.Tutorial;
 using FishShop.Game.Transfer;
 
-namespace FishShop.Game.Tests.Presentation;
+namespace FishShop.Game.Tests.Guide;
 
 /// <summary>
 /// Just after the tutorial the stickman stands at the carp shelf with money for the next one: the next
-/// shelf's price, which the guide marks, lies beside him, where the boost buttons stand on a phone's
-/// screen. The buttons step down out of its way, and back up once he walks off.
+/// shelf's price lies beside him, where the boost buttons stand on a phone's screen. A button over it
+/// gives way (see-through, taps pass to the world).
 /// </summary>
-public sealed class BoostsOutOfTheWayTests
+public sealed class BoostsGiveWayToPricesTests
 {
     [Theory]
     [InlineData(540, 960)]
@@ -39,19 +39,23 @@ public sealed class BoostsOutOfTheWayTests
         var cam = w.World.Cameras.Main!;
         var at = cam.WorldToScreenPoint(price.GetComponentInParent<Engine.UI.Canvas>()!.Transform.Position);
         Assert.True(at.Z > 0f && at.X > 0f && at.X < width && at.Y > 0f && at.Y < height, $"the price is off the screen at {at}");
-        var buttons = new[] { "CashBoost", "PowerBoost" }.Select(n => w.World.Find(n)!.GetComponent<RectTransform>()!).ToList();
+        var buttons = new[] { "CashBoost", "PowerBoost" }.Select(n => w.World.Find(n)!).ToList();
+        var digits = price.RectTransform!.ScreenRect;
+        var under = 0;
         foreach (var b in buttons)
         {
-            var r = b.ScreenRect;
-            var d = price.RectTransform!.ScreenRect;
-            var overlaps = MathF.Min(d.X + d.Width, r.X + r.Width) > MathF.Max(d.X, r.X) && MathF.Min(d.Y + d.Height, r.Y + r.Height) > MathF.Max(d.Y, r.Y);
-            Assert.False(overlaps, $"{b.SceneObject.Name} lies on the price {price.Value} ({d} under {r})");
+            var r = b.GetComponent<RectTransform>()!.ScreenRect;
+            var way = b.GetComponent<GivesWay>()!;
+            if (ScreenBoxes.Overlap(digits, r))
+            {
+                under++;
+                Assert.True(way.IsGivingWay, $"{b.Name} lies on the price {price.Value} ({digits} under {r}) and does not give way");
+                Assert.True(b.GetComponent<CanvasGroup>()!.Alpha < 0.5f);
+            }
         }
 
-        // Walked off onto the beach, the price far behind him: the buttons are back where they were.
-        var boosts = w.World.FindObjectsOfType<BoostsOutOfTheWay>().Single();
-        stickman.Transform.Position = new Vector3(4f, ShopLayout.BeachHeight, 2f);
-        w.RunSeconds(2f);
-        Assert.False(boosts.Lowered, "the buttons stayed down with the price far off");
+        // On a phone's screen the price does come under a button.
+        Assert.True(width > height || under > 0, $"the price {price.Value} at {digits} lies under no button");
+
     }
 }
