@@ -49,7 +49,7 @@ public class BusyShopBenchmark
         new SaveStore(folder, _ => { }, true).Save(record);
         var services = new PlatformServices { DataFolderPath = folder, Random = new RandomSource(9) };
         GameSetup.RegisterResources(services);
-        host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false);
+        host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false, unseen: true);
         GameSetup.RegisterServices(services, host.World);
         host.LoadScene(GameSetup.BootScene);
         bot = new AutoplayBot();

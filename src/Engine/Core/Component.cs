@@ -56,6 +56,13 @@ public abstract class Component
     /// <summary>The object's tag.</summary>
     public string Tag => SceneObject.Tag;
 
+    /// <summary>
+    /// True for a component whose ticks only change what is drawn and that no game rule reads (a limb's
+    /// swing, a tank fish's swim): a world that nothing draws (see <see cref="World.Unseen"/>) leaves it
+    /// out of its tick lists. Its other callbacks run as usual.
+    /// </summary>
+    protected internal virtual bool DrawnOnly => false;
+
     /// <summary>True when the component was destroyed.</summary>
     public bool IsDestroyed => destroyed;
 

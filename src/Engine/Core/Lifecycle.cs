@@ -239,7 +239,7 @@ internal sealed class Lifecycle(World world)
     private void JoinTicks(Component c)
     {
         var info = c.tickInfo!;
-        if (!info.HasAnyTick)
+        if (!info.HasAnyTick || (world.Unseen && c.DrawnOnly))
         {
             return;
         }

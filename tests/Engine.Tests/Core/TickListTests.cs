@@ -154,10 +154,58 @@ public sealed class TickListTests
         }
     }
 
+    // A world nothing draws leaves the drawn-only component out of its ticks, before and after it is
+    // switched off and on again, while its other callbacks still come; a drawn world ticks both.
+    [Theory]
+    [InlineData(false, "plain look plain look")]
+    [InlineData(true, "plain plain")]
+    public void A_world_nothing_draws_skips_only_the_ticks_that_change_what_is_drawn(bool unseen, string updates)
+    {
+        var journal = new List<string>();
+        Recorder plain = null!;
+        LookRecorder look = null!;
+        var host = new Hosting.HeadlessHost([new SceneDefinition("test", 0, s =>
+        {
+            plain = s.Add("plain").AddComponent<Recorder>(r => { r.Label = "plain"; r.Journal = journal; });
+            look = s.Add("look").AddComponent<LookRecorder>(r => { r.Label = "look"; r.Journal = journal; });
+        })], unseen: unseen);
+        host.LoadScene(0);
+        Assert.Equal(unseen, host.World.Unseen);
+        host.RunFrames(1);
+        Assert.Contains("look:Start", journal);
+        look.Enabled = false;
+        host.RunFrames(1);
+        look.Enabled = true;
+        journal.Clear();
+        host.RunFrames(2);
+        Assert.Equal(updates, string.Join(" ", journal.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)).Select(e => e[..e.IndexOf(':', StringComparison.Ordinal)])));
+        Assert.Equal(1, look.SwitchedOn);
+    }
+
     private static string Updates(List<string> journal, Hosting.HeadlessHost host)
     {
         journal.Clear();
         host.RunFrames(1);
         return string.Join(" ", journal.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)).Select(e => e[..e.IndexOf(':', StringComparison.Ordinal)]));
     }
+}
+
+/// <summary>A recorder whose ticks only change what is drawn.</summary>
+internal sealed class LookRecorder : Component
+{
+    public List<string> Journal { get; set; } = new();
+
+    public string Label { get; set; } = "look";
+
+    public int SwitchedOn { get; private set; }
+
+    protected internal override bool DrawnOnly => true;
+
+    protected internal override void OnEnable() => SwitchedOn++;
+
+    protected internal override void OnDisable() => SwitchedOn--;
+
+    protected internal override void Start() => Journal.Add($"{Label}:Start");
+
+    protected internal override void Update() => Journal.Add($"{Label}:Update");
 }
