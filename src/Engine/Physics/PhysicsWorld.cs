@@ -9,6 +9,8 @@ namespace FishShop.Engine.Physics;
 /// refreshes the shapes that moved (a moving object tells the world which shapes it carries; shapes
 /// that stay where they are are never looked at again), finds the overlapping pairs with at least one trigger through a
 /// uniform grid on the ground plane, and sends enter and exit callbacks for the pairs that changed.
+/// The pairs are kept from tick to tick: only the shapes whose world shape changed look for partners
+/// again; a change of who listens, of the shapes, bodies or layers that meet has every pair found anew.
 /// Only pairs somebody hears are tracked: at least one side's object (or its rigid body's object)
 /// carries a component that overrides a trigger callback. A pair that gains such a listener while its
 /// shapes overlap enters on the next tick; one that loses its last listener exits then, to the objects
@@ -33,6 +35,10 @@ public sealed class PhysicsWorld
     private readonly List<long> endedScratch = new();
     private readonly List<int> queryHits = new();
     private readonly List<Collider> moved = new();
+
+    // Shapes whose world shape changed since the pairs were last found; all of them when the pairs are stale.
+    private readonly List<Collider> pairsToFind = new();
+    private bool pairsStale = true;
     private int round;
     private bool groupsStale = true;
     private int groupsBodyEpoch = -1;
@@ -68,6 +74,7 @@ public sealed class PhysicsWorld
             }
 
             grid.CellSize = value;
+            pairsStale = true;
             foreach (var c in slots)
             {
                 if (c != null)
@@ -98,6 +105,7 @@ public sealed class PhysicsWorld
     {
         CheckLayer(a);
         CheckLayer(b);
+        pairsStale = true;
         if (meet)
         {
             meets[a] |= 1u << b;
@@ -393,7 +401,14 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            c.RefreshBounds();
+            // A shape moved to another layer meets other shapes where it stands.
+            var layerChanged = !c.placed || c.Layer != c.placedLayer;
+            if ((c.RefreshBounds() || layerChanged) && !c.pairsDirty)
+            {
+                c.pairsDirty = true;
+                pairsToFind.Add(c);
+            }
+
             grid.Place(c);
             var body = c.sceneObject!.GetComponentInParent<Rigidbody>();
             if (body != c.body)
@@ -417,6 +432,7 @@ public sealed class PhysicsWorld
     {
         groupsStale = false;
         groupsBodyEpoch = bodyEpoch;
+        pairsStale = true;
         listeningTriggers.Clear();
         listeningSolids.Clear();
         quietTriggers.Clear();
@@ -452,6 +468,14 @@ public sealed class PhysicsWorld
     // smaller of those two groups, so a pile of quiet triggers or a crowd of listening solids costs little.
     private void FindPairs()
     {
+        if (!pairsStale)
+        {
+            FindChangedPairs();
+            return;
+        }
+
+        pairsStale = false;
+        ForgetPairsToFind();
         currentPairs.Clear();
         foreach (var i in listeningTriggers)
         {
@@ -535,6 +559,123 @@ public sealed class PhysicsWorld
             {
                 TestPair(d, o);
             }
+        }
+    }
+
+    // Since the last tick only some shapes changed where they are: their pairs are dropped and looked for
+    // again, the others stay. Nothing else can have changed, or the pairs would be stale.
+    private void FindChangedPairs()
+    {
+        if (pairsToFind.Count == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < currentPairs.Count; i++)
+        {
+            var key = currentPairs[i];
+            if (!slots[First(key)]!.pairsDirty && !slots[Second(key)]!.pairsDirty)
+            {
+                currentPairs[kept++] = key;
+            }
+        }
+
+        currentPairs.RemoveRange(kept, currentPairs.Count - kept);
+        foreach (var d in pairsToFind)
+        {
+            FindChangedPartners(d);
+        }
+
+        ForgetPairsToFind();
+        currentPairs.Sort();
+    }
+
+    private void ForgetPairsToFind()
+    {
+        foreach (var c in pairsToFind)
+        {
+            c.pairsDirty = false;
+        }
+
+        pairsToFind.Clear();
+    }
+
+    // Every pair of a changed shape, each one tested the way the whole search tests it.
+    private void FindChangedPartners(Collider d)
+    {
+        var meetsMask = meets[d.Layer];
+        if (d.oversized)
+        {
+            for (var j = 0; j < slots.Count; j++)
+            {
+                if (j != d.slot && slots[j] is { } o && (meetsMask & (1u << o.Layer)) != 0)
+                {
+                    TestChangedPair(d, o);
+                }
+            }
+
+            return;
+        }
+
+        for (var layers = meetsMask & grid.UsedLayers; layers != 0; layers &= layers - 1)
+        {
+            var layer = BitOperations.TrailingZeroCount(layers);
+            for (var x = d.cellMinX; x <= d.cellMaxX; x++)
+            {
+                for (var z = d.cellMinZ; z <= d.cellMaxZ; z++)
+                {
+                    if (grid.Cell(layer, x, z) is not { } list)
+                    {
+                        continue;
+                    }
+
+                    foreach (var j in list)
+                    {
+                        var o = slots[j]!;
+                        if (j != d.slot && Math.Max(d.cellMinX, o.cellMinX) == x && Math.Max(d.cellMinZ, o.cellMinZ) == z)
+                        {
+                            TestChangedPair(d, o);
+                        }
+                    }
+                }
+            }
+        }
+
+        foreach (var j in grid.Oversized)
+        {
+            var o = slots[j]!;
+            if ((meetsMask & (1u << o.Layer)) != 0)
+            {
+                TestChangedPair(d, o);
+            }
+        }
+    }
+
+    private void TestChangedPair(Collider d, Collider o)
+    {
+        // Two changed shapes: the pair is the lower slot's to look at. A pair needs a listener.
+        if ((o.pairsDirty && o.slot < d.slot) || !(d.listens || o.listens))
+        {
+            return;
+        }
+
+        // The side that would have found the pair in the whole search comes first: a listening trigger
+        // (the lower slot of two), else the shape of the smaller of the listening solids and quiet triggers.
+        var dFinds = d.listens && d.IsTrigger;
+        var oFinds = o.listens && o.IsTrigger;
+        if (dFinds == oFinds)
+        {
+            dFinds = dFinds ? d.slot < o.slot : d.IsTrigger != (listeningSolids.Count <= quietTriggers.Count);
+        }
+
+        if (dFinds)
+        {
+            TestPair(d, o);
+        }
+        else
+        {
+            TestPair(o, d);
         }
     }
 
