@@ -109,7 +109,8 @@ public sealed class World
 
     /// <summary>
     /// True when nothing draws this world (a headless run): components that only change what is drawn
-    /// (<see cref="Component.DrawnOnly"/>) are not ticked. Set when the world is made.
+    /// (<see cref="Component.DrawnOnly"/>) are not ticked and world-space canvases do not turn to face
+    /// the camera. Set when the world is made.
     /// </summary>
     public bool Unseen { get; init; }
 

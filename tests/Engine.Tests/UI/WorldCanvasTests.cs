@@ -34,6 +34,28 @@ public sealed class WorldCanvasTests
         Assert.Equal(2f, Vector3.Distance(canvas.CanvasToWorldPoint(new Vector2(-100, 0)), canvas.CanvasToWorldPoint(new Vector2(100, 0))), 3);
     }
 
+    // Turning to the camera is only there to be read: a world nothing draws leaves the canvas as it stands.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_world_canvas_turns_to_the_camera_only_where_something_draws(bool unseen, bool turns)
+    {
+        var (host, camera) = CameraScene.Create(unseen);
+        camera.Transform.Position = new Vector3(8f, 3f, 0f);
+        camera.Transform.LookAt(new Vector3(0, 0, 10));
+        var obj = host.World.CreateObject("label canvas");
+        obj.Transform.Position = new Vector3(0, 0, 10);
+        obj.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.Size = new Vector2(200, 100);
+            c.FaceCamera = true;
+        });
+        host.RunFrames(2);
+
+        Assert.Equal(turns, MathUtil.Angle(obj.Transform.Rotation, Quaternion.Identity) > 5f);
+    }
+
     [Fact]
     public void A_still_world_laid_out_for_a_new_screen_puts_its_labels_where_a_frame_would()
     {
