@@ -31,6 +31,9 @@ public abstract class Component
     // True between a delivered switch-on and the matching switch-off, so nested activations never send either twice.
     internal bool switchedOn;
 
+    // Left out of the tick lists while switched on (see Resting).
+    internal bool resting;
+
     // Names of the methods this component schedules, filled when a call is cancelled or asked for by name.
     internal InvokeNames? invokeNames;
     private bool enabled = true;
@@ -92,6 +95,27 @@ public abstract class Component
             {
                 w.Lifecycle.DisableComponent(this);
             }
+        }
+    }
+
+    /// <summary>
+    /// A resting component is left out of its frame, late and fixed ticks; it stays switched on and gets
+    /// every other callback. A component with nothing to do until one of its own methods is called rests,
+    /// and that method wakes it: it ticks again from where it stands in creation order, so a component
+    /// woken during a frame ticks in that frame exactly when it would have had it never rested.
+    /// </summary>
+    protected internal bool Resting
+    {
+        get => resting;
+        set
+        {
+            if (resting == value)
+            {
+                return;
+            }
+
+            resting = value;
+            sceneObject?.world?.Lifecycle.RestingChanged(this);
         }
     }
 
