@@ -121,7 +121,7 @@ public sealed partial class GameManager
     {
         if (moneyText != null)
         {
-            moneyText.Value = Number(GetMoney());
+            moneyText.SetNumber(GetMoney());
         }
     }
 

@@ -86,6 +86,39 @@ public sealed class WorldCanvasTests
         Assert.True(Vector2.Distance(relaid, canvas.CanvasToScreenPoint(Vector2.Zero)) < 0.5f);
     }
 
+    // A label shown a number writes its digits when read; whatever was set last is what it reads.
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("n1234", "1234")]
+    [InlineData("n1234 n-56", "-56")]
+    [InlineData("n7 tHELLO", "HELLO")]
+    [InlineData("tHELLO n7", "7")]
+    [InlineData("n7 read tA n7", "7")]
+    [InlineData("n7 read n7 read", "7")]
+    [InlineData("n2147483647", "2147483647")]
+    public void A_number_set_on_a_label_reads_as_its_digits_until_something_else_is_set(string steps, string shown)
+    {
+        var scene = UiScene.Create();
+        var text = UiScene.AddElement(scene.AddCanvas(), "count", Vector2.Zero, new Vector2(200, 40)).SceneObject.AddComponent<Text>();
+        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            switch (step[0])
+            {
+                case 'n':
+                    text.SetNumber(int.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                case 't':
+                    text.Value = step[1..];
+                    break;
+                default:
+                    _ = text.Value;
+                    break;
+            }
+        }
+
+        Assert.Equal(shown, text.Value);
+    }
+
     [Fact]
     public void Best_fit_shrinks_long_text_to_its_rectangle()
     {
