@@ -39,6 +39,7 @@ public abstract class Collider : Component
 
     internal Rigidbody? body;
     internal int bodyEpoch = -1;
+    internal int parentsEpoch = -1;
     internal int queryStamp;
     internal int contactCount;
 

@@ -43,6 +43,10 @@ public sealed class PhysicsWorld
     private bool groupsStale = true;
     private int groupsBodyEpoch = -1;
     private int bodyEpoch;
+
+    // Counts re-parentings of objects carrying shapes: a shape looks for its rigid body again only after
+    // bodies came or went or some shape's object changed parents.
+    private int parentsEpoch;
     private int queryStamp;
     private bool stepping;
 
@@ -332,6 +336,8 @@ public sealed class PhysicsWorld
 
     internal void BodiesChanged() => bodyEpoch++;
 
+    internal void ParentsChanged() => parentsEpoch++;
+
     internal void Step(float dt)
     {
         foreach (var s in freedDuringStep)
@@ -410,14 +416,18 @@ public sealed class PhysicsWorld
             }
 
             grid.Place(c);
-            var body = c.sceneObject!.GetComponentInParent<Rigidbody>();
-            if (body != c.body)
+            if (c.bodyEpoch != bodyEpoch || c.parentsEpoch != parentsEpoch)
             {
-                c.body = body;
-                groupsStale = true;
-            }
+                var body = c.sceneObject!.GetComponentInParent<Rigidbody>();
+                if (body != c.body)
+                {
+                    c.body = body;
+                    groupsStale = true;
+                }
 
-            c.bodyEpoch = bodyEpoch;
+                c.bodyEpoch = bodyEpoch;
+                c.parentsEpoch = parentsEpoch;
+            }
         }
 
         moved.Clear();
@@ -445,10 +455,11 @@ public sealed class PhysicsWorld
             }
 
             var obj = c.sceneObject!;
-            if (c.bodyEpoch != bodyEpoch)
+            if (c.bodyEpoch != bodyEpoch || c.parentsEpoch != parentsEpoch)
             {
                 c.body = obj.GetComponentInParent<Rigidbody>();
                 c.bodyEpoch = bodyEpoch;
+                c.parentsEpoch = parentsEpoch;
             }
 
             c.listens = obj.contactListeners > 0 || (c.body?.sceneObject is { } bodyObject && bodyObject.contactListeners > 0);
