@@ -3,6 +3,8 @@ using System.Globalization;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
+using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Stations;
@@ -54,11 +56,9 @@ public sealed class FillAndDo : Component
     /// <summary>Raised after a shelf purchase, once the shelf's flag is saved.</summary>
     public static event Action? OnShelfBought
     {
-        add => OnShelfBoughtInWorld.Value += value;
-        remove => OnShelfBoughtInWorld.Value -= value;
+        add => Unlocks.ShelfBought += value;
+        remove => Unlocks.ShelfBought -= value;
     }
-
-    private static readonly WorldLocal<Action?> OnShelfBoughtInWorld = new();
 
     // Counts the player's exits, so a completion that made the player leave does not count as a stay.
     private int exits;
@@ -75,7 +75,7 @@ public sealed class FillAndDo : Component
         }
 
         shelf.Bought();
-        OnShelfBoughtInWorld.Value?.Invoke();
+        Unlocks.RaiseShelfBought();
         blanket?.SetActive(false);
     }
 
@@ -106,7 +106,15 @@ public sealed class FillAndDo : Component
     /// <summary>Switches the player's form through the guarded toggle and empties the fill.</summary>
     public void Switch()
     {
-        SwitchScript.instance?.Switch();
+        if (SwitchScript.instance is { } switcher)
+        {
+            switcher.Switch();
+        }
+        else
+        {
+            MissingInstance.Report(this, nameof(SwitchScript), "the player's form does not switch at the dock");
+        }
+
         isFilling = false;
         SetFill(0f);
     }

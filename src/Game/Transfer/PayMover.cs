@@ -1,10 +1,13 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Audio;
+using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Presentation;
+using FishShop.Game.Stations;
 
 namespace FishShop.Game.Transfer;
 
@@ -28,11 +31,9 @@ public sealed partial class PayMover : Component
     /// <summary>Raised when an item lands on a customer.</summary>
     public static event Action? OnShelfFishMove
     {
-        add => OnShelfFishMoveInWorld.Value += value;
-        remove => OnShelfFishMoveInWorld.Value -= value;
+        add => FishShelf.ShelfFishMoved += value;
+        remove => FishShelf.ShelfFishMoved -= value;
     }
-
-    private static readonly WorldLocal<Action?> OnShelfFishMoveInWorld = new();
 
     public Vector3 a;
     public Vector3 b;
@@ -108,7 +109,7 @@ public sealed partial class PayMover : Component
     }
 
     /// <summary>Tells every shelf that a fish reached a customer.</summary>
-    internal static void RaiseShelfFishMove() => OnShelfFishMoveInWorld.Value?.Invoke();
+    internal static void RaiseShelfFishMove() => FishShelf.RaiseShelfFishMoved();
 
     /// <inheritdoc />
     protected override void Update()
@@ -186,7 +187,15 @@ public sealed partial class PayMover : Component
             else if (target.isCustomer && !WantedBy(target))
             {
                 // The customer left or started another order while the fish flew: it goes back on its shelf.
-                GameManager.instance?.AddItem(payType, value);
+                if (GameManager.instance is { } gm)
+                {
+                    gm.AddItem(payType, value);
+                }
+                else
+                {
+                    MissingInstance.Report(this, nameof(GameManager), "a fish no customer wants any more does not go back on its shelf");
+                }
+
                 RaiseShelfFishMove();
             }
             else if (target.isCustomer)

@@ -1,9 +1,0 @@
-namespace FishShop.Game.Progression;
-
-/// <summary>What an upgrade button improves.</summary>
-public enum UpgradeTypes
-{
-    Speed = 0,
-    Radius = 1,
-    Capacity = 2,
-}
