@@ -26,9 +26,8 @@ public sealed class PhysicsWorld
 
     // Bit b of entry a: shapes on layers a and b can touch.
     private readonly uint[] meets = CreateMeets();
-    private readonly List<int> listeningTriggers = new();
-    private readonly List<int> listeningSolids = new();
-    private readonly List<int> quietTriggers = new();
+    private int listeningSolids;
+    private int quietTriggers;
     private readonly Dictionary<long, Contact> contacts = new();
     private readonly List<long> currentPairs = new();
     private readonly List<long> previousPairs = new();
@@ -443,9 +442,8 @@ public sealed class PhysicsWorld
         groupsStale = false;
         groupsBodyEpoch = bodyEpoch;
         pairsStale = true;
-        listeningTriggers.Clear();
-        listeningSolids.Clear();
-        quietTriggers.Clear();
+        listeningSolids = 0;
+        quietTriggers = 0;
         for (var i = 0; i < slots.Count; i++)
         {
             var c = slots[i];
@@ -463,118 +461,39 @@ public sealed class PhysicsWorld
             }
 
             c.listens = obj.contactListeners > 0 || (c.body?.sceneObject is { } bodyObject && bodyObject.contactListeners > 0);
-            if (c.IsTrigger)
+            if (c.IsTrigger && !c.listens)
             {
-                (c.listens ? listeningTriggers : quietTriggers).Add(i);
+                quietTriggers++;
             }
-            else if (c.listens)
+            else if (!c.IsTrigger && c.listens)
             {
-                listeningSolids.Add(i);
+                listeningSolids++;
             }
         }
     }
 
-    // A pair needs a trigger and a listener. Listening triggers look for every partner (two of them: the
-    // lower slot looks); the pairs of a listening solid with a quiet trigger are looked for from the
-    // smaller of those two groups, so a pile of quiet triggers or a crowd of listening solids costs little.
+    // A pair needs a trigger and a listener. Kept pairs stay; when they are stale every shape counts as changed.
     private void FindPairs()
     {
-        if (!pairsStale)
+        if (pairsStale)
         {
-            FindChangedPairs();
-            return;
-        }
-
-        pairsStale = false;
-        ForgetPairsToFind();
-        currentPairs.Clear();
-        foreach (var i in listeningTriggers)
-        {
-            FindPartners(i, Partners.All);
-        }
-
-        if (listeningSolids.Count <= quietTriggers.Count)
-        {
-            foreach (var i in listeningSolids)
+            pairsStale = false;
+            currentPairs.Clear();
+            foreach (var c in slots)
             {
-                FindPartners(i, Partners.QuietTriggers);
-            }
-        }
-        else
-        {
-            foreach (var i in quietTriggers)
-            {
-                FindPartners(i, Partners.ListeningSolids);
-            }
-        }
-
-        currentPairs.Sort();
-    }
-
-    private void FindPartners(int i, Partners wanted)
-    {
-        var d = slots[i]!;
-        var meetsMask = meets[d.Layer];
-        if (d.oversized)
-        {
-            // A huge shape checks everything.
-            for (var j = 0; j < slots.Count; j++)
-            {
-                if (j != i && slots[j] is { } o && Wanted(wanted, i, j, o) && (meetsMask & (1u << o.Layer)) != 0)
+                if (c is { pairsDirty: false })
                 {
-                    TestPair(d, o);
-                }
-            }
-
-            return;
-        }
-
-        // Only the grids of the layers this shape meets are looked at.
-        for (var layers = meetsMask & grid.UsedLayers; layers != 0; layers &= layers - 1)
-        {
-            var layer = BitOperations.TrailingZeroCount(layers);
-            for (var x = d.cellMinX; x <= d.cellMaxX; x++)
-            {
-                for (var z = d.cellMinZ; z <= d.cellMaxZ; z++)
-                {
-                    if (grid.Cell(layer, x, z) is not { } list)
-                    {
-                        continue;
-                    }
-
-                    foreach (var j in list)
-                    {
-                        if (j == i)
-                        {
-                            continue;
-                        }
-
-                        // Shapes sharing several cells are checked only in the first shared cell.
-                        var o = slots[j]!;
-                        if (!Wanted(wanted, i, j, o) ||
-                            Math.Max(d.cellMinX, o.cellMinX) != x || Math.Max(d.cellMinZ, o.cellMinZ) != z)
-                        {
-                            continue;
-                        }
-
-                        TestPair(d, o);
-                    }
+                    c.pairsDirty = true;
+                    pairsToFind.Add(c);
                 }
             }
         }
 
-        foreach (var j in grid.Oversized)
-        {
-            var o = slots[j]!;
-            if (Wanted(wanted, i, j, o) && (meetsMask & (1u << o.Layer)) != 0)
-            {
-                TestPair(d, o);
-            }
-        }
+        FindChangedPairs();
     }
 
-    // Since the last tick only some shapes changed where they are: their pairs are dropped and looked for
-    // again, the others stay. Nothing else can have changed, or the pairs would be stale.
+    // Only some shapes changed where they are since the pairs were found: their pairs are dropped and
+    // looked for again, the others stay. Nothing else can have changed, or the pairs would be stale.
     private void FindChangedPairs()
     {
         if (pairsToFind.Count == 0)
@@ -612,7 +531,7 @@ public sealed class PhysicsWorld
         pairsToFind.Clear();
     }
 
-    // Every pair of a changed shape, each one tested the way the whole search tests it.
+    // Every pair of a changed shape. Shapes sharing several cells are checked only in the first shared cell.
     private void FindChangedPartners(Collider d)
     {
         var meetsMask = meets[d.Layer];
@@ -671,13 +590,14 @@ public sealed class PhysicsWorld
             return;
         }
 
-        // The side that would have found the pair in the whole search comes first: a listening trigger
-        // (the lower slot of two), else the shape of the smaller of the listening solids and quiet triggers.
+        // The pair is tested in one order whichever side changed, so it comes out the same however it
+        // was found: a listening trigger first (the lower slot of two), else the shape of the smaller of
+        // the listening solids and the quiet triggers.
         var dFinds = d.listens && d.IsTrigger;
         var oFinds = o.listens && o.IsTrigger;
         if (dFinds == oFinds)
         {
-            dFinds = dFinds ? d.slot < o.slot : d.IsTrigger != (listeningSolids.Count <= quietTriggers.Count);
+            dFinds = dFinds ? d.slot < o.slot : d.IsTrigger != (listeningSolids <= quietTriggers);
         }
 
         if (dFinds)
@@ -689,13 +609,6 @@ public sealed class PhysicsWorld
             TestPair(o, d);
         }
     }
-
-    private static bool Wanted(Partners wanted, int i, int j, Collider o) => wanted switch
-    {
-        Partners.All => !(o.listens && o.IsTrigger && j < i),
-        Partners.QuietTriggers => o.IsTrigger && !o.listens,
-        _ => o.listens && !o.IsTrigger,
-    };
 
     private void TestPair(Collider a, Collider b)
     {
@@ -843,13 +756,6 @@ public sealed class PhysicsWorld
         {
             queryHits.Add(c.slot);
         }
-    }
-
-    private enum Partners
-    {
-        All,
-        QuietTriggers,
-        ListeningSolids,
     }
 
     private enum Side

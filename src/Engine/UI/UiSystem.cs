@@ -52,7 +52,7 @@ public sealed class UiSystem
     public IReadOnlyList<Joystick> Joysticks => joysticks;
 
     /// <summary>The switched-on waypoint markers.</summary>
-    public IReadOnlyList<WaypointMarker> Markers => markers;
+    public ListView<WaypointMarker> Markers => new(markers);
 
     /// <summary>The pointer is over a touch-catching graphic (as of the last press, release or move of the pointer).</summary>
     public bool IsPointerOverUi { get; private set; }
