@@ -23,6 +23,18 @@ public sealed class TickListTests
 
         // a switches b on again after a frame off: b joins behind the walker and ticks this very frame.
         EarlierSwitchesLaterBackOn,
+
+        // a wakes c, resting since an earlier frame: c is ahead of the walker and ticks this frame.
+        EarlierWakesLater,
+
+        // c wakes a, resting since an earlier frame: a is behind the walker and ticks from the next frame.
+        LaterWakesEarlier,
+
+        // a puts c to rest and wakes it again in the same tick: c still ticks this frame, once.
+        EarlierRestsAndWakesLater,
+
+        // c puts itself to rest in its own tick: it is gone from the next frame and from the list.
+        LaterRestsItself,
     }
 
     // Frame 1 settles everything; frame 2 makes the change; frames 2 and 3 are compared.
@@ -32,6 +44,10 @@ public sealed class TickListTests
     [InlineData(Change.EarlierSwitchesLaterOffAndOn, "a b c", "a b c")]
     [InlineData(Change.LaterSwitchesEarlierBackOn, "a c", "a b c")]
     [InlineData(Change.EarlierSwitchesLaterBackOn, "a b c", "a b c")]
+    [InlineData(Change.EarlierWakesLater, "a b c", "a b c")]
+    [InlineData(Change.LaterWakesEarlier, "b c", "a b c")]
+    [InlineData(Change.EarlierRestsAndWakesLater, "a b c", "a b c")]
+    [InlineData(Change.LaterRestsItself, "a b c", "a b")]
     public void Switching_components_from_inside_ticks_keeps_each_tick_once_and_in_creation_order(Change change, string frame2, string frame3)
     {
         var journal = new List<string>();
@@ -48,6 +64,15 @@ public sealed class TickListTests
             // Off for a whole frame, so it has left the tick list by the time it comes back.
             b.Enabled = false;
             host.RunFrames(1);
+        }
+
+        var rests = change >= Change.EarlierWakesLater;
+        if (change is Change.EarlierWakesLater or Change.LaterWakesEarlier)
+        {
+            // Resting a whole frame, so it has left the tick list by the time it wakes.
+            (change == Change.LaterWakesEarlier ? a : c).Rest(true);
+            host.RunFrames(1);
+            Assert.Equal(2, host.World.Lifecycle.FrameTickListCount);
         }
 
         var once = false;
@@ -77,13 +102,32 @@ public sealed class TickListTests
             case Change.LaterSwitchesEarlierBackOn:
                 Once(c, () => b.Enabled = true);
                 break;
-            default:
+            case Change.EarlierSwitchesLaterBackOn:
                 Once(a, () => b.Enabled = true);
+                break;
+            case Change.EarlierWakesLater:
+                Once(a, () => c.Rest(false));
+                break;
+            case Change.LaterWakesEarlier:
+                Once(c, () => a.Rest(false));
+                break;
+            case Change.EarlierRestsAndWakesLater:
+                Once(a, () => { c.Rest(true); c.Rest(false); });
+                break;
+            default:
+                Once(c, () => c.Rest(true));
                 break;
         }
 
         Assert.Equal(frame2, Updates(journal, host));
         Assert.Equal(frame3, Updates(journal, host));
+        Assert.Equal(frame3.Split(' ').Length, host.World.Lifecycle.FrameTickListCount);
+
+        // Resting is not switching off: no switch-off or switch-on callback came.
+        if (rests)
+        {
+            Assert.All([a, b, c], r => Assert.Equal(1, r.SwitchedOn));
+        }
     }
 
     [Fact]
@@ -152,70 +196,6 @@ public sealed class TickListTests
             host.RunFrames(1);
             Assert.Equal(recorders.Count, host.World.Lifecycle.FrameTickListCount);
         }
-    }
-
-    public enum Wake
-    {
-        // a wakes c, resting since an earlier frame, from inside its tick: c is ahead and ticks this frame.
-        AheadOfTheWalker,
-
-        // c wakes a, resting since an earlier frame: a is behind and ticks from the next frame.
-        BehindTheWalker,
-
-        // a puts c to rest and wakes it again in the same tick: c still ticks this frame, once.
-        InTheSameFrame,
-
-        // c puts itself to rest in its own tick: it is gone from the next frame and the list.
-        ItselfInItsTick,
-    }
-
-    // Frame 1 settles everything; frame 2 makes the change; frames 2 and 3 are compared.
-    [Theory]
-    [InlineData(Wake.AheadOfTheWalker, "a b c", "a b c")]
-    [InlineData(Wake.BehindTheWalker, "b c", "a b c")]
-    [InlineData(Wake.InTheSameFrame, "a b c", "a b c")]
-    [InlineData(Wake.ItselfInItsTick, "a b c", "a b")]
-    public void A_resting_component_leaves_its_ticks_and_a_woken_one_ticks_in_its_place(Wake wake, string frame2, string frame3)
-    {
-        var journal = new List<string>();
-        Recorder a = null!, b = null!, c = null!;
-        var host = TestWorld.With(s =>
-        {
-            a = s.Add("a").AddComponent<Recorder>(r => { r.Label = "a"; r.Journal = journal; });
-            b = s.Add("b").AddComponent<Recorder>(r => { r.Label = "b"; r.Journal = journal; });
-            c = s.Add("c").AddComponent<Recorder>(r => { r.Label = "c"; r.Journal = journal; });
-        });
-        host.RunFrames(1);
-        var sleeper = wake == Wake.BehindTheWalker ? a : c;
-        if (wake is Wake.AheadOfTheWalker or Wake.BehindTheWalker)
-        {
-            // Resting a whole frame, so it has left the tick list by the time it wakes.
-            sleeper.Rest(true);
-            host.RunFrames(1);
-            Assert.Equal(2, host.World.Lifecycle.FrameTickListCount);
-        }
-
-        var once = false;
-        var (who, act) = wake switch
-        {
-            Wake.AheadOfTheWalker => (a, () => c.Rest(false)),
-            Wake.BehindTheWalker => (c, () => a.Rest(false)),
-            Wake.InTheSameFrame => (a, () => { c.Rest(true); c.Rest(false); }),
-            _ => (c, (Action)(() => c.Rest(true))),
-        };
-        who.OnUpdate = _ =>
-        {
-            if (!once)
-            {
-                once = true;
-                act();
-            }
-        };
-
-        Assert.Equal(frame2, Updates(journal, host));
-        Assert.Equal(frame3, Updates(journal, host));
-        Assert.Equal(frame3.Split(' ').Length, host.World.Lifecycle.FrameTickListCount);
-        Assert.Equal(1, sleeper.SwitchedOn);
     }
 
     // A world nothing draws leaves the drawn-only component out of its ticks, before and after it is
