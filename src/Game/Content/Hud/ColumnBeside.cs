@@ -111,8 +111,11 @@ public sealed class ColumnBeside : Component
         box = default;
         var any = false;
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var child in Transform.Children)
+        // By index: the children are handed out as a read-only list, whose enumerator would be made anew each frame.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.SceneObject.ActiveSelf || child.SceneObject.GetComponent<RectTransform>() is not { } r)
             {
                 continue;
