@@ -20,10 +20,14 @@ public sealed class AutoplayBot : IAutoplayer
 {
     private const float GiveUpSeconds = 4f;
     private const float Arrived = 0.45f;
+
+    // Fish of one species on hand that double the distance the bot will swim for another of its kind.
+    private const float StockPerStretch = 15f;
     private readonly ShopSight shop = new();
     private readonly BotUpgrades upgrades = new();
     private readonly List<Vector3> corners = new();
     private readonly List<FishScript> fishScratch = new();
+    private readonly float[] speciesStretch = new float[ItemTypeFamilies.SpeciesCount];
     private readonly Dictionary<(string, bool), string> crossingNames = new();
     private readonly Func<Vector3, Vector3?> nearestFish;
     private FishScript? target;
@@ -498,10 +502,20 @@ public sealed class AutoplayBot : IAutoplayer
         return target.Transform.Position;
     }
 
+    // The fish worth the swim: the nearest, with each species' distance stretched by what the shop
+    // already has of it (on its shelf, on the way there, in the hold). Customers ask for every kind on
+    // offer alike, so a species piling up on its shelf is left in the sea while another runs low; a fish
+    // of an empty shelf's kind is worth a swim several times as long.
     private FishScript? Nearest(World w, Vector3 self, FishScript? avoid)
     {
         FishScript? best = null;
         var bestD = float.MaxValue;
+        var gm = Economy.GameManager.instance;
+        for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
+        {
+            speciesStretch[s] = gm == null ? 1f : 1f + (SpeciesOnHand(gm, s) / StockPerStretch);
+        }
+
         w.FindObjectsOfType(fishScratch);
         foreach (var fish in fishScratch)
         {
@@ -510,7 +524,8 @@ public sealed class AutoplayBot : IAutoplayer
                 continue;
             }
 
-            var d = Vector3.DistanceSquared(Flat(self), Flat(fish.Transform.Position));
+            var stretch = fish.type.SpeciesIndex() is var s and >= 0 ? speciesStretch[s] : 1f;
+            var d = Vector3.DistanceSquared(Flat(self), Flat(fish.Transform.Position)) * stretch * stretch;
             if (d < bestD)
             {
                 bestD = d;
@@ -521,6 +536,12 @@ public sealed class AutoplayBot : IAutoplayer
         fishScratch.Clear();
         return best ?? (avoid != null && IsCatchable(avoid) ? avoid : null);
     }
+
+    // What the shop holds of one species, as the counters show it: on the shelf, carried, baked or raw
+    // on the way, in the hold.
+    private static int SpeciesOnHand(Economy.GameManager gm, int s) =>
+        gm.GetItem(ItemTypeFamilies.Shelf(s)) + gm.GetItem(ItemTypeFamilies.Carried(s)) + gm.GetItem(ItemTypeFamilies.Baked(s))
+        + gm.GetItem(ItemTypeFamilies.Raw(s)) + gm.GetItem(ItemTypeFamilies.Sea(s));
 
     // isUnlocked reads the other way from its name: it is set while the species is still locked
     // (the fish shows its lock badge), and a locked fish cannot be caught. A fish the stickman brushed
