@@ -148,6 +148,8 @@ public sealed class DesktopHost
         var wasPlaying = SA.IsGame;
         var lastPointer = new System.Numerics.Vector2(float.NaN);
         using var picture = new PausedPicture();
+        var notesSeen = -1;
+        var notesMovedAt = double.NegativeInfinity;
         latch.Capture();
         while (!Raylib.WindowShouldClose() && !interrupted)
         {
@@ -156,6 +158,7 @@ public sealed class DesktopHost
             last = start;
             var view = window.View();
             var input = latch.Take();
+            var stepMs = 0d;
             if (input.FullscreenPressed)
             {
                 DesktopWindow.ToggleFullscreen();
@@ -217,8 +220,22 @@ public sealed class DesktopHost
                     world.Input.TreatHeldAsOld();
                 }
 
+                var stepBegan = Stopwatch.GetTimestamp();
                 bot?.BeforeFrame(world);
                 StepWorld(options.FixedStep ?? (float)realStep, mode);
+                stepMs = Stopwatch.GetElapsedTime(stepBegan).TotalMilliseconds;
+            }
+
+            // The frames while notes come off the money pile, and the second after, are reported on their own.
+            var collected = FishShop.Game.Stations.MoneyPool.instance?.notesCollected ?? -1;
+            if (collected != notesSeen)
+            {
+                if (notesSeen >= 0 && collected > notesSeen)
+                {
+                    notesMovedAt = start;
+                }
+
+                notesSeen = collected;
             }
 
             if (!wasPlaying && SA.IsGame)
@@ -245,6 +262,7 @@ public sealed class DesktopHost
             if (idle.ShouldDraw(mode, start, view.TargetWidth, view.TargetHeight, inputChanged))
             {
                 Raylib.BeginDrawing();
+                var times = (SceneMs: 0d, InterfaceMs: 0d);
                 if (pause.IsOpen && picture.Fits(view))
                 {
                     picture.Draw(view);
@@ -252,13 +270,16 @@ public sealed class DesktopHost
                 else
                 {
                     renderer.Draw(world, view, pause.IsOpen, mode == LoopMode.Menu, idle.FreshScene(mode));
+                    times = renderer.LastTimes;
                     if (pause.IsOpen)
                     {
                         picture.Capture(view);
                     }
                 }
 
+                var menuBegan = Stopwatch.GetTimestamp();
                 pause.Draw(view, renderer.Fonts);
+                times.InterfaceMs += Stopwatch.GetElapsedTime(menuBegan).TotalMilliseconds;
                 frames++;
                 lastFrame = options.Frames is int n && frames >= n;
                 if (lastFrame && options.ScreenshotPath != null)
@@ -266,9 +287,11 @@ public sealed class DesktopHost
                     ScreenshotWriter.Write(options.ScreenshotPath);
                 }
 
+                var presentBegan = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                var presentMs = Stopwatch.GetElapsedTime(presentBegan).TotalMilliseconds;
                 latch.Capture();
-                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000d, start);
+                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000d, start, new FramePhases(stepMs, times.SceneMs, times.InterfaceMs, presentMs), start - notesMovedAt <= FrameStats.TransitionSeconds);
             }
 
             if (lastFrame)
