@@ -1,0 +1,132 @@
+using Raylib_cs;
+
+namespace FishShop.Desktop;
+
+/// <summary>
+/// Rasterises a font at one size into a tightly packed atlas. The window library's own loader packs every
+/// glyph into a row as tall as the font and rounds the atlas up to a power-of-two square, which leaves the
+/// large sizes mostly empty: 256 px of plain ASCII took a 2048 × 2048 atlas. Here glyphs are packed
+/// tallest first into shelves of their own height, in an atlas just wide enough to be about square and
+/// just as tall as its shelves. The result is an ordinary font of the window library (drawn, measured and
+/// unloaded as one); the glyphs' own pictures are not kept once they are in the atlas.
+/// </summary>
+internal static unsafe class FontAtlas
+{
+    /// <summary>Clear pixels around every glyph, so filtering never bleeds a neighbour in (as the library's loader).</summary>
+    public const int Padding = 4;
+
+    /// <summary>The widest atlas made; wider ones are not accepted by every graphics driver.</summary>
+    public const int MaxWidth = 4096;
+
+    /// <summary>Loads <paramref name="codepoints"/> of a font file's bytes at a pixel size; default (no glyphs) when the file cannot be read as a font.</summary>
+    public static Font Load(byte[] file, int size, int[] codepoints)
+    {
+        if (file.Length == 0 || codepoints.Length == 0)
+        {
+            return default;
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return default;
+        }
+
+        var count = codepoints.Length;
+        var boxes = new (int Width, int Height)[count];
+        for (var i = 0; i < count; i++)
+        {
+            boxes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        }
+
+        var layout = Pack(boxes);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var pixels = new byte[layout.Width * layout.Height * 2];
+
+        // Grey is white all over and alpha carries the glyph, as the library's own atlases do.
+        for (var k = 0; k < pixels.Length; k += 2)
+        {
+            pixels[k] = 255;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var place = layout.Places[i];
+            recs[i] = new Rectangle(place.X, place.Y, boxes[i].Width, boxes[i].Height);
+            ref var glyph = ref glyphs[i];
+            var source = (byte*)glyph.Image.Data;
+            if (source != null)
+            {
+                for (var y = 0; y < boxes[i].Height; y++)
+                {
+                    var row = ((place.Y + y) * layout.Width) + place.X;
+                    for (var x = 0; x < boxes[i].Width; x++)
+                    {
+                        pixels[((row + x) * 2) + 1] = source[(y * boxes[i].Width) + x];
+                    }
+                }
+
+                Raylib.UnloadImage(glyph.Image);
+            }
+
+            glyph.Image = default;
+        }
+
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// <summary>
+    /// Places boxes (glyph sizes without padding) on shelves, tallest first: the atlas's size and each box's
+    /// top-left corner inside it, with <see cref="Padding"/> clear pixels on every side of every box.
+    /// </summary>
+    internal static (int Width, int Height, (int X, int Y)[] Places) Pack(IReadOnlyList<(int Width, int Height)> boxes)
+    {
+        long area = 0;
+        var widest = 1;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var (w, h) = Padded(boxes[i]);
+            area += (long)w * h;
+            widest = Math.Max(widest, w);
+        }
+
+        // About square; rows of the texture stay a multiple of 4 bytes wide.
+        var width = (int)Math.Ceiling(Math.Sqrt(area) * 1.05d);
+        width = Math.Clamp((width + 3) / 4 * 4, (widest + 3) / 4 * 4, Math.Max(MaxWidth, widest));
+        var order = Enumerable.Range(0, boxes.Count).OrderByDescending(i => boxes[i].Height).ThenByDescending(i => boxes[i].Width).ThenBy(i => i).ToArray();
+        var places = new (int X, int Y)[boxes.Count];
+        int x = 0, y = 0, shelf = 0;
+        foreach (var i in order)
+        {
+            var (w, h) = Padded(boxes[i]);
+            if (x + w > width)
+            {
+                x = 0;
+                y += shelf;
+                shelf = 0;
+            }
+
+            places[i] = (x + Padding, y + Padding);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+
+        return (width, Math.Max(1, y + shelf), places);
+    }
+
+    private static (int Width, int Height) Padded((int Width, int Height) box) =>
+        (Math.Max(0, box.Width) + (2 * Padding), Math.Max(0, box.Height) + (2 * Padding));
+}
