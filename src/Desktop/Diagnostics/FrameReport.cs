@@ -38,6 +38,10 @@ public sealed record FrameReport(
     [JsonPropertyName("collections")]
     public IReadOnlyList<int> Collections { get; init; } = [];
 
+    /// <summary>The managed heap in use at the end of the run.</summary>
+    [JsonPropertyName("managedHeapMiB")]
+    public double ManagedHeapMiB { get; init; }
+
     /// <summary>The slowest frames after the first second, slowest first.</summary>
     [JsonPropertyName("slowest")]
     public IReadOnlyList<SlowFrame> Slowest { get; init; } = [];

@@ -154,6 +154,7 @@ internal sealed class FrameStats
             MeanPhasesOverBudget = overBudget == 0 ? default : slowPhaseSum.Scaled(1d / overBudget).Rounded(),
             Collections = [GC.CollectionCount(0) - collectionsAtStart[0], GC.CollectionCount(1) - collectionsAtStart[1], GC.CollectionCount(2) - collectionsAtStart[2]],
             Slowest = [.. slowest.OfType<SlowFrame>()],
+            ManagedHeapMiB = Math.Round(GC.GetTotalMemory(false) / 1048576d, 1),
         };
 
     public void WriteJson(string path)

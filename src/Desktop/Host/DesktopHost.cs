@@ -89,6 +89,9 @@ public sealed class DesktopHost
             Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
             using var renderer = new FrameRenderer(options.ScenePixels);
 
+            // The font atlases' rasterising left big freed blocks behind.
+            NativeHeap.ReturnFreePages();
+
             // The player's settings: scripted runs keep the defaults, so their pictures stay comparable.
             var settings = new DesktopSettings(world, preferences ?? new Preferences(), renderer);
             settings.Apply();
@@ -149,6 +152,8 @@ public sealed class DesktopHost
         var lastPointer = new System.Numerics.Vector2(float.NaN);
         using var picture = new PausedPicture();
         var notesSeen = -1;
+        var scene = world.ActiveScene;
+        var trimAtFrame = 2;
         var notesMovedAt = double.NegativeInfinity;
         latch.Capture();
         while (!Raylib.WindowShouldClose() && !interrupted)
@@ -159,6 +164,12 @@ public sealed class DesktopHost
             var view = window.View();
             var input = latch.Take();
             var stepMs = 0d;
+            if (world.ActiveScene != scene)
+            {
+                scene = world.ActiveScene;
+                trimAtFrame = frames + 3;
+            }
+
             if (input.FullscreenPressed)
             {
                 DesktopWindow.ToggleFullscreen();
@@ -289,6 +300,12 @@ public sealed class DesktopHost
 
                 var presentBegan = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                if (frames == trimAtFrame)
+                {
+                    // A scene's load and its first drawn frames (uploads) are over: their freed blocks go back.
+                    NativeHeap.ReturnFreePages();
+                }
+
                 var presentMs = Stopwatch.GetElapsedTime(presentBegan).TotalMilliseconds;
                 latch.Capture();
                 stats.Add((clock.Elapsed.TotalSeconds - start) * 1000d, start, new FramePhases(stepMs, times.SceneMs, times.InterfaceMs, presentMs), start - notesMovedAt <= FrameStats.TransitionSeconds);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace FishShop.Desktop;
@@ -47,13 +48,12 @@ internal static unsafe class FontAtlas
 
         var layout = Pack(boxes);
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        var pixels = new byte[layout.Width * layout.Height * 2];
+        // Outside the managed heap: the large sizes' pictures are megabytes, needed only until uploaded.
+        var length = (nuint)layout.Width * (nuint)layout.Height * 2;
+        var pixels = (byte*)NativeMemory.Alloc(length);
 
         // Grey is white all over and alpha carries the glyph, as the library's own atlases do.
-        for (var k = 0; k < pixels.Length; k += 2)
-        {
-            pixels[k] = 255;
-        }
+        new Span<ushort>(pixels, checked((int)(length / 2))).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
 
         for (var i = 0; i < count; i++)
         {
@@ -79,10 +79,14 @@ internal static unsafe class FontAtlas
         }
 
         Texture2D texture;
-        fixed (byte* data = pixels)
+        try
         {
-            var image = new Image { Data = data, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Image { Data = pixels, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
         }
 
         return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
