@@ -38,6 +38,13 @@ public sealed record FrameReport(
     [JsonPropertyName("collections")]
     public IReadOnlyList<int> Collections { get; init; } = [];
 
+    /// <summary>
+    /// Processor time of the whole process (every thread, the software renderer's too) per drawn frame, loading
+    /// included: the run's work, which a loaded machine stretches far less than it stretches frame times.
+    /// </summary>
+    [JsonPropertyName("cpuMsPerFrame")]
+    public double CpuMsPerFrame { get; init; }
+
     /// <summary>The managed heap in use at the end of the run.</summary>
     [JsonPropertyName("managedHeapMiB")]
     public double ManagedHeapMiB { get; init; }

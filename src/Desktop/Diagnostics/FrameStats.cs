@@ -29,6 +29,7 @@ internal sealed class FrameStats
     private readonly double[] recentAt = new double[RecentCapacity];
     private readonly SlowFrame?[] slowest = new SlowFrame?[SlowestKept];
     private readonly int[] collectionsAtStart = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+    private readonly TimeSpan cpuAtStart = ProcessorTime();
     private int count;
     private double lastAt;
     private double lastMs;
@@ -154,6 +155,7 @@ internal sealed class FrameStats
             MeanPhasesOverBudget = overBudget == 0 ? default : slowPhaseSum.Scaled(1d / overBudget).Rounded(),
             Collections = [GC.CollectionCount(0) - collectionsAtStart[0], GC.CollectionCount(1) - collectionsAtStart[1], GC.CollectionCount(2) - collectionsAtStart[2]],
             Slowest = [.. slowest.OfType<SlowFrame>()],
+            CpuMsPerFrame = count == 0 ? 0d : Round((ProcessorTime() - cpuAtStart).TotalMilliseconds / count),
             ManagedHeapMiB = Math.Round(GC.GetTotalMemory(false) / 1048576d, 1),
         };
 
@@ -177,6 +179,12 @@ internal sealed class FrameStats
         + ")";
 
     private static double Round(double v) => Math.Round(v, 3);
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
+    }
 
     private bool InTransition(double at) => transitionAt >= 0d && at >= transitionAt && at < transitionAt + TransitionSeconds;
 
