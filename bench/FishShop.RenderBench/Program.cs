@@ -41,7 +41,7 @@ public static class Program
                     rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
                 case "--size":
-                    size = DesktopCommandLine.ParseSize(args[i + 1]) ?? size;
+                    size = DesktopOptions.ParseSize(args[i + 1]) ?? size;
                     break;
                 case "--scene-pixels":
                     scenePixels = int.Parse(args[i + 1], CultureInfo.InvariantCulture);

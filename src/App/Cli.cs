@@ -125,9 +125,9 @@ public static class Cli
 
         if (command == syntax.Screenshot)
         {
-            if (DesktopCommandLine.ParseScreenshot(WindowTokens(parsed, syntax.ScreenshotOptions), out var error) is not { } shot)
+            if (CliWindowOptions.Read(syntax, parsed, screenshot: true, out var error) is not { } shot)
             {
-                return Fail(stderr, error ?? "bad screenshot options");
+                return Fail(stderr, error!);
             }
 
             return Screenshot(shot, dataFolder, stderr, diagnostics);
@@ -149,6 +149,35 @@ public static class Cli
         }
 
         return Fail(stderr, "save needs 'show' or 'reset'");
+    }
+
+    /// <summary>
+    /// The window options a play or screenshot command line asks for, read as a run reads them, or null
+    /// and the mistake's words; nothing runs.
+    /// </summary>
+    internal static DesktopOptions? WindowOptionsOf(IReadOnlyList<string> args, out string? error)
+    {
+        var syntax = new CliSyntax();
+        var parsed = syntax.Parse(args);
+        if (ParseProblem(syntax, parsed) is { } problem)
+        {
+            error = problem;
+            return null;
+        }
+
+        var command = parsed.CommandResult.Command;
+        if (command == syntax.Screenshot)
+        {
+            return CliWindowOptions.Read(syntax, parsed, screenshot: true, out error);
+        }
+
+        if ((command == syntax.Root || command == syntax.Play) && !Given(parsed, syntax.Headless))
+        {
+            return CliWindowOptions.Read(syntax, parsed, screenshot: false, out error);
+        }
+
+        error = $"'{string.Join(' ', args)}' opens no window";
+        return null;
     }
 
     private static bool Given(ParseResult parsed, Option option) => parsed.GetResult(option) is { Implicit: false };
@@ -308,34 +337,13 @@ public static class Cli
         return null;
     }
 
-    // The window options given, written out plainly for the window's own reader of them.
-    private static List<string> WindowTokens(ParseResult parsed, Option[] options)
-    {
-        var tokens = new List<string>();
-        foreach (var option in options)
-        {
-            if (!Given(parsed, option))
-            {
-                continue;
-            }
-
-            tokens.Add(option.Name);
-            if (option is Option<string> valued)
-            {
-                tokens.Add(parsed.GetValue(valued) ?? string.Empty);
-            }
-        }
-
-        return tokens;
-    }
-
     private static int Play(CliSyntax syntax, ParseResult parsed, string dataFolder, TextWriter stdout, TextWriter stderr, RunDiagnostics diagnostics)
     {
         if (!Given(parsed, syntax.Headless))
         {
-            if (DesktopCommandLine.ParsePlay(WindowTokens(parsed, syntax.PlayOptions.Except(syntax.HeadlessOnly).Where(o => o != syntax.Headless).ToArray()), out var error) is not { } window)
+            if (CliWindowOptions.Read(syntax, parsed, screenshot: false, out var error) is not { } window)
             {
-                return Fail(stderr, error ?? "bad play options");
+                return Fail(stderr, error!);
             }
 
             return WindowPlay(window, dataFolder, stderr, diagnostics);
@@ -392,7 +400,7 @@ public static class Cli
         var spendFirst = Given(parsed, syntax.SpendFirst);
         if (spendFirst && player != PlayerKind.Person)
         {
-            return Fail(stderr, "--spend-first is for --player person");
+            return Fail(stderr, CliWindowOptions.SpendFirstNeeds);
         }
 
         // Naming a player is asking for one at the controls.

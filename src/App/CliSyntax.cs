@@ -5,7 +5,8 @@ namespace FishShop.App;
 /// <summary>
 /// The shape of fishshop's command line as System.CommandLine sees it: the commands, their options and
 /// which option wants what kind of value. The library splits the arguments (with <c>--</c>,
-/// <c>--opt=value</c> and <c>@response-file</c>); the meaning of each value is checked by the commands.
+/// <c>--opt=value</c> and <c>@response-file</c>); the meaning of each value is checked by the commands
+/// (the window's values in <see cref="CliWindowOptions"/>).
 /// </summary>
 internal sealed class CliSyntax
 {
@@ -122,6 +123,8 @@ internal sealed class CliSyntax
 
     public Option<string> Size { get; } = Valued("--size");
 
+    public Option<string> ScenePixels { get; } = Valued("--scene-pixels");
+
     public Option<string> Out { get; } = Valued("--out");
 
     public Option<string> File { get; } = Valued("--file");
@@ -129,15 +132,15 @@ internal sealed class CliSyntax
     public Option<bool> Yes { get; } = Flag("--yes");
 
     /// <summary>Options play knows about, in the order its help lists them.</summary>
-    public Option[] PlayOptions => [FrameReport, Autoplay, Dev, Scene, Frames, Size, Headless, Seconds, Seed, Report, Pace, Player, SpendFirst, LedgerJournal];
+    public Option[] PlayOptions => [FrameReport, Autoplay, Dev, Scene, Frames, Size, ScenePixels, Headless, Seconds, Seed, Report, Pace, Player, SpendFirst, LedgerJournal];
 
-    public Option[] ScreenshotOptions => [Out, Autoplay, Dev, Scene, Frames, Size];
+    public Option[] ScreenshotOptions => [Out, Autoplay, Dev, Scene, Frames, Size, ScenePixels];
 
     /// <summary>Options a windowed play does not take.</summary>
     public Option[] HeadlessOnly => [Seconds, Seed, Report, Pace, LedgerJournal];
 
     /// <summary>Options a headless play does not take.</summary>
-    public Option[] WindowOnly => [Scene, Frames, Size];
+    public Option[] WindowOnly => [Scene, Frames, Size, ScenePixels];
 
     /// <summary>What an option needs when its value is missing, in the words of the help.</summary>
     public string Needs(Option option) => option.Name switch

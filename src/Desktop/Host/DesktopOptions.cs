@@ -1,8 +1,46 @@
+using System.Globalization;
+
 namespace FishShop.Desktop;
 
 /// <summary>How a window run goes: which scene, how big, how many frames, and what it writes at the end.</summary>
 public sealed record DesktopOptions
 {
+    /// <summary>Frames a screenshot renders when not told.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    /// <summary>The shortest side a window may have, in pixels.</summary>
+    public const int SmallestSide = 90;
+
+    /// <summary>The longest side a window may have, in pixels.</summary>
+    public const int LargestSide = 8192;
+
+    /// <summary>The most frames a run may be told to last.</summary>
+    public const int MostFrames = 1_000_000;
+
+    /// <summary>A screenshot's run: a fixed step per frame (the same picture every time), a phone-shaped window, 60 frames.</summary>
+    public static DesktopOptions ForScreenshot(string path) => new()
+    {
+        ScreenshotPath = path,
+        Frames = DefaultScreenshotFrames,
+        FixedStep = 1f / 60f,
+        Size = (450, 800),
+    };
+
+    /// <summary>A size written as WxH, each side <see cref="SmallestSide"/> to <see cref="LargestSide"/>, or null.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w is < SmallestSide or > LargestSide || h is < SmallestSide or > LargestSide)
+        {
+            return null;
+        }
+
+        return (w, h);
+    }
+
     /// <summary>Build index of the first scene.</summary>
     public int Scene { get; init; } = FishShop.Game.GameSetup.BootScene;
 

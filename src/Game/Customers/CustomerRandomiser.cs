@@ -173,7 +173,11 @@ public sealed class CustomerRandomiser : Component, ICustomerOrder
 
         paid = true;
         GameSounds.Play(SoundKind.Sale);
-        if (ShopPoints.instance is { } shop)
+        if (ShopPoints.instance is not { } shop)
+        {
+            MissingInstance.Report(this, nameof(ShopPoints), "a sale is not in the shop's books");
+        }
+        else
         {
             shop.customersServed++;
             shop.fishSold += needed;
@@ -200,8 +204,14 @@ public sealed class CustomerRandomiser : Component, ICustomerOrder
     {
         var unsold = UnsoldInBasket;
         fishCount = 0;
-        if (unsold <= 0 || itemType is < ItemType.ShelfCarp or > ItemType.ShelfSquid || GameManager.instance is not { } gm)
+        if (unsold <= 0 || itemType is < ItemType.ShelfCarp or > ItemType.ShelfSquid)
         {
+            return;
+        }
+
+        if (GameManager.instance is not { } gm)
+        {
+            MissingInstance.Report(this, nameof(GameManager), "fish a customer did not pay for do not go back on their shelf");
             return;
         }
 

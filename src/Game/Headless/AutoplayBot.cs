@@ -33,6 +33,7 @@ public sealed class AutoplayBot : IAutoplayer
     private Button? startButton;
     private Vector2 finger;
     private bool fingerDown;
+    private SceneObject? steeredForm;
     private int tapFrames;
     private double menuSeenAt = -1;
     private double detourUntil = -1;
@@ -98,6 +99,17 @@ public sealed class AutoplayBot : IAutoplayer
         if (PlayerScript.Instance is not { currentTransform: { } form } player)
         {
             return;
+        }
+
+        // A switch of form takes the push that was steering: lift the thumb and press again.
+        if (form != steeredForm)
+        {
+            steeredForm = form;
+            if (fingerDown)
+            {
+                Release();
+                return;
+            }
         }
 
         shop.Refresh(w);

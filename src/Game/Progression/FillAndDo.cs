@@ -3,6 +3,7 @@ using System.Globalization;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
+using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Stations;
@@ -106,7 +107,15 @@ public sealed class FillAndDo : Component
     /// <summary>Switches the player's form through the guarded toggle and empties the fill.</summary>
     public void Switch()
     {
-        SwitchScript.instance?.Switch();
+        if (SwitchScript.instance is { } switcher)
+        {
+            switcher.Switch();
+        }
+        else
+        {
+            MissingInstance.Report(this, nameof(SwitchScript), "the player's form does not switch at the dock");
+        }
+
         isFilling = false;
         SetFill(0f);
     }

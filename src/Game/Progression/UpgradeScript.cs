@@ -174,7 +174,15 @@ public sealed class UpgradeScript : Component
         switch (upgradeType)
         {
             case UpgradeTypes.Capacity:
-                GameManager.instance?.UpdateCapacity((int)value);
+                if (GameManager.instance is { } gm)
+                {
+                    gm.UpdateCapacity((int)value);
+                }
+                else
+                {
+                    MissingInstance.Report(this, nameof(GameManager), "a bought capacity upgrade is not applied");
+                }
+
                 break;
             case UpgradeTypes.Radius:
                 PlayerScript.Instance?.SetScale(value, true);

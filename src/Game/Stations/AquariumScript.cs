@@ -197,6 +197,7 @@ public sealed class AquariumScript : Component
     {
         if (GameManager.instance is not { } gm)
         {
+            MissingInstance.Report(this, nameof(GameManager), "a fish sent back to the hold is lost");
             return;
         }
 
@@ -209,7 +210,15 @@ public sealed class AquariumScript : Component
         if (t.IsSea())
         {
             gm.AddItem(t, 1);
-            WhirlpoolPool.instance?.ActivateFish(t);
+            if (WhirlpoolPool.instance is { } hold)
+            {
+                hold.ActivateFish(t);
+            }
+            else
+            {
+                MissingInstance.Report(this, nameof(WhirlpoolPool), "a fish sent back is counted but not shown in the hold");
+            }
+
             gm.UpdatePoolText();
         }
     }

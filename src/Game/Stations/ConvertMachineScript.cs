@@ -93,7 +93,14 @@ public sealed class ConvertMachineScript : Component
 
         convertQueue.Enqueue(t);
         typeQueue.Enqueue((int)t + 1);
-        GameManager.instance?.AddItem(t + 1, 1);
+        if (GameManager.instance is { } gm)
+        {
+            gm.AddItem(t + 1, 1);
+        }
+        else
+        {
+            MissingInstance.Report(this, nameof(GameManager), "a fish put in the oven is not counted as baked");
+        }
         if (!wait)
         {
             wait = true;
@@ -116,6 +123,7 @@ public sealed class ConvertMachineScript : Component
     {
         if (GameManager.instance is not { } gm)
         {
+            MissingInstance.Report(this, nameof(GameManager), "the saved baked fish are not laid out");
             return;
         }
 
@@ -153,7 +161,14 @@ public sealed class ConvertMachineScript : Component
         }
 
         Hide(t);
-        GameManager.instance?.AddItem(t.type, -1);
+        if (GameManager.instance is { } manager)
+        {
+            manager.AddItem(t.type, -1);
+        }
+        else
+        {
+            MissingInstance.Report(this, nameof(GameManager), "a baked fish taken out stays in the count");
+        }
         return true;
     }
 

@@ -91,7 +91,15 @@ public sealed class FishShelf : Component
     {
         if (t is >= ItemType.PlayerCarp and <= ItemType.PlayerSquid)
         {
-            GameManager.instance?.AddItem(ItemTypeFamilies.Shelf(t.SpeciesIndex()), 1);
+            if (GameManager.instance is { } gm)
+            {
+                gm.AddItem(ItemTypeFamilies.Shelf(t.SpeciesIndex()), 1);
+            }
+            else
+            {
+                MissingInstance.Report(this, nameof(GameManager), "a fish put on the shelf is not counted");
+            }
+
             FloatingGains.instance?.FishStocked(SceneObject);
         }
 

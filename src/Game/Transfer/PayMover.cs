@@ -1,6 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
@@ -186,7 +187,15 @@ public sealed partial class PayMover : Component
             else if (target.isCustomer && !WantedBy(target))
             {
                 // The customer left or started another order while the fish flew: it goes back on its shelf.
-                GameManager.instance?.AddItem(payType, value);
+                if (GameManager.instance is { } gm)
+                {
+                    gm.AddItem(payType, value);
+                }
+                else
+                {
+                    MissingInstance.Report(this, nameof(GameManager), "a fish no customer wants any more does not go back on its shelf");
+                }
+
                 RaiseShelfFishMove();
             }
             else if (target.isCustomer)

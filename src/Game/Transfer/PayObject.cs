@@ -119,9 +119,16 @@ public sealed partial class PayObject : Component
         }
 
         // The part of the price let go of is money the game gives the player, so the books show where it came from.
-        if (type == ItemType.Money && GameManager.instance is { } gm)
+        if (type == ItemType.Money)
         {
-            gm.moneyGranted += entry.need - entry.have;
+            if (GameManager.instance is { } gm)
+            {
+                gm.moneyGranted += entry.need - entry.have;
+            }
+            else
+            {
+                MissingInstance.Report(this, nameof(GameManager), "money let go of from a price is not in the books");
+            }
         }
 
         entry.have = entry.need;

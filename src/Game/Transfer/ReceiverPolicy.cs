@@ -1,4 +1,5 @@
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
 using FishShop.Game.Model;
 using FishShop.Game.Stations;
 
@@ -50,7 +51,11 @@ internal class ReceiverPolicy
             // A fish handed out by the aquarium becomes a raw fish of its species in the inventory.
             var g = fromAquarium.typeToGiveQueue.Dequeue();
             receiver.givingType = g;
-            if (GameManager.instance is { } gm && gm.GetRawType(g) is var raw && raw != ItemType.Empty)
+            if (GameManager.instance is not { } gm)
+            {
+                MissingInstance.Report(receiver, nameof(GameManager), "a fish handed out by the aquarium is not counted");
+            }
+            else if (gm.GetRawType(g) is var raw && raw != ItemType.Empty)
             {
                 gm.AddItem(raw, v);
             }
@@ -66,7 +71,15 @@ internal class ReceiverPolicy
                 return;
             }
 
-            GameManager.instance?.AddItem(ItemType.AquariumFish, v);
+            if (GameManager.instance is { } gm)
+            {
+                gm.AddItem(ItemType.AquariumFish, v);
+            }
+            else
+            {
+                MissingInstance.Report(receiver, nameof(GameManager), "a fish put in the aquarium is not counted");
+            }
+
             for (var i = 0; i < v; i++)
             {
                 aquarium.ActivateFish(type);

@@ -1,5 +1,6 @@
 using FishShop.Engine;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Hub;
 using FishShop.Game.Stations;
 
 namespace FishShop.Game.Transfer;
@@ -86,7 +87,14 @@ internal abstract class SenderPolicy
                 sender.FlyMoney();
             }
 
-            MoneyPool.instance?.ActivateMoney();
+            if (MoneyPool.instance is { } pile)
+            {
+                pile.ActivateMoney();
+            }
+            else
+            {
+                MissingInstance.Report(sender, nameof(MoneyPool), "a customer's payment does not reach the money pile");
+            }
         }
     }
 
@@ -120,10 +128,17 @@ internal abstract class SenderPolicy
             }
 
             sender.FlyMoney();
-            if (pile.DeactiveMoney() && GameManager.instance is { } gm)
+            if (pile.DeactiveMoney())
             {
-                pile.notesCollected++;
-                gm.EarnMoney(gm.fishPrice);
+                if (GameManager.instance is { } gm)
+                {
+                    pile.notesCollected++;
+                    gm.EarnMoney(gm.fishPrice);
+                }
+                else
+                {
+                    MissingInstance.Report(sender, nameof(GameManager), "a note picked up from the pile is not paid to the player");
+                }
             }
         }
     }

@@ -182,7 +182,10 @@ public sealed class LineOutOfTheWay : Component
         var (anchor, at, under) = slots[slot];
         if (line?.RectTransform is { } r)
         {
-            r.Set(anchor, anchor, new Vector2(0.5f, 0.5f), at, r.SizeDelta);
+            // With no hint under it, a line anchored to the bottom takes the hint's place, which keeps even a
+            // line of two rows below the arrows along the bottom edge.
+            var alone = hint?.SceneObject.GetComponent<Text>() is not { Value.Length: > 0 } || !hint.SceneObject.ActiveInHierarchy;
+            r.Set(anchor, anchor, new Vector2(0.5f, 0.5f), alone && anchor.Y <= 0f ? under : at, r.SizeDelta);
         }
 
         hint?.Set(anchor, anchor, new Vector2(0.5f, 0.5f), under, hint.SizeDelta);

@@ -6,11 +6,12 @@ namespace FishShop.Desktop.Tests.Cli;
 
 public sealed class BalanceCommandTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-balance-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-balance-");
+    private readonly string folder;
 
-    public BalanceCommandTests() => Directory.CreateDirectory(folder);
+    public BalanceCommandTests() => folder = temp.Path;
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => temp.Dispose();
 
     // A ten-minute run: one shelf until 4:00 selling 30 a minute, two shelves after selling 90 a minute;
     // an upgrade at 7:00 and nothing else. Customers spend a quarter of their time at empty shelves in the

@@ -8,14 +8,12 @@ namespace FishShop.Desktop.Tests.Cli;
 [Collection(DisplayCollection.Name)]
 public sealed class CliFormsTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-forms-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-forms-");
+    private readonly string folder;
 
-    public CliFormsTests() => Directory.CreateDirectory(folder);
+    public CliFormsTests() => folder = temp.Path;
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, true);
-    }
+    public void Dispose() => temp.Dispose();
 
     private (int Code, string Out, string Err) Run(string[] args)
     {

@@ -7,9 +7,10 @@ namespace FishShop.Desktop.Tests.Cli;
 /// <summary>Bad files and unusable folders give one line and exit code 2, never a stack trace.</summary>
 public sealed class CliReliabilityTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-cli-rel-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-cli-rel-");
+    private readonly string folder;
 
-    public CliReliabilityTests() => Directory.CreateDirectory(folder);
+    public CliReliabilityTests() => folder = temp.Path;
 
     private string SavePath => Path.Combine(folder, SaveStore.FileName);
 
@@ -24,10 +25,7 @@ public sealed class CliReliabilityTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, true);
-    }
+    public void Dispose() => temp.Dispose();
 
     private static (int Code, string Out, string Err) Run(params string[] args)
     {

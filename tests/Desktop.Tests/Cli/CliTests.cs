@@ -5,13 +5,14 @@ namespace FishShop.Desktop.Tests.Cli;
 
 public sealed class CliTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-cli-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-cli-");
+    private readonly string folder;
 
-    public CliTests() => Directory.CreateDirectory(folder);
+    public CliTests() => folder = temp.Path;
 
     private string SavePath => Path.Combine(folder, SaveStore.FileName);
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => temp.Dispose();
 
     private (int Code, string Out, string Err) Run(params string[] args)
     {
@@ -92,8 +93,8 @@ public sealed class CliTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--help" }, new[] { "play", "screenshot", "save show", "save reset", "balance", "--data-dir" })]
-    [InlineData(new[] { "play", "--help" }, new[] { "--frame-report", "--headless", "--seconds", "--autoplay", "--player", "bot|person|chaos", "--ledger-journal", "--pace", "--dev", "--seed", "--scene", "--frames", "--size", "--data-dir" })]
-    [InlineData(new[] { "screenshot", "--help" }, new[] { "--out", "--autoplay", "--dev", "--scene", "--frames", "--size", "--data-dir" })]
+    [InlineData(new[] { "play", "--help" }, new[] { "--frame-report", "--headless", "--seconds", "--autoplay", "--player", "bot|person|chaos", "--ledger-journal", "--pace", "--dev", "--seed", "--scene", "--frames", "--size", "--scene-pixels", "--data-dir" })]
+    [InlineData(new[] { "screenshot", "--help" }, new[] { "--out", "--autoplay", "--dev", "--scene", "--frames", "--size", "--scene-pixels", "--data-dir" })]
     [InlineData(new[] { "save", "--help" }, new[] { "show", "reset", "--file", "--yes", "--data-dir" })]
     [InlineData(new[] { "save", "show", "--help" }, new[] { "--file" })]
     [InlineData(new[] { "balance", "--help" }, new[] { "--title", "--plots" })]

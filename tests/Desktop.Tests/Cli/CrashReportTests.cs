@@ -4,14 +4,12 @@ namespace FishShop.Desktop.Tests.Cli;
 [Collection(DisplayCollection.Name)]
 public sealed class CrashReportTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-crash-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-crash-");
+    private readonly string folder;
 
-    public CrashReportTests() => Directory.CreateDirectory(folder);
+    public CrashReportTests() => folder = temp.Path;
 
-    public void Dispose()
-    {
-        Directory.Delete(folder, true);
-    }
+    public void Dispose() => temp.Dispose();
 
     // Output that breaks the way a bug would: not a disk problem, just something nobody expected.
     private sealed class BrokenWriter : StringWriter

@@ -11,16 +11,17 @@ namespace FishShop.Desktop.Tests.Cli;
 [Collection(DisplayCollection.Name)]
 public sealed class HostileEnvironmentTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-hostile-env-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-hostile-env-");
+    private readonly string folder;
     private readonly ITestOutputHelper output;
 
     public HostileEnvironmentTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
+        folder = temp.Path;
     }
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => temp.Dispose();
 
     private string Data => Path.Combine(folder, "data");
 
@@ -88,6 +89,7 @@ public sealed class HostileEnvironmentTests : IDisposable
             if (!first.WaitForExit(60_000))
             {
                 first.Kill(true);
+                first.WaitForExit();
             }
         }
 

@@ -33,7 +33,8 @@ public sealed class FrameStatsTests
         var stats = new FrameStats();
         stats.Add(4);
         stats.Add(8);
-        var path = Path.Combine(Path.GetTempPath(), "fishshop-tests", Guid.NewGuid().ToString("N"), "frames.json");
+        using var temp = new TempFolder("fishshop-frames-");
+        var path = temp.File(Path.Combine("report", "frames.json"));
         stats.WriteJson(path);
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var root = doc.RootElement;
@@ -43,7 +44,6 @@ public sealed class FrameStatsTests
         Assert.Equal(8d, root.GetProperty("p99Ms").GetDouble());
         Assert.Equal(8d, root.GetProperty("maxMs").GetDouble());
         Assert.True(root.GetProperty("peakMemoryBytes").GetInt64() > 0);
-        Directory.Delete(Path.GetDirectoryName(path)!, true);
     }
 
     [Fact]

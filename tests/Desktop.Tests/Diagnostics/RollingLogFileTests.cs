@@ -4,15 +4,12 @@ namespace FishShop.Desktop.Tests;
 
 public sealed class RollingLogFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-log-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-log-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public RollingLogFileTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     private string Current => Path.Combine(folder, RollingLogFile.FileName);
 

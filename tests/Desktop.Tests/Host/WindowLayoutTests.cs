@@ -92,21 +92,12 @@ public sealed class WindowLayoutTests
     [Fact]
     public void A_remembered_window_survives_the_preferences_file()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "fishshop-window-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var prefs = Preferences.Load(folder);
-            prefs.Window = WindowLayout.Restore(new WindowPlacement { X = 2100, Y = 0, Width = 1280, Height = 720, Fullscreen = true }, [Main, Right]);
-            Assert.True(prefs.Save());
+        using var temp = new TempFolder("fishshop-window-");
+        var folder = temp.File("data");
+        var prefs = Preferences.Load(folder);
+        prefs.Window = WindowLayout.Restore(new WindowPlacement { X = 2100, Y = 0, Width = 1280, Height = 720, Fullscreen = true }, [Main, Right]);
+        Assert.True(prefs.Save());
 
-            Assert.Equal(prefs.Window, Preferences.Load(folder).Window);
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, true);
-            }
-        }
+        Assert.Equal(prefs.Window, Preferences.Load(folder).Window);
     }
 }

@@ -7,16 +7,17 @@ namespace FishShop.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-smoke", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-smoke-");
+    private readonly string folder;
     private readonly ITestOutputHelper output;
 
     public WindowSmokeTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
+        folder = temp.Path;
     }
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => temp.Dispose();
 
     [SkippableTheory]
     [InlineData("gallery")]

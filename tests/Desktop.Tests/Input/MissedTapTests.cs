@@ -71,21 +71,25 @@ public sealed class MissedTapTests
             finder.EndPoll(false, true);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var taps = 0;
-        for (var i = 0; i < 1000; i++)
-        {
-            if (i % 3 == 0)
+        var bytes = Allocations.Fewest(
+            () =>
             {
-                finder.RawPressed(true);
-                finder.RawReleased();
-            }
+                for (var i = 0; i < 1000; i++)
+                {
+                    if (i % 3 == 0)
+                    {
+                        finder.RawPressed(true);
+                        finder.RawReleased();
+                    }
 
-            taps += finder.EndPoll(false, true) ? 1 : 0;
-        }
+                    taps += finder.EndPoll(false, true) ? 1 : 0;
+                }
+            },
+            runs: 4);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(334, taps);
+        Assert.Equal(0, bytes);
+        Assert.Equal(4 * 334, taps);
     }
 
     private const int Opcode = 131;

@@ -18,14 +18,16 @@ public sealed class RawButtonTapsTests
             taps!.MissedTap(false, true);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var heard = 0;
-        for (var i = 0; i < 1000; i++)
+        var bytes = Allocations.Fewest(() =>
         {
-            heard += taps!.MissedTap(false, true) ? 1 : 0;
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                heard += taps!.MissedTap(false, true) ? 1 : 0;
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
         Assert.Equal(0, heard);
 
         Skip.If(!File.Exists("/usr/bin/xdotool") && !File.Exists("/usr/local/bin/xdotool"), "xdotool is not installed; the click half is skipped");

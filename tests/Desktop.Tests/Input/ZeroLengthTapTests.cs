@@ -10,16 +10,17 @@ namespace FishShop.Desktop.Tests;
 [Collection(DisplayCollection.Name)]
 public sealed class ZeroLengthTapTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-taps", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-taps-");
+    private readonly string folder;
     private readonly ITestOutputHelper output;
 
     public ZeroLengthTapTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
+        folder = temp.Path;
     }
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => temp.Dispose();
 
     [SkippableFact]
     public void Clicks_with_no_time_between_press_and_release_each_count_in_the_options()

@@ -11,7 +11,8 @@ public sealed class PauseAndOptionsTests : IDisposable
 {
     private static readonly GameView View = GameView.Fit(540, 960);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-options-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-options-");
+    private readonly string folder;
     private readonly World world = new(new PlatformServices());
     private readonly PauseMenu menus;
     private readonly Preferences preferences;
@@ -19,17 +20,12 @@ public sealed class PauseAndOptionsTests : IDisposable
 
     public PauseAndOptionsTests()
     {
+        folder = temp.File("data");
         preferences = Preferences.Load(folder);
         menus = new PauseMenu(new DesktopSettings(world, preferences, null), () => fullscreen, () => fullscreen = !fullscreen, () => InputDevice.Keyboard);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public void Dispose() => temp.Dispose();
 
     private PauseChoice Keys(MenuKey keys, bool escape = false) =>
         menus.Update(View, new FrameInput(false, Vector2.Zero, false, escape, false, keys | MenuKey.Any));

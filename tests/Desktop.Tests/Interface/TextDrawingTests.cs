@@ -63,8 +63,8 @@ public sealed class TextDrawingTests
     public void Font_names_pick_files_beside_the_game_font_and_anything_else_draws_in_it()
     {
         Skip.If(DisplayCollection.MissingDisplay != null, DisplayCollection.MissingDisplay);
-        var folder = Path.Combine(Path.GetTempPath(), "fishshop-fonts-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        using var temp = new TempFolder("fishshop-fonts-");
+        var folder = temp.Path;
         var main = Path.Combine(folder, "Quicksand-Bold.ttf");
         File.Copy(Path.Combine(AppContext.BaseDirectory, FontLibrary.DefaultFile), main);
         File.Copy(main, Path.Combine(folder, "Second.ttf"));
@@ -93,7 +93,6 @@ public sealed class TextDrawingTests
         finally
         {
             Raylib.CloseWindow();
-            Directory.Delete(folder, true);
         }
     }
 

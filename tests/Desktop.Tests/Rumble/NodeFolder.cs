@@ -6,8 +6,9 @@ namespace FishShop.Desktop.Tests.Rumble;
 internal sealed class NodeFolder : IDisposable
 {
     private readonly List<string> locked = new();
+    private readonly TempFolder folder = new("fishshop-input-");
 
-    public string Path { get; } = Directory.CreateTempSubdirectory("fishshop-input-").FullName;
+    public string Path => folder.Path;
 
     public string this[string name] => System.IO.Path.Combine(Path, name);
 
@@ -39,6 +40,6 @@ internal sealed class NodeFolder : IDisposable
             }
         }
 
-        Directory.Delete(Path, true);
+        folder.Dispose();
     }
 }

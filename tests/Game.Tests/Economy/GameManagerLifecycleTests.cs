@@ -14,10 +14,10 @@ public sealed class GameManagerLifecycleTests
     [Fact]
     public void A_new_player_gets_the_grant_once()
     {
-        string folder;
-        using (var first = GameTestWorld.Create().WithHud().Start())
+        // Both starts play on one folder of the test's own: the second finds the first one's save.
+        using var folder = new TempFolder("fishshop-grant-");
+        using (var first = GameTestWorld.Create().WithHud().InFolder(folder.Path).Start())
         {
-            folder = first.DataFolder;
             var gm = first.Manager;
             Assert.Equal(ItemTypeFamilies.Count, gm.currencies.Count);
             Assert.Equal(400, gm.GetMoney());
@@ -27,15 +27,9 @@ public sealed class GameManagerLifecycleTests
             Assert.Equal([400, .. Enumerable.Repeat(0, ItemTypeFamilies.Count - 1)], disk.currencies!);
         }
 
-        try
-        {
-            using var second = GameTestWorld.Create().WithHud().InFolder(folder).Start();
-            Assert.Equal(400, second.Manager.GetMoney());
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        using var second = GameTestWorld.Create().WithHud().InFolder(folder.Path).Start();
+        Assert.Equal(400, second.Manager.GetMoney());
+        Assert.Equal(1, second.SavedOnDisk().firstTime);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ internal sealed class GameTestWorld : IDisposable
 
     private static readonly Vector2 JoystickAnchor = new(360f, 900f);
     private readonly WorldScope outer;
-    private readonly bool ownsFolder;
+    private readonly TempFolder? ownFolder;
     private readonly bool boots;
     private GamePanels? panels;
     private SeaHandles? sea;
@@ -46,8 +46,8 @@ internal sealed class GameTestWorld : IDisposable
         outer = World.Remember();
         Sounds = new SoundRecorder(() => clock?.RealTime ?? 0d);
         boots = options.Boots;
-        ownsFolder = options.Folder is null;
-        DataFolder = options.Folder ?? Path.Combine(Path.GetTempPath(), "fishshop-tests-" + Guid.NewGuid().ToString("N"));
+        ownFolder = options.Folder is null ? new TempFolder("fishshop-tests-") : null;
+        DataFolder = options.Folder ?? ownFolder!.Path;
         Directory.CreateDirectory(DataFolder);
         if (options.Saved is { } saved)
         {
@@ -284,14 +284,9 @@ internal sealed class GameTestWorld : IDisposable
         }
 
         outer.Dispose();
-        if (!ownsFolder)
-        {
-            return;
-        }
-
         try
         {
-            Directory.Delete(DataFolder, true);
+            ownFolder?.Dispose();
         }
         catch (IOException)
         {

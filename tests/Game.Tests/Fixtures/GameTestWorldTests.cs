@@ -42,19 +42,13 @@ public sealed class GameTestWorldTests
     [Fact]
     public void A_folder_of_the_callers_is_left_in_place()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "fishshop-kept-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder("fishshop-kept-");
+        var folder = temp.File("data");
+        using (GameTestWorld.Create().WithHud().InFolder(folder).Start())
         {
-            using (GameTestWorld.Create().WithHud().InFolder(folder).Start())
-            {
-            }
+        }
 
-            Assert.True(File.Exists(Path.Combine(folder, "save.data")));
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        Assert.True(File.Exists(Path.Combine(folder, "save.data")));
     }
 
     [Fact]

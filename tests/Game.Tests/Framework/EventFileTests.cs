@@ -6,9 +6,12 @@ namespace FishShop.Game.Tests.Framework;
 
 public sealed class EventFileTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("fishshop-events-").FullName;
+    private readonly TempFolder temp = new("fishshop-events-");
+    private readonly string _folder;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public EventFileTests() => _folder = temp.Path;
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void Events_are_appended_one_line_each_to_the_file_in_the_data_folder()

@@ -5,15 +5,12 @@ namespace FishShop.Game.Tests.Framework;
 
 public sealed class PreferencesTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-prefs-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public PreferencesTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void WrittenPreferencesReadBackAndLeaveNoTemporaryFile()

@@ -65,20 +65,14 @@ public sealed class ReleaseBuildTests
     [InlineData(true)]
     public void A_headless_run_takes_the_switch_too(bool development)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "fishshop-tests-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            // Long enough for the boot, the fade and the menu's cascade to bring every button in.
-            HeadlessSession.Run(new HeadlessRunOptions(4f, Autoplay: false, Seed: 1, folder, development));
+        using var temp = new TempFolder("fishshop-tests-");
+        var folder = temp.File("data");
+        // Long enough for the boot, the fade and the menu's cascade to bring every button in.
+        HeadlessSession.Run(new HeadlessRunOptions(4f, Autoplay: false, Seed: 1, folder, development));
 
-            // The run leaves its world bound to the hub: its menu is still there to look at.
-            Assert.Equal(development, SA.Hide.World!.Find("DevButton") != null);
-            Assert.NotNull(SA.Hide.World.Find("SettingsButton"));
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        // The run leaves its world bound to the hub: its menu is still there to look at.
+        Assert.Equal(development, SA.Hide.World!.Find("DevButton") != null);
+        Assert.NotNull(SA.Hide.World.Find("SettingsButton"));
     }
 
     private static void Tap(GameTestWorld f, string name)

@@ -10,11 +10,12 @@ namespace FishShop.Game.Tests.Framework;
 /// </summary>
 public sealed class SpecialFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-special-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-special-");
+    private readonly string folder;
 
-    public SpecialFileTests() => Directory.CreateDirectory(folder);
+    public SpecialFileTests() => folder = temp.Path;
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose() => temp.Dispose();
 
     private string Prefs => Path.Combine(folder, Preferences.FileName);
 

@@ -78,32 +78,27 @@ public sealed class WorldStateTests
     [Fact]
     public void A_headless_run_meets_none_of_the_listeners_and_instances_an_earlier_world_holds()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "fishshop-worlds-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("fishshop-worlds-");
+        var folder = temp.File("data");
         var staleCalls = 0;
         _ = new World();
         var leftOver = new SceneObject("left over").AddComponent<GameManager>();
         GameManager.instance = leftOver;
         SwitchScript.onSwitch += () => staleCalls++;
-        try
-        {
-            HeadlessSession.Run(new HeadlessRunOptions(3f, Autoplay: false, Seed: 1, folder));
+        HeadlessSession.Run(new HeadlessRunOptions(3f, Autoplay: false, Seed: 1, folder));
 
-            Assert.NotNull(GameManager.instance);
-            Assert.NotSame(leftOver, GameManager.instance);
-            SwitchScript.instance!.Switch();
-            Assert.True(SwitchScript.instance.isStickman);
-            Assert.Equal(0, staleCalls);
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        Assert.NotNull(GameManager.instance);
+        Assert.NotSame(leftOver, GameManager.instance);
+        SwitchScript.instance!.Switch();
+        Assert.True(SwitchScript.instance.isStickman);
+        Assert.Equal(0, staleCalls);
     }
 
     [Fact]
     public async Task Runs_on_two_threads_at_once_play_exactly_as_they_do_one_after_the_other()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "fishshop-threads-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("fishshop-threads-");
+        var folder = temp.File("data");
         byte[] Play(int seed, string name)
         {
             var dir = Path.Combine(folder, name);
@@ -112,19 +107,12 @@ public sealed class WorldStateTests
             return File.ReadAllBytes(Path.Combine(dir, "save.data"));
         }
 
-        try
-        {
-            var alone = new[] { Play(3, "alone-3"), Play(4, "alone-4") };
-            var together = await Task.WhenAll(Task.Run(() => Play(3, "together-3")), Task.Run(() => Play(4, "together-4")));
+        var alone = new[] { Play(3, "alone-3"), Play(4, "alone-4") };
+        var together = await Task.WhenAll(Task.Run(() => Play(3, "together-3")), Task.Run(() => Play(4, "together-4")));
 
-            Assert.NotEqual(alone[0], alone[1]);
-            Assert.Equal(alone[0], together[0]);
-            Assert.Equal(alone[1], together[1]);
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        Assert.NotEqual(alone[0], alone[1]);
+        Assert.Equal(alone[0], together[0]);
+        Assert.Equal(alone[1], together[1]);
     }
 
     [Theory]

@@ -10,15 +10,12 @@ namespace FishShop.Game.Tests.Headless;
 [PlaysLong]
 public sealed class BalanceWatchTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-balance-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-balance-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public BalanceWatchTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void A_run_books_every_sale_with_its_species_every_purchase_at_its_price_and_each_minute()

@@ -8,15 +8,12 @@ namespace FishShop.Game.Tests.Headless;
 /// <summary>The chaos player's runs balance their books, and the ledger's journal answers for the save after a stop.</summary>
 public sealed class ChaosRunTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-chaos-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-chaos-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public ChaosRunTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void A_fixed_seed_chaos_run_that_quits_and_starts_again_keeps_every_fish_and_coin()

@@ -9,15 +9,12 @@ namespace FishShop.Game.Tests.Headless;
 [PlaysLong]
 public sealed class FirstRunTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-firstrun-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-firstrun-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public FirstRunTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void From_a_fresh_folder_the_bot_plays_through_the_tutorial_to_its_first_sales()

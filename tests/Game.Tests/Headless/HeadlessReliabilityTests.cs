@@ -8,15 +8,12 @@ namespace FishShop.Game.Tests.Headless;
 
 public sealed class HeadlessReliabilityTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-headless-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-headless-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public HeadlessReliabilityTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void A_save_the_decoder_chokes_on_is_put_aside_and_the_game_comes_up_from_the_backup()

@@ -20,15 +20,12 @@ namespace FishShop.Game.Tests.Headless;
 /// </summary>
 public sealed class NothingLostStoryTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-lost-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-lost-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public NothingLostStoryTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void A_customer_whose_fish_lands_after_its_shelf_wait_sent_it_away_walks_to_the_desk_with_its_shape_on_and_pays()

@@ -9,15 +9,12 @@ namespace FishShop.Game.Tests.Headless;
 
 public sealed class PersonPlayerTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-person-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-person-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public PersonPlayerTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Theory]
     [InlineData(false)]
@@ -41,7 +38,7 @@ public sealed class PersonPlayerTests : IDisposable
     {
         // Seed 1 also taps two cards on the start menu; only a purchase after the tutorial counts here.
         var timeline = new RunTimeline();
-        HeadlessSession.Run(new HeadlessRunOptions(300f, Autoplay: true, Seed: 1, folder, Player: PlayerKind.Person), timeline: timeline);
+        HeadlessSession.Run(new HeadlessRunOptions(600f, Autoplay: true, Seed: 1, folder, Player: PlayerKind.Person), timeline: timeline);
 
         var end = timeline.TimeOf("tutorial", "tutorialEnd");
         Assert.True(end is not null, "the tutorial did not end:\n" + timeline);

@@ -7,15 +7,12 @@ namespace FishShop.Game.Tests.Headless;
 [PlaysLong]
 public sealed class RepeatRunTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-repeat-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-repeat-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public RepeatRunTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public async Task One_seed_plays_the_same_run_every_time_and_another_seed_a_different_one()

@@ -7,15 +7,12 @@ namespace FishShop.Game.Tests.Headless;
 [PlaysLong]
 public sealed class RunTimelineTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-timeline-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-timeline-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public RunTimelineTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void A_short_run_from_a_fresh_save_reaches_its_milestones_in_order_and_writes_them_as_json()

@@ -112,6 +112,54 @@ public sealed class FormSwitchTests
         Assert.True(s.Sea.PlayerScript.isStickman);
     }
 
+    // A person walks onto the ring with the stick pushed and keeps pushing for a moment after the switch.
+    // Before, a push held toward the dock swam the fresh whirlpool back into it and the form switched
+    // straight back to the stickman once the guard opened.
+    [Theory]
+    [InlineData(0f, 60f, 0f)]
+    [InlineData(30f, 50f, 0.4f)]
+    [InlineData(30f, 50f, 1.5f)]
+    [InlineData(-30f, 50f, 0.6f)]
+    [InlineData(0f, 60f, 2.5f)]
+    public void A_push_held_over_the_switch_does_not_steer_the_new_form_until_let_go(float dx, float dy, float holdAfter)
+    {
+        using var s = GameTestWorld.Create().WithHud().WithSea().Start();
+        s.TapPlay();
+        s.Sea.Whirlpool.Transform.Position = s.Sea.SwitchPoint.Transform.Position with { Y = 0f };
+        s.RunSeconds(1.5f);
+        Assert.True(s.Sea.PlayerScript.isStickman);
+        var switches = 0;
+        void Count() => switches++;
+        SwitchScript.onSwitch += Count;
+        try
+        {
+            var anchor = new Vector2(360f, 900f);
+            s.Host.PointerDown(anchor);
+            s.Host.PointerMove(anchor + new Vector2(dx, dy));
+            s.StepUntil(() => switches > 0, "the stickman to walk onto the ring", 6f);
+            var launched = s.WhirlpoolPosition;
+            s.RunSeconds(holdAfter);
+            Assert.Equal(launched, s.WhirlpoolPosition);
+            s.Host.PointerUp();
+            s.RunSeconds(2f);
+
+            Assert.Equal(1, switches);
+            Assert.False(s.Sea.PlayerScript.isStickman);
+
+            // A fresh touch steers the whirlpool again.
+            s.Host.PointerDown(anchor);
+            s.Host.PointerMove(anchor + new Vector2(0f, -60f));
+            s.RunSeconds(0.5f);
+            s.Host.PointerUp();
+            Assert.True(Vector3.Distance(launched, s.WhirlpoolPosition) > 0.5f, "a new touch after letting go steers the whirlpool");
+            Assert.Equal(1, switches);
+        }
+        finally
+        {
+            SwitchScript.onSwitch -= Count;
+        }
+    }
+
     // Straight out to sea from the dock, and off to either side of it.
     [Theory]
     [InlineData(-4.5f, -16f)]

@@ -73,7 +73,9 @@ public sealed class ClearViewTests
             looks += frame % 20;
             // A line covers what its letters cover.
             var unit = w.Panels.Interface.GetComponent<Canvas>()!.ScaleFactor;
-            var shown = hud.Where(h => h.Rect.SceneObject.ActiveInHierarchy && h.Rect.SceneObject.GetComponent<Text>() is not { Value.Length: 0 })
+            // A button that has turned see-through over what lies under it hides nothing.
+            var shown = hud.Where(h => h.Rect.SceneObject.ActiveInHierarchy && h.Rect.SceneObject.GetComponent<Text>() is not { Value.Length: 0 }
+                    && h.Rect.SceneObject.GetComponent<FishShop.Game.Guide.GivesWay>() is not { IsGivingWay: true })
                 .Select(h => (Name: h.Name, Rect: h.Rect.SceneObject.GetComponent<Text>() is { } t ? LineOutOfTheWay.Ink(t, h.Rect.ScreenRect, unit) : h.Rect.ScreenRect)).ToList();
             var me = PlayerScript.Instance?.currentTransform?.Transform.Position ?? Vector3.Zero;
             var step = SA.SaveData?.tutorialEnd == 1 ? "after the tutorial" : "tutorial";

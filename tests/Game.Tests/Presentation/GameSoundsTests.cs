@@ -189,47 +189,41 @@ public sealed class GameSoundsTests
     [Fact]
     public void The_sound_switch_in_the_settings_is_written_at_once_and_read_by_the_next_start()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "fishshop-tests-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder("fishshop-tests-");
+        var folder = temp.File("data");
+        using (var g = GameTestWorld.Create().WithGameContent().InFolder(folder).Start())
         {
-            using (var g = GameTestWorld.Create().WithGameContent().InFolder(folder).Start())
+            TapButton(g, "SettingsButton");
+            var caption = SoundCaption(g);
+            Assert.Equal("SOUND: ON", caption.Value);
+
+            var look = g.World.Find("SoundButton")!.GetComponent<Image>()!;
+            var onLook = look.Color;
+            TapButton(g, "SoundButton");
+            Assert.Equal("SOUND: OFF", caption.Value);
+            Assert.NotEqual(onLook, look.Color);
+            Assert.False(Preferences.Load(folder).Sound);
+            using (var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, Preferences.FileName))))
             {
-                TapButton(g, "SettingsButton");
-                var caption = SoundCaption(g);
-                Assert.Equal("SOUND: ON", caption.Value);
-
-                var look = g.World.Find("SoundButton")!.GetComponent<Image>()!;
-                var onLook = look.Color;
-                TapButton(g, "SoundButton");
-                Assert.Equal("SOUND: OFF", caption.Value);
-                Assert.NotEqual(onLook, look.Color);
-                Assert.False(Preferences.Load(folder).Sound);
-                using (var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, Preferences.FileName))))
-                {
-                    Assert.False(file.RootElement.GetProperty("sound").GetBoolean());
-                }
-
-                // Turning it off is silent; turning it back on is heard, and written too.
-                var clicks = g.Sounds.Count(SoundKind.ButtonPress);
-                TapButton(g, "SoundButton");
-                Assert.Equal("SOUND: ON", caption.Value);
-                Assert.Equal(onLook, look.Color);
-                Assert.True(Preferences.Load(folder).Sound);
-                Assert.Equal(clicks + 1, g.Sounds.Count(SoundKind.ButtonPress));
-
-                TapButton(g, "SoundButton");
+                Assert.False(file.RootElement.GetProperty("sound").GetBoolean());
             }
 
-            using var again = GameTestWorld.Create().WithGameContent().InFolder(folder).Start();
-            TapButton(again, "SettingsButton");
-            Assert.Equal("SOUND: OFF", SoundCaption(again).Value);
-            TapButton(again, "CloseButton");
-            Assert.Empty(again.Sounds.Played);
+            // Turning it off is silent; turning it back on is heard, and written too.
+            var clicks = g.Sounds.Count(SoundKind.ButtonPress);
+            TapButton(g, "SoundButton");
+            Assert.Equal("SOUND: ON", caption.Value);
+            Assert.Equal(onLook, look.Color);
+            Assert.True(Preferences.Load(folder).Sound);
+            Assert.Equal(clicks + 1, g.Sounds.Count(SoundKind.ButtonPress));
+
+            TapButton(g, "SoundButton");
         }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+
+        using var again = GameTestWorld.Create().WithGameContent().InFolder(folder).Start();
+        TapButton(again, "SettingsButton");
+        Assert.Equal("SOUND: OFF", SoundCaption(again).Value);
+        TapButton(again, "CloseButton");
+        Assert.Empty(again.Sounds.Played);
     }
 
     [Fact]
@@ -308,7 +302,8 @@ public sealed class GameSoundsTests
     [Fact]
     public void Playing_and_turning_away_sounds_allocates_nothing()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "fishshop-tests-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("fishshop-tests-");
+        var folder = temp.File("data");
         var counter = new CountingPlayer();
         var host = new FishShop.Engine.Hosting.HeadlessHost([new FishShop.Engine.SceneDefinition("t", 0, _ => { })], new PlatformServices { DataFolderPath = folder, Sound = counter });
         host.LoadScene(0);

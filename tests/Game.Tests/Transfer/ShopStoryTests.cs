@@ -48,9 +48,14 @@ public sealed class ShopStoryTests
             g.StepUntil(() => oven.activeFishes.Count == carry, "the baked carp on the tray", 5f);
             Assert.Equal((0, 0, carry), (stack.carrying, gm.GetItem(ItemType.RawCarp), gm.GetItem(ItemType.BakedCarp)));
 
-            // Round the oven to the front of its tray, then up to the fish: walking near them picks them up.
+            // Round the oven to the front of its tray, then up to the fish: walking near them picks them up
+            // (the tray's end toward the feeding spot is reached on the way round).
             Walk(g, new Vector3(6f, ShopLayout.FloorHeight, 3.2f), () => stack.carrying == carry, "the front of the tray");
-            g.HoldJoystickToward(oven.activeFishes[0].Transform.Position, () => stack.carrying == carry, "the baked carp to be picked up", 5f);
+            if (stack.carrying < carry)
+            {
+                g.HoldJoystickToward(oven.activeFishes[0].Transform.Position, () => stack.carrying == carry, "the baked carp to be picked up", 5f);
+            }
+
             Assert.Equal((0, carry), (gm.GetItem(ItemType.BakedCarp), gm.GetItem(ItemType.PlayerCarp)));
             Assert.Empty(oven.activeFishes);
 

@@ -15,15 +15,12 @@ namespace FishShop.Game.Tests.Tutorial;
 /// <summary>States a new player reaches in which the tutorial's own step could not help on its own.</summary>
 public sealed class DeadEndTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-deadend-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-deadend-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public DeadEndTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Theory]
     [InlineData(PlayerKind.Bot, 85)]

@@ -85,28 +85,22 @@ public sealed class TutorialEndTests
     [Fact]
     public void The_closing_lines_are_not_shown_again_after_a_restart_during_them()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "fishshop-tutorial-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder("fishshop-tutorial-");
+        var folder = temp.File("data");
+        var saved = Prepared(6);
+        saved.currencies![(int)ItemType.Money] = 10;
+        using (var first = TutorialWorld.Play(saved, folder))
         {
-            var saved = Prepared(6);
-            saved.currencies![(int)ItemType.Money] = 10;
-            using (var first = TutorialWorld.Play(saved, folder))
-            {
-                Do(first, Deed.StockShelf);
-                first.Until(() => first.Disk().tutorialEnd == 1, "the last step to end");
-                first.Run(2f);
-                Assert.Equal(TutorialManager.WaitCustomersText, first.Line);
-            }
+            Do(first, Deed.StockShelf);
+            first.Until(() => first.Disk().tutorialEnd == 1, "the last step to end");
+            first.Run(2f);
+            Assert.Equal(TutorialManager.WaitCustomersText, first.Line);
+        }
 
-            using var second = TutorialWorld.Play(folder: folder);
-            second.Run(25f);
-            Assert.Null(second.Line);
-            Assert.All(second.LaterShelfZones, z => Assert.True(z.ActiveInHierarchy));
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        using var second = TutorialWorld.Play(folder: folder);
+        second.Run(25f);
+        Assert.Null(second.Line);
+        Assert.All(second.LaterShelfZones, z => Assert.True(z.ActiveInHierarchy));
     }
 
     public static TheoryData<int, bool> OvenSpot => new()

@@ -207,32 +207,26 @@ public sealed class TutorialStepTests
     [Fact]
     public void The_steering_hint_comes_back_at_every_start_until_it_has_run_its_time_once()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "fishshop-tutorial-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder("fishshop-tutorial-");
+        var folder = temp.File("data");
+        using (var first = TutorialWorld.Play(folder: folder))
         {
-            using (var first = TutorialWorld.Play(folder: folder))
-            {
-                first.Run(1f);
-                Assert.True(first.SteeringHintShown);
-                Assert.Equal(0, first.Disk().tutorial1);
-            }
-
-            using (var second = TutorialWorld.Play(folder: folder))
-            {
-                Assert.True(second.SteeringHintShown);
-                Assert.Null(second.Line);
-                second.Run(2.1f);
-                Assert.Equal(1, second.Disk().tutorial1);
-            }
-
-            using var third = TutorialWorld.Play(folder: folder);
-            Assert.False(third.SteeringHintShown);
-            Assert.Equal(TutorialManager.AquariumText, third.Line);
+            first.Run(1f);
+            Assert.True(first.SteeringHintShown);
+            Assert.Equal(0, first.Disk().tutorial1);
         }
-        finally
+
+        using (var second = TutorialWorld.Play(folder: folder))
         {
-            Directory.Delete(folder, true);
+            Assert.True(second.SteeringHintShown);
+            Assert.Null(second.Line);
+            second.Run(2.1f);
+            Assert.Equal(1, second.Disk().tutorial1);
         }
+
+        using var third = TutorialWorld.Play(folder: folder);
+        Assert.False(third.SteeringHintShown);
+        Assert.Equal(TutorialManager.AquariumText, third.Line);
     }
 
     [Fact]

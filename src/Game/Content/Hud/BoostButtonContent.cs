@@ -4,6 +4,7 @@ using FishShop.Engine.Animation;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Guide;
 using FishShop.Game.Presentation;
 using FishShop.Game.Progression;
 
@@ -11,7 +12,8 @@ namespace FishShop.Game.Content.Hud;
 
 /// <summary>
 /// The two boost buttons of the play screen, one above the other low on the left edge, clear of the middle of the view where the player and the places to reach are: a gold
-/// "x2" cash boost and a coral "x2" power boost. A press pops a countdown badge out of the button that
+/// "x2" cash boost and a coral "x2" power boost; each turns see-through while the player or a marked place
+/// lies under it. A press pops a countdown badge out of the button that
 /// glides beside it and drains its ring; the button greys out until its cool-down is over.
 /// </summary>
 internal static class BoostButtonContent
@@ -60,6 +62,9 @@ internal static class BoostButtonContent
             m.timer = new MultiplierButton.Timer { timer = badge, rectTransform = badgeRect, text = seconds, fill = fill };
         });
         o.AddComponent<Button>().OnClick += boost.Multiply;
+        // Both give way to the player and the marked places that come to lie under them.
+        o.AddComponent<GivesWay>();
+        badge.AddComponent<GivesWay>();
         return boost;
     }
 

@@ -103,7 +103,14 @@ public static class HudContent
                 PanelManager.manager?.GamePanel();
             }
 
-            GameManager.instance?.SwitchPanel();
+            if (GameManager.instance is { } gm)
+            {
+                gm.SwitchPanel();
+            }
+            else
+            {
+                MissingInstance.Report(panels.StartButton, nameof(GameManager), "PLAY does not close the upgrade screen");
+            }
         };
         panels.StartButton.SceneObject.AddComponent<BackToPlay>();
 
@@ -153,7 +160,17 @@ public static class HudContent
         HudStyle.Icon(o, "Icon", "star", HudStyle.Centre, new Vector2(0f, 10f), 76f, Color.White);
         UiFactory.Label(o, "Caption", "UPGRADE", 24, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(136f, 32f), style: TextType.b1);
         var button = o.AddComponent<Button>();
-        button.OnClick += () => GameManager.instance?.EnableUpdates();
+        button.OnClick += () =>
+        {
+            if (GameManager.instance is { } gm)
+            {
+                gm.EnableUpdates();
+            }
+            else
+            {
+                MissingInstance.Report(button, nameof(GameManager), "the UPGRADE button does not open the upgrades");
+            }
+        };
         return o;
     }
 

@@ -313,6 +313,7 @@ public static class SeaContent
             var palm = ModelFactory.PalmTree(shore);
             palm.Transform.LocalPosition = at;
             palm.Transform.LocalRotation = MathUtil.Euler(0f, turn, 0f);
+            palm.AddComponent<SeeThroughInFront>();
         }
 
         ModelFactory.Rocks(shore).Transform.LocalPosition = new Vector3(-11.5f, 0f, -0.5f);

@@ -42,10 +42,12 @@ internal static class ShopTemplates
             r.IsKinematic = true;
             r.UseGravity = false;
         });
+        // The pick-up reaches over the tray from wherever the stickman stands along the oven's front or
+        // its ends (the oven keeps him off the tray itself), but not from the feeding spot beside it.
         root.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = 2f;
+            c.Radius = 2.6f;
             c.Layer = ContactLayers.Fish;
         });
         root.AddComponent<Stations.BakedFish>(b => b.FishScript = fish);

@@ -143,9 +143,11 @@ public static class ModelFactory
         Render(needle, Models.OvenNeedle, 0f, Lit());
         new SceneObject("SmokePoint", root).Transform.LocalPosition = new Vector3(0.45f, 2f, -0.25f);
         new SceneObject("ExitPoint", root).Transform.LocalPosition = new Vector3(-0.15f, 0.5f, 0.7f);
+        // The first kinds (carp first) lie at the tray's end toward the feeding spot, where the stickman
+        // comes from.
         for (var i = 0; i < 6; i++)
         {
-            new SceneObject("Spot" + i, root).Transform.LocalPosition = new Vector3(-0.55f + ((i % 3) * 0.55f), 0.34f, 0.85f + ((i / 3) * 0.4f));
+            new SceneObject("Spot" + i, root).Transform.LocalPosition = new Vector3(0.55f - ((i % 3) * 0.55f), 0.34f, 0.85f + ((i / 3) * 0.4f));
         }
 
         new SceneObject("LabelPoint", root).Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);

@@ -30,6 +30,7 @@ public sealed class PersonPlayer : IAutoplayer
     private Vector2 finger;
     private Vector2 anchor;
     private bool fingerDown;
+    private SceneObject? steeredForm;
     private int tapFrames;
     private bool menuDone;
     private int menuTaps = -1;
@@ -107,6 +108,17 @@ public sealed class PersonPlayer : IAutoplayer
         if (PlayerScript.Instance is not { currentTransform: { } form } || w.Cameras.Main is not { } camera)
         {
             return;
+        }
+
+        // A switch of form takes the push that was steering: lift the thumb and press again.
+        if (form != steeredForm)
+        {
+            steeredForm = form;
+            if (fingerDown)
+            {
+                Release();
+                return;
+            }
         }
 
         // A green hand on a button (the UPGRADE button, a card) is followed by tapping it; the open upgrade

@@ -54,6 +54,11 @@ public sealed class PlayerScript : Component
     public NavArea? stickmanArea;
     private bool steeringByKeys;
 
+    // A switch takes the touch (or the keys) that was steering the old form: the new form waits for it
+    // to be let go. The camera swings with the switch, so the same push now points another way, and a
+    // whirlpool still pushed toward the dock would touch it and switch straight back.
+    private bool waitForLetGo;
+
     /// <summary>Allows steering again.</summary>
     public void SetPlayerMove() => canPlayerMove = true;
 
@@ -72,6 +77,7 @@ public sealed class PlayerScript : Component
         Instance = this;
         GameManager.UpgradeScreenClosed += SetPlayerMove;
         switchScr = GetComponent<SwitchScript>();
+        SwitchScript.onSwitch += TakeHeldSteer;
         paysendScr = GetComponent<PaySender>();
         fishPool = GetComponent<PlayerFishPool>();
         rb = GetComponent<Rigidbody>();
@@ -88,7 +94,12 @@ public sealed class PlayerScript : Component
         var byKeys = Input.KeyboardDirection != Vector2.Zero || Input.GamepadStick != Vector2.Zero;
         var keysLetGo = steeringByKeys && !byKeys;
         steeringByKeys = byKeys;
-        if (SA.IsGame && (Input.PointerHeld || byKeys))
+        if (waitForLetGo && !Input.PointerHeld && !byKeys)
+        {
+            waitForLetGo = false;
+        }
+
+        if (SA.IsGame && (Input.PointerHeld || byKeys) && !waitForLetGo)
         {
             if (!canPlayerMove)
             {
@@ -122,9 +133,18 @@ public sealed class PlayerScript : Component
     protected override void OnDestroy()
     {
         GameManager.UpgradeScreenClosed -= SetPlayerMove;
+        SwitchScript.onSwitch -= TakeHeldSteer;
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    private void TakeHeldSteer()
+    {
+        if (Input.PointerHeld || Input.KeyboardDirection != Vector2.Zero || Input.GamepadStick != Vector2.Zero)
+        {
+            waitForLetGo = true;
         }
     }
 
@@ -180,7 +200,7 @@ public sealed class PlayerScript : Component
         var dt = Time.DeltaTime;
         if (isStickman)
         {
-            form.Transform.Position = KeepInside(stickmanArea, form.Transform.Position + (dir * stickmanSpeed * dt));
+            form.Transform.Position = KeepInside(stickmanArea, form.Transform.Position, form.Transform.Position + (dir * stickmanSpeed * dt));
             if (dir.Length() > 0.01f)
             {
                 var look = MathUtil.LookRotation(dir, Vector3.UnitY);
@@ -194,17 +214,35 @@ public sealed class PlayerScript : Component
         }
         else
         {
-            form.Transform.Position = KeepInside(whirlpoolArea, form.Transform.Position + (dir * moveSpeed * dt));
+            form.Transform.Position = KeepInside(whirlpoolArea, form.Transform.Position, form.Transform.Position + (dir * moveSpeed * dt));
         }
     }
 
-    private static Vector3 KeepInside(NavArea? area, Vector3 p)
+    // A step that would leave the area slides along its edge instead: the part of the step along one axis
+    // that stays inside is kept (the obstacles and shores are laid out along the axes), so a push into the
+    // side of the oven or the shore at a slant carries the form along it instead of pinning it.
+    private static Vector3 KeepInside(NavArea? area, Vector3 from, Vector3 p)
     {
-        if (area == null || area.IsWalkable(p) || !area.SamplePosition(p, out var nearest))
+        if (area == null || area.IsWalkable(p))
         {
             return p;
         }
 
-        return nearest with { Y = p.Y };
+        var alongX = p with { Z = from.Z };
+        var alongZ = p with { X = from.X };
+        var dx = MathF.Abs(p.X - from.X);
+        var dz = MathF.Abs(p.Z - from.Z);
+        var (first, second) = dx >= dz ? (alongX, alongZ) : (alongZ, alongX);
+        if (area.IsWalkable(first) && first != from)
+        {
+            return first;
+        }
+
+        if (area.IsWalkable(second) && second != from)
+        {
+            return second;
+        }
+
+        return area.SamplePosition(p, out var nearest) ? nearest with { Y = p.Y } : p;
     }
 }

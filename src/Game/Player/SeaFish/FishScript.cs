@@ -377,7 +377,15 @@ public sealed class FishScript : Component
             caught = false;
             DisableMouth();
             elapsed = 0f;
-            WhirlpoolPool.instance?.ActivateFish(type);
+            if (WhirlpoolPool.instance is { } hold)
+            {
+                hold.ActivateFish(type);
+            }
+            else
+            {
+                MissingInstance.Report(this, nameof(WhirlpoolPool), "a caught fish does not show in the hold");
+            }
+
             Respawn(true);
         }
     }

@@ -156,6 +156,7 @@ public sealed class PlayerFishPool : Component
     {
         if (GameManager.instance is not { } gm)
         {
+            MissingInstance.Report(this, nameof(GameManager), "the saved carried fish are not put back on the stack");
             return;
         }
 

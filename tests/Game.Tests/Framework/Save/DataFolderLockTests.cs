@@ -4,15 +4,12 @@ namespace FishShop.Game.Tests.Framework.Save;
 
 public sealed class DataFolderLockTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "fishshop-lock-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-lock-");
+    private readonly string folder;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public DataFolderLockTests() => folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void Only_one_holder_at_a_time_and_the_folder_is_free_again_once_it_lets_go()

@@ -14,12 +14,13 @@ public sealed class HostileSaveTests : IDisposable
     // Far below what the damage used to cost (gigabytes), far above what a real save needs (kilobytes).
     private const long MemoryCeiling = 32L << 20;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "fishshop-hostile-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-hostile-");
+    private readonly string _folder;
     private readonly List<string> _warnings = [];
 
-    public HostileSaveTests() => Directory.CreateDirectory(_folder);
+    public HostileSaveTests() => _folder = temp.Path;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => temp.Dispose();
 
     private string SavePath => Path.Combine(_folder, SaveStore.FileName);
 

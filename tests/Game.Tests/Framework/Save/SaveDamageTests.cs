@@ -6,12 +6,13 @@ namespace FishShop.Game.Tests.Framework.Save;
 /// <summary>Damaged files and a hostile data folder never stop the boot, and whatever is damaged is kept.</summary>
 public sealed class SaveDamageTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "fishshop-damage-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-damage-");
+    private readonly string _folder;
     private readonly List<string> _warnings = [];
 
-    public SaveDamageTests() => Directory.CreateDirectory(_folder);
+    public SaveDamageTests() => _folder = temp.Path;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => temp.Dispose();
 
     private string SavePath => Path.Combine(_folder, "save.data");
 

@@ -13,9 +13,11 @@ namespace FishShop.Game.Tests.Framework.Save;
 /// </summary>
 internal sealed class SaveHub : IDisposable
 {
+    private readonly TempFolder folder = new("fishshop-savehub-");
+
     public SaveHub(bool folderBlocked = false)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "fishshop-savehub-" + Guid.NewGuid().ToString("N"));
+        DataFolder = folder.File("data");
         if (folderBlocked)
         {
             // A plain file where the folder should be makes every write fail.
@@ -63,13 +65,6 @@ internal sealed class SaveHub : IDisposable
             SA.Hide.FlushSave();
         }
 
-        if (File.Exists(DataFolder))
-        {
-            File.Delete(DataFolder);
-        }
-        else if (Directory.Exists(DataFolder))
-        {
-            Directory.Delete(DataFolder, true);
-        }
+        folder.Dispose();
     }
 }

@@ -5,16 +5,13 @@ namespace FishShop.Game.Tests.Framework.Save;
 
 public sealed class SaveStoreTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "fishshop-save-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-save-");
+    private readonly string _folder;
     private readonly List<string> _warnings = [];
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public SaveStoreTests() => _folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     private string SavePath => Path.Combine(_folder, "save.data");
 

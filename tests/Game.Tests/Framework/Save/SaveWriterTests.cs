@@ -8,16 +8,13 @@ public sealed class SaveWriterTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "fishshop-writer-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new("fishshop-writer-");
+    private readonly string _folder;
     private readonly List<string> _warnings = [];
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public SaveWriterTests() => _folder = temp.File("data");
+
+    public void Dispose() => temp.Dispose();
 
     public static TheoryData<bool> Modes => [true, false];
 

@@ -1,0 +1,82 @@
+using System.Numerics;
+using FishShop.Engine;
+using FishShop.Engine.UI;
+using FishShop.Game.Player.Forms;
+
+namespace FishShop.Game.Guide;
+
+/// <summary>
+/// A button on the play screen that gives way: while the player, or a place an arrow marks, lies under it,
+/// it turns see-through at once and lets touches through to the world; once clear it fades back in. The
+/// view follows the player, so the stations come to lie under the left-hand buttons all the time on a
+/// tall screen.
+/// </summary>
+public sealed class GivesWay : Component
+{
+    /// <summary>How see-through the button is while something lies under it.</summary>
+    public const float SeeThrough = 0.22f;
+
+    /// <summary>Canvas units around the button that count as under it.</summary>
+    public float margin = 10f;
+
+    private CanvasGroup? group;
+    private RectTransform? rect;
+
+    /// <summary>True while something the player needs lies under the button.</summary>
+    public bool IsGivingWay { get; private set; }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        rect = GetComponent<RectTransform>();
+        group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        IsGivingWay = false;
+        if (group != null)
+        {
+            group.Alpha = 1f;
+            group.BlocksRaycasts = true;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        if (rect == null || group == null)
+        {
+            return;
+        }
+
+        IsGivingWay = Covers(rect.ScreenRect);
+        group.BlocksRaycasts = !IsGivingWay;
+        group.Alpha = IsGivingWay ? SeeThrough : MathF.Min(1f, group.Alpha + (Time.UnscaledDeltaTime * 3f));
+    }
+
+    private bool Covers(UiRect r)
+    {
+        var pad = margin * (rect?.Canvas?.ScaleFactor ?? 1f);
+        var area = new UiRect(r.X - pad, r.Y - pad, r.Width + (2f * pad), r.Height + (2f * pad));
+        if (World.Cameras.Main is { } cam && PlayerScript.Instance?.currentTransform is { } form)
+        {
+            var p = cam.WorldToScreenPoint(form.Transform.Position);
+            if (p.Z > 0f && area.Contains(new Vector2(p.X, p.Y)))
+            {
+                return true;
+            }
+        }
+
+        foreach (var m in World.Ui.Markers)
+        {
+            if (m.IsActiveAndEnabled && m.HasPosition && !m.IsOffScreen && area.Contains(m.ScreenPosition))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
