@@ -141,8 +141,12 @@ internal sealed class FrameRenderer : IDisposable
 
     private void Blit(GameView view, (int Width, int Height) size)
     {
-        // Back to the window; render targets are stored bottom row first, hence the flipped source.
+        // Back to the window; render targets are stored bottom row first, hence the flipped source. The
+        // picture is opaque and covers the view, so it is written without blending: a software renderer
+        // then needs no read of what lies beneath each pixel.
         PixelSpace.Begin(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(
             scaled.Texture,
             new Rectangle(0f, 0f, size.Width, -size.Height),
@@ -151,6 +155,7 @@ internal sealed class FrameRenderer : IDisposable
             0f,
             new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
