@@ -1,11 +1,13 @@
 using FishShop.Engine;
 using FishShop.Engine.Platform;
+using FishShop.Game.Customers;
 using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Styles;
 
 namespace FishShop.Game;
 
@@ -38,7 +40,8 @@ public static class GameSetup
 
     /// <summary>
     /// Registers the game's own services where the host gave none: the analytics services writing to
-    /// "analytics.jsonl" in the data folder, and the in-game alert dialog of the world.
+    /// "analytics.jsonl" in the data folder, the settlement of every save write, and the in-game alert
+    /// dialog of the world.
     /// </summary>
     public static void RegisterServices(PlatformServices services, World world)
     {
@@ -58,6 +61,12 @@ public static class GameSetup
         if (services.Get<IPublisherAnalytics>() is null)
         {
             services.Set<IPublisherAnalytics>(Analytics());
+        }
+
+        // Every write settles what is on its way first: items in the air, fish in the baskets.
+        if (services.Get<ISaveSettlement>() is null)
+        {
+            services.Set<ISaveSettlement>(new SettledSave());
         }
 
         if (services.Get<IAlertDialog>() is null)

@@ -3,89 +3,133 @@ using System.Text.RegularExpressions;
 namespace FishShop.Game.Tests;
 
 /// <summary>
-/// The folders of the game are layers: each may use the ones below it and none above. The test reads
-/// the namespaces each source file uses; an edge that points up fails it, unless it is one of the known
-/// ones still to be undone, listed below with why it is there. A known edge that is gone must leave the
-/// list too, so the list only ever shrinks.
+/// The folders of the game are layers: each may use the ones below it and none above, so no dependency
+/// cycle runs between them. The test reads what each source file uses of another folder: its
+/// <c>using</c> directives, and names written out with their folder (<c>Stations.AquariumScript</c>,
+/// <c>FishShop.Game.Content.Tutorial.TutorialContent</c>). Any of them that points up fails it.
 /// </summary>
 public sealed partial class LayerTests
 {
     /// <summary>The game's folders from the bottom up.</summary>
     public static readonly IReadOnlyList<string> Layers =
     [
-        "Model", "Framework", "Presentation", "Economy", "Player", "Transfer", "Stations", "Customers",
+        "Model", "Framework", "Presentation", "Economy", "Player", "Stations", "Transfer", "Customers",
         "Progression", "Guide", "Tutorial", "Content", "Headless", "(root)",
     ];
 
-    // Edges that still point up, with the reason each is there. Remove a line once its edge is gone.
-    private static readonly Dictionary<(string From, string To), string> KnownUpward = new()
+    [Fact]
+    public void No_folder_of_the_game_uses_one_above_it()
     {
-        [("Framework", "Transfer")] = "the hub's save settles what is in the air first (SettledSave)",
-        [("Framework", "Presentation")] = "the hub binds the sounds and holds the text styles; the settings name the style table",
-        [("Economy", "Player")] = "the manager restores the hold and shares the HUD with the forms and the stack",
-        [("Economy", "Progression")] = "the manager owns the upgrade buttons of its screen",
-        [("Player", "Transfer")] = "the forms carry the player's sender and receiver",
-        [("Player", "Progression")] = "a sea fish checks the species' unlock on its buy zone",
-        [("Transfer", "Customers")] = "the settled save puts the fish in customers' baskets back on the shelves",
-        [("Guide", "Tutorial")] = "the guide's tap uses the tutorial's hand",
-        [("Guide", "Content")] = "the guide's tap takes its tint from the tutorial's content",
-        [("Transfer", "Stations")] = "senders and receivers call the aquarium, oven, shelf and money pile they serve",
+        var upward = UpwardEdges(Edges(SourceFiles().Select(f => (f.Folder, File.ReadAllText(f.Path)))))
+            .Select(e => $"{e.Key.From} -> {e.Key.To}: {string.Join(", ", e.Value.Distinct().Take(4))}")
+            .ToList();
+        Assert.True(upward.Count == 0, "folders that use one above them:\n" + string.Join("\n", upward));
+    }
+
+    public static TheoryData<string, string, string[]> MadeUpFiles => new()
+    {
+        { "Model", "namespace FishShop.Game.Model;\nusing FishShop.Game.Headless;\n", ["Model -> Headless"] },
+        { "Player", "namespace FishShop.Game.Player.Stack;\nclass A { int N => Stations.AquariumScript.Instance.fishCount; }\n", ["Player -> Stations"] },
+        { "Economy", "namespace FishShop.Game.Economy;\nclass A { object C => global::FishShop.Game.Content.Tutorial.TutorialContent.GuideTint; }\n", ["Economy -> Content"] },
+        { "Framework", "namespace FishShop.Game.Framework.Hub;\nusing StandardAssets;\nclass A { SaveData? d; }\n", [] },
+        { "Stations", "namespace FishShop.Game.Stations;\n// a word on Transfer.PayMover in a comment\nclass A { string s = \"Customers.ShopPoints\"; int Player => 1; int B => this.Player; }\n", [] },
+        { "Headless", "namespace FishShop.Game.Headless;\nusing FishShop.Game.Model;\nclass A { object S => Stations.MoneyPool.instance; }\n", [] },
     };
 
-    [Fact]
-    public void No_folder_of_the_game_uses_one_above_it_beyond_the_known_edges()
+    [Theory]
+    [MemberData(nameof(MadeUpFiles))]
+    public void The_check_finds_a_use_that_points_up_written_either_way_and_nothing_else(string folder, string text, string[] expected)
     {
-        var upward = UpwardEdges();
-        var unknown = upward.Where(e => !KnownUpward.ContainsKey((e.Key.From, e.Key.To)))
-            .Select(e => $"{e.Key.From} -> {e.Key.To}: {string.Join(", ", e.Value.Take(4))}")
-            .ToList();
-        Assert.True(unknown.Count == 0, "folders that use one above them:\n" + string.Join("\n", unknown));
-
-        var gone = KnownUpward.Keys.Where(k => !upward.ContainsKey(k)).Select(k => $"{k.From} -> {k.To}").ToList();
-        Assert.True(gone.Count == 0, "no longer used, take them off the known list:\n" + string.Join("\n", gone));
+        var upward = UpwardEdges(Edges([(folder, text)]));
+        Assert.Equal(expected, upward.Select(e => $"{e.Key.From} -> {e.Key.To}"));
     }
 
     [Fact]
-    public void The_check_sees_every_folder_of_the_game_and_finds_an_edge_that_points_up()
+    public void The_check_sees_every_folder_of_the_game()
     {
         var folders = SourceFiles().Select(f => f.Folder).ToHashSet();
         Assert.Empty(folders.Except(Layers));
-        Assert.Contains("Economy", folders);
+        Assert.Equal(Layers.Count, folders.Count);
 
-        // A made-up file of the bottom layer that uses the top one is caught.
-        var edges = Edges([("Model", "namespace FishShop.Game.Model;\nusing FishShop.Game.Headless;\n")]);
-        Assert.Equal(["Model -> Headless"], edges.Select(e => $"{e.Key.From} -> {e.Key.To}"));
+        // Every folder's names are known, so a name written out with its folder is found.
+        Assert.Contains("AquariumScript", FolderNames()["Stations"]);
+        Assert.Contains("Tutorial", FolderNames()["Content"]);
     }
 
-    private static Dictionary<(string From, string To), List<string>> UpwardEdges() =>
-        Edges(SourceFiles().Select(f => (f.Folder, File.ReadAllText(f.Path))))
-            .Where(e => Layers.ToList().IndexOf(e.Key.To) > Layers.ToList().IndexOf(e.Key.From))
+    private static Dictionary<(string From, string To), List<string>> UpwardEdges(Dictionary<(string From, string To), List<string>> edges) =>
+        edges.Where(e => Layers.ToList().IndexOf(e.Key.To) > Layers.ToList().IndexOf(e.Key.From))
             .ToDictionary(e => e.Key, e => e.Value);
 
-    // Every (folder, used folder) pair of the sources, with the namespaces behind it.
+    // Every (folder, used folder) pair of the sources, with what was used behind it.
     private static Dictionary<(string From, string To), List<string>> Edges(IEnumerable<(string Folder, string Text)> files)
     {
+        var names = FolderNames();
         var edges = new Dictionary<(string, string), List<string>>();
+        void Add(string from, string to, string why)
+        {
+            if (to == from || !Layers.Contains(to))
+            {
+                return;
+            }
+
+            if (!edges.TryGetValue((from, to), out var list))
+            {
+                edges[(from, to)] = list = [];
+            }
+
+            list.Add(why);
+        }
+
         foreach (var (folder, text) in files)
         {
             foreach (Match m in UsedNamespace().Matches(text))
             {
-                var to = m.Groups["std"].Success ? SaveRecordFolder() : m.Groups["top"].Value;
-                if (to == folder || !Layers.Contains(to))
-                {
-                    continue;
-                }
+                Add(folder, m.Groups["std"].Success ? SaveRecordFolder() : m.Groups["top"].Value, m.Value.Trim());
+            }
 
-                if (!edges.TryGetValue((folder, to), out var why))
+            var code = CommentOrText().Replace(text, " ");
+            foreach (Match m in QualifiedName().Matches(code))
+            {
+                var to = m.Groups["top"].Value;
+                if (names.TryGetValue(to, out var known) && known.Contains(m.Groups["next"].Value))
                 {
-                    edges[(folder, to)] = why = [];
+                    Add(folder, to, m.Value.Trim());
                 }
-
-                why.Add(m.Value.Trim());
             }
         }
 
         return edges;
+    }
+
+    // Per folder, the names a qualified use can go on with: the types declared right in the folder's
+    // namespace and the folder's sub-namespaces.
+    private static Dictionary<string, HashSet<string>> FolderNames()
+    {
+        var names = new Dictionary<string, HashSet<string>>();
+        foreach (var (folder, path) in SourceFiles())
+        {
+            var text = File.ReadAllText(path);
+            if (!names.TryGetValue(folder, out var set))
+            {
+                names[folder] = set = [];
+            }
+
+            var ns = FileNamespace().Match(text);
+            var parts = ns.Success ? ns.Groups[1].Value.Split('.') : [];
+            if (parts.Length > 3)
+            {
+                set.Add(parts[3]);
+            }
+            else
+            {
+                foreach (Match m in DeclaredType().Matches(text))
+                {
+                    set.Add(m.Groups[1].Value);
+                }
+            }
+        }
+
+        return names;
     }
 
     // The save record keeps the namespace its file format names; it counts as the folder it lives in.
@@ -123,4 +167,18 @@ public sealed partial class LayerTests
 
     [GeneratedRegex(@"^\s*using\s+(?:(?<std>StandardAssets)|FishShop\.Game\.(?<top>\w+)[\w.]*)\s*;", RegexOptions.Multiline)]
     private static partial Regex UsedNamespace();
+
+    // A folder's name, written out in front of one of its names; not a member of something else.
+    [GeneratedRegex(@"(?<![\w.])(?:global::)?(?:FishShop\.Game\.)?(?<top>[A-Z]\w*)\.(?<next>[A-Z]\w*)")]
+    private static partial Regex QualifiedName();
+
+    // Line comments (documentation included), strings and characters: words there use nothing.
+    [GeneratedRegex(@"//[^\n]*|@""(?:[^""]|"""")*""|""(?:[^""\\\n]|\\.)*""|'(?:[^'\\\n]|\\.)'")]
+    private static partial Regex CommentOrText();
+
+    [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline)]
+    private static partial Regex FileNamespace();
+
+    [GeneratedRegex(@"^(?:public |internal |sealed |static |abstract |partial |readonly |file )*(?:class|struct|enum|interface|record(?: struct| class)?)\s+(\w+)", RegexOptions.Multiline)]
+    private static partial Regex DeclaredType();
 }

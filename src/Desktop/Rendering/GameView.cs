@@ -1,4 +1,4 @@
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Panels;
 
 namespace FishShop.Desktop;
 

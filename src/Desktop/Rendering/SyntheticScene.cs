@@ -3,7 +3,7 @@ using FishShop.Engine;
 using FishShop.Engine.Cameras;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Panels;
 using Image = FishShop.Engine.UI.Image;
 
 namespace FishShop.Desktop;

@@ -4,10 +4,10 @@ using FishShop.Engine.Animation;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
-using FishShop.Game.Presentation;
 using FishShop.Game.Stations;
 using FishShop.Game.Transfer;
 

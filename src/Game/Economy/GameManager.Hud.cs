@@ -1,7 +1,4 @@
-using FishShop.Engine.UI;
 using FishShop.Game.Model;
-using FishShop.Game.Player.Forms;
-using FishShop.Game.Player.Stack;
 using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Economy;
@@ -98,23 +95,12 @@ public sealed partial class GameManager
         }
     }
 
-    // The player side's counters and targets are the HUD's; fill in whatever its builder left unset:
-    // the switch's two capacity widgets, the stack's counter text and full sign, the stickman flying items aim at.
+    // The player side's counters and targets are the HUD's: the switch takes its two capacity widgets and
+    // names the stickman flying items aim at, the stack takes its counter text and full sign.
     private void ShareHudWithPlayer()
     {
-        if (SwitchScript.instance is { } sw)
-        {
-            sw.playerCap ??= playerCapacityUI;
-            sw.poolCap ??= capacityUI;
-            playerStickman ??= sw.stickman;
-        }
-
-        if (PlayerFishPool.instance is { } stack && playerCapacityUI is { } counter)
-        {
-            stack.capacityText ??= counter.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
-            stack.maxCanvas ??= counter.Transform.Find("Full")?.SceneObject;
-            stack.UpdateText();
-        }
+        PlayerSide.Forms?.TakeHud(this);
+        PlayerSide.Stack?.TakeHud(this);
     }
 
     private void UpdateTexts()

@@ -1,9 +1,4 @@
-using System.Globalization;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Model;
-using FishShop.Game.Player.Hold;
-using FishShop.Game.Player.Stack;
-using FishShop.Game.Progression;
 
 namespace FishShop.Game.Economy;
 
@@ -12,124 +7,40 @@ public sealed partial class GameManager
     /// <summary>Copies money and counts into the save record and writes the save file.</summary>
     public void Save()
     {
-        var data = SA.SaveData;
-        data.coins = money;
-        if (data.currencies is { } saved)
-        {
-            // A short list on disk would stop the copy half way; it grows so every count is kept.
-            Counts.CopyTo(saved);
-        }
-        else
-        {
-            // Only after the development reset swapped the record: everything starts again from zero.
-            data.currencies = new List<int>();
-            Counts.Zero(data.currencies);
-        }
-
+        SavedInventory.Write(SA.SaveData, money, Counts);
         SA.Save();
     }
 
     private void Load()
     {
-        var data = SA.SaveData;
-        money = data.coins;
-        if (data.currencies is { } saved)
+        // The hold shows the saved sea fish on its next frame.
+        if (SavedInventory.Read(SA.SaveData, Counts, out money))
         {
-            Counts.Restore(saved);
-
-            // The hold shows the saved sea fish on its next frame.
-            if (WhirlpoolPool.instance is { } hold)
-            {
-                hold.saveOn = true;
-            }
-        }
-        else
-        {
-            data.currencies = new List<int>();
-            Counts.Zero(data.currencies);
-            SA.Save();
+            PlayerSide.Hold?.SavedCountsRestored();
         }
 
         SA.Save();
         UpdateTexts();
     }
 
-    // A saved level past the last one would let the button sell levels that do nothing.
     private void KeepUpgradesInRange()
     {
-        var data = SA.SaveData;
         var mended = new List<string>();
-        foreach (var upgrade in upgrades)
-        {
-            var saved = UpgradeScript.SavedLevel(upgrade.upgradeType);
-            var max = upgrade.MaxLevel;
-            if (max < 0 || saved <= max)
-            {
-                continue;
-            }
-
-            mended.Add(string.Create(CultureInfo.InvariantCulture, $"{upgrade.upgradeType} level {saved} -> {max}"));
-            switch (upgrade.upgradeType)
-            {
-                case UpgradeTypes.Capacity: data.capUpgrade = max; break;
-                case UpgradeTypes.Radius: data.radiusUpgrade = max; break;
-                default: data.speedUpgrade = max; break;
-            }
-        }
-
+        SavedInventory.KeepUpgradesInRange(SA.SaveData, upgrades.Select(u => (u.upgradeType, u.MaxLevel)), mended);
         Mended(mended);
     }
 
-    /// <summary>
-    /// The hold never holds more sea fish than its places and the stack never more fish than its limit:
-    /// a saved count past them cannot come from play (each catch and pick-up checks first), so the extra
-    /// fish are dropped, the last species first, before the hold and the stack are rebuilt from the counts.
-    /// Runs once the capacity upgrade has set both limits.
-    /// </summary>
+    // Runs once the capacity upgrade has set the hold's room and the stack's limit.
     private void KeepHoldAndStackInRange()
     {
         var mended = new List<string>();
-        if (capacity > 0)
-        {
-            Limit(ItemTypeFamilies.Sea, capacity, "hold", mended);
-        }
-
-        var carryLimit = PlayerFishPool.instance?.carryLimit ?? (capacity / 2);
-        if (carryLimit > 0)
-        {
-            // Raw and baked fish share the stack; the raw ones are counted first.
-            var species = ItemTypeFamilies.SpeciesCount;
-            Limit(i => i < species ? ItemTypeFamilies.Raw(i) : ItemTypeFamilies.Carried(i - species), carryLimit, "stack", mended, 2 * species);
-        }
-
+        SavedInventory.KeepHoldAndStackInRange(Counts, capacity, PlayerSide.Stack?.CarryLimit ?? (capacity / 2), mended);
         if (mended.Count > 0)
         {
             Save();
         }
 
         Mended(mended);
-    }
-
-    private void Limit(Func<int, ItemType> kindAt, int places, string where, List<string> mended, int kinds = ItemTypeFamilies.SpeciesCount)
-    {
-        var left = places;
-        for (var i = 0; i < kinds; i++)
-        {
-            var kind = kindAt(i);
-            var count = GetItem(kind);
-            if (count <= 0)
-            {
-                continue;
-            }
-
-            var kept = Math.Min(count, left);
-            left -= kept;
-            if (kept != count)
-            {
-                mended.Add(string.Create(CultureInfo.InvariantCulture, $"{kind} {count} -> {kept} ({where} of {places})"));
-                currencies[(int)kind] = kept;
-            }
-        }
     }
 
     private void Mended(List<string> mended)

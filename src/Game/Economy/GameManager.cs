@@ -6,22 +6,22 @@ using FishShop.Game.Framework.Analytics;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Model;
-using FishShop.Game.Player.Hold;
-using FishShop.Game.Progression;
 
 namespace FishShop.Game.Economy;
 
 /// <summary>
 /// The front of the game's economy: the money balance and every item count (<see cref="ItemCounts"/>),
 /// the hold's fill against its room (<see cref="HoldCapacity"/>), the HUD counters, the upgrade screen
-/// and the haptic gate (<see cref="HapticGate"/>). Every count change is saved at once.
+/// and the haptic gate (<see cref="HapticGate"/>); the save record (<see cref="SavedInventory"/>) and the
+/// level's analytics events (<see cref="LevelEvents"/>). It reaches the player's side through
+/// <see cref="PlayerSide"/> only. Every count change is saved at once.
 /// </summary>
 public sealed partial class GameManager : Component
 {
     public int money;
     public int fishPrice = 10;
     public List<int> currencies = new();
-    public List<UpgradeScript> upgrades = new();
+    public List<IUpgradeCard> upgrades = new();
 
     private readonly HoldCapacity hold = new();
     private ItemCounts counts;
@@ -222,7 +222,7 @@ public sealed partial class GameManager : Component
             var kind = ItemTypeFamilies.Sea(s);
             var count = GetItem(kind);
             holdingCapacity += count;
-            WhirlpoolPool.instance?.ShowSaved(kind, count);
+            PlayerSide.Hold?.ShowSaved(kind, count);
         }
 
         UpdateCapacityUI();

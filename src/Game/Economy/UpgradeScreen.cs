@@ -1,14 +1,12 @@
-using FishShop.Game.Progression;
-
 namespace FishShop.Game.Economy;
 
 /// <summary>The upgrade buttons of the screen that opens over the menu: shown with their prices, closed again.</summary>
 public sealed class UpgradeScreen
 {
-    private readonly List<UpgradeScript> upgrades;
+    private readonly List<IUpgradeCard> upgrades;
 
     /// <summary>The screen over <paramref name="upgrades"/> (the game manager's own list).</summary>
-    public UpgradeScreen(List<UpgradeScript> upgrades) => this.upgrades = upgrades;
+    public UpgradeScreen(List<IUpgradeCard> upgrades) => this.upgrades = upgrades;
 
     /// <summary>Every button shows its level and price again.</summary>
     public void Refresh()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FishShop.Engine;
+using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
@@ -22,6 +23,9 @@ namespace FishShop.Game.Guide;
 /// </summary>
 public sealed class GoalGuide : Component
 {
+    /// <summary>Colour of the guide's arrow and of its tapping hand.</summary>
+    public static readonly Color Tint = new(0.45f, 1f, 0.55f, 1f);
+
     // How far above each kind of place the arrow points, clear of the price labels standing there.
     private static readonly Vector3 ZoneLift = new(0f, 1.8f, 0f);
     private static readonly Vector3 SpotLift = new(0f, 1.2f, 0f);
@@ -43,7 +47,7 @@ public sealed class GoalGuide : Component
 
     // The green tapping hands over the HUD's UPGRADE button and each card's buy button, made once they are found.
     private SceneObject? upgradeTap;
-    private readonly List<(UpgradeScript Card, SceneObject Tap)> cardTaps = new();
+    private readonly List<(IUpgradeCard Card, SceneObject Tap)> cardTaps = new();
     private readonly List<FishScript> seaFish = new();
     private FishScript? nearestFish;
     private double fishLookAt;
@@ -157,7 +161,7 @@ public sealed class GoalGuide : Component
             cardTaps.Clear();
             foreach (var card in gm.upgrades)
             {
-                var at = card.button?.SceneObject ?? card.SceneObject;
+                var at = (card as UpgradeScript)?.button?.SceneObject ?? card.SceneObject;
                 cardTaps.Add((card, GuideTap.Make(at, below: true)));
             }
         }

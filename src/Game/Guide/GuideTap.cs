@@ -1,9 +1,8 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.UI;
-using FishShop.Game.Content.Tutorial;
 using FishShop.Game.Framework.Panels;
-using FishShop.Game.Tutorial;
+using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Guide;
 
@@ -22,7 +21,7 @@ internal static class GuideTap
         hint.AddComponent<Image>(i =>
         {
             i.Sprite = "hand";
-            i.Color = TutorialContent.GuideTint;
+            i.Color = GoalGuide.Tint;
             i.PreserveAspect = true;
             i.RaycastTarget = false;
         });

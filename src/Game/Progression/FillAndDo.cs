@@ -3,6 +3,7 @@ using System.Globalization;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Engine.UI;
+using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
@@ -55,11 +56,9 @@ public sealed class FillAndDo : Component
     /// <summary>Raised after a shelf purchase, once the shelf's flag is saved.</summary>
     public static event Action? OnShelfBought
     {
-        add => OnShelfBoughtInWorld.Value += value;
-        remove => OnShelfBoughtInWorld.Value -= value;
+        add => Unlocks.ShelfBought += value;
+        remove => Unlocks.ShelfBought -= value;
     }
-
-    private static readonly WorldLocal<Action?> OnShelfBoughtInWorld = new();
 
     // Counts the player's exits, so a completion that made the player leave does not count as a stay.
     private int exits;
@@ -76,7 +75,7 @@ public sealed class FillAndDo : Component
         }
 
         shelf.Bought();
-        OnShelfBoughtInWorld.Value?.Invoke();
+        Unlocks.RaiseShelfBought();
         blanket?.SetActive(false);
     }
 

@@ -4,7 +4,9 @@ using FishShop.Engine;
 using FishShop.Engine.Animation;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Presentation;
 
@@ -14,7 +16,7 @@ namespace FishShop.Game.Progression;
 /// One upgrade button: its price and effect per level come from two authored curves, its level from the
 /// save file. It greys itself out when the player cannot pay or it is at its last level.
 /// </summary>
-public sealed class UpgradeScript : Component
+public sealed class UpgradeScript : Component, IUpgradeCard
 {
     public UpgradeTypes upgradeType;
     public AnimationCurve costCurve = new();
@@ -32,6 +34,14 @@ public sealed class UpgradeScript : Component
 
     private readonly CachedLabel costLabel = new();
     private readonly CachedLabel levelLabel = new();
+
+    UpgradeTypes IUpgradeCard.upgradeType => upgradeType;
+
+    int IUpgradeCard.buyCost => buyCost;
+
+    bool IUpgradeCard.isMaxLevel => isMaxLevel;
+
+    AnimationCurve IUpgradeCard.costCurve => costCurve;
 
     /// <summary>The last level: the time of the price curve's last key, whole part, minus one.</summary>
     public int MaxLevel => (int)MathF.Truncate(costCurve.LastTime) - 1;
@@ -127,12 +137,7 @@ public sealed class UpgradeScript : Component
     }
 
     /// <summary>The saved level of a kind of upgrade.</summary>
-    public static int SavedLevel(UpgradeTypes type) => type switch
-    {
-        UpgradeTypes.Capacity => SA.SaveData.capUpgrade,
-        UpgradeTypes.Radius => SA.SaveData.radiusUpgrade,
-        _ => SA.SaveData.speedUpgrade,
-    };
+    public static int SavedLevel(UpgradeTypes type) => UpgradeLevels.Of(SA.SaveData, type);
 
     /// <inheritdoc />
     protected override void Update()
@@ -151,22 +156,8 @@ public sealed class UpgradeScript : Component
         }
     }
 
-    private static void RaiseSavedLevel(UpgradeTypes type)
-    {
-        var data = SA.SaveData;
-        switch (type)
-        {
-            case UpgradeTypes.Capacity:
-                data.capUpgrade++;
-                break;
-            case UpgradeTypes.Radius:
-                data.radiusUpgrade++;
-                break;
-            default:
-                data.speedUpgrade++;
-                break;
-        }
-    }
+    private static void RaiseSavedLevel(UpgradeTypes type) =>
+        UpgradeLevels.Set(SA.SaveData, type, UpgradeLevels.Of(SA.SaveData, type) + 1);
 
     private void Upgrade()
     {

@@ -6,7 +6,6 @@ using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Model;
 using FishShop.Game.Presentation;
-using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Stations;
 
@@ -37,6 +36,21 @@ public sealed class FishShelf : Component
     }
 
     private static readonly WorldLocal<Action?> OnFishShelfLoadInWorld = new();
+
+    /// <summary>
+    /// Raised when a shelf fish lands on a customer, so every shelf redraws its stock. The flying items
+    /// raise it and offer it to listeners as their own <c>OnShelfFishMove</c>.
+    /// </summary>
+    public static event Action? ShelfFishMoved
+    {
+        add => ShelfFishMovedInWorld.Value += value;
+        remove => ShelfFishMovedInWorld.Value -= value;
+    }
+
+    private static readonly WorldLocal<Action?> ShelfFishMovedInWorld = new();
+
+    /// <summary>Tells every shelf that a fish reached a customer.</summary>
+    public static void RaiseShelfFishMoved() => ShelfFishMovedInWorld.Value?.Invoke();
 
     public bool bought;
     public ParticleEmitter? blastVFX;
@@ -175,7 +189,7 @@ public sealed class FishShelf : Component
     {
         if (subscribed)
         {
-            PayMover.OnShelfFishMove -= updateFishes;
+            ShelfFishMoved -= updateFishes;
             SA.onStart.Remove(updateFishes);
             subscribed = false;
         }
@@ -211,7 +225,7 @@ public sealed class FishShelf : Component
     {
         if (!subscribed)
         {
-            PayMover.OnShelfFishMove += updateFishes;
+            ShelfFishMoved += updateFishes;
             SA.onStart.Add(updateFishes);
             subscribed = true;
         }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Presentation;
+using FishShop.Game.Stations;
 
 namespace FishShop.Game.Transfer;
 
@@ -29,11 +31,9 @@ public sealed partial class PayMover : Component
     /// <summary>Raised when an item lands on a customer.</summary>
     public static event Action? OnShelfFishMove
     {
-        add => OnShelfFishMoveInWorld.Value += value;
-        remove => OnShelfFishMoveInWorld.Value -= value;
+        add => FishShelf.ShelfFishMoved += value;
+        remove => FishShelf.ShelfFishMoved -= value;
     }
-
-    private static readonly WorldLocal<Action?> OnShelfFishMoveInWorld = new();
 
     public Vector3 a;
     public Vector3 b;
@@ -109,7 +109,7 @@ public sealed partial class PayMover : Component
     }
 
     /// <summary>Tells every shelf that a fish reached a customer.</summary>
-    internal static void RaiseShelfFishMove() => OnShelfFishMoveInWorld.Value?.Invoke();
+    internal static void RaiseShelfFishMove() => FishShelf.RaiseShelfFishMoved();
 
     /// <inheritdoc />
     protected override void Update()

@@ -1,9 +1,9 @@
 using FishShop.Engine;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Model;
-using FishShop.Game.Presentation;
 using FishShop.Game.Stations;
 
 namespace FishShop.Game.Transfer;

@@ -19,7 +19,7 @@ namespace FishShop.Game.Transfer;
 /// rule; the kind flags of the scenes (<see cref="fromAquarium"/>, <see cref="isShelf"/>,
 /// <see cref="isCheckout"/>, <see cref="moneySender"/>) set it.
 /// </summary>
-public sealed class PaySender : Component
+public sealed class PaySender : Component, IFormSender
 {
     /// <summary>The most money one hand-over carries into a buy zone.</summary>
     public const int MoneyChunk = 50;
@@ -37,6 +37,17 @@ public sealed class PaySender : Component
     public ItemType type;
     public float spendTimer = 0.05f;
     public SceneObject? startMove;
+
+    SceneObject? IFormSender.StartFrom
+    {
+        set => startMove = value;
+    }
+
+    bool IFormSender.ToAquarium
+    {
+        set => sendingToAquarium = value;
+    }
+
     public PayObject? payObject;
 
     /// <summary>The receiver of the scheduled money flights (checkout and money pile).</summary>

@@ -1,5 +1,5 @@
 using FishShop.Engine.Platform;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Audio;
 
 namespace FishShop.Desktop.Tests;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Platform;
 using FishShop.Engine.UI;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Styles;
 using Raylib_cs;
 using EngineColor = FishShop.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;

@@ -15,10 +15,10 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
-using FishShop.Game.Presentation;
 using StandardAssets;
 
 namespace FishShop.Game.Tests.Fixtures;

@@ -36,7 +36,7 @@ public sealed class ScreenEntranceTests : IDisposable
 
         world.RunFrames(frames);
 
-        var faces = world.Manager.upgrades.Select(Face).ToList();
+        var faces = world.Manager.Buttons().Select(Face).ToList();
         Assert.Equal(shown, faces.Count(f => f.ActiveInHierarchy));
         Assert.All(faces.Take(shown), f => Assert.True(f.ActiveInHierarchy));
     }
@@ -45,7 +45,7 @@ public sealed class ScreenEntranceTests : IDisposable
     public void A_card_grows_past_its_size_and_fades_in_as_it_comes()
     {
         OpenUpgradesDuringALevel();
-        var face = Face(world.Manager.upgrades[0]);
+        var face = Face(world.Manager.Buttons()[0]);
         var fade = face.GetComponent<CanvasGroup>()!;
         var popup = face.GetComponent<AnimationPopup>()!;
 
@@ -69,12 +69,12 @@ public sealed class ScreenEntranceTests : IDisposable
         world.RunFrames(10);
 
         world.Manager.SwitchPanel();
-        Assert.All(world.Manager.upgrades, u => Assert.False(Face(u).ActiveSelf));
+        Assert.All(world.Manager.Buttons(), u => Assert.False(Face(u).ActiveSelf));
         world.Manager.EnableUpdates();
 
-        Assert.Equal(1, world.Manager.upgrades.Count(u => Face(u).ActiveInHierarchy));
+        Assert.Equal(1, world.Manager.Buttons().Count(u => Face(u).ActiveInHierarchy));
         world.RunFrames(4);
-        Assert.All(world.Manager.upgrades, u => Assert.True(Face(u).ActiveInHierarchy));
+        Assert.All(world.Manager.Buttons(), u => Assert.True(Face(u).ActiveInHierarchy));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class ScreenEntranceTests : IDisposable
         world.Manager.EarnMoney(1000);
         world.Manager.RefreshUpgrades();
         world.RunFrames(10);
-        var speed = world.Manager.upgrades[0];
+        var speed = world.Manager.Buttons()[0];
         var buy = speed.button!.GetComponent<RectTransform>()!;
 
         world.Tap(buy.ScreenRect.Center);
@@ -165,7 +165,7 @@ public sealed class ScreenEntranceTests : IDisposable
     private void OpenUpgradesDuringALevel()
     {
         world.TapPlay();
-        Assert.All(world.Manager.upgrades, u => Assert.False(u.SceneObject.ActiveSelf));
+        Assert.All(world.Manager.Buttons(), u => Assert.False(u.SceneObject.ActiveSelf));
         var open = world.Manager.turnUpgrade!.GetComponent<RectTransform>()!;
 
         // The tap's second frame opens the screen; the counts below are frames after that one.

@@ -14,7 +14,7 @@ public sealed class UpgradeCardLookTests
     {
         var saved = GameTestWorld.Returning((ItemType.Money, 100_000));
         using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
-        var capacity = scene.Manager.upgrades.Single(u => u.upgradeType == UpgradeTypes.Capacity);
+        var capacity = scene.Manager.Buttons().Single(u => u.upgradeType == UpgradeTypes.Capacity);
         SA.SaveData.capUpgrade = capacity.MaxLevel - 1;
         scene.Manager.RefreshUpgrades();
         scene.RunFrames(90);
@@ -36,7 +36,7 @@ public sealed class UpgradeCardLookTests
         scene.Manager.currencies[(int)ItemType.Money] = 0;
         scene.Manager.RefreshUpgrades();
         scene.RunFrames(2);
-        var speed = scene.Manager.upgrades.Single(u => u.upgradeType == UpgradeTypes.Speed);
+        var speed = scene.Manager.Buttons().Single(u => u.upgradeType == UpgradeTypes.Speed);
         Assert.True(speed.deActiveButton!.ActiveInHierarchy);
         Assert.Equal("lock", Sign(speed).Sprite);
         Assert.True(Coin(speed).ActiveInHierarchy);

@@ -14,7 +14,7 @@ public sealed class UpgradeTests
         new(new Keyframe(0f, value), new Keyframe(lastTime, value));
 
     private static UpgradeScript Capacity(GameTestWorld scene) =>
-        scene.Manager.upgrades.Single(u => u.upgradeType == UpgradeTypes.Capacity);
+        scene.Manager.Buttons().Single(u => u.upgradeType == UpgradeTypes.Capacity);
 
     private static bool Usable(UpgradeScript u) => u.button!.Enabled && !u.deActiveButton!.ActiveSelf;
 
@@ -68,7 +68,7 @@ public sealed class UpgradeTests
         Assert.Equal(1, SA.SaveData.capUpgrade);
         Assert.Equal(1, scene.SavedOnDisk().capUpgrade);
         Assert.Equal(34, scene.Manager.capacity);
-        Assert.All(scene.Manager.upgrades, b => Assert.False(Usable(b)));
+        Assert.All(scene.Manager.Buttons(), b => Assert.False(Usable(b)));
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class UpgradeTests
         player.moveSpeed = 0f;
         scene.Sea.Whirlpool.Transform.LocalScale = Vector3.One;
 
-        scene.Manager.upgrades.Single(u => u.upgradeType == type).Refresh();
+        scene.Manager.Buttons().Single(u => u.upgradeType == type).Refresh();
         scene.Host.RunSeconds(0.3f);
 
         var applied = type == UpgradeTypes.Speed ? player.moveSpeed : scene.Sea.Whirlpool.Transform.LocalScale.X - 1f;

@@ -1,4 +1,5 @@
 using FishShop.Game.Economy;
+using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Progression;
@@ -8,7 +9,7 @@ namespace FishShop.Game.Tests.Progression;
 
 public sealed class UpgradeWithPlayerTests
 {
-    private static UpgradeScript Button(GameManager gm, UpgradeTypes type) => gm.upgrades.Single(u => u.upgradeType == type);
+    private static UpgradeScript Button(GameManager gm, UpgradeTypes type) => gm.Buttons().Single(u => u.upgradeType == type);
 
     [Fact]
     public void Upgrades_reach_the_player_and_the_carried_stack()

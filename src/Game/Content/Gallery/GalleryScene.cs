@@ -4,8 +4,8 @@ using FishShop.Engine.Cameras;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Content.Visuals;
+using FishShop.Game.Framework.Panels;
 using FishShop.Game.Model;
-using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Content.Gallery;
 

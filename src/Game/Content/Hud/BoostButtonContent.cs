@@ -4,6 +4,7 @@ using FishShop.Engine.Animation;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Guide;
 using FishShop.Game.Presentation;
 using FishShop.Game.Progression;

@@ -6,8 +6,8 @@ using FishShop.Game.Content.Panels;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Model;
-using FishShop.Game.Presentation;
 using TuningValues = FishShop.Game.Content.Tuning.Tuning;
 
 namespace FishShop.Game.Content.Hud;
@@ -120,7 +120,7 @@ public static class HudContent
             gm.fishPrice = tuning.fishPrice;
             gm.baseCapacity = tuning.baseCapacity;
             gm.startingMoney = tuning.startingMoney;
-            gm.upgrades = upgrades;
+            gm.upgrades = [.. upgrades];
             gm.moneyText = panels.CoinsText;
             gm.capacityText = capacityText;
             gm.tapTostartText = tapToStart;

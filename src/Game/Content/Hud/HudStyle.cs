@@ -4,6 +4,7 @@ using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Content.Hud;

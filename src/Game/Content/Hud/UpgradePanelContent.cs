@@ -4,6 +4,8 @@ using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Content.Tuning;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Styles;
+using FishShop.Game.Model;
 using FishShop.Game.Presentation;
 using FishShop.Game.Progression;
 

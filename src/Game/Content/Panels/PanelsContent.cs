@@ -6,7 +6,7 @@ using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Settings;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Styles;
 
 namespace FishShop.Game.Content.Panels;
 

@@ -5,7 +5,7 @@ using FishShop.Game.Content.Panels;
 using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Panels;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Styles;
 
 namespace FishShop.Game.Content.Scenes;
 

@@ -10,13 +10,13 @@ using FishShop.Game.Content.Hud;
 using FishShop.Game.Content.Panels;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Levels;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Player.Stack;
-using FishShop.Game.Presentation;
 using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Content.Sea;

@@ -9,9 +9,9 @@ using FishShop.Game.Content.Hud;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Customers;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
-using FishShop.Game.Presentation;
 using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Content.Shop;

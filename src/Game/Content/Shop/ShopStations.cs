@@ -7,6 +7,7 @@ using FishShop.Game.Content.Hud;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Player.SeaFish;
 using FishShop.Game.Presentation;
 using FishShop.Game.Progression;

@@ -5,8 +5,8 @@ using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Content.Visuals;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Model;
-using FishShop.Game.Presentation;
 using FishShop.Game.Progression;
 using FishShop.Game.Transfer;
 

@@ -7,6 +7,7 @@ using FishShop.Game.Content.Panels;
 using FishShop.Game.Content.Shop;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Panels;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Guide;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
@@ -48,7 +49,7 @@ public static class TutorialContent
     private static readonly Vector3 TrayMarkerLift = new(0f, 0.5f, 0f);
 
     /// <summary>Colour of the next-goal guide's arrow.</summary>
-    public static readonly Color GuideTint = new(0.45f, 1f, 0.55f, 1f);
+    public static readonly Color GuideTint = GoalGuide.Tint;
 
     // Pixels an off-screen marker keeps from the edges: clear of the counters along the top.
     private const float MarkerMargin = 120f;

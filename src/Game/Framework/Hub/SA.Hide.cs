@@ -2,13 +2,13 @@ using FishShop.Engine;
 using FishShop.Engine.Platform;
 using FishShop.Game.Framework.Ads;
 using FishShop.Game.Framework.Analytics;
+using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Framework.Settings;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Model;
-using FishShop.Game.Presentation;
-using FishShop.Game.Transfer;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Hub;
@@ -93,7 +93,7 @@ public sealed partial class SA
         /// <summary>
         /// Writes the record now if it changed since the last hand-off, and waits until everything
         /// handed over is on disk (quitting, tools, tests). True when it all is. This is the quit's one
-        /// save: like every write it settles what is on its way (<see cref="SettledSave"/>), so items in
+        /// save: like every write it settles what is on its way (<see cref="ISaveSettlement"/>), so items in
         /// the air land on their receivers and basket fish go back on their shelves in the file.
         /// </summary>
         public static bool FlushSave()
@@ -107,7 +107,7 @@ public sealed partial class SA
             if (_saveDirty)
             {
                 _saveDirty = false;
-                SettledSave.Queue(store, SaveData, World);
+                SettledWrite.Queue(store, SaveData, World);
             }
 
             return store.Flush();
@@ -305,7 +305,7 @@ public sealed partial class SA
             if (_saveDirty)
             {
                 _saveDirty = false;
-                SettledSave.Queue(store, SaveData, World);
+                SettledWrite.Queue(store, SaveData, World);
                 return;
             }
 

@@ -6,7 +6,7 @@ using FishShop.Game.Framework.Boot;
 using FishShop.Game.Framework.Loading;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Framework.Settings;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Styles;
 using StandardAssets;
 
 namespace FishShop.Game.Framework.Hub;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Platform;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Styles;
 
 namespace FishShop.Game.Framework.Panels;
 

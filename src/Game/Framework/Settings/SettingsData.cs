@@ -1,5 +1,5 @@
 using FishShop.Engine.Rendering;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Styles;
 
 namespace FishShop.Game.Framework.Settings;
 

@@ -3,7 +3,6 @@ using System.Text.Json;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Model;
-using FishShop.Game.Progression;
 using StandardAssets;
 
 namespace FishShop.Game.Headless.Ledger;

@@ -8,7 +8,6 @@ using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
-using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Player.Forms;
 
@@ -33,7 +32,7 @@ public sealed class PlayerScript : Component
     public SwitchScript? switchScr;
     public PlayerFishPool? fishPool;
 
-    public PaySender? paysendScr;
+    public IFormSender? paysendScr;
     public WhirlpoolRadius? whirlpoolRadius;
     public static PlayerScript? Instance
     {
@@ -78,7 +77,7 @@ public sealed class PlayerScript : Component
         GameManager.UpgradeScreenClosed += SetPlayerMove;
         switchScr = GetComponent<SwitchScript>();
         SwitchScript.onSwitch += TakeHeldSteer;
-        paysendScr = GetComponent<PaySender>();
+        paysendScr = GetComponent<IFormSender>();
         fishPool = GetComponent<PlayerFishPool>();
         rb = GetComponent<Rigidbody>();
     }

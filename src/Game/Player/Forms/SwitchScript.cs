@@ -3,7 +3,6 @@ using FishShop.Engine.Input;
 using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Player.Forms;
 
@@ -11,7 +10,7 @@ namespace FishShop.Game.Player.Forms;
 /// Changes the controlled form between the whirlpool and the stickman. The guarded toggle lets one
 /// switch through per second, so a single contact seen twice switches once.
 /// </summary>
-public sealed class SwitchScript : Component
+public sealed class SwitchScript : Component, IFormsSide
 {
     public bool isStickman;
     public SceneObject? stickman;
@@ -19,7 +18,11 @@ public sealed class SwitchScript : Component
     public static SwitchScript? instance
     {
         get => InstanceInWorld.Value;
-        set => InstanceInWorld.Value = value;
+        set
+        {
+            InstanceInWorld.Value = value;
+            PlayerSide.Forms = value;
+        }
     }
 
     private static readonly WorldLocal<SwitchScript?> InstanceInWorld = new();
@@ -149,6 +152,14 @@ public sealed class SwitchScript : Component
             && form.BoundsMin.Z <= v.BoundsMax.Z && form.BoundsMax.Z >= v.BoundsMin.Z;
     }
 
+    /// <inheritdoc />
+    void IFormsSide.TakeHud(GameManager manager)
+    {
+        playerCap ??= manager.playerCapacityUI;
+        poolCap ??= manager.capacityUI;
+        manager.playerStickman ??= stickman;
+    }
+
     private void StepClear()
     {
         // The stickman steps off onto the sand and the whirlpool pushes off into open water, each clear of
@@ -180,7 +191,7 @@ public sealed class SwitchScript : Component
         // delivers to the aquarium within the stay's budget.
         if (player?.paysendScr is { } sender)
         {
-            sender.startMove = player.currentTransform;
+            sender.StartFrom = player.currentTransform;
         }
         if (whirlpool?.GetComponent<SphereCollider>() is { } sphere)
         {
@@ -189,9 +200,9 @@ public sealed class SwitchScript : Component
 
         playerCap?.SetActive(isStickman);
         poolCap?.SetActive(!isStickman);
-        if (GetComponent<PaySender>() is { } zone)
+        if (GetComponent<IFormSender>() is { } zone)
         {
-            zone.sendingToAquarium = !isStickman;
+            zone.ToAquarium = !isStickman;
         }
 
         if (player != null)

@@ -10,7 +10,7 @@ namespace FishShop.Game.Player.Hold;
 /// The whirlpool's hold: a pool of fish made once at start, one shown per caught fish, each gliding to
 /// a slot of its own. The counts live in the game manager; this is their picture.
 /// </summary>
-public sealed class WhirlpoolPool : Component
+public sealed class WhirlpoolPool : Component, IHoldSide
 {
     public SceneObject? parentTr;
     public int currentFish;
@@ -21,7 +21,11 @@ public sealed class WhirlpoolPool : Component
     public static WhirlpoolPool? instance
     {
         get => InstanceInWorld.Value;
-        set => InstanceInWorld.Value = value;
+        set
+        {
+            InstanceInWorld.Value = value;
+            PlayerSide.Hold = value;
+        }
     }
 
     private static readonly WorldLocal<WhirlpoolPool?> InstanceInWorld = new();
@@ -104,6 +108,9 @@ public sealed class WhirlpoolPool : Component
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;
+
+    /// <inheritdoc />
+    void IHoldSide.SavedCountsRestored() => saveOn = true;
 
     /// <inheritdoc />
     protected override void Start()

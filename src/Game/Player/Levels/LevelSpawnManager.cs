@@ -1,5 +1,6 @@
 using System.Globalization;
 using FishShop.Engine;
+using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 
 namespace FishShop.Game.Player.Levels;
@@ -8,7 +9,7 @@ namespace FishShop.Game.Player.Levels;
 /// Picks the level template from the saved level index and creates it. Levels 1..levelCount play in
 /// order once; after that the tutorial levels drop out and the rest repeat.
 /// </summary>
-public sealed class LevelSpawnManager : Component
+public sealed class LevelSpawnManager : Component, ILevelNumbers
 {
     /// <summary>Resource name prefix of the level templates.</summary>
     public const string ResourcePrefix = "Levels/Level ";
@@ -16,7 +17,11 @@ public sealed class LevelSpawnManager : Component
     public static LevelSpawnManager? scr
     {
         get => ScrInWorld.Value;
-        set => ScrInWorld.Value = value;
+        set
+        {
+            ScrInWorld.Value = value;
+            PlayerSide.Level = value;
+        }
     }
 
     private static readonly WorldLocal<LevelSpawnManager?> ScrInWorld = new();
@@ -39,6 +44,12 @@ public sealed class LevelSpawnManager : Component
     public int levelNumber;
     public int levelName;
     public int loops;
+
+    int ILevelNumbers.LevelNumber => levelNumber;
+
+    int ILevelNumbers.LevelName => levelName;
+
+    int ILevelNumbers.Loops => loops;
     public Template? obj;
 
     /// <summary>The resource name of a template number.</summary>

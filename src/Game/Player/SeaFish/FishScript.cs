@@ -4,13 +4,12 @@ using FishShop.Engine.Animation;
 using FishShop.Engine.Physics;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Economy;
+using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Presentation;
-using FishShop.Game.Progression;
-using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Player.SeaFish;
 
@@ -246,7 +245,7 @@ public sealed class FishScript : Component
         if (isSeaFish)
         {
             // Buying a shelf unlocks its species: every sea fish looks again at its lock.
-            FillAndDo.OnShelfBought += checkLock;
+            Unlocks.ShelfBought += checkLock;
             subscribed = true;
             CheckLock();
         }
@@ -283,7 +282,7 @@ public sealed class FishScript : Component
     {
         if (subscribed)
         {
-            FillAndDo.OnShelfBought -= checkLock;
+            Unlocks.ShelfBought -= checkLock;
             subscribed = false;
         }
     }

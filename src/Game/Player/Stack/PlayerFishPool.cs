@@ -15,7 +15,7 @@ namespace FishShop.Game.Player.Stack;
 /// The stickman's carried stack: a pool of fish made once, one shown per carried fish in a column in
 /// front of him, counted against the carry limit.
 /// </summary>
-public sealed class PlayerFishPool : Component
+public sealed class PlayerFishPool : Component, IStackSide
 {
     /// <summary>What the stack rebuilds from at level start: (count read, kind shown).</summary>
     public static readonly IReadOnlyList<(ItemType Count, ItemType Shown)> LoadOrder =
@@ -43,7 +43,11 @@ public sealed class PlayerFishPool : Component
     public static PlayerFishPool? instance
     {
         get => InstanceInWorld.Value;
-        set => InstanceInWorld.Value = value;
+        set
+        {
+            InstanceInWorld.Value = value;
+            PlayerSide.Stack = value;
+        }
     }
 
     private static readonly WorldLocal<PlayerFishPool?> InstanceInWorld = new();
@@ -131,12 +135,6 @@ public sealed class PlayerFishPool : Component
     /// <summary>Room left on the stack.</summary>
     public int GetNeeded() => Math.Max(0, carryLimit - carrying);
 
-    /// <summary>
-    /// Room left once the fish already flying from the aquarium have landed: a player who steps out of the
-    /// pick-up and back in while fish are in the air must not be handed more than the stack holds.
-    /// </summary>
-    public int RoomAfterFlights() => Math.Max(0, carryLimit - carrying - (Stations.AquariumScript.Instance?.typeToGiveQueue.Count ?? 0));
-
     /// <summary>Refreshes the counter and the full sign.</summary>
     public void UpdateText()
     {
@@ -215,6 +213,22 @@ public sealed class PlayerFishPool : Component
         {
             instance = null;
         }
+    }
+
+    /// <inheritdoc />
+    int IStackSide.CarryLimit => carryLimit;
+
+    /// <inheritdoc />
+    void IStackSide.TakeHud(GameManager manager)
+    {
+        if (manager.playerCapacityUI is not { } counter)
+        {
+            return;
+        }
+
+        capacityText ??= counter.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        maxCanvas ??= counter.Transform.Find("Full")?.SceneObject;
+        UpdateText();
     }
 
     // The hold's room changed: the stack carries half of it.

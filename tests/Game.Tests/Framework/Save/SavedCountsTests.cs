@@ -3,7 +3,6 @@ using FishShop.Game.Framework.Save;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
 using FishShop.Game.Player.Stack;
-using FishShop.Game.Progression;
 using FishShop.Game.Tests.Fixtures;
 using StandardAssets;
 
@@ -65,7 +64,7 @@ public sealed class SavedCountsTests
         var saved = GameTestWorld.Returning((ItemType.Money, 10_000));
         saved.capUpgrade = 1_000;
         using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
-        var capacity = scene.Manager.upgrades.Single(u => u.upgradeType == UpgradeTypes.Capacity);
+        var capacity = scene.Manager.Buttons().Single(u => u.upgradeType == UpgradeTypes.Capacity);
 
         Assert.Equal(capacity.MaxLevel, SA.SaveData.capUpgrade);
         Assert.True(capacity.isMaxLevel);

@@ -1,7 +1,7 @@
 using FishShop.Engine;
 using FishShop.Game.Presentation;
 
-namespace FishShop.Game.Framework.Panels;
+namespace FishShop.Game.Content.Panels;
 
 /// <summary>
 /// The panels' entrances: a panel's elements come in group by group each time it shows, each popping

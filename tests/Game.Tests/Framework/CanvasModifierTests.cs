@@ -3,9 +3,9 @@ using FishShop.Engine;
 using FishShop.Engine.Cameras;
 using FishShop.Engine.Hosting;
 using FishShop.Engine.UI;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Panels;
 
-namespace FishShop.Game.Tests.Presentation;
+namespace FishShop.Game.Tests.Framework;
 
 public sealed class CanvasModifierTests
 {

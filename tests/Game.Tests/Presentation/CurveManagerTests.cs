@@ -1,7 +1,7 @@
 using System.Numerics;
-using FishShop.Game.Transfer;
+using FishShop.Game.Presentation;
 
-namespace FishShop.Game.Tests.Transfer;
+namespace FishShop.Game.Tests.Presentation;
 
 public sealed class CurveManagerTests
 {

@@ -3,9 +3,9 @@ using FishShop.Engine;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Styles;
 
-namespace FishShop.Game.Tests.Presentation;
+namespace FishShop.Game.Tests.Framework.Styles;
 
 /// <summary>A label in a named style: its font, its size from the base size, its effects grown with the size drawn.</summary>
 public sealed class TextScriptTests

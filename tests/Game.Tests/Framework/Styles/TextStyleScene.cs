@@ -5,9 +5,9 @@ using FishShop.Engine.Platform;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Framework.Hub;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Styles;
 
-namespace FishShop.Game.Tests.Presentation;
+namespace FishShop.Game.Tests.Framework.Styles;
 
 /// <summary>
 /// One screen canvas in an empty headless world, with a style table of the test's own published on

@@ -3,10 +3,10 @@ using FishShop.Engine.Platform;
 using FishShop.Engine.UI;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Styles;
 using FishShop.Game.Tests.Fixtures;
 
-namespace FishShop.Game.Tests.Presentation;
+namespace FishShop.Game.Tests.Framework.Styles;
 
 /// <summary>The game booted with its shipped resources: its labels in their styles, and what a missing table leaves.</summary>
 public sealed class TextStylesInGameTests

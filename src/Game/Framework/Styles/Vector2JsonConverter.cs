@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace FishShop.Game.Presentation;
+namespace FishShop.Game.Framework.Styles;
 
 /// <summary>Offsets in the style file are written as two numbers, [x, y], with +y up.</summary>
 internal sealed class Vector2JsonConverter : JsonConverter<Vector2>

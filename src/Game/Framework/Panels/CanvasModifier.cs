@@ -2,7 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.UI;
 
-namespace FishShop.Game.Presentation;
+namespace FishShop.Game.Framework.Panels;
 
 /// <summary>
 /// Fits a screen-space canvas to the screen's shape: the 720 × 1280 layout is matched by its width on

@@ -1,4 +1,4 @@
-namespace FishShop.Game.Presentation;
+namespace FishShop.Game.Framework.Audio;
 
 /// <summary>The short sounds the game plays, numbered from 0; the platform makes one sound for each number.</summary>
 public enum SoundKind

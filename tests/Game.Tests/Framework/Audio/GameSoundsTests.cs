@@ -2,19 +2,19 @@ using System.Numerics;
 using FishShop.Engine.Platform;
 using FishShop.Engine.UI;
 using FishShop.Game.Content.Shop;
+using FishShop.Game.Framework.Audio;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
 using FishShop.Game.Headless;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Hold;
-using FishShop.Game.Presentation;
 using FishShop.Game.Progression;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Customers;
 using FishShop.Game.Tests.Fixtures;
 using StandardAssets;
 
-namespace FishShop.Game.Tests.Presentation;
+namespace FishShop.Game.Tests.Framework.Audio;
 
 /// <summary>What the game sounds like: the sound service hears the right kind from each real event, no more often than the gate allows.</summary>
 public sealed class GameSoundsTests

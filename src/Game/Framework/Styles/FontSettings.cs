@@ -1,4 +1,4 @@
-namespace FishShop.Game.Presentation;
+namespace FishShop.Game.Framework.Styles;
 
 /// <summary>A style's font and how much it scales a label's base size (a font with small letters can run larger).</summary>
 public sealed class FontSettings

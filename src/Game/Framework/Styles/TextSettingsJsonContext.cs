@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using FishShop.Game.Framework.Settings;
 
-namespace FishShop.Game.Presentation;
+namespace FishShop.Game.Framework.Styles;
 
 /// <summary>Serialization metadata of the style file, made at build time.</summary>
 [JsonSourceGenerationOptions(

@@ -2,9 +2,9 @@ using System.Numerics;
 using FishShop.Engine.Platform;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Framework.Settings;
-using FishShop.Game.Presentation;
+using FishShop.Game.Framework.Styles;
 
-namespace FishShop.Game.Tests.Presentation;
+namespace FishShop.Game.Tests.Framework.Styles;
 
 /// <summary>The style table shipped with the game, and what reading a damaged one gives.</summary>
 public sealed class TextSettingsAssetTests

@@ -1,4 +1,4 @@
-namespace FishShop.Game.Progression;
+namespace FishShop.Game.Model;
 
 /// <summary>What an upgrade button improves.</summary>
 public enum UpgradeTypes

@@ -1,10 +1,10 @@
-using FishShop.Game.Customers;
 using FishShop.Game.Framework.Save;
 using FishShop.Game.Model;
 using FishShop.Game.Stations;
+using FishShop.Game.Transfer;
 using StandardAssets;
 
-namespace FishShop.Game.Transfer;
+namespace FishShop.Game.Customers;
 
 /// <summary>
 /// Writes the save record as it will be once everything on its way has arrived, so a quit, a crash or
@@ -18,45 +18,13 @@ namespace FishShop.Game.Transfer;
 /// back on their shelf: customers are not saved, and the shop's stock is the shop's until it is sold;</item>
 /// <item>notes a customer owes the pile after paying are written on the pile.</item>
 /// </list>
-/// The live record is changed only for the moment it is serialised and then put back as it was.
+/// The live record is changed only for the moment it is serialised and then put back as it was
+/// (<see cref="SettledWrite"/>); the game registers one with each world's services.
 /// </summary>
-public sealed class SettledSave
+public sealed class SettledSave : ISaveSettlement
 {
     // Reused from one write to the next, so a frame's save costs no allocation however much is in the air.
     private readonly Undo undo = new();
-
-    /// <summary>
-    /// Hands <paramref name="record"/> to <paramref name="store"/> with everything on its way settled; the
-    /// settlement's working copy belongs to <paramref name="world"/> (one per running game).
-    /// </summary>
-    public static void Queue(SaveStore store, SaveData? record, Engine.World? world)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        if (record == null || world == null)
-        {
-            store.Queue(record);
-            return;
-        }
-
-        if (world.Services.Get<SettledSave>() is not { } settled)
-        {
-            settled = new SettledSave();
-            world.Services.Set(settled);
-        }
-
-        var changed = settled.Settle(record);
-        try
-        {
-            store.Queue(record);
-        }
-        finally
-        {
-            if (changed)
-            {
-                settled.undo.Revert(record);
-            }
-        }
-    }
 
     /// <summary>
     /// Applies the settlement to <paramref name="record"/>; true when anything was on its way (then

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using FishShop.Engine.Platform;
 
-namespace FishShop.Game.Presentation;
+namespace FishShop.Game.Framework.Styles;
 
 /// <summary>
 /// The shipped style table: "Data/TextSettingsData.json" embedded in the game, registered as the

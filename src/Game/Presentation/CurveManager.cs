@@ -1,7 +1,7 @@
 using System.Numerics;
 using FishShop.Engine;
 
-namespace FishShop.Game.Transfer;
+namespace FishShop.Game.Presentation;
 
 /// <summary>
 /// The quadratic arc through three control values that flying items and fish follow: start, bend, end.

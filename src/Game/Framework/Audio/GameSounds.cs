@@ -3,7 +3,7 @@ using FishShop.Engine.UI;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Framework.Settings;
 
-namespace FishShop.Game.Presentation;
+namespace FishShop.Game.Framework.Audio;
 
 /// <summary>
 /// The one way the game makes a sound: nothing while sound is off in the preferences, and no kind more

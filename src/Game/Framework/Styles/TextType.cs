@@ -1,4 +1,4 @@
-namespace FishShop.Game.Presentation;
+namespace FishShop.Game.Framework.Styles;
 
 /// <summary>The named text styles of the style table; <see cref="none"/> leaves a label as it was built.</summary>
 public enum TextType

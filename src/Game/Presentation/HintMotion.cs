@@ -2,7 +2,7 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.UI;
 
-namespace FishShop.Game.Tutorial;
+namespace FishShop.Game.Presentation;
 
 /// <summary>
 /// Moves a hint's picture so the eye catches it: along a lying figure eight (a finger dragging the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FishShop.Engine.Rendering;
 
-namespace FishShop.Game.Presentation;
+namespace FishShop.Game.Framework.Styles;
 
 /// <summary>
 /// The style table every styled label reads: five named styles, each a font with its scale and an

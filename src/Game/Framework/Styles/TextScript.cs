@@ -4,7 +4,7 @@ using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Framework.Hub;
 
-namespace FishShop.Game.Presentation;
+namespace FishShop.Game.Framework.Styles;
 
 /// <summary>
 /// Gives the label on its object one of the named styles of <see cref="SA.TextSettingsData"/>: the
