@@ -16,6 +16,9 @@ internal sealed class FrameStats
     /// <summary>How long after PLAY the frames count as the transition into play.</summary>
     public const double TransitionSeconds = 1d;
 
+    /// <summary>How long after a note last left the money pile the frames still count as collecting it.</summary>
+    public const double CollectingTailSeconds = 1d;
+
     /// <summary>How many of the latest frames are held one by one.</summary>
     public const int RecentCapacity = 4096;
 

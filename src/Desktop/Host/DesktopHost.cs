@@ -237,7 +237,8 @@ public sealed class DesktopHost
                 stepMs = Stopwatch.GetElapsedTime(stepBegan).TotalMilliseconds;
             }
 
-            // The frames while notes come off the money pile, and the second after, are reported on their own.
+            // The frames from the first note leaving the money pile until a while after the last one left
+            // (their flights land, the gain pops up) are reported on their own.
             var collected = FishShop.Game.Stations.MoneyPool.instance?.notesCollected ?? -1;
             if (collected != notesSeen)
             {
@@ -300,15 +301,15 @@ public sealed class DesktopHost
 
                 var presentBegan = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                var presentMs = Stopwatch.GetElapsedTime(presentBegan).TotalMilliseconds;
                 if (frames == trimAtFrame)
                 {
                     // A scene's load and its first drawn frames (uploads) are over: their freed blocks go back.
                     NativeHeap.ReturnFreePages();
                 }
 
-                var presentMs = Stopwatch.GetElapsedTime(presentBegan).TotalMilliseconds;
                 latch.Capture();
-                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000d, start, new FramePhases(stepMs, times.SceneMs, times.InterfaceMs, presentMs), start - notesMovedAt <= FrameStats.TransitionSeconds);
+                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000d, start, new FramePhases(stepMs, times.SceneMs, times.InterfaceMs, presentMs), start - notesMovedAt <= FrameStats.CollectingTailSeconds);
             }
 
             if (lastFrame)
