@@ -154,6 +154,7 @@ public sealed class DesktopHost
         var notesSeen = -1;
         var scene = world.ActiveScene;
         var trimAtFrame = 2;
+        var trimAt = NativeHeap.TrimSeconds;
         var notesMovedAt = double.NegativeInfinity;
         latch.Capture();
         while (!Raylib.WindowShouldClose() && !interrupted)
@@ -302,10 +303,14 @@ public sealed class DesktopHost
                 var presentBegan = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 var presentMs = Stopwatch.GetElapsedTime(presentBegan).TotalMilliseconds;
-                if (frames == trimAtFrame)
+                if (frames == trimAtFrame || start >= trimAt)
                 {
                     // A scene's load and its first drawn frames (uploads) are over: their freed blocks go back.
+                    // In a long run the software renderer's blocks come and go too; handed back now and then,
+                    // the process keeps no more than it uses.
+                    // The call takes about a millisecond with the game's heap.
                     NativeHeap.ReturnFreePages();
+                    trimAt = start + NativeHeap.TrimSeconds;
                 }
 
                 latch.Capture();

@@ -10,6 +10,9 @@ namespace FishShop.Desktop;
 /// </summary>
 internal static partial class NativeHeap
 {
+    /// <summary>How often a long run hands free pages back, in seconds of the wall clock.</summary>
+    public const double TrimSeconds = 30d;
+
     private static readonly bool Available = OperatingSystem.IsLinux();
 
     /// <summary>Returns free heap pages to the system; false where the C library has no way to.</summary>
