@@ -40,6 +40,9 @@ public sealed class LimbSwing : Component
     }
 
     /// <inheritdoc />
+    protected internal override bool DrawnOnly => true;
+
+    /// <inheritdoc />
     protected internal override void Awake()
     {
         rest = Transform.LocalRotation;

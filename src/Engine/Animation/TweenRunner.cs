@@ -10,8 +10,11 @@ namespace FishShop.Engine.Animation;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly List<Tween> tweens = new();
-    private readonly Dictionary<(Transform, TweenKind), Tween> byTarget = new();
+    private readonly List<TweenState> tweens = new();
+    private readonly Dictionary<(Transform, TweenKind), TweenState> byTarget = new();
+
+    // States of ended tweens, reused by the next ones.
+    private readonly Stack<TweenState> spare = new();
     private bool needsCompaction;
 
     internal TweenRunner(World world) => World = world;
@@ -27,7 +30,7 @@ public sealed class TweenRunner
     {
         var t = Add(target, TweenKind.MoveLocal, duration, ease);
         t.toVector = localPosition;
-        return t;
+        return new Tween(t);
     }
 
     /// <summary>Turns a transform's local rotation to a target over a duration, the short way round.</summary>
@@ -35,7 +38,7 @@ public sealed class TweenRunner
     {
         var t = Add(target, TweenKind.RotateLocal, duration, ease);
         t.toRotation = Quaternion.Normalize(localRotation);
-        return t;
+        return new Tween(t);
     }
 
     /// <summary>Turns a transform's local rotation to Euler angles in degrees over a duration.</summary>
@@ -47,11 +50,11 @@ public sealed class TweenRunner
     {
         var t = Add(target, TweenKind.ScaleLocal, duration, ease);
         t.toVector = localScale;
-        return t;
+        return new Tween(t);
     }
 
     /// <summary>The running tween of a kind on a transform, or null.</summary>
-    public Tween? Find(Transform target, TweenKind kind) => byTarget.GetValueOrDefault((target, kind));
+    public Tween? Find(Transform target, TweenKind kind) => byTarget.TryGetValue((target, kind), out var t) ? new Tween(t) : null;
 
     /// <summary>Kills every tween on a transform and returns how many there were.</summary>
     public int KillAll(Transform target, bool complete = false)
@@ -69,7 +72,7 @@ public sealed class TweenRunner
         return n;
     }
 
-    internal void Kill(Tween tween, bool complete)
+    internal void Kill(TweenState tween, bool complete)
     {
         if (!tween.IsActive)
         {
@@ -117,12 +120,27 @@ public sealed class TweenRunner
 
         if (needsCompaction)
         {
-            tweens.RemoveAll(static t => !t.IsActive);
+            var kept = 0;
+            for (var i = 0; i < tweens.Count; i++)
+            {
+                var t = tweens[i];
+                if (t.IsActive)
+                {
+                    tweens[kept++] = t;
+                }
+                else
+                {
+                    t.Release();
+                    spare.Push(t);
+                }
+            }
+
+            tweens.RemoveRange(kept, tweens.Count - kept);
             needsCompaction = false;
         }
     }
 
-    private static void Begin(Tween t)
+    private static void Begin(TweenState t)
     {
         t.started = true;
         var tr = t.Target;
@@ -140,7 +158,7 @@ public sealed class TweenRunner
         }
     }
 
-    private static void Apply(Tween t, float progress)
+    private static void Apply(TweenState t, float progress)
     {
         var tr = t.Target;
         switch (t.Kind)
@@ -157,7 +175,7 @@ public sealed class TweenRunner
         }
     }
 
-    private Tween Add(Transform target, TweenKind kind, float duration, Ease ease)
+    private TweenState Add(Transform target, TweenKind kind, float duration, Ease ease)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (byTarget.TryGetValue((target, kind), out var old))
@@ -165,13 +183,14 @@ public sealed class TweenRunner
             Finish(old, false);
         }
 
-        var tween = new Tween(this, target, kind, duration, ease);
+        var tween = spare.Count > 0 ? spare.Pop() : new TweenState(this);
+        tween.Begin(target, kind, duration, ease);
         tweens.Add(tween);
         byTarget[(target, kind)] = tween;
         return tween;
     }
 
-    private void Advance(Tween t, float step)
+    private void Advance(TweenState t, float step)
     {
         if (t.delayLeft > 0f)
         {
@@ -202,7 +221,7 @@ public sealed class TweenRunner
         }
     }
 
-    private void Finish(Tween t, bool completed)
+    private void Finish(TweenState t, bool completed)
     {
         t.IsActive = false;
         needsCompaction = true;

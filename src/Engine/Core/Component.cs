@@ -31,6 +31,9 @@ public abstract class Component
     // True between a delivered switch-on and the matching switch-off, so nested activations never send either twice.
     internal bool switchedOn;
 
+    // Left out of the tick lists while switched on (see Resting).
+    internal bool resting;
+
     // Names of the methods this component schedules, filled when a call is cancelled or asked for by name.
     internal InvokeNames? invokeNames;
     private bool enabled = true;
@@ -55,6 +58,13 @@ public abstract class Component
 
     /// <summary>The object's tag.</summary>
     public string Tag => SceneObject.Tag;
+
+    /// <summary>
+    /// True for a component whose ticks only change what is drawn and that no game rule reads (a limb's
+    /// swing, a tank fish's swim): a world that nothing draws (see <see cref="World.Unseen"/>) leaves it
+    /// out of its tick lists. Its other callbacks run as usual.
+    /// </summary>
+    protected internal virtual bool DrawnOnly => false;
 
     /// <summary>True when the component was destroyed.</summary>
     public bool IsDestroyed => destroyed;
@@ -85,6 +95,27 @@ public abstract class Component
             {
                 w.Lifecycle.DisableComponent(this);
             }
+        }
+    }
+
+    /// <summary>
+    /// A resting component is left out of its frame, late and fixed ticks; it stays switched on and gets
+    /// every other callback. A component with nothing to do until one of its own methods is called rests,
+    /// and that method wakes it: it ticks again from where it stands in creation order, so a component
+    /// woken during a frame ticks in that frame exactly when it would have had it never rested.
+    /// </summary>
+    protected internal bool Resting
+    {
+        get => resting;
+        set
+        {
+            if (resting == value)
+            {
+                return;
+            }
+
+            resting = value;
+            sceneObject?.world?.Lifecycle.RestingChanged(this);
         }
     }
 

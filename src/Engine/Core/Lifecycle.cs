@@ -3,8 +3,9 @@ namespace FishShop.Engine;
 /// <summary>
 /// The component bookkeeping of a world: creation, switch-on and switch-off callbacks, the queue of
 /// components waiting for Start, and the tick lists in creation order. Only types that override a
-/// tick are listed, and only while switched on: a component joins its lists at its place in creation
-/// order when switched on, and leaves them at the end of the frame it was switched off or destroyed in.
+/// tick are listed, and only while switched on and not resting: a component joins its lists at its place
+/// in creation order when switched on or woken, and leaves them at the end of the frame it was switched
+/// off, put to rest or destroyed in.
 /// </summary>
 internal sealed class Lifecycle(World world)
 {
@@ -83,6 +84,19 @@ internal sealed class Lifecycle(World world)
         {
             c.startQueued = true;
             pendingStarts.Add(c);
+        }
+    }
+
+    internal void RestingChanged(Component c)
+    {
+        if (c.resting)
+        {
+            // It leaves its lists at the end of the frame; until then the walk passes it by.
+            NeedsCompaction |= c.listed;
+        }
+        else if (c.switchedOn && !c.listed && !c.destroyed)
+        {
+            JoinTicks(c);
         }
     }
 
@@ -196,7 +210,7 @@ internal sealed class Lifecycle(World world)
     // The predicate of compaction; it also notes that the component has left its lists.
     private static bool LeavesTicks(Component c)
     {
-        if (c.switchedOn && !c.destroyed)
+        if (c.switchedOn && !c.destroyed && !c.resting)
         {
             return false;
         }
@@ -239,7 +253,7 @@ internal sealed class Lifecycle(World world)
     private void JoinTicks(Component c)
     {
         var info = c.tickInfo!;
-        if (!info.HasAnyTick)
+        if (!info.HasAnyTick || c.resting || (world.Unseen && c.DrawnOnly))
         {
             return;
         }
@@ -285,7 +299,7 @@ internal sealed class Lifecycle(World world)
         for (walkIndex = 0; walkIndex < list.Count; walkIndex++)
         {
             var c = list[walkIndex];
-            if (!c.started || c.destroyed || !c.Enabled || !c.sceneObject!.activeInHierarchy)
+            if (!c.started || c.destroyed || c.resting || !c.Enabled || !c.sceneObject!.activeInHierarchy)
             {
                 continue;
             }

@@ -273,6 +273,12 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         parent?.CountShapes(shapeCount);
+        if (shapeCount > 0)
+        {
+            // The shapes below may belong to another rigid body now.
+            (oldWorld ?? parent?.SceneObject.world)?.Physics.ParentsChanged();
+        }
+
         if (keepWorldPose)
         {
             Position = worldPos;
@@ -396,7 +402,18 @@ public sealed class Transform
             }
         }
 
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+        // Scale then rotation: the rotation's rows, each scaled by its axis.
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        local.M11 *= s.X;
+        local.M12 *= s.X;
+        local.M13 *= s.X;
+        local.M21 *= s.Y;
+        local.M22 *= s.Y;
+        local.M23 *= s.Y;
+        local.M31 *= s.Z;
+        local.M32 *= s.Z;
+        local.M33 *= s.Z;
         local.Translation = localPosition;
         if (parent == null)
         {

@@ -107,6 +107,13 @@ public sealed class World
     /// <summary>The main camera and follow cameras.</summary>
     public CameraSystem Cameras { get; }
 
+    /// <summary>
+    /// True when nothing draws this world (a headless run): components that only change what is drawn
+    /// (<see cref="Component.DrawnOnly"/>) are not ticked and world-space canvases do not turn to face
+    /// the camera. Set when the world is made.
+    /// </summary>
+    public bool Unseen { get; init; }
+
     /// <summary>When true an exception thrown by a component stops the frame (tests); otherwise it is logged.</summary>
     public bool RethrowExceptions { get; set; }
 

@@ -10,15 +10,18 @@ namespace FishShop.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    /// <summary>Makes a host over the given scenes and services.</summary>
-    public HeadlessHost(IEnumerable<SceneDefinition> scenes, PlatformServices? services = null, float step = 1f / 60f, bool rethrowExceptions = true)
+    /// <summary>
+    /// Makes a host over the given scenes and services. With <paramref name="unseen"/> the world knows
+    /// nothing draws it and skips the ticks that only change what is drawn (see <see cref="World.Unseen"/>).
+    /// </summary>
+    public HeadlessHost(IEnumerable<SceneDefinition> scenes, PlatformServices? services = null, float step = 1f / 60f, bool rethrowExceptions = true, bool unseen = false)
     {
         if (step <= 0f)
         {
             throw new ArgumentOutOfRangeException(nameof(step), "The step must be positive.");
         }
 
-        World = new World(services, scenes) { RethrowExceptions = rethrowExceptions };
+        World = new World(services, scenes) { RethrowExceptions = rethrowExceptions, Unseen = unseen };
         StepSeconds = step;
     }
 

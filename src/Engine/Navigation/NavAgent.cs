@@ -34,6 +34,12 @@ public sealed class NavAgent : Component
     private float speed;
     private Vector3 direction = Vector3.UnitZ;
 
+    // The rotation and direction of the last turn that found the agent already facing its way: while
+    // both stay exactly as they were there is nothing to turn.
+    private bool facing;
+    private Quaternion facingRotation;
+    private Vector3 facingDirection;
+
     /// <summary>Top walking speed in units per second (default 3.5).</summary>
     public float Speed { get; set; } = 3.5f;
 
@@ -360,13 +366,22 @@ public sealed class NavAgent : Component
 
     private void Turn(float dt)
     {
-        var f = Transform.Forward;
+        var rotation = Transform.Rotation;
+        if (facing && SameBits(rotation, facingRotation) && SameBits(direction, facingDirection))
+        {
+            return;
+        }
+
+        var f = Vector3.Transform(Vector3.UnitZ, rotation);
         var current = MathF.Atan2(f.X, f.Z);
         var wanted = MathF.Atan2(direction.X, direction.Z);
         var delta = wanted - current;
         delta -= MathF.Round(delta / (2f * MathF.PI)) * 2f * MathF.PI;
-        if (MathF.Abs(delta) < 1e-5f)
+        facing = MathF.Abs(delta) < 1e-5f;
+        if (facing)
         {
+            facingRotation = rotation;
+            facingDirection = direction;
             return;
         }
 
@@ -374,4 +389,12 @@ public sealed class NavAgent : Component
         delta = Math.Clamp(delta, -max, max);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, current + delta);
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

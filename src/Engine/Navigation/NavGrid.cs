@@ -19,7 +19,8 @@ internal sealed class NavGrid
     private readonly int[] seenStamp;
     private readonly int[] closedStamp;
     private readonly PriorityQueue<int, float> open = new();
-    private readonly List<int> cellPath = new();
+    private readonly CellRoute[] routes = [new(), new(), new(), new()];
+    private int nextRoute;
     private readonly List<Vector2> points = new();
     private readonly float edgeInset;
     private int stamp;
@@ -185,19 +186,14 @@ internal sealed class NavGrid
             return 2;
         }
 
-        var reached = Search(startCell, goalCell);
+        var route = Route(startCell, goalCell);
+        var cellPath = route.Cells;
+        var reached = route.Reached;
         if (reached != goalCell)
         {
             goal = ClampToCell(goal, reached % Width, reached / Width);
         }
 
-        cellPath.Clear();
-        for (var c = reached; c >= 0; c = parent[c])
-        {
-            cellPath.Add(c);
-        }
-
-        cellPath.Reverse();
         points.Clear();
         points.Add(start);
         for (var i = 1; i < cellPath.Count - 1; i++)
@@ -311,6 +307,33 @@ internal sealed class NavGrid
         }
     }
 
+    // The cells from one cell to another. The grid never changes once baked, so the same two cells always
+    // give the same route: the last few are kept (a walker asks again every frame while it stays in its cell).
+    private CellRoute Route(int startCell, int goalCell)
+    {
+        foreach (var r in routes)
+        {
+            if (r.Start == startCell && r.Goal == goalCell)
+            {
+                return r;
+            }
+        }
+
+        var route = routes[nextRoute];
+        nextRoute = (nextRoute + 1) % routes.Length;
+        route.Start = startCell;
+        route.Goal = goalCell;
+        route.Reached = Search(startCell, goalCell);
+        route.Cells.Clear();
+        for (var c = route.Reached; c >= 0; c = parent[c])
+        {
+            route.Cells.Add(c);
+        }
+
+        route.Cells.Reverse();
+        return route;
+    }
+
     /// <summary>A* from cell to cell; returns the goal, or the reached cell closest to it when the goal is cut off.</summary>
     private int Search(int startCell, int goalCell)
     {
@@ -419,5 +442,13 @@ internal sealed class NavGrid
         }
 
         corners.Add(new Vector3(points[last].X, y, points[last].Y));
+    }
+
+    private sealed class CellRoute
+    {
+        public int Start = -1;
+        public int Goal = -1;
+        public int Reached;
+        public readonly List<int> Cells = new();
     }
 }

@@ -39,6 +39,7 @@ public abstract class Collider : Component
 
     internal Rigidbody? body;
     internal int bodyEpoch = -1;
+    internal int parentsEpoch = -1;
     internal int queryStamp;
     internal int contactCount;
 
@@ -114,13 +115,29 @@ public abstract class Collider : Component
 
     internal abstract ShapeKind Kind { get; }
 
+    // Set while the shape's world shape has changed since the physics world last looked for its pairs.
+    internal bool pairsDirty;
+
     // Only the physics world calls this, since it must re-place the shape in its grid afterwards.
-    internal void RefreshBounds()
+    // True when the world shape came out different from before (a shape set where it already was is not).
+    internal bool RefreshBounds()
     {
+        var min = worldMin;
+        var max = worldMax;
+        var centre = worldCenter;
+        var x = axisX;
+        var y = axisY;
+        var z = axisZ;
+        var half = halfExtents;
+        var a = segmentA;
+        var b = segmentB;
+        var radius = worldRadius;
         var t = Transform;
         var scale = Vector3.Abs(t.LossyScale);
         BuildWorldShape(t.TransformPoint(center), t.Rotation, scale);
         shapeDirty = false;
+        return !(min == worldMin && max == worldMax && centre == worldCenter && x == axisX && y == axisY && z == axisZ &&
+            half == halfExtents && a == segmentA && b == segmentB && radius == worldRadius);
     }
 
     /// <summary>An authored value of the shape changed; the physics world rebuilds it on its next look.</summary>

@@ -9,6 +9,8 @@ namespace FishShop.Engine.Physics;
 /// refreshes the shapes that moved (a moving object tells the world which shapes it carries; shapes
 /// that stay where they are are never looked at again), finds the overlapping pairs with at least one trigger through a
 /// uniform grid on the ground plane, and sends enter and exit callbacks for the pairs that changed.
+/// The pairs are kept from tick to tick: only the shapes whose world shape changed look for partners
+/// again; a change of who listens, of the shapes, bodies or layers that meet has every pair found anew.
 /// Only pairs somebody hears are tracked: at least one side's object (or its rigid body's object)
 /// carries a component that overrides a trigger callback. A pair that gains such a listener while its
 /// shapes overlap enters on the next tick; one that loses its last listener exits then, to the objects
@@ -24,19 +26,26 @@ public sealed class PhysicsWorld
 
     // Bit b of entry a: shapes on layers a and b can touch.
     private readonly uint[] meets = CreateMeets();
-    private readonly List<int> listeningTriggers = new();
-    private readonly List<int> listeningSolids = new();
-    private readonly List<int> quietTriggers = new();
+    private int listeningSolids;
+    private int quietTriggers;
     private readonly Dictionary<long, Contact> contacts = new();
     private readonly List<long> currentPairs = new();
     private readonly List<long> previousPairs = new();
     private readonly List<long> endedScratch = new();
     private readonly List<int> queryHits = new();
     private readonly List<Collider> moved = new();
+
+    // Shapes whose world shape changed since the pairs were last found; all of them when the pairs are stale.
+    private readonly List<Collider> pairsToFind = new();
+    private bool pairsStale = true;
     private int round;
     private bool groupsStale = true;
     private int groupsBodyEpoch = -1;
     private int bodyEpoch;
+
+    // Counts re-parentings of objects carrying shapes: a shape looks for its rigid body again only after
+    // bodies came or went or some shape's object changed parents.
+    private int parentsEpoch;
     private int queryStamp;
     private bool stepping;
 
@@ -68,6 +77,7 @@ public sealed class PhysicsWorld
             }
 
             grid.CellSize = value;
+            pairsStale = true;
             foreach (var c in slots)
             {
                 if (c != null)
@@ -98,6 +108,7 @@ public sealed class PhysicsWorld
     {
         CheckLayer(a);
         CheckLayer(b);
+        pairsStale = true;
         if (meet)
         {
             meets[a] |= 1u << b;
@@ -324,6 +335,8 @@ public sealed class PhysicsWorld
 
     internal void BodiesChanged() => bodyEpoch++;
 
+    internal void ParentsChanged() => parentsEpoch++;
+
     internal void Step(float dt)
     {
         foreach (var s in freedDuringStep)
@@ -393,16 +406,27 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            c.RefreshBounds();
-            grid.Place(c);
-            var body = c.sceneObject!.GetComponentInParent<Rigidbody>();
-            if (body != c.body)
+            // A shape moved to another layer meets other shapes where it stands.
+            var layerChanged = !c.placed || c.Layer != c.placedLayer;
+            if ((c.RefreshBounds() || layerChanged) && !c.pairsDirty)
             {
-                c.body = body;
-                groupsStale = true;
+                c.pairsDirty = true;
+                pairsToFind.Add(c);
             }
 
-            c.bodyEpoch = bodyEpoch;
+            grid.Place(c);
+            if (c.bodyEpoch != bodyEpoch || c.parentsEpoch != parentsEpoch)
+            {
+                var body = c.sceneObject!.GetComponentInParent<Rigidbody>();
+                if (body != c.body)
+                {
+                    c.body = body;
+                    groupsStale = true;
+                }
+
+                c.bodyEpoch = bodyEpoch;
+                c.parentsEpoch = parentsEpoch;
+            }
         }
 
         moved.Clear();
@@ -417,9 +441,9 @@ public sealed class PhysicsWorld
     {
         groupsStale = false;
         groupsBodyEpoch = bodyEpoch;
-        listeningTriggers.Clear();
-        listeningSolids.Clear();
-        quietTriggers.Clear();
+        pairsStale = true;
+        listeningSolids = 0;
+        quietTriggers = 0;
         for (var i = 0; i < slots.Count; i++)
         {
             var c = slots[i];
@@ -429,72 +453,101 @@ public sealed class PhysicsWorld
             }
 
             var obj = c.sceneObject!;
-            if (c.bodyEpoch != bodyEpoch)
+            if (c.bodyEpoch != bodyEpoch || c.parentsEpoch != parentsEpoch)
             {
                 c.body = obj.GetComponentInParent<Rigidbody>();
                 c.bodyEpoch = bodyEpoch;
+                c.parentsEpoch = parentsEpoch;
             }
 
             c.listens = obj.contactListeners > 0 || (c.body?.sceneObject is { } bodyObject && bodyObject.contactListeners > 0);
-            if (c.IsTrigger)
+            if (c.IsTrigger && !c.listens)
             {
-                (c.listens ? listeningTriggers : quietTriggers).Add(i);
+                quietTriggers++;
             }
-            else if (c.listens)
+            else if (!c.IsTrigger && c.listens)
             {
-                listeningSolids.Add(i);
+                listeningSolids++;
             }
         }
     }
 
-    // A pair needs a trigger and a listener. Listening triggers look for every partner (two of them: the
-    // lower slot looks); the pairs of a listening solid with a quiet trigger are looked for from the
-    // smaller of those two groups, so a pile of quiet triggers or a crowd of listening solids costs little.
+    // A pair needs a trigger and a listener. Kept pairs stay; when they are stale every shape counts as changed.
     private void FindPairs()
     {
-        currentPairs.Clear();
-        foreach (var i in listeningTriggers)
+        if (pairsStale)
         {
-            FindPartners(i, Partners.All);
-        }
-
-        if (listeningSolids.Count <= quietTriggers.Count)
-        {
-            foreach (var i in listeningSolids)
+            pairsStale = false;
+            currentPairs.Clear();
+            foreach (var c in slots)
             {
-                FindPartners(i, Partners.QuietTriggers);
-            }
-        }
-        else
-        {
-            foreach (var i in quietTriggers)
-            {
-                FindPartners(i, Partners.ListeningSolids);
+                if (c is { pairsDirty: false })
+                {
+                    c.pairsDirty = true;
+                    pairsToFind.Add(c);
+                }
             }
         }
 
+        FindChangedPairs();
+    }
+
+    // Only some shapes changed where they are since the pairs were found: their pairs are dropped and
+    // looked for again, the others stay. Nothing else can have changed, or the pairs would be stale.
+    private void FindChangedPairs()
+    {
+        if (pairsToFind.Count == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < currentPairs.Count; i++)
+        {
+            var key = currentPairs[i];
+            if (!slots[First(key)]!.pairsDirty && !slots[Second(key)]!.pairsDirty)
+            {
+                currentPairs[kept++] = key;
+            }
+        }
+
+        currentPairs.RemoveRange(kept, currentPairs.Count - kept);
+        foreach (var d in pairsToFind)
+        {
+            FindChangedPartners(d);
+        }
+
+        ForgetPairsToFind();
         currentPairs.Sort();
     }
 
-    private void FindPartners(int i, Partners wanted)
+    private void ForgetPairsToFind()
     {
-        var d = slots[i]!;
+        foreach (var c in pairsToFind)
+        {
+            c.pairsDirty = false;
+        }
+
+        pairsToFind.Clear();
+    }
+
+    // Every pair of a changed shape. Shapes sharing several cells are checked only in the first shared cell.
+    private void FindChangedPartners(Collider d)
+    {
         var meetsMask = meets[d.Layer];
         if (d.oversized)
         {
-            // A huge shape checks everything.
             for (var j = 0; j < slots.Count; j++)
             {
-                if (j != i && slots[j] is { } o && Wanted(wanted, i, j, o) && (meetsMask & (1u << o.Layer)) != 0)
+                if (j != d.slot && slots[j] is { } o && (meetsMask & (1u << o.Layer)) != 0)
                 {
-                    TestPair(d, o);
+                    TestChangedPair(d, o);
                 }
             }
 
             return;
         }
 
-        // Only the grids of the layers this shape meets are looked at.
         for (var layers = meetsMask & grid.UsedLayers; layers != 0; layers &= layers - 1)
         {
             var layer = BitOperations.TrailingZeroCount(layers);
@@ -509,20 +562,11 @@ public sealed class PhysicsWorld
 
                     foreach (var j in list)
                     {
-                        if (j == i)
-                        {
-                            continue;
-                        }
-
-                        // Shapes sharing several cells are checked only in the first shared cell.
                         var o = slots[j]!;
-                        if (!Wanted(wanted, i, j, o) ||
-                            Math.Max(d.cellMinX, o.cellMinX) != x || Math.Max(d.cellMinZ, o.cellMinZ) != z)
+                        if (j != d.slot && Math.Max(d.cellMinX, o.cellMinX) == x && Math.Max(d.cellMinZ, o.cellMinZ) == z)
                         {
-                            continue;
+                            TestChangedPair(d, o);
                         }
-
-                        TestPair(d, o);
                     }
                 }
             }
@@ -531,19 +575,40 @@ public sealed class PhysicsWorld
         foreach (var j in grid.Oversized)
         {
             var o = slots[j]!;
-            if (Wanted(wanted, i, j, o) && (meetsMask & (1u << o.Layer)) != 0)
+            if ((meetsMask & (1u << o.Layer)) != 0)
             {
-                TestPair(d, o);
+                TestChangedPair(d, o);
             }
         }
     }
 
-    private static bool Wanted(Partners wanted, int i, int j, Collider o) => wanted switch
+    private void TestChangedPair(Collider d, Collider o)
     {
-        Partners.All => !(o.listens && o.IsTrigger && j < i),
-        Partners.QuietTriggers => o.IsTrigger && !o.listens,
-        _ => o.listens && !o.IsTrigger,
-    };
+        // Two changed shapes: the pair is the lower slot's to look at. A pair needs a listener.
+        if ((o.pairsDirty && o.slot < d.slot) || !(d.listens || o.listens))
+        {
+            return;
+        }
+
+        // The pair is tested in one order whichever side changed, so it comes out the same however it
+        // was found: a listening trigger first (the lower slot of two), else the shape of the smaller of
+        // the listening solids and the quiet triggers.
+        var dFinds = d.listens && d.IsTrigger;
+        var oFinds = o.listens && o.IsTrigger;
+        if (dFinds == oFinds)
+        {
+            dFinds = dFinds ? d.slot < o.slot : d.IsTrigger != (listeningSolids <= quietTriggers);
+        }
+
+        if (dFinds)
+        {
+            TestPair(d, o);
+        }
+        else
+        {
+            TestPair(o, d);
+        }
+    }
 
     private void TestPair(Collider a, Collider b)
     {
@@ -691,13 +756,6 @@ public sealed class PhysicsWorld
         {
             queryHits.Add(c.slot);
         }
-    }
-
-    private enum Partners
-    {
-        All,
-        QuietTriggers,
-        ListeningSolids,
     }
 
     private enum Side

@@ -12,8 +12,48 @@ public sealed class Text : Graphic
     /// <summary>Line height as a fraction of the font size.</summary>
     public const float LineHeightEm = 1.15f;
 
+    private string value = string.Empty;
+    private int number;
+    private bool showsNumber;
+    private bool numberWritten = true;
+
     /// <summary>The shown text.</summary>
-    public string Value { get; set; } = string.Empty;
+    public string Value
+    {
+        get
+        {
+            if (!numberWritten)
+            {
+                value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                numberWritten = true;
+            }
+
+            return value;
+        }
+
+        set
+        {
+            this.value = value;
+            showsNumber = false;
+            numberWritten = true;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number in decimal digits. The digits are written out when the label is read (drawn,
+    /// measured, looked at), so a count that changes every frame costs nothing where nobody reads it.
+    /// </summary>
+    public void SetNumber(int n)
+    {
+        if (showsNumber && number == n)
+        {
+            return;
+        }
+
+        number = n;
+        showsNumber = true;
+        numberWritten = false;
+    }
 
     /// <summary>Name of the font (the desktop maps it to a font file; unknown names use the default font).</summary>
     public string Font { get; set; } = "Default";

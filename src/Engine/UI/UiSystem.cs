@@ -52,7 +52,7 @@ public sealed class UiSystem
     public IReadOnlyList<Joystick> Joysticks => joysticks;
 
     /// <summary>The switched-on waypoint markers.</summary>
-    public IReadOnlyList<WaypointMarker> Markers => markers;
+    public ListView<WaypointMarker> Markers => new(markers);
 
     /// <summary>The pointer is over a touch-catching graphic (as of the last press, release or move of the pointer).</summary>
     public bool IsPointerOverUi { get; private set; }
@@ -264,12 +264,16 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Runs after the cameras have moved: world-space canvases turn to the camera, markers find their targets.</summary>
+    /// <summary>
+    /// Runs after the cameras have moved: world-space canvases turn to the camera (only to be read, so not
+    /// in a world nothing draws), markers find their targets.
+    /// </summary>
     internal void AfterCameras()
     {
         var cam = World.Cameras.Main;
-        foreach (var c in canvases)
+        for (var i = 0; i < canvases.Count && !World.Unseen; i++)
         {
+            var c = canvases[i];
             if (c.RenderMode == CanvasRenderMode.WorldSpace && c.FaceCamera && (c.WorldCamera ?? cam) is { } view)
             {
                 c.FaceTowards(view);

@@ -44,6 +44,18 @@ public sealed class CustomerController : Component
     // Half the width of the lane a customer walks in: a body further to the side is passed, not waited for.
     private const float LaneHalfWidth = 0.6f;
 
+    /// <summary>
+    /// How far from the stickman's middle a customer keeps when it steps round him: it starts the step aside
+    /// this far plus a little before it would reach him, walks past him this far to his side and goes on.
+    /// </summary>
+    public const float PassingGap = 0.85f;
+
+    // How far ahead (centre to centre) a customer notices the stickman in its lane and plans its way round.
+    private const float SidestepReach = 2f;
+
+    // The longest a way round may take before the customer gives up on it and waits, then passes, instead.
+    private const float SidestepSeconds = 3f;
+
     public NavAgent? navMeshAgent;
     public float startWaitTime = 4f;
     public float m_WaitTime;
@@ -69,6 +81,13 @@ public sealed class CustomerController : Component
     private float blockedFor;
     private Vector3 heading;
 
+    // The way round the stickman: two points at his side (before and past him), the next one to walk to
+    // (-1 while walking the route), where he stood when it was planned and when it must be done by.
+    private readonly Vector3[] sidestep = new Vector3[2];
+    private int sidestepNext = -1;
+    private Vector3 sidestepAround;
+    private float sidestepUntil;
+
     /// <summary>The point the customer stands at now (arrived), or null while walking.</summary>
     internal SceneObject? StandingAt { get; private set; }
 
@@ -90,6 +109,7 @@ public sealed class CustomerController : Component
         waypoints[5] = points?.getWalkPoint();
         waypoints[6] = points?.getEndPoint();
         StandingAt = null;
+        sidestepNext = -1;
 
         if (navMeshAgent != null)
         {
@@ -198,11 +218,30 @@ public sealed class CustomerController : Component
         // A slot left without a point (an authoring fault) counts as reached where the customer stands.
         if (point != null)
         {
+            if (sidestepNext >= 0 && FollowSidestep(agent))
+            {
+                StandingAt = null;
+                Move();
+                return;
+            }
+
             agent.SetDestination(point.Transform.Position);
             if (agent.RemainingDistance > agent.StoppingDistance)
             {
                 StandingAt = null;
-                if (WaitForTurn(point, agent) || WaitBehindPlayer(agent))
+                if (WaitForTurn(point, agent))
+                {
+                    Stop();
+                    return;
+                }
+
+                if (PlanSidestep(agent))
+                {
+                    Move();
+                    return;
+                }
+
+                if (WaitBehindPlayer(agent))
                 {
                     Stop();
                     return;
@@ -306,17 +345,100 @@ public sealed class CustomerController : Component
         return false;
     }
 
-    // The stickman standing in the lane ahead (short of where the customer is going) holds it up for a
-    // moment; after that it walks on through, and waits again only once it has been clear of the body.
-    private bool WaitBehindPlayer(NavAgent agent)
+    // The stickman in the lane ahead, short of where the customer is going: a way round him at his side,
+    // where the ground is open both before and past him. False (and nothing planned) when he is not in the
+    // way or there is no room; then the customer waits behind him and, after a moment, passes.
+    private bool PlanSidestep(NavAgent agent)
     {
-        if (PlayerScript.Instance is not { isStickman: true, currentTransform: { ActiveInHierarchy: true } body })
+        if (PlayerScript.Instance is not { isStickman: true, currentTransform: { ActiveInHierarchy: true } body } || agent.Area is not { } area)
         {
-            blockedFor = 0f;
             return false;
         }
 
-        // Ahead is the way it was last walking (it stands still while it waits), or straight for where it is going.
+        var me = Transform.Position with { Y = 0f };
+        var ahead = Heading(agent);
+        var to = (body.Transform.Position - me) with { Y = 0f };
+        var along = Vector3.Dot(to, ahead);
+        var offset = to - (ahead * along);
+        if (ahead == Vector3.Zero || along <= 0f || along > SidestepReach || along > agent.RemainingDistance || offset.Length() >= PassingGap)
+        {
+            return false;
+        }
+
+        // Go round on the side the customer already is on (seen from him), else the other one.
+        var side = Vector3.Cross(Vector3.UnitY, ahead);
+        var first = Vector3.Dot(offset, side) > 0f ? -1f : 1f;
+        var at = body.Transform.Position with { Y = 0f };
+        for (var k = 0; k < 2; k++)
+        {
+            var s = k == 0 ? first : -first;
+            var beside = at + (side * (s * PassingGap));
+            var before = beside - (ahead * (PassingGap * 0.6f));
+            var past = beside + (ahead * (PassingGap * 0.6f));
+            if (Open(area, me, before) && Open(area, before, past))
+            {
+                sidestep[0] = before with { Y = Transform.Position.Y };
+                sidestep[1] = past with { Y = Transform.Position.Y };
+                sidestepNext = 0;
+                sidestepAround = at;
+                sidestepUntil = (float)World.Time.Time + SidestepSeconds;
+                blockedFor = 0f;
+                agent.SetDestination(sidestep[0]);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Walks the way round; false once it is done or given up (the stickman moved off the spot it was
+    // planned round, or it took too long), and the customer goes on along its route.
+    private bool FollowSidestep(NavAgent agent)
+    {
+        var stillThere = PlayerScript.Instance is { isStickman: true, currentTransform: { ActiveInHierarchy: true } body }
+            && Vector3.DistanceSquared(body.Transform.Position with { Y = 0f }, sidestepAround) < 0.25f;
+        if (!stillThere || World.Time.Time > sidestepUntil)
+        {
+            sidestepNext = -1;
+            return false;
+        }
+
+        var goal = sidestep[sidestepNext];
+        var close = MathF.Max(agent.StoppingDistance, 0.2f) + 0.05f;
+        if (Vector3.DistanceSquared(Transform.Position with { Y = 0f }, goal with { Y = 0f }) < close * close)
+        {
+            sidestepNext++;
+            if (sidestepNext >= sidestep.Length)
+            {
+                sidestepNext = -1;
+                return false;
+            }
+
+            goal = sidestep[sidestepNext];
+        }
+
+        agent.SetDestination(goal);
+        return true;
+    }
+
+    // Whether the straight way from a to b keeps to walkable ground, with room for a body at the end.
+    private static bool Open(NavArea area, Vector3 a, Vector3 b)
+    {
+        const int Steps = 6;
+        for (var i = 1; i <= Steps; i++)
+        {
+            if (!area.IsWalkable(Vector3.Lerp(a, b, i / (float)Steps) with { Y = area.Height }))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Ahead is the way it was last walking (it stands still while it waits), or straight for where it is going.
+    private Vector3 Heading(NavAgent agent)
+    {
         var me = Transform.Position;
         var moving = agent.Velocity with { Y = 0f };
         if (moving.LengthSquared() > 0.0025f)
@@ -328,7 +450,22 @@ public sealed class CustomerController : Component
             heading = Vector3.Normalize(toEnd);
         }
 
-        var ahead = heading;
+        return heading;
+    }
+
+    // The stickman standing in the lane ahead (short of where the customer is going) with no way round him
+    // holds it up for a moment; after that it walks on through, and waits again only once it has been
+    // clear of the body, so a player in a doorway never jams the queue.
+    private bool WaitBehindPlayer(NavAgent agent)
+    {
+        if (PlayerScript.Instance is not { isStickman: true, currentTransform: { ActiveInHierarchy: true } body })
+        {
+            blockedFor = 0f;
+            return false;
+        }
+
+        var me = Transform.Position;
+        var ahead = Heading(agent);
         var to = body.Transform.Position - me;
         to.Y = 0f;
         var along = Vector3.Dot(to, ahead);

@@ -107,7 +107,7 @@ public sealed partial class GameManager
     {
         if (moneyText != null)
         {
-            moneyText.Value = Number(GetMoney());
+            moneyText.SetNumber(GetMoney());
         }
     }
 

@@ -30,11 +30,12 @@ public sealed partial class GameManager
         Mended(mended);
     }
 
-    // Runs once the capacity upgrade has set the hold's room and the stack's limit.
+    // Runs once the capacity upgrade has set the hold's room and the stack's limit, before the tank and the
+    // oven lay out what they hold: a retune's extra fish go into them.
     private void KeepHoldAndStackInRange()
     {
         var mended = new List<string>();
-        SavedInventory.KeepHoldAndStackInRange(Counts, capacity, PlayerSide.Stack?.CarryLimit ?? (capacity / 2), mended);
+        SavedInventory.KeepHoldAndStackInRange(Counts, capacity, PlayerSide.Stack?.CarryLimit ?? (capacity / 2), SA.SaveData, tankCapacity, ovenCapacity, mended);
         if (mended.Count > 0)
         {
             Save();

@@ -101,6 +101,12 @@ public sealed partial class GameManager : Component
     /// <summary>The one-time grant of a new player.</summary>
     public int startingMoney = 400;
 
+    /// <summary>Places in the aquarium's tank, which takes a saved hold's fish past the hold's places.</summary>
+    public int tankCapacity = 110;
+
+    /// <summary>Baked fish the oven's tray lays out, which takes a saved stack's fish past its limit.</summary>
+    public int ovenCapacity = 60;
+
     /// <summary>Money this scene gave the player: the starting money of a new player, and what a tutorial purchase let go of when the player could not pay it all; not saved.</summary>
     public int moneyGranted;
 

@@ -78,24 +78,64 @@ public static class SavedInventory
     /// fish are dropped, the last species first. A limit of 0 or less is not applied. Each change is added
     /// to <paramref name="mended"/> in words.
     /// </summary>
-    public static void KeepHoldAndStackInRange(ItemCounts counts, int holdPlaces, int carryLimit, List<string> mended)
+    public static void KeepHoldAndStackInRange(ItemCounts counts, int holdPlaces, int carryLimit, List<string> mended) =>
+        KeepHoldAndStackInRange(counts, holdPlaces, carryLimit, null, 0, 0, mended);
+
+    /// <summary>
+    /// As above, for a record whose limits may have shrunk since it was written (a retuned game): the fish
+    /// past the hold's places go into the tank of <paramref name="data"/> while it is bought and has room
+    /// (<paramref name="tankPlaces"/> in all), the stack's extra fish onto the oven's tray while the oven is
+    /// bought and the tray has room (<paramref name="trayPlaces"/> baked fish in all), raw ones to be baked;
+    /// only what finds no place is dropped. Run before the tank and the oven lay out what they hold.
+    /// </summary>
+    public static void KeepHoldAndStackInRange(ItemCounts counts, int holdPlaces, int carryLimit, SaveData? data, int tankPlaces, int trayPlaces, List<string> mended)
     {
         ArgumentNullException.ThrowIfNull(counts);
         ArgumentNullException.ThrowIfNull(mended);
         if (holdPlaces > 0)
         {
-            Limit(counts, ItemTypeFamilies.Sea, ItemTypeFamilies.SpeciesCount, holdPlaces, "hold", mended);
+            var tankRoom = data is { aquarium: 1 } ? Math.Max(0, tankPlaces - Math.Max(counts.Get(ItemType.AquariumFish), data.aquariumObjects?.Count ?? 0)) : 0;
+            Limit(counts, ItemTypeFamilies.Sea, ItemTypeFamilies.SpeciesCount, holdPlaces, "hold", mended, ref tankRoom, (kind, n) =>
+            {
+                counts.Counts[(int)ItemType.AquariumFish] = counts.Get(ItemType.AquariumFish) + n;
+                var tank = data!.aquariumObjects ??= [];
+                for (var i = 0; i < n; i++)
+                {
+                    tank.Add(kind);
+                }
+
+                return "the tank";
+            });
         }
 
         if (carryLimit > 0)
         {
             // Raw and baked fish share the stack; the raw ones are counted first.
             var species = ItemTypeFamilies.SpeciesCount;
-            Limit(counts, i => i < species ? ItemTypeFamilies.Raw(i) : ItemTypeFamilies.Carried(i - species), 2 * species, carryLimit, "stack", mended);
+            var trayRoom = 0;
+            if (data is { cookingMachine: 1 })
+            {
+                trayRoom = trayPlaces;
+                for (var s = 0; s < species; s++)
+                {
+                    trayRoom -= Math.Max(0, counts.Get(ItemTypeFamilies.Baked(s)));
+                }
+
+                trayRoom = Math.Max(0, trayRoom);
+            }
+
+            Limit(counts, i => i < species ? ItemTypeFamilies.Raw(i) : ItemTypeFamilies.Carried(i - species), 2 * species, carryLimit, "stack", mended, ref trayRoom, (kind, n) =>
+            {
+                var baked = ItemTypeFamilies.Baked(kind.SpeciesIndex());
+                counts.Counts[(int)baked] = counts.Get(baked) + n;
+                return "the oven's tray";
+            });
         }
     }
 
-    private static void Limit(ItemCounts counts, Func<int, ItemType> kindAt, int kinds, int places, string where, List<string> mended)
+    // Keeps the counts of the kinds within the places, in order; what is over goes where `moveTo` puts it
+    // (as much as `room` takes), the rest is dropped.
+    private static void Limit(ItemCounts counts, Func<int, ItemType> kindAt, int kinds, int places, string where, List<string> mended, ref int room, Func<ItemType, int, string> moveTo)
     {
         var left = places;
         for (var i = 0; i < kinds; i++)
@@ -109,11 +149,18 @@ public static class SavedInventory
 
             var kept = Math.Min(count, left);
             left -= kept;
-            if (kept != count)
+            if (kept == count)
             {
-                mended.Add(string.Create(CultureInfo.InvariantCulture, $"{kind} {count} -> {kept} ({where} of {places})"));
-                counts.Counts[(int)kind] = kept;
+                continue;
             }
+
+            counts.Counts[(int)kind] = kept;
+            var moved = Math.Min(count - kept, room);
+            room -= moved;
+            var to = moved > 0 ? moveTo(kind, moved) : null;
+            mended.Add(to != null
+                ? string.Create(CultureInfo.InvariantCulture, $"{kind} {count} -> {kept} ({where} of {places}; {moved} to {to})")
+                : string.Create(CultureInfo.InvariantCulture, $"{kind} {count} -> {kept} ({where} of {places})"));
         }
     }
 }

@@ -6,8 +6,9 @@ using FishShop.Game.Player.Forms;
 namespace FishShop.Game.Guide;
 
 /// <summary>
-/// A button on the play screen that gives way: while the player, or a place an arrow marks, lies under it,
-/// it turns see-through at once and lets touches through to the world; once clear it fades back in. The
+/// A button on the play screen that gives way: while the player, a place an arrow marks, or the price of a
+/// zone near the player (the next shelf's beside the stickman at a shelf) lies under it, it turns
+/// see-through at once and lets touches through to the world; once clear it fades back in. The
 /// view follows the player, so the stations come to lie under the left-hand buttons all the time on a
 /// tall screen.
 /// </summary>
@@ -19,6 +20,11 @@ public sealed class GivesWay : Component
     /// <summary>Canvas units around the button that count as under it.</summary>
     public float margin = 10f;
 
+    /// <summary>How far from the player (world units) a zone's price is one read on the way.</summary>
+    public float nearPrices = 7f;
+
+    private readonly List<Text> prices = new();
+    private bool pricesFound;
     private CanvasGroup? group;
     private RectTransform? rect;
 
@@ -71,7 +77,56 @@ public sealed class GivesWay : Component
 
         foreach (var m in World.Ui.Markers)
         {
-            if (m.IsActiveAndEnabled && m.HasPosition && !m.IsOffScreen && area.Contains(m.ScreenPosition))
+            if (!m.IsActiveAndEnabled || !m.HasPosition || m.IsOffScreen)
+            {
+                continue;
+            }
+
+            // The arrow hovers above its place: both the arrow and the place itself count.
+            if (area.Contains(m.ScreenPosition))
+            {
+                return true;
+            }
+
+            if (World.Cameras.Main is { } view)
+            {
+                var o = m.WorldOffset;
+                var place = view.WorldToScreenPoint((m.Target ?? m.Transform).Position + new Vector3(o.X, 0f, o.Z));
+                if (place.Z > 0f && area.Contains(new Vector2(place.X, place.Y)))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return CoversPrice(area);
+    }
+
+    // A zone's price near the player whose figures lie partly under the button.
+    private bool CoversPrice(UiRect area)
+    {
+        if (PlayerScript.Instance?.currentTransform is not { } form)
+        {
+            return false;
+        }
+
+        if (!pricesFound)
+        {
+            // Found once the scene stands.
+            pricesFound = true;
+            ScreenBoxes.PriceTexts(World, prices);
+        }
+
+        var me = form.Transform.Position;
+        foreach (var price in prices)
+        {
+            if (!price.SceneObject.ActiveInHierarchy || price.Value.Length == 0 || price.RectTransform is not { } digits)
+            {
+                continue;
+            }
+
+            var at = digits.Transform.Position;
+            if (Vector3.DistanceSquared(at with { Y = me.Y }, me) <= nearPrices * nearPrices && ScreenBoxes.Overlap(area, digits.ScreenRect))
             {
                 return true;
             }

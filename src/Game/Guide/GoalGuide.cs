@@ -49,6 +49,7 @@ public sealed class GoalGuide : Component
     private SceneObject? upgradeTap;
     private readonly List<(IUpgradeCard Card, SceneObject Tap)> cardTaps = new();
     private readonly List<FishScript> seaFish = new();
+    private readonly List<FishScript> allFish = new();
     private FishScript? nearestFish;
     private double fishLookAt;
     private double fishListAt = -1;
@@ -317,7 +318,8 @@ public sealed class GoalGuide : Component
         {
             // Levels add their fish when they spawn; the list is made again now and then.
             seaFish.Clear();
-            foreach (var fish in World.FindObjectsOfType<FishScript>())
+            World.FindObjectsOfType(allFish);
+            foreach (var fish in allFish)
             {
                 if (fish.isSeaFish)
                 {
@@ -325,6 +327,7 @@ public sealed class GoalGuide : Component
                 }
             }
 
+            allFish.Clear();
             fishListAt = now;
         }
 

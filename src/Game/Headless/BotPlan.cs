@@ -47,9 +47,10 @@ internal static class BotPlan
             stack != null ? stack.carryLimit - stack.carrying : 0,
             WhirlpoolPool.instance?.activeFishes.Count ?? 0,
             nearestFish);
-        foreach (var errand in Errands)
+        // Walked by index: the list's enumerator would be a new object every frame.
+        for (var i = 0; i < Errands.Count; i++)
         {
-            if (errand.Next(view) is { } goal)
+            if (Errands[i].Next(view) is { } goal)
             {
                 return goal;
             }

@@ -106,7 +106,7 @@ public static class HeadlessSession
             Log = log,
         };
         GameSetup.RegisterResources(services, options.Development);
-        var host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false);
+        var host = new HeadlessHost(GameSetup.Scenes(), services, Step, rethrowExceptions: false, unseen: true);
         GameSetup.RegisterServices(services, host.World);
         host.LoadScene(GameSetup.BootScene);
         return host.World;

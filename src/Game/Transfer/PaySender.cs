@@ -1,4 +1,3 @@
-using System.Globalization;
 using FishShop.Engine;
 using FishShop.Engine.Physics;
 using FishShop.Game.Economy;
@@ -239,10 +238,6 @@ public sealed class PaySender : Component, IFormSender
         if (policy.StayBudget(this) is { } budget)
         {
             stayBudget = budget;
-            if (sendingToAquarium)
-            {
-                World.Log.Info("x " + stayBudget.ToString(CultureInfo.InvariantCulture));
-            }
         }
 
         policy.Enter(this, r);

@@ -134,39 +134,38 @@ public sealed class LineOutOfTheWay : Component
 
     // How much the letters of either line hide now: every point to keep clear under them, and a button or
     // counter under them counts as more than any of those.
-    private int Blocked()
+    private int Blocked() => Blocked(line) + Blocked(hint?.SceneObject.GetComponent<Text>());
+
+    private int Blocked(Text? t)
     {
-        var blocked = 0;
-        foreach (var t in new[] { line, hint?.SceneObject.GetComponent<Text>() })
+        if (t is not { Value.Length: > 0 } || !t.SceneObject.ActiveInHierarchy || t.RectTransform is not { Canvas: { } canvas } r)
         {
-            if (t is not { Value.Length: > 0 } || !t.SceneObject.ActiveInHierarchy || t.RectTransform is not { Canvas: { } canvas } r)
-            {
-                continue;
-            }
+            return 0;
+        }
 
-            var ink = Ink(t, r.ScreenRect, canvas.ScaleFactor);
-            foreach (var p in spots)
+        var blocked = 0;
+        var ink = Ink(t, r.ScreenRect, canvas.ScaleFactor);
+        foreach (var p in spots)
+        {
+            if (p.X > ink.X && p.X < ink.X + ink.Width && p.Y > ink.Y && p.Y < ink.Y + ink.Height)
             {
-                if (p.X > ink.X && p.X < ink.X + ink.Width && p.Y > ink.Y && p.Y < ink.Y + ink.Height)
-                {
-                    blocked++;
-                }
+                blocked++;
             }
+        }
 
-            foreach (var a in arrows)
+        foreach (var a in arrows)
+        {
+            if (Overlap(a, ink))
             {
-                if (Overlap(a, ink))
-                {
-                    blocked++;
-                }
+                blocked++;
             }
+        }
 
-            foreach (var a in avoid)
+        foreach (var a in avoid)
+        {
+            if (a.SceneObject.ActiveInHierarchy && Overlap(a.ScreenRect, ink))
             {
-                if (a.SceneObject.ActiveInHierarchy && Overlap(a.ScreenRect, ink))
-                {
-                    blocked += 1000;
-                }
+                blocked += 1000;
             }
         }
 
@@ -197,8 +196,10 @@ public sealed class LineOutOfTheWay : Component
         spots.Clear();
         arrows.Clear();
         var screen = Input.ScreenSize;
-        foreach (var m in World.Ui.Markers)
+        var markers = World.Ui.Markers;
+        for (var i = 0; i < markers.Count; i++)
         {
+            var m = markers[i];
             if (!m.IsActiveAndEnabled || !m.HasPosition)
             {
                 continue;

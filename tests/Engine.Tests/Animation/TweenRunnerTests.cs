@@ -74,7 +74,7 @@ public sealed class TweenRunnerTests
 
         var replacement = host.World.Tweens.MoveLocal(obj.Transform, other, 0.5f).OnComplete(() => newDone = true);
         Assert.False(old.IsActive);
-        Assert.Same(replacement, host.World.Tweens.Find(obj.Transform, TweenKind.MoveLocal));
+        Assert.Equal(replacement, host.World.Tweens.Find(obj.Transform, TweenKind.MoveLocal));
 
         host.RunSeconds(2f);
         Assert.False(oldDone);
@@ -187,6 +187,53 @@ public sealed class TweenRunnerTests
         Assert.Equal(Vector3.Zero, obj.Transform.LocalPosition);
         Assert.False(real.IsActive);
         Assert.Equal(Target, other.Transform.LocalPosition);
+    }
+
+    // Ended tweens give their state to later ones: a handle kept from before must not reach the new tween.
+    [Fact]
+    public void A_handle_to_an_ended_tween_leaves_the_tween_that_runs_in_its_place_alone()
+    {
+        var (host, obj) = Boot();
+        var other = new SceneObject("other");
+        host.World.Attach(other);
+        var ended = obj.Transform.TweenLocalMove(Target, 0.1f);
+        host.RunSeconds(0.5f);
+        Assert.False(ended.IsActive);
+
+        var laterDone = false;
+        var later = other.Transform.TweenLocalMove(Target, 0.5f, Ease.Linear).OnComplete(() => laterDone = true);
+        ended.Kill(complete: true);
+        ended.SetDelay(5f).SetUpdate(realTime: true).OnComplete(() => laterDone = false);
+        Assert.NotEqual(ended, later);
+        Assert.True(later.IsActive);
+        Assert.Equal(0f, ended.Elapsed);
+
+        host.RunSeconds(0.6f);
+        Assert.True(laterDone);
+        Assert.Equal(Target, other.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Starting_and_ending_tweens_allocates_nothing_once_warm()
+    {
+        var (host, obj) = Boot();
+        var tr = obj.Transform;
+        var completed = 0;
+        Action done = () => completed++;
+        void Round()
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                tr.TweenLocalMove(i % 2 == 0 ? Target : Vector3.Zero, 0.05f).OnComplete(done);
+                tr.TweenLocalScale(Vector3.One * (1 + (i % 3)), 0.05f);
+                host.RunFrames(4);
+            }
+        }
+
+        Round();
+        var allocated = Allocations.Fewest(Round);
+        Assert.Equal(20 * 5, completed);
+        Assert.Equal(0, allocated);
     }
 
     private static Vector3 Read(Transform tr, TweenKind kind) => kind == TweenKind.ScaleLocal ? tr.LocalScale : tr.LocalPosition;

@@ -12,6 +12,9 @@ internal sealed class Recorder : Component
 
     public bool RecordFixed { get; set; }
 
+    /// <summary>Puts the recorder to rest or wakes it, as a component does from its own methods.</summary>
+    public void Rest(bool resting) => Resting = resting;
+
     public Action<Recorder>? OnUpdate { get; set; }
 
     public Action<Recorder>? OnStart { get; set; }

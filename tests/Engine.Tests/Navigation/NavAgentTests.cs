@@ -129,6 +129,37 @@ public sealed class NavAgentTests
         Assert.InRange(AngleBetween(YawOf(scene.Agent.Transform.Forward), expectedYaw), 0f, 0.5f);
     }
 
+    // Once it faces its way the walker stops working out its turn; turned by hand (or with its parent)
+    // while it walks on the same way, it must turn back.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WalkerFacingItsWayTurnsBackWhenTurnedByHandOrWithItsParent(bool parentTurns)
+    {
+        var scene = new NavTestScene(NavTestScene.OpenFloor(), new Vector3(2f, 0f, 2f));
+        var agent = scene.Agent;
+        agent.AngularSpeed = 180f;
+        scene.Walker.Target = new Vector3(18f, 0f, 2f);
+        scene.Host.RunSeconds(1f);
+        Assert.InRange(AngleBetween(YawOf(agent.Transform.Forward), 90f), 0f, 0.5f);
+
+        if (parentTurns)
+        {
+            var holder = scene.Host.World.CreateObject("holder");
+            holder.Transform.Position = agent.Transform.Position;
+            agent.Transform.SetParent(holder.Transform);
+            holder.Transform.Rotation = MathUtil.Euler(0f, 90f, 0f);
+        }
+        else
+        {
+            agent.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
+        }
+
+        Assert.InRange(AngleBetween(YawOf(agent.Transform.Forward), 180f), 0f, 0.5f);
+        scene.Host.RunSeconds(1.5f);
+        Assert.InRange(AngleBetween(YawOf(agent.Transform.Forward), 90f), 0f, 0.5f);
+    }
+
     [Fact]
     public void WalkerTurnsNotWhenToldNotTo()
     {

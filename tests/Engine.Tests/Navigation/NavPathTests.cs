@@ -34,6 +34,43 @@ public sealed class NavPathTests
         Assert.InRange(Length(corners), shortest - 0.01f, shortest + 1.25f);
     }
 
+    // An area remembers the last few routes between cells; asked again (from other points of the same
+    // cells, after other questions pushed some out) it must answer as an area asked for the first time.
+    [Fact]
+    public void PathsAskedAgainAnswerAsAFreshAreaDoes()
+    {
+        static void Build(NavArea a)
+        {
+            a.AddRectangle(Vector2.Zero, new Vector2(20f, 20f));
+            a.AddObstacleRectangle(new Vector2(4f, 3f), new Vector2(6f, 21f));
+            a.AddObstacleRectangle(new Vector2(12f, -1f), new Vector2(14f, 17f));
+        }
+
+        var asked = new NavTestScene(Build);
+        var random = new Random(5);
+        var starts = new List<Vector3>();
+        var goals = new List<Vector3>();
+        for (var i = 0; i < 4; i++)
+        {
+            starts.Add(new Vector3(random.NextSingle() * 3.5f, 0f, random.NextSingle() * 20f));
+            goals.Add(new Vector3(15f + (random.NextSingle() * 5f), 0f, random.NextSingle() * 20f));
+        }
+
+        var corners = new List<Vector3>();
+        var fresh = new List<Vector3>();
+        for (var q = 0; q < 60; q++)
+        {
+            var (from, to) = (starts[random.Next(starts.Count)], goals[random.Next(goals.Count)]);
+            var jitter = new Vector3((random.NextSingle() - 0.5f) * 0.1f, 0f, (random.NextSingle() - 0.5f) * 0.1f);
+            var reached = asked.Area.FindPath(from + jitter, to, corners);
+
+            var once = new NavTestScene(Build);
+            Assert.Equal(once.Area.FindPath(from + jitter, to, fresh), reached);
+            Assert.Equal(fresh, corners);
+            Assert.True(corners.Count > 2, "the walls should bend every path");
+        }
+    }
+
     [Fact]
     public void OpenGroundGivesAStraightLine()
     {

@@ -34,6 +34,28 @@ public sealed class WorldCanvasTests
         Assert.Equal(2f, Vector3.Distance(canvas.CanvasToWorldPoint(new Vector2(-100, 0)), canvas.CanvasToWorldPoint(new Vector2(100, 0))), 3);
     }
 
+    // Turning to the camera is only there to be read: a world nothing draws leaves the canvas as it stands.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_world_canvas_turns_to_the_camera_only_where_something_draws(bool unseen, bool turns)
+    {
+        var (host, camera) = CameraScene.Create(unseen);
+        camera.Transform.Position = new Vector3(8f, 3f, 0f);
+        camera.Transform.LookAt(new Vector3(0, 0, 10));
+        var obj = host.World.CreateObject("label canvas");
+        obj.Transform.Position = new Vector3(0, 0, 10);
+        obj.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.Size = new Vector2(200, 100);
+            c.FaceCamera = true;
+        });
+        host.RunFrames(2);
+
+        Assert.Equal(turns, MathUtil.Angle(obj.Transform.Rotation, Quaternion.Identity) > 5f);
+    }
+
     [Fact]
     public void A_still_world_laid_out_for_a_new_screen_puts_its_labels_where_a_frame_would()
     {
@@ -62,6 +84,39 @@ public sealed class WorldCanvasTests
         // A frame at the new size agrees with the layout.
         host.RunFrames(1);
         Assert.True(Vector2.Distance(relaid, canvas.CanvasToScreenPoint(Vector2.Zero)) < 0.5f);
+    }
+
+    // A label shown a number writes its digits when read; whatever was set last is what it reads.
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("n1234", "1234")]
+    [InlineData("n1234 n-56", "-56")]
+    [InlineData("n7 tHELLO", "HELLO")]
+    [InlineData("tHELLO n7", "7")]
+    [InlineData("n7 read tA n7", "7")]
+    [InlineData("n7 read n7 read", "7")]
+    [InlineData("n2147483647", "2147483647")]
+    public void A_number_set_on_a_label_reads_as_its_digits_until_something_else_is_set(string steps, string shown)
+    {
+        var scene = UiScene.Create();
+        var text = UiScene.AddElement(scene.AddCanvas(), "count", Vector2.Zero, new Vector2(200, 40)).SceneObject.AddComponent<Text>();
+        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            switch (step[0])
+            {
+                case 'n':
+                    text.SetNumber(int.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                case 't':
+                    text.Value = step[1..];
+                    break;
+                default:
+                    _ = text.Value;
+                    break;
+            }
+        }
+
+        Assert.Equal(shown, text.Value);
     }
 
     [Fact]

@@ -125,6 +125,12 @@ internal sealed class CustomerRig : IDisposable
                 a.AddObstacleRectangle(new Vector2(-3f, -1f), new Vector2(-1f, 1f));
                 a.AddObstacleRectangle(new Vector2(1f, -1f), new Vector2(3f, 1f));
             }
+
+            if (o.DoorwayAtZ is { } wallZ)
+            {
+                a.AddObstacleRectangle(new Vector2(-12f, wallZ - 0.5f), new Vector2(-0.5f, wallZ + 0.5f));
+                a.AddObstacleRectangle(new Vector2(0.5f, wallZ - 0.5f), new Vector2(6f, wallZ + 0.5f));
+            }
         });
 
         if (o.StickmanAt is { } standAt)
@@ -258,6 +264,9 @@ internal sealed class CustomerRig : IDisposable
 
         /// <summary>Where the stickman stands, still, if anywhere.</summary>
         public Vector3? StickmanAt { get; init; }
+
+        /// <summary>Where (along z) a wall crosses the walk in, with a doorway 1 m wide on the lane, if anywhere (the way out passes east of it).</summary>
+        public float? DoorwayAtZ { get; init; }
     }
 
     /// <summary>One customer of the pool with its walker and its order.</summary>

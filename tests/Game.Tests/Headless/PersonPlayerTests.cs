@@ -36,9 +36,11 @@ public sealed class PersonPlayerTests : IDisposable
     [Fact]
     public void After_the_tutorial_the_person_follows_the_guide_to_the_upgrade_screen_and_buys_an_upgrade()
     {
-        // Seed 1 also taps two cards on the start menu; only a purchase after the tutorial counts here.
+        // Seed 1 also taps two cards on the start menu; only a purchase after the tutorial counts here. The
+        // guide may lead to the next shelves first, and the timeline notes sales every tenth one, so the run
+        // is a quarter of an hour.
         var timeline = new RunTimeline();
-        HeadlessSession.Run(new HeadlessRunOptions(600f, Autoplay: true, Seed: 1, folder, Player: PlayerKind.Person), timeline: timeline);
+        HeadlessSession.Run(new HeadlessRunOptions(900f, Autoplay: true, Seed: 1, folder, Player: PlayerKind.Person), timeline: timeline);
 
         var end = timeline.TimeOf("tutorial", "tutorialEnd");
         Assert.True(end is not null, "the tutorial did not end:\n" + timeline);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FishShop.Engine.UI;
+using FishShop.Game.Customers;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Headless;
 using FishShop.Game.Player.Forms;
@@ -49,6 +50,11 @@ public sealed class ClearViewTests
         var labels = w.World.FindObjectsOfType<PayObject>(includeInactive: true).SelectMany(p => p.payTypes).Select(t => t.txtNeed).OfType<Text>().ToList();
         var line = w.Panels.Interface.Transform.Find("GamePanel/TutorialText")!.SceneObject.GetComponent<RectTransform>()!;
 
+        // The whirlpool's own fill label, floating over it.
+        var holdLabel = w.World.Find("HoldLabel")?.Transform.Find("Plate")?.SceneObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException("no hold label");
+        var ordered = 0;
+        var labelled = 0;
+
         var faults = new SortedSet<string>(StringComparer.Ordinal);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var last = new HashSet<string>(StringComparer.Ordinal);
@@ -78,7 +84,7 @@ public sealed class ClearViewTests
                     && h.Rect.SceneObject.GetComponent<FishShop.Game.Guide.GivesWay>() is not { IsGivingWay: true })
                 .Select(h => (Name: h.Name, Rect: h.Rect.SceneObject.GetComponent<Text>() is { } t ? LineOutOfTheWay.Ink(t, h.Rect.ScreenRect, unit) : h.Rect.ScreenRect)).ToList();
             var me = PlayerScript.Instance?.currentTransform?.Transform.Position ?? Vector3.Zero;
-            var step = SA.SaveData?.tutorialEnd == 1 ? "after the tutorial" : "tutorial";
+            var step = (SA.SaveData?.tutorialEnd == 1 ? "after the tutorial" : "tutorial") + (PlayerScript.Instance is { isStickman: true } ? ", ashore" : ", at sea");
 
             // An arrow, over its place or at the edge, stays off the letters of the line and off the pills.
             foreach (var m in w.World.Ui.Markers.Where(m => m.IsActiveAndEnabled && m.HasPosition))
@@ -140,6 +146,56 @@ public sealed class ClearViewTests
                 }
             }
 
+            // An order bubble near the player stays clear of the whole interface; one further off (read from
+            // afar, at sea too) stays clear of the counter columns, which reach in from the edge into the view
+            // (far ones pass under the corner pills and edge buttons as the view follows the player).
+            foreach (var bubble in w.World.FindObjectsOfType<CustomerRandomiser>().Select(c => c.fishPanel?.GetComponent<RectTransform>()).OfType<RectTransform>())
+            {
+                if (!bubble.SceneObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var centre = bubble.ScreenRect.Center;
+                var p = new Vector3(centre.X, centre.Y, 1f);
+                if (!OnScreen(p, width, height) || cam.WorldToScreenPoint(bubble.Transform.Position).Z <= 0f)
+                {
+                    continue;
+                }
+
+                ordered++;
+                var near = Vector3.Distance(bubble.Transform.Position with { Y = me.Y }, me) <= LineOutOfTheWay.NearTags;
+                foreach ((string name, UiRect r) in shown.Where(h => near || counters.Contains(h.Name)))
+                {
+                    if (Inside(r, p))
+                    {
+                        seen.Add($"{step}: {name} covers a customer's order bubble");
+                    }
+                }
+            }
+
+            // The whirlpool's fill label, which floats over it, keeps off the buttons, timers and pills, and off prices.
+            if (holdLabel.SceneObject.ActiveInHierarchy && PlayerScript.Instance is { isStickman: false })
+            {
+                labelled++;
+                var plate = holdLabel.ScreenRect;
+                foreach ((string name, UiRect r) in shown.Where(h => !h.Name.Contains("Tutorial", StringComparison.Ordinal)))
+                {
+                    if (Overlap(plate, r))
+                    {
+                        seen.Add($"{step}: the whirlpool's fill label lies on {name}");
+                    }
+                }
+
+                foreach (var price in labels)
+                {
+                    if (price.SceneObject.ActiveInHierarchy && price.Value.Length > 0 && price.RectTransform is { } tag && Overlap(plate, tag.ScreenRect))
+                    {
+                        seen.Add($"{step}: the whirlpool's fill label lies on the price {price.Value} of {price.GetComponentInParent<Canvas>()?.Transform.Parent?.SceneObject.Name}");
+                    }
+                }
+            }
+
             if (frame % 20 == 1)
             {
                 faults.UnionWith(seen.Intersect(last));
@@ -150,6 +206,7 @@ public sealed class ClearViewTests
         // Enough to go by: a place marked on about one look in six (the rest of the time the arrow points
         // at a fish, or at the edge toward a place off screen), a price on one in three.
         Assert.True(marked > looks / 6 && priced > looks / 3, $"too little to look at: {looks} looks, {marked} marked places, {priced} prices");
+        Assert.True(ordered > 0 && labelled > looks / 6, $"too little to look at: {looks} looks, {ordered} order bubbles, {labelled} looks at the whirlpool's label");
         Assert.True(faults.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", faults));
     }
 

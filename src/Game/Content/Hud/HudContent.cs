@@ -120,6 +120,8 @@ public static class HudContent
             gm.fishPrice = tuning.fishPrice;
             gm.baseCapacity = tuning.baseCapacity;
             gm.startingMoney = tuning.startingMoney;
+            gm.tankCapacity = tuning.aquariumCapacity;
+            gm.ovenCapacity = tuning.bakedFishCount;
             gm.upgrades = [.. upgrades];
             gm.moneyText = panels.CoinsText;
             gm.capacityText = capacityText;

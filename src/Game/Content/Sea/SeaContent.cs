@@ -50,11 +50,26 @@ public static class SeaContent
     public static readonly Vector3 SwitchPointPosition = new(-4.5f, 0.35f, -1.2f);
 
     /// <summary>
-    /// Size of the switch volume: it covers the dock from just before the ring to the end of the planks, so
-    /// a whirlpool coming from the sea touches it at the piles instead of being held off by them, while a
-    /// stickman walking along the beach past the dock's foot stays clear of it.
+    /// The dock's footprint on the water (planks and posts), which the whirlpool's whole disc keeps out of.
+    /// X and Y of each corner are the world's X and Z.
     /// </summary>
-    public static readonly Vector3 SwitchVolumeSize = new(4f, 3f, 6.9f);
+    public static readonly (Vector2 Min, Vector2 Max) DockFootprint = (
+        new(DockPosition.X - (StationMeshes.DockWidth / 2f) - 0.11f, DockPosition.Z - StationMeshes.DockLength),
+        new(DockPosition.X + (StationMeshes.DockWidth / 2f) + 0.11f, DockPosition.Z));
+
+    /// <summary>How far the switch volume reaches past the dock's footprint on its sides and its sea end.</summary>
+    public const float SwitchVolumeReach = 0.39f;
+
+    /// <summary>
+    /// Size of the switch volume: it covers the dock from just before the ring to a little past the end of
+    /// the planks, and a little past the posts on either side, so a whirlpool of any size held off the
+    /// planks by its rim still touches it wherever it meets the dock, while a stickman walking along the
+    /// beach past the dock's foot stays clear of it.
+    /// </summary>
+    public static readonly Vector3 SwitchVolumeSize = new(
+        DockFootprint.Max.X - DockFootprint.Min.X + (2f * SwitchVolumeReach),
+        3f,
+        SwitchPointPosition.Z + 0.5f - DockFootprint.Min.Y + SwitchVolumeReach);
 
     /// <summary>Where the volume starts on the shore side: half a unit before the ring.</summary>
     public static readonly float SwitchVolumeShoreZ = SwitchPointPosition.Z + 0.5f;
@@ -189,6 +204,7 @@ public static class SeaContent
             p.whirlpoolRadius = radius;
             p.whirlpoolArea = seaArea;
             p.stickmanArea = landArea;
+            p.whirlpoolKeepOut.Add(DockFootprint);
         });
 
         var spawner = b.Add("LevelSpawner").AddComponent<LevelSpawnManager>(l =>
@@ -254,6 +270,11 @@ public static class SeaContent
             l.text = text;
             l.plate = plate;
             plate.Color = l.plateColor;
+        });
+        card.AddComponent<LabelClearOfHud>(l =>
+        {
+            l.plate = plate.RectTransform;
+            l.avoidNames.AddRange(["CashBoost", "PowerBoost", "CashBoostTimer", "PowerBoostTimer", "UpgradeButton", "LevelPill", "CoinsPill"]);
         });
         return card;
     }

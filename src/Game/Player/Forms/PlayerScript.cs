@@ -51,6 +51,16 @@ public sealed class PlayerScript : Component
     // Without them a form could be steered off the edge of the world.
     public NavArea? whirlpoolArea;
     public NavArea? stickmanArea;
+
+    /// <summary>
+    /// Ground rectangles (XZ) the whirlpool's whole disc stays out of, whatever its size: the dock's
+    /// planks and posts. The walkable water only keeps the disc's middle out, so a grown disc would cut
+    /// into the planks.
+    /// </summary>
+    public List<(Vector2 Min, Vector2 Max)> whirlpoolKeepOut = [];
+
+    /// <summary>Gap kept between the whirlpool's rim and a keep-out rectangle.</summary>
+    public const float KeepOutGap = 0.1f;
     private bool steeringByKeys;
 
     // A switch takes the touch (or the keys) that was steering the old form: the new form waits for it
@@ -178,6 +188,9 @@ public sealed class PlayerScript : Component
         if (switchScr?.whirlpool is { } w)
         {
             w.Transform.LocalScale = MathUtil.Lerp(w.Transform.LocalScale, targetScale, scaleElaps / scaleTime);
+
+            // A disc growing beside the dock moves off its planks as it grows.
+            w.Transform.Position = KeepOut(w.Transform.Position, DiscRadius(w));
         }
 
         if (scaleElaps > scaleTime)
@@ -213,8 +226,47 @@ public sealed class PlayerScript : Component
         }
         else
         {
-            form.Transform.Position = KeepInside(whirlpoolArea, form.Transform.Position, form.Transform.Position + (dir * moveSpeed * dt));
+            var moved = KeepInside(whirlpoolArea, form.Transform.Position, form.Transform.Position + (dir * moveSpeed * dt));
+            form.Transform.Position = KeepOut(moved, DiscRadius(form));
         }
+    }
+
+    /// <summary>The whirlpool's disc radius on the water at its present size.</summary>
+    public static float DiscRadius(SceneObject whirlpool) =>
+        (whirlpool.GetComponent<SphereCollider>()?.Radius ?? 1f) * MathF.Abs(whirlpool.Transform.LocalScale.X);
+
+    // Pushes a disc of the radius centred at p out of every keep-out rectangle (grown by the radius and
+    // the gap), the way a body slides along a wall: only the part of the move into the rectangle is undone.
+    private Vector3 KeepOut(Vector3 p, float radius)
+    {
+        var reach = radius + KeepOutGap;
+        foreach (var (min, max) in whirlpoolKeepOut)
+        {
+            var nearest = new Vector2(Math.Clamp(p.X, min.X, max.X), Math.Clamp(p.Z, min.Y, max.Y));
+            var away = new Vector2(p.X, p.Z) - nearest;
+            var d = away.Length();
+            if (d >= reach)
+            {
+                continue;
+            }
+
+            if (d > 1e-5f)
+            {
+                var out2 = nearest + (away / d * reach);
+                p = new Vector3(out2.X, p.Y, out2.Y);
+                continue;
+            }
+
+            // The middle is inside the rectangle: out by the nearest side.
+            float left = p.X - min.X, right = max.X - p.X, back = p.Z - min.Y, front = max.Y - p.Z;
+            var least = MathF.Min(MathF.Min(left, right), MathF.Min(back, front));
+            p = least == left ? p with { X = min.X - reach }
+                : least == right ? p with { X = max.X + reach }
+                : least == back ? p with { Z = min.Y - reach }
+                : p with { Z = max.Y + reach };
+        }
+
+        return p;
     }
 
     // A step that would leave the area slides along its edge instead: the part of the step along one axis

@@ -16,6 +16,8 @@ namespace FishShop.Game.Player.SeaFish;
 /// <summary>
 /// Every fish object in the game: sea fish that the whirlpool catches, and pooled fish of the hold,
 /// the carried stack, the aquarium, the oven and the baskets. The flags say which role it plays.
+/// A fish with no flight, pop, move or respawn under way rests from its frame ticks: those start through
+/// its methods (<see cref="Popupdown"/>, <see cref="Move"/>, a catch), which wake it.
 /// </summary>
 public sealed class FishScript : Component
 {
@@ -130,6 +132,7 @@ public sealed class FishScript : Component
         popup = up;
         popdown = !up;
         popupElapsed = 0f;
+        Resting = false;
     }
 
     /// <summary>Starts an arc from sp to ep over <see cref="moveTime"/>; the duration argument is not used.</summary>
@@ -275,6 +278,9 @@ public sealed class FishScript : Component
         {
             MoveTick();
         }
+
+        // Nothing under way: the fish rests until a catch, a pop, a move or a respawn starts (each wakes it).
+        Resting = !caught && !respawn && !popup && !popdown && !move;
     }
 
     /// <inheritdoc />
@@ -313,6 +319,7 @@ public sealed class FishScript : Component
             }
 
             caught = true;
+            Resting = false;
             GetComponent<AIController>()?.TurnOffMovement();
             elapsed = 0f;
         }
@@ -349,6 +356,7 @@ public sealed class FishScript : Component
         popdown = r;
         popup = !r;
         popupElapsed = 0f;
+        Resting = false;
     }
 
     private void CatchFlight()

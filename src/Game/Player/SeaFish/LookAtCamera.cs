@@ -9,6 +9,9 @@ public sealed class LookAtCamera : Component
     public Camera? mainCamera;
 
     /// <inheritdoc />
+    protected override bool DrawnOnly => true;
+
+    /// <inheritdoc />
     protected override void Start() => mainCamera = World.Cameras.Main ?? mainCamera;
 
     /// <inheritdoc />

@@ -2,7 +2,10 @@ using FishShop.Engine;
 
 namespace FishShop.Game.Player.SeaFish;
 
-/// <summary>A fish swimming straight lines over five points of the <see cref="PoolPatrol"/> list, always.</summary>
+/// <summary>
+/// A fish swimming straight lines over five points of the <see cref="PoolPatrol"/> list, always. The swim
+/// is only looked at: a fish handed out leaves from the aquarium, not from where it swam.
+/// </summary>
 public sealed class PoolPatrolling : Component
 {
     /// <summary>Swimming speed in units per second.</summary>
@@ -11,6 +14,9 @@ public sealed class PoolPatrolling : Component
     public bool cantMove;
     public SceneObject?[] waypoints = new SceneObject?[5];
     public int m_CurrentWaypointIndex;
+
+    /// <inheritdoc />
+    protected override bool DrawnOnly => true;
 
     /// <inheritdoc />
     protected override void Start()

@@ -58,6 +58,33 @@ public sealed class SavedCountsTests
         Assert.Equal((9, 3, 3), (gm.GetItem(ItemType.RawCarp), gm.GetItem(ItemType.RawTuna), gm.GetItem(ItemType.PlayerBass)));
     }
 
+    // A retune shrank the first capacity level's places (hold 30, stack 15 now): the fish past them go where
+    // the player would have taken them, while the station is bought and has room; only the rest is dropped.
+    [Theory]
+    [InlineData(true, true, 40, 15)]   // hold of 70: 40 into the tank; stack of 30: 15 onto the oven's tray
+    [InlineData(true, false, 40, 0)]   // no oven bought: the stack's extra fish are dropped
+    [InlineData(false, true, 0, 15)]   // no tank bought: the hold's extra fish are dropped
+    [InlineData(false, false, 0, 0)]
+    public void Fish_saved_past_the_places_after_a_retune_go_to_the_tank_or_the_tray(bool tank, bool oven, int intoTank, int ontoTray)
+    {
+        var saved = GameTestWorld.Returning((ItemType.Carp, 40), (ItemType.Bass, 30), (ItemType.AquariumFish, 10), (ItemType.RawCarp, 10), (ItemType.PlayerCarp, 20));
+        saved.aquariumObjects = [.. Enumerable.Repeat(ItemType.Tuna, 10)];
+        saved.aquarium = tank ? 1 : 0;
+        saved.cookingMachine = oven ? 1 : 0;
+        using var scene = GameTestWorld.Create().WithHud().WithSea().WithSave(saved).Start();
+        var gm = scene.Manager;
+
+        Assert.Equal((30, 15), (gm.capacity, PlayerFishPool.instance!.carryLimit));
+        Assert.Equal((30, 0), (gm.GetItem(ItemType.Carp), gm.GetItem(ItemType.Bass)));
+        Assert.Equal((10, 5), (gm.GetItem(ItemType.RawCarp), gm.GetItem(ItemType.PlayerCarp)));
+        Assert.Equal(10 + intoTank, gm.GetItem(ItemType.AquariumFish));
+        var onDisk = scene.SavedOnDisk();
+        Assert.Equal(10 + intoTank, onDisk.aquariumObjects!.Count);
+        Assert.Equal(intoTank > 0 ? 10 : 0, onDisk.aquariumObjects.Count(k => k == ItemType.Carp));
+        Assert.Equal(intoTank > 0 ? 30 : 0, onDisk.aquariumObjects.Count(k => k == ItemType.Bass));
+        Assert.Equal(ontoTray, gm.GetItem(ItemType.BakedCarp));
+    }
+
     [Fact]
     public void An_upgrade_level_past_the_last_one_is_the_last_one()
     {
