@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -22,7 +23,7 @@ internal static unsafe class FontAtlas
     /// <summary>Loads <paramref name="codepoints"/> of a font file's bytes at a pixel size; default (no glyphs) when the file cannot be read as a font.</summary>
     public static Font Load(byte[] file, int size, int[] codepoints)
     {
-        if (file.Length == 0 || codepoints.Length == 0)
+        if (codepoints.Length == 0 || !LooksWhole(file))
         {
             return default;
         }
@@ -129,6 +130,44 @@ internal static unsafe class FontAtlas
         }
 
         return (width, Math.Max(1, y + shelf), places);
+    }
+
+    /// <summary>
+    /// Whether a file is laid out as a font at all: a TrueType or OpenType header whose table directory, and
+    /// every table it lists, lie inside the file. The rasteriser trusts the directory and would read past the
+    /// end of a damaged or cut-off file; such a file counts as broken instead.
+    /// </summary>
+    internal static bool LooksWhole(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 12)
+        {
+            return false;
+        }
+
+        var version = BinaryPrimitives.ReadUInt32BigEndian(file);
+        if (version is not (0x00010000u or 0x4F54544Fu or 0x74727565u))
+        {
+            return false;
+        }
+
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        if (tables == 0 || 12L + (16L * tables) > file.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < tables; i++)
+        {
+            var record = file.Slice(12 + (16 * i), 16);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > file.Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static (int Width, int Height) Padded((int Width, int Height) box) =>

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -52,6 +53,28 @@ public sealed class FontAtlasTests
         }
     }
 
+    [Fact]
+    public void Only_a_font_whose_tables_lie_inside_the_file_is_handed_to_the_rasteriser()
+    {
+        var font = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, FontLibrary.DefaultFile));
+        Assert.True(FontAtlas.LooksWhole(font));
+
+        var cases = new (string Name, byte[] Bytes)[]
+        {
+            ("empty", []),
+            ("a header's worth of garbage", [0, 1, 0, 0, 9, 9, 9, 9, 1, 2, 3]),
+            ("cut off after the table directory", font[..(12 + (16 * ((font[4] << 8) | font[5])))]),
+            ("cut off in the middle", font[..(font.Length / 2)]),
+            ("one byte short of its farthest table's end", font[..(FarthestTableEnd(font) - 1)]),
+            ("a picture, not a font", [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, 0, 0, 0, 0]),
+            ("no tables", [0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0]),
+        };
+        foreach (var (name, bytes) in cases)
+        {
+            Assert.False(FontAtlas.LooksWhole(bytes), name);
+        }
+    }
+
     [SkippableFact]
     public void Text_drawn_from_a_packed_atlas_is_the_text_of_the_librarys_own_atlas_in_far_less_memory()
     {
@@ -95,6 +118,19 @@ public sealed class FontAtlasTests
             Raylib.UnloadFont(theirs);
             Raylib.CloseWindow();
         }
+    }
+
+    private static int FarthestTableEnd(byte[] font)
+    {
+        var end = 0L;
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < tables; i++)
+        {
+            var record = font.AsSpan(12 + (16 * i), 16);
+            end = Math.Max(end, (long)BinaryPrimitives.ReadUInt32BigEndian(record[8..]) + BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
+        }
+
+        return (int)end;
     }
 
     private static unsafe byte[] Draw(Font font, float size)
