@@ -22,6 +22,9 @@ internal sealed class BalanceRun
     /// <summary>Stretches in which nothing left to buy was affordable (empty in reports written before they were recorded).</summary>
     public IReadOnlyList<(double From, double Seconds)> OutOfReach { get; init; } = [];
 
+    /// <summary>Seconds after the tutorial by what the guide pointed at (empty in reports written before they were recorded).</summary>
+    public IReadOnlyDictionary<string, double> GuideSeconds { get; init; } = new Dictionary<string, double>();
+
     public required double UnsoldShare { get; init; }
 
     public required int[] StockAtEnd { get; init; }
@@ -71,6 +74,15 @@ internal sealed class BalanceRun
                 }
             }
 
+            var guide = new Dictionary<string, double>();
+            if (b.TryGetProperty("guideSeconds", out var goals))
+            {
+                foreach (var g in goals.EnumerateObject())
+                {
+                    guide[g.Name] = g.Value.GetDouble();
+                }
+            }
+
             var totals = b.GetProperty("totals");
             return new BalanceRun
             {
@@ -81,6 +93,7 @@ internal sealed class BalanceRun
                 Sales = sales,
                 Minutes = minutes,
                 OutOfReach = reach,
+                GuideSeconds = guide,
                 UnsoldShare = totals.GetProperty("unsoldShare").GetDouble(),
                 StockAtEnd = Ints(totals.GetProperty("stockAtEnd")),
                 TakenBySpecies = Ints(totals.GetProperty("takenBySpecies")),

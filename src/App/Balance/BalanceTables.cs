@@ -26,6 +26,7 @@ internal static class BalanceTables
         PurchaseRates(sb, runs);
         sb.AppendLine();
         Species(sb, runs);
+        Guide(sb, runs);
         return sb.ToString();
     }
 
@@ -156,6 +157,26 @@ internal static class BalanceTables
             var share = Median(runs.Select(r => r.TakenBySpecies.Sum() == 0 || s >= r.TakenBySpecies.Length ? 0 : 100.0 * r.TakenBySpecies[s] / r.TakenBySpecies.Sum()));
             var stock = Median(runs.Select(r => s < r.StockAtEnd.Length ? (double)r.StockAtEnd[s] : 0));
             sb.AppendLine(Inv, $"| {names[s]} | {N(share)} % | {N(stock, "0")} |");
+        }
+    }
+
+    // Where the player's time went after the tutorial, by what the guide pointed at (reports that recorded it).
+    private static void Guide(StringBuilder sb, IReadOnlyList<BalanceRun> runs)
+    {
+        var with = runs.Where(r => r.GuideSeconds.Count > 0).ToList();
+        if (with.Count == 0)
+        {
+            return;
+        }
+
+        sb.AppendLine();
+        sb.AppendLine("| the guide pointed at | share of play after the tutorial |");
+        sb.AppendLine("|---|---:|");
+        var kinds = with.SelectMany(r => r.GuideSeconds.Keys).Distinct().ToList();
+        var rows = kinds.Select(k => (Kind: k, Share: Median(with.Select(r => 100 * r.GuideSeconds.GetValueOrDefault(k) / r.GuideSeconds.Values.Sum())) ?? 0));
+        foreach (var (kind, share) in rows.OrderByDescending(r => r.Share))
+        {
+            sb.AppendLine(Inv, $"| {kind} | {N(share)} % |");
         }
     }
 

@@ -42,6 +42,15 @@ public sealed class GoalGuide : Component
 
     private readonly GuidePlaces places = new();
 
+    // A note takes well under this to fly from the player into a purchase spot: with no money left and
+    // nothing landing for this long, the spot is not being paid.
+    private const double PayingGrace = 1.0;
+
+    // The purchase spot the guide sent the player to pay into (or -1), what it held and when money last left or landed.
+    private int payingZone = -1;
+    private int payingHave = -1;
+    private double payingLandedAt;
+
     // What the cheapest open purchase spot still lacks (0 when none is open), read with the zones each frame.
     private int nextSpotMissing;
 
@@ -81,6 +90,13 @@ public sealed class GoalGuide : Component
         State = Read(tutorialOver);
         Current = GoalChooser.Choose(State);
         Wanted = GoalChooser.Wanted(State).Goal;
+        var paying = Wanted == GoalKind.BuyZone ? State.AffordableZone : -1;
+        if (paying != payingZone)
+        {
+            payingZone = paying;
+            payingHave = -1;
+            payingLandedAt = Time.Time;
+        }
         CurrentPlace = PlaceOf(Current, State);
         var wanted = SA.IsGame && (tutorialOver ? Preferences.Of(World.Services).GoalGuide : tutorialWants);
         if (marker == null)
@@ -171,14 +187,14 @@ public sealed class GoalGuide : Component
     // The cheapest card whose price the money covers, after the tutorial; -1 for none. While a purchase
     // spot is still open the card must leave half of that spot's price, so upgrades do not keep the next
     // shelf out of reach.
-    private int AffordableUpgrade(GameManager gm, bool tutorialOver)
+    private int AffordableUpgrade(GameManager gm, bool tutorialOver, int pile = 0)
     {
         if (!tutorialOver)
         {
             return -1;
         }
 
-        var money = gm.GetMoney() - (nextSpotMissing / 2);
+        var money = gm.GetMoney() + pile - (nextSpotMissing / 2);
         var best = -1;
         for (var i = 0; i < gm.upgrades.Count; i++)
         {
@@ -214,7 +230,18 @@ public sealed class GoalGuide : Component
             }
         }
 
-        var (zone, ashore) = tutorialOver && gm != null ? Affordable(gm.GetMoney()) : (-1, false);
+        var (zone, ashore) = tutorialOver && gm != null ? Affordable(gm.GetMoney(), keepPaying: true) : (-1, false);
+        var notes = MoneyPool.instance?.moneyCount ?? 0;
+        var upgrade = gm != null ? AffordableUpgrade(gm, tutorialOver) : -1;
+
+        // What the pile's notes would add: a purchase spot or an upgrade that the money alone does not pay for.
+        var pileUnlocks = false;
+        if (gm != null && tutorialOver && notes > 0 && zone < 0)
+        {
+            var pile = notes * gm.fishPrice;
+            pileUnlocks = Affordable(gm.GetMoney() + pile).Index >= 0 || (upgrade < 0 && AffordableUpgrade(gm, tutorialOver, pile) >= 0);
+        }
+
         return new LoopState
         {
             Stickman = player?.isStickman ?? false,
@@ -227,12 +254,16 @@ public sealed class GoalGuide : Component
             RawCarried = raw,
             OvenBought = oven?.isBought ?? false,
             BakedWaiting = oven?.activeFishes.Count ?? 0,
+            Baking = oven?.typeQueue.Count ?? 0,
             ShelfSpecies = shelf,
-            PileNotes = MoneyPool.instance?.moneyCount ?? 0,
+            PileNotes = notes,
+            PileUnlocks = pileUnlocks,
             AffordableZone = zone,
             AffordableZoneAshore = ashore,
-            AffordableUpgrade = gm != null ? AffordableUpgrade(gm, tutorialOver) : -1,
+            AffordableUpgrade = upgrade,
             UpgradeScreenOpen = gm != null && gm.upgrades.Count > 0 && gm.upgrades[0].SceneObject.ActiveInHierarchy,
+
+            Doing = Wanted,
 
             // The tutorial's first pass needs only a few fish in the tank to go on.
             DeliverAny = !tutorialOver,
@@ -240,7 +271,7 @@ public sealed class GoalGuide : Component
     }
 
     // The cheapest open purchase spot whose remaining price the money covers.
-    private (int Index, bool Ashore) Affordable(int money)
+    private (int Index, bool Ashore) Affordable(int money, bool keepPaying = false)
     {
         var best = -1;
         var bestMissing = int.MaxValue;
@@ -263,6 +294,25 @@ public sealed class GoalGuide : Component
             {
                 bestMissing = missing;
                 best = i;
+            }
+        }
+
+        // The spot being paid into stays the goal while money is left or notes still land in it: the notes
+        // on their way count neither in the money nor in the spot, and the player would be sent off halfway.
+        if (keepPaying && Wanted == GoalKind.BuyZone && payingZone >= 0 && payingZone < places.BuyZones.Count
+            && places.BuyZones[payingZone] is var (paying, into) && paying.SceneObject.ActiveInHierarchy
+            && into.GetPayType(ItemType.Money) is { } open && open.need > open.have)
+        {
+            var now = Time.Time;
+            if (open.have != payingHave || money > 0)
+            {
+                payingHave = open.have;
+                payingLandedAt = now;
+            }
+
+            if (now - payingLandedAt < PayingGrace)
+            {
+                best = payingZone;
             }
         }
 
@@ -294,15 +344,21 @@ public sealed class GoalGuide : Component
         _ => SpotLift,
     };
 
-    // The baked fish lying nearest the tray's middle: the arrow stands over something to walk onto.
+    // The first baked fish on the tray: the arrow stands over something to walk onto; while the first
+    // fish are still baking, the tray's first spot.
     private static Transform? Tray()
     {
-        if (ConvertMachineScript.instance is not { } oven || oven.activeFishes.Count == 0)
+        if (ConvertMachineScript.instance is not { } oven)
         {
             return null;
         }
 
-        return oven.activeFishes[0].Transform;
+        if (oven.activeFishes.Count > 0)
+        {
+            return oven.activeFishes[0].Transform;
+        }
+
+        return oven.endPositions.Length > 0 ? oven.endPositions[0]?.Transform : null;
     }
 
     private FishScript? NearestFish()

@@ -36,11 +36,17 @@ public readonly record struct LoopState
     /// <summary>Baked fish lying on the oven's tray.</summary>
     public int BakedWaiting { get; init; }
 
+    /// <summary>Fish fed to the oven and not yet laid out on the tray.</summary>
+    public int Baking { get; init; }
+
     /// <summary>The species of a carried baked fish whose shelf is open, or -1.</summary>
     public int ShelfSpecies { get; init; }
 
     /// <summary>Notes lying on the money pile.</summary>
     public int PileNotes { get; init; }
+
+    /// <summary>The notes on the pile would pay for a purchase spot or an upgrade that the money alone does not.</summary>
+    public bool PileUnlocks { get; init; }
 
     /// <summary>Index of a purchase spot the money covers and that nothing has been paid into yet, or -1.</summary>
     public int AffordableZone { get; init; }
@@ -53,6 +59,9 @@ public readonly record struct LoopState
 
     /// <summary>The upgrade screen is open over the level.</summary>
     public bool UpgradeScreenOpen { get; init; }
+
+    /// <summary>What the guide pointed at on the last frame (the goal itself, not the way there).</summary>
+    public GoalKind Doing { get; init; }
 
     /// <summary>Any fish in the hold is worth delivering now (the tank is empty and something waits for it).</summary>
     public bool DeliverAny { get; init; }

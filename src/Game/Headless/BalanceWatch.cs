@@ -3,7 +3,9 @@ using FishShop.Engine;
 using FishShop.Game.Customers;
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Guide;
 using FishShop.Game.Model;
+using FishShop.Game.Tutorial;
 using StandardAssets;
 
 namespace FishShop.Game.Headless;
@@ -75,6 +77,7 @@ public sealed class BalanceWatch
     public int FishTaken { get; private set; }
 
     private readonly int[] taken = new int[6];
+    private readonly double[] goalSeconds = new double[Enum.GetValues<GoalKind>().Length];
     private readonly Dictionary<CustomerRandomiser, int> basket = new();
 
     /// <summary>
@@ -100,6 +103,10 @@ public sealed class BalanceWatch
 
         Customers(time, dt, gm);
         WatchReach(time, data, gm);
+        if (dt > 0 && SA.IsGame && data.tutorialEnd == 1 && TutorialManager.instance?.guide is { } guide)
+        {
+            goalSeconds[(int)guide.Current] += dt;
+        }
 
         if (time >= nextMinute)
         {
@@ -300,6 +307,18 @@ public sealed class BalanceWatch
         w.WriteNumber("emptyShelfShare", CustomerSeconds <= 0 ? 0 : Math.Round(EmptyShelfSeconds / CustomerSeconds, 4));
         Ints(w, "takenBySpecies", taken);
         Ints(w, "stockAtEnd", stock);
+        w.WriteEndObject();
+
+        // Where the player's time went after the tutorial, by what the guide pointed at (the switch ring on the way to the other form counts as its own).
+        w.WriteStartObject("guideSeconds");
+        foreach (var kind in Enum.GetValues<GoalKind>())
+        {
+            if (goalSeconds[(int)kind] > 0)
+            {
+                w.WriteNumber(kind.ToString(), Math.Round(goalSeconds[(int)kind], 1));
+            }
+        }
+
         w.WriteEndObject();
 
         w.WriteStartArray("purchases");

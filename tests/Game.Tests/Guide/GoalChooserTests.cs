@@ -35,15 +35,31 @@ public sealed class GoalChooserTests
         { "raw fish but no oven yet: the tank still", Ashore with { RawCarried = 2, OvenBought = false, TankFish = 3 }, GoalKind.AquariumPickUp },
         { "baked fish on the tray: the tray", Ashore with { BakedWaiting = 2, TankFish = 3 }, GoalKind.OvenTray },
         { "baked fish on the tray and a full stack: the stack is emptied first", Ashore with { BakedWaiting = 2, StackRoom = 0, ShelfSpecies = 0 }, GoalKind.Shelf },
-        { "baked fish carried: its shelf", Ashore with { ShelfSpecies = 1, BakedWaiting = 2 }, GoalKind.Shelf },
-        { "notes on the pile: the pile", Ashore with { PileNotes = 3, TankFish = 3 }, GoalKind.MoneyPile },
+        { "baked fish carried and more on the tray: the stack fills first", Ashore with { ShelfSpecies = 1, BakedWaiting = 2 }, GoalKind.OvenTray },
+        { "baked fish carried and the tray empty: its shelf", Ashore with { ShelfSpecies = 1 }, GoalKind.Shelf },
+        { "raw fish in and fish still baking: the tray waits for them", Ashore with { Baking = 3, TankFish = 3 }, GoalKind.OvenTray },
+
+        // An errand goes on until its place has nothing more to give or take.
+        { "at the tank the stack fills before the raw fish go to the oven", Ashore with { Doing = GoalKind.AquariumPickUp, TankFish = 3, RawCarried = 2 }, GoalKind.AquariumPickUp },
+        { "a full stack leaves the tank for the oven", Ashore with { Doing = GoalKind.AquariumPickUp, TankFish = 3, RawCarried = 5, StackRoom = 0 }, GoalKind.OvenFeed },
+        { "an empty tank sends the stack on to the oven", Ashore with { Doing = GoalKind.AquariumPickUp, RawCarried = 2 }, GoalKind.OvenFeed },
+        { "at the oven every raw fish goes in before the tray", Ashore with { Doing = GoalKind.OvenFeed, RawCarried = 2, Baking = 3, TankFish = 3 }, GoalKind.OvenFeed },
+        { "at the tray the stack fills before the shelves", Ashore with { Doing = GoalKind.OvenTray, BakedWaiting = 2, ShelfSpecies = 0, AffordableZone = 1, AffordableZoneAshore = true }, GoalKind.OvenTray },
+        { "stocking goes on from shelf to shelf before the tray again", Ashore with { Doing = GoalKind.Shelf, ShelfSpecies = 2, BakedWaiting = 4, TankFish = 3 }, GoalKind.Shelf },
+        { "an errand of the stickman does not hold the whirlpool", AtSea with { Doing = GoalKind.AquariumPickUp, TankFish = 3, Held = 10, HoldFull = true }, GoalKind.AquariumDelivery },
+        { "notes on the pile that pay for a purchase: the pile before the tank", Ashore with { PileNotes = 3, PileUnlocks = true, TankFish = 3 }, GoalKind.MoneyPile },
+        { "notes that pay for nothing yet wait while the tank has fish", Ashore with { PileNotes = 3, TankFish = 3 }, GoalKind.AquariumPickUp },
+        { "notes that pay for nothing yet wait while baked fish lie on the tray", Ashore with { PileNotes = 3, BakedWaiting = 2 }, GoalKind.OvenTray },
+        { "the loop's work done: the pile on the way back to sea", Ashore with { PileNotes = 3 }, GoalKind.MoneyPile },
         { "a zone the money covers: the zone", Ashore with { AffordableZone = 2, AffordableZoneAshore = true, PileNotes = 3 }, GoalKind.BuyZone },
         { "a zone on the water reached from the beach: the dock first", Ashore with { AffordableZone = 0, AffordableZoneAshore = false }, GoalKind.SwitchPoint },
         { "nothing to do ashore: back to sea", Ashore, GoalKind.SwitchPoint },
 
         // A stickman's work seen from the sea is reached through the dock.
         { "raw fish carried at sea", AtSea with { RawCarried = 1 }, GoalKind.SwitchPoint },
-        { "notes on the pile seen from the sea", AtSea with { PileNotes = 1 }, GoalKind.SwitchPoint },
+        { "a few notes on the pile seen from the sea: keep fishing", AtSea with { PileNotes = 1, Held = 4 }, GoalKind.Fish },
+        { "a pile worth the trip seen from the sea", AtSea with { PileNotes = GoalChooser.PileWorthATrip, Held = 4 }, GoalKind.SwitchPoint },
+        { "notes that pay for a purchase seen from the sea", AtSea with { PileNotes = 1, PileUnlocks = true, Held = 4 }, GoalKind.SwitchPoint },
         { "a zone ashore seen from the sea", AtSea with { AffordableZone = 1, AffordableZoneAshore = true }, GoalKind.SwitchPoint },
 
         // An affordable upgrade waits until nothing in the loop does; its button is on the whirlpool's screen.
@@ -84,10 +100,13 @@ public sealed class GoalChooserTests
                         {
                             foreach (var upgrade in new[] { -1, 0 })
                             {
-                                var s = Ashore with { Stickman = stickman, Held = held, HoldFull = held == 10, TankFish = tank, RawCarried = raw, PileNotes = pile, StackRoom = raw > 0 ? 3 : 5, AffordableUpgrade = upgrade };
-                                var goal = GoalChooser.Choose(s);
-                                Assert.NotEqual(GoalKind.None, goal);
-                                Assert.DoesNotContain(goal, stickman ? seaPlaces : stickmanPlaces);
+                                foreach (var doing in new[] { GoalKind.None, GoalKind.AquariumPickUp, GoalKind.OvenFeed, GoalKind.OvenTray, GoalKind.Shelf, GoalKind.Fish })
+                                {
+                                    var s = Ashore with { Stickman = stickman, Held = held, HoldFull = held == 10, TankFish = tank, RawCarried = raw, PileNotes = pile, StackRoom = raw > 0 ? 3 : 5, AffordableUpgrade = upgrade, Doing = doing, Baking = tank };
+                                    var goal = GoalChooser.Choose(s);
+                                    Assert.NotEqual(GoalKind.None, goal);
+                                    Assert.DoesNotContain(goal, stickman ? seaPlaces : stickmanPlaces);
+                                }
                             }
                         }
                     }

@@ -66,6 +66,18 @@ internal sealed class TutorialWorld : IDisposable
         return data;
     }
 
+    /// <summary>A player past the tutorial with the first stations and the carp shelf bought, customers coming, and the money.</summary>
+    public static SaveData AfterTutorial(int money)
+    {
+        var data = Done(8, money);
+        data.aquarium = 1;
+        data.cookingMachine = 1;
+        data.carpShelf = 1;
+        data.tutorialEnd = 1;
+        data.customerCome = 1;
+        return data;
+    }
+
     public static void SetFlag(SaveData data, int step, int value)
     {
         switch (step)

@@ -316,10 +316,14 @@ public static class SeaContent
             // The stickman walks round what stands on the ground instead of through it: the shelves, the
             // oven, the aquarium's tank, the desk and the crates (each a little inside its model, so the
             // spots in front of them stay on open floor).
-            foreach (var x in Shop.ShopLayout.ShelfX)
-            {
-                Solid(a, new Vector3(x, 0f, Shop.ShopLayout.ShelfRowZ + 0.2f), 1.5f, 1.0f);
-            }
+            // The shelves stand as one row from the first shelf's west end to the shore's east edge, and
+            // the ground behind them up to the fence is no floor: from the open ground west of the first
+            // shelf the stickman walked in behind the row, and a player steering for a shelf's spot from
+            // there ran along the backs of the shelves for minutes.
+            var shelves = Shop.ShopLayout.ShelfX;
+            a.AddObstacleRectangle(
+                new Vector2(shelves[0] - 0.75f, Shop.ShopLayout.ShelfRowZ - 0.3f),
+                new Vector2(LandMax.X, LandMax.Y));
 
             Solid(a, Shop.ShopLayout.Oven, 1.2f, 1.2f);
             Solid(a, Shop.ShopLayout.Aquarium, 2.6f, 1.0f);

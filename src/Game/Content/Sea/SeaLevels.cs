@@ -23,9 +23,10 @@ public static class SeaLevels
     /// <summary>Lone fish of each species.</summary>
     internal const int LoneFishPerSpecies = 10;
 
-    // The rings' sizes: near the dock, mid sea, far sea (the rest).
-    private const int NearRing = 18;
-    private const int MidRing = 39;
+    // The rings' sizes: near the dock, mid sea, far sea (the rest). Most fish swim near the dock, where a
+    // player's whirlpool comes out: the trips out to sea were most of a slow player's fishing.
+    private const int NearRing = 42;
+    private const int MidRing = 54;
 
     private static readonly ItemType[] SchoolA = [ItemType.Carp, ItemType.Carp, ItemType.Carp, ItemType.Carp, ItemType.Carp];
     private static readonly ItemType[] SchoolB = [ItemType.Bass, ItemType.Lobster, ItemType.Seahorse, ItemType.Tuna, ItemType.Squid];

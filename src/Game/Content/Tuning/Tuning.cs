@@ -52,21 +52,21 @@ public sealed class Tuning
     /// <summary>Speed upgrade: prices and the whirlpool speed per level (5 → 9 in twenty steps).</summary>
     public UpgradeTuning speedUpgrade = new()
     {
-        cost = [40f, 55f, 70f, 90f, 115f, 145f, 180f, 220f, 265f, 320f, 380f, 450f, 575f, 675f, 785f, 905f, 1040f, 1180f, 1330f, 1500f, 1500f, 1500f],
+        cost = [40f, 55f, 70f, 90f, 115f, 145f, 180f, 220f, 260f, 300f, 340f, 385f, 430f, 480f, 540f, 690f, 880f, 1090f, 1330f, 1600f, 1600f, 1600f],
         effect = [5f, 5.2f, 5.4f, 5.6f, 5.8f, 6f, 6.2f, 6.4f, 6.6f, 6.8f, 7f, 7.2f, 7.4f, 7.6f, 7.8f, 8f, 8.2f, 8.4f, 8.6f, 8.8f, 9f, 9f],
     };
 
     /// <summary>Radius upgrade: prices and the growth added to the whirlpool's size 1 (so 1.0 → 2.0).</summary>
     public UpgradeTuning radiusUpgrade = new()
     {
-        cost = [45f, 60f, 75f, 100f, 125f, 160f, 200f, 240f, 290f, 350f, 420f, 495f, 640f, 745f, 865f, 1000f, 1140f, 1300f, 1460f, 1645f, 1645f, 1645f],
+        cost = [45f, 60f, 75f, 100f, 125f, 160f, 200f, 240f, 285f, 330f, 375f, 425f, 475f, 530f, 595f, 760f, 970f, 1200f, 1465f, 1760f, 1760f, 1760f],
         effect = [0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.35f, 0.4f, 0.45f, 0.5f, 0.55f, 0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 0.95f, 1f, 1f],
     };
 
     /// <summary>Capacity upgrade: prices and the places added to the base hold (so 30 → 110).</summary>
     public UpgradeTuning capacityUpgrade = new()
     {
-        cost = [40f, 60f, 75f, 95f, 120f, 150f, 190f, 230f, 280f, 335f, 400f, 470f, 610f, 705f, 825f, 950f, 1090f, 1240f, 1400f, 1570f, 1570f, 1570f],
+        cost = [40f, 60f, 75f, 95f, 120f, 150f, 190f, 230f, 275f, 315f, 355f, 405f, 450f, 505f, 565f, 725f, 925f, 1145f, 1395f, 1680f, 1680f, 1680f],
         effect = [20f, 24f, 28f, 32f, 36f, 40f, 44f, 48f, 52f, 56f, 60f, 64f, 68f, 72f, 76f, 80f, 84f, 88f, 92f, 96f, 100f, 100f],
     };
 
@@ -77,7 +77,7 @@ public sealed class Tuning
     public int ovenPrice = 150;
 
     /// <summary>Price of each species' shelf, in species order (carp, bass, lobster, seahorse, tuna, squid).</summary>
-    public int[] shelfPrices = [100, 150, 250, 350, 450, 550];
+    public int[] shelfPrices = [100, 120, 200, 280, 360, 450];
 
     /// <summary>Fish the aquarium holds at once: a full hold at the top capacity level.</summary>
     public int aquariumCapacity = 110;
@@ -89,7 +89,7 @@ public sealed class Tuning
     public int bakedFishCount = 60;
 
     /// <summary>Seconds the oven takes per fish.</summary>
-    public float bakeTime = 0.25f;
+    public float bakeTime = 0.1f;
 
     /// <summary>Flying items made for every hand-over in the shop.</summary>
     public int flyingItemCount = 120;
@@ -98,7 +98,7 @@ public sealed class Tuning
     public int moneyPileSlots = 40;
 
     /// <summary>Customers' walking speed (world units per second); slower customers ask for fish less often.</summary>
-    public float customerSpeed = 1.35f;
+    public float customerSpeed = 1.25f;
 
     /// <summary>Customers made for the shop's pool: enough for one per species plus one, the most that come at once.</summary>
     public int spawnCount = 7;
