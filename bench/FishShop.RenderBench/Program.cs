@@ -13,11 +13,18 @@ namespace FishShop.RenderBench;
 /// as the renderer does (see <see cref="FairLoop"/>); the ratios are given against both.
 /// Usage: FishShop.RenderBench [--frames N] [--rounds R] [--size WxH] [--scene-pixels N] [--screenshot FILE.png]
 /// (the renderer draws its scene at full size unless --scene-pixels sets a budget).
+/// FishShop.RenderBench pile-save SAVE.data NOTES puts NOTES notes on the money pile of the save file SAVE.data
+/// (the rest of its progress kept), the fixture for timing a window while a big pile is collected.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == "pile-save")
+        {
+            return PileSave(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+        }
+
         var frames = 300;
         var rounds = 3;
         var size = (Width: 450, Height: 800);
@@ -101,6 +108,15 @@ public static class Program
         Console.WriteLine($"fair    : {fair.Summary()} ({culled} meshes culled in the last frame)");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio to bare p99 {ours.Percentile(0.99) / Math.Max(1e-6, bare.Percentile(0.99)):F2}, median {ours.Percentile(0.5) / Math.Max(1e-6, bare.Percentile(0.5)):F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio to fair p99 {ours.Percentile(0.99) / Math.Max(1e-6, fair.Percentile(0.99)):F2}, median {ours.Percentile(0.5) / Math.Max(1e-6, fair.Percentile(0.5)):F2}"));
+        return 0;
+    }
+
+    private static int PileSave(string path, int notes)
+    {
+        var record = FishShop.Game.Framework.Save.NrbfSaveReader.Read(File.ReadAllBytes(path));
+        record.moneyCount = notes;
+        File.WriteAllBytes(path, new FishShop.Game.Framework.Save.NrbfSaveWriter().ToArray(record));
+        Console.WriteLine($"{path}: {notes} notes on the money pile");
         return 0;
     }
 

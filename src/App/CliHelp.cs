@@ -56,7 +56,7 @@ internal static class CliHelp
           --size WxH                 Window size in pixels, each side 90 to 8192, any shape, for example
                                      720x1280 or 1920x1080 (default: the window's size and place from
                                      last time, or a size that suits the monitor).
-          --scene-pixels N           Most pixels the 3D scene is drawn with (default 921600, a 1280x720
+          --scene-pixels N           Most pixels the 3D scene is drawn with (default 2073600, a 1920x1080
                                      frame's worth); larger windows draw the scene smaller and stretch it,
                                      the interface stays sharp. 0 draws the scene at full size.
 
@@ -105,7 +105,7 @@ internal static class CliHelp
           --scene boot|game|gallery  Scene to start in (default: boot, which leads to the game).
           --frames N                 Frames to run before the picture is taken (default 60, up to 1000000).
           --size WxH                 Picture size in pixels, each side 90 to 8192, any shape (default 450x800).
-          --scene-pixels N           Most pixels the 3D scene is drawn with (default 921600; 0: no limit).
+          --scene-pixels N           Most pixels the 3D scene is drawn with (default 2073600; 0: no limit).
           --data-dir DIR             Folder holding the save file, the preferences and the logs.
           --version                  Show the version of this build.
           -h, --help                 Show this help.

@@ -89,6 +89,9 @@ public sealed class DesktopHost
             Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
             using var renderer = new FrameRenderer(options.ScenePixels);
 
+            // The font atlases' rasterising left big freed blocks behind.
+            NativeHeap.ReturnFreePages();
+
             // The player's settings: scripted runs keep the defaults, so their pictures stay comparable.
             var settings = new DesktopSettings(world, preferences ?? new Preferences(), renderer);
             settings.Apply();
@@ -148,6 +151,11 @@ public sealed class DesktopHost
         var wasPlaying = SA.IsGame;
         var lastPointer = new System.Numerics.Vector2(float.NaN);
         using var picture = new PausedPicture();
+        var notesSeen = -1;
+        var scene = world.ActiveScene;
+        var trimAtFrame = 2;
+        var trimAt = NativeHeap.TrimSeconds;
+        var notesMovedAt = double.NegativeInfinity;
         latch.Capture();
         while (!Raylib.WindowShouldClose() && !interrupted)
         {
@@ -156,6 +164,13 @@ public sealed class DesktopHost
             last = start;
             var view = window.View();
             var input = latch.Take();
+            var stepMs = 0d;
+            if (world.ActiveScene != scene)
+            {
+                scene = world.ActiveScene;
+                trimAtFrame = frames + 3;
+            }
+
             if (input.FullscreenPressed)
             {
                 DesktopWindow.ToggleFullscreen();
@@ -217,8 +232,23 @@ public sealed class DesktopHost
                     world.Input.TreatHeldAsOld();
                 }
 
+                var stepBegan = Stopwatch.GetTimestamp();
                 bot?.BeforeFrame(world);
                 StepWorld(options.FixedStep ?? (float)realStep, mode);
+                stepMs = Stopwatch.GetElapsedTime(stepBegan).TotalMilliseconds;
+            }
+
+            // The frames from the first note leaving the money pile until a while after the last one left
+            // (their flights land, the gain pops up) are reported on their own.
+            var collected = FishShop.Game.Stations.MoneyPool.instance?.notesCollected ?? -1;
+            if (collected != notesSeen)
+            {
+                if (notesSeen >= 0 && collected > notesSeen)
+                {
+                    notesMovedAt = start;
+                }
+
+                notesSeen = collected;
             }
 
             if (!wasPlaying && SA.IsGame)
@@ -245,6 +275,7 @@ public sealed class DesktopHost
             if (idle.ShouldDraw(mode, start, view.TargetWidth, view.TargetHeight, inputChanged))
             {
                 Raylib.BeginDrawing();
+                var times = (SceneMs: 0d, InterfaceMs: 0d);
                 if (pause.IsOpen && picture.Fits(view))
                 {
                     picture.Draw(view);
@@ -252,13 +283,16 @@ public sealed class DesktopHost
                 else
                 {
                     renderer.Draw(world, view, pause.IsOpen, mode == LoopMode.Menu, idle.FreshScene(mode));
+                    times = renderer.LastTimes;
                     if (pause.IsOpen)
                     {
                         picture.Capture(view);
                     }
                 }
 
+                var menuBegan = Stopwatch.GetTimestamp();
                 pause.Draw(view, renderer.Fonts);
+                times.InterfaceMs += Stopwatch.GetElapsedTime(menuBegan).TotalMilliseconds;
                 frames++;
                 lastFrame = options.Frames is int n && frames >= n;
                 if (lastFrame && options.ScreenshotPath != null)
@@ -266,9 +300,21 @@ public sealed class DesktopHost
                     ScreenshotWriter.Write(options.ScreenshotPath);
                 }
 
+                var presentBegan = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                var presentMs = Stopwatch.GetElapsedTime(presentBegan).TotalMilliseconds;
+                if (frames == trimAtFrame || start >= trimAt)
+                {
+                    // A scene's load and its first drawn frames (uploads) are over: their freed blocks go back.
+                    // In a long run the software renderer's blocks come and go too; handed back now and then,
+                    // the process keeps no more than it uses.
+                    // The call takes about a millisecond with the game's heap.
+                    NativeHeap.ReturnFreePages();
+                    trimAt = start + NativeHeap.TrimSeconds;
+                }
+
                 latch.Capture();
-                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000d, start);
+                stats.Add((clock.Elapsed.TotalSeconds - start) * 1000d, start, new FramePhases(stepMs, times.SceneMs, times.InterfaceMs, presentMs), start - notesMovedAt <= FrameStats.CollectingTailSeconds);
             }
 
             if (lastFrame)

@@ -114,8 +114,8 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         var set = size > FullSetUpTo ? AsciiCodepoints : Codepoints;
-        font = Raylib.LoadFontEx(f.Path, size, set, set.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        font = FontAtlas.Load(f.Data, size, set);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             if (f != faces[0])
             {
@@ -130,7 +130,6 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        DropGlyphImages(font);
         f.Sizes[size] = font;
         return font;
     }
@@ -174,21 +173,6 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 
-    // Drawing and measuring read only the atlas and the glyph boxes; the glyphs' own pictures are a copy
-    // of the atlas kept in memory for nothing, and at the large steps they add up to tens of megabytes.
-    private static void DropGlyphImages(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            ref var glyph = ref font.Glyphs[i];
-            if (glyph.Image.Data != null)
-            {
-                Raylib.UnloadImage(glyph.Image);
-                glyph.Image = default;
-            }
-        }
-    }
-
     private static int[] BuildSteps()
     {
         var steps = new SortedSet<int>();
@@ -220,10 +204,27 @@ internal sealed unsafe class FontLibrary : IDisposable
     // One font file and the sizes loaded from it; sizes borrowed from the game's own font are not unloaded twice.
     private sealed class Face(string path)
     {
+        private byte[]? data;
+
         public string Path { get; } = path;
+
+        /// <summary>The file's bytes, read once (empty when it cannot be read: the face then counts as broken).</summary>
+        public byte[] Data => data ??= Read(Path);
 
         public Dictionary<int, Font> Sizes { get; } = new();
 
         public HashSet<int> Borrowed { get; } = new();
+
+        private static byte[] Read(string file)
+        {
+            try
+            {
+                return File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return [];
+            }
+        }
     }
 }

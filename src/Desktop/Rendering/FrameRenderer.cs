@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using FishShop.Engine;
 using Raylib_cs;
@@ -32,6 +33,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Most pixels the 3D pass draws (0 or less: the view's own size always).</summary>
     public int PixelBudget { get; set; }
 
+    /// <summary>How long the last frame's 3D pass (sky and scene) and its interface took to draw, in milliseconds.</summary>
+    public (double SceneMs, double InterfaceMs) LastTimes { get; private set; }
+
     /// <summary>The size the last frame's 3D pass was drawn at.</summary>
     public (int Width, int Height) LastSceneSize { get; private set; }
 
@@ -62,6 +66,7 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     public void Draw(World world, GameView view, bool covered = false, bool backdrop = false, bool freshScene = true)
     {
+        var began = Stopwatch.GetTimestamp();
         PixelSpace.Begin(view);
         if (view.FillsTarget)
         {
@@ -90,11 +95,14 @@ internal sealed class FrameRenderer : IDisposable
             DrawScaledScene(world, view, size, freshScene);
         }
 
+        var sceneDone = Stopwatch.GetTimestamp();
         Ui.Draw(world, view);
         if (!covered)
         {
             FocusRing.Draw(world, view, Fonts);
         }
+
+        LastTimes = (Stopwatch.GetElapsedTime(began, sceneDone).TotalMilliseconds, Stopwatch.GetElapsedTime(sceneDone).TotalMilliseconds);
     }
 
     private void DrawScaledScene(World world, GameView view, (int Width, int Height) size, bool fresh)
@@ -133,8 +141,12 @@ internal sealed class FrameRenderer : IDisposable
 
     private void Blit(GameView view, (int Width, int Height) size)
     {
-        // Back to the window; render targets are stored bottom row first, hence the flipped source.
+        // Back to the window; render targets are stored bottom row first, hence the flipped source. The
+        // picture is opaque and covers the view, so it is written without blending: a software renderer
+        // then needs no read of what lies beneath each pixel.
         PixelSpace.Begin(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(
             scaled.Texture,
             new Rectangle(0f, 0f, size.Width, -size.Height),
@@ -143,6 +155,7 @@ internal sealed class FrameRenderer : IDisposable
             0f,
             new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

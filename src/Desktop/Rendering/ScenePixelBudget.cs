@@ -3,12 +3,15 @@ namespace FishShop.Desktop;
 /// <summary>
 /// How many pixels the 3D pass may draw. On a large window the scene is drawn into a smaller picture of
 /// the same shape and stretched over the view, while the interface is still drawn at the window's full
-/// resolution; the software renderer's cost grows with the pixels of the 3D pass and little else.
+/// resolution. The stretch itself costs a textured pixel per window pixel, which on a software renderer
+/// is about two thirds of what a scene pixel costs: a scene drawn at two thirds of a 1920 × 1080 window's
+/// size took more of the processor than the whole scene at full size. So the budget holds only the
+/// largest windows down.
 /// </summary>
 internal static class ScenePixelBudget
 {
-    /// <summary>The default budget: a 1280 × 720 frame's worth (1920 × 1080 draws its scene at two thirds of the size).</summary>
-    public const int Default = 1280 * 720;
+    /// <summary>The default budget: a 1920 × 1080 frame's worth (windows up to that draw their scene at full size; 3840 × 2160 at half).</summary>
+    public const int Default = 1920 * 1080;
 
     /// <summary>The smallest budget accepted; below it the scene turns to mush.</summary>
     public const int Smallest = 320 * 240;

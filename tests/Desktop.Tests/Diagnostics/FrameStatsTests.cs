@@ -83,4 +83,95 @@ public sealed class FrameStatsTests
         Assert.Equal(2, report.MenuToPlayFramesOverBudget);
         Assert.Equal(0d, new FrameStats().TransitionMax);
     }
+
+    [Fact]
+    public void A_long_run_keeps_its_figures_without_holding_every_frame()
+    {
+        // Half an hour at 60 Hz: 108,000 frames, all quick but one a second that takes 20 ms, and a 90 ms
+        // hitch near the end. Only the latest frames are held one by one, yet the figures cover them all.
+        var stats = new FrameStats();
+        const int Frames = 108_000;
+        for (var i = 0; i < Frames; i++)
+        {
+            var ms = i == Frames - 100 ? 90d : i % 60 == 0 ? 20d : 5d + ((i % 7) * 0.25d);
+            stats.Add(ms, i / 60d);
+        }
+
+        Assert.Equal(Frames, stats.Count);
+        Assert.Equal(FrameStats.RecentCapacity, stats.Recent().Count);
+        Assert.Equal(90d, stats.Recent()[FrameStats.RecentCapacity - 100]);
+        Assert.Equal(90d, stats.Max);
+        Assert.Equal(90d, stats.MaxAfterFirstSecond);
+        Assert.Equal(5.75d, stats.Percentile(0.5));
+        Assert.Equal(20d, stats.Percentile(0.99));
+        Assert.Equal((Frames / 60) + 1, stats.OverBudget);
+        var report = stats.Report(0);
+        Assert.Equal(90d, report.Slowest[0].Ms);
+        Assert.Equal(Math.Round((Frames - 100) / 60d, 3), report.Slowest[0].AtSeconds);
+        Assert.Equal(FrameStats.SlowestKept, report.Slowest.Count);
+        Assert.All(report.Slowest.Skip(1), f => Assert.Equal(20d, f.Ms));
+
+        // Counting more frames, slow ones among them, takes no new memory once the slowest list is full.
+        var at = Frames / 60d;
+        var allocated = Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                at += 1d / 60d;
+                stats.Add(i % 50 == 0 ? 19d : 5d, at, new FramePhases(1, 2, 1, 1), collectingNotes: i % 3 == 0);
+            }
+        });
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(0d, 0d)]
+    [InlineData(16.666d, 16.66d)]
+    [InlineData(99.999d, 99.99d)]
+    [InlineData(100d, 100d)]
+    [InlineData(123.456d, 123.4d)]
+    [InlineData(1000d, 1000d)]
+    [InlineData(2345.6d, 2340d)]
+    [InlineData(20_000d, 10_000d)]
+    public void A_percentile_is_its_bin_lower_edge(double ms, double reported)
+    {
+        // Bins are 0.01 ms wide below 100 ms, 0.1 ms below 1 s, 10 ms below 10 s; anything slower shares one.
+        var histogram = new FrameTimeHistogram();
+        histogram.Add(ms);
+        histogram.Add(ms);
+        Assert.Equal(reported, histogram.Percentile(1d), 6);
+        Assert.Equal(ms, histogram.Max);
+    }
+
+    [Fact]
+    public void A_transition_marked_after_its_frames_were_counted_still_counts_them()
+    {
+        var stats = new FrameStats();
+        stats.Add(5, 0.5);
+        stats.Add(40, 3.0);
+        stats.Add(12, 3.5);
+        stats.Add(70, 4.2);
+        stats.MarkTransition(3.0);
+        Assert.Equal(40d, stats.TransitionMax);
+        Assert.Equal(1, stats.TransitionOverBudget);
+    }
+
+    [Fact]
+    public void Frames_while_notes_are_collected_and_the_slow_frames_phases_are_reported()
+    {
+        var stats = new FrameStats();
+        stats.Add(10, 1.0, new FramePhases(1, 6, 2, 1));
+        stats.Add(30, 1.1, new FramePhases(3, 20, 4, 3), collectingNotes: true);
+        stats.Add(12, 1.2, new FramePhases(2, 7, 2, 1), collectingNotes: true);
+        stats.Add(20, 1.3, new FramePhases(1, 15, 3, 1));
+        var report = stats.Report(0);
+        Assert.Equal(2, report.CollectingNotesFrames);
+        Assert.Equal(30d, report.CollectingNotesMaxMs);
+        Assert.Equal(1, report.CollectingNotesFramesOverBudget);
+        Assert.Equal(new FramePhases(2, 17.5, 3.5, 2), report.MeanPhasesOverBudget);
+        Assert.Equal(new FramePhases(1.75, 12, 2.75, 1.5), report.MeanPhases);
+        Assert.Equal([30d, 20d, 12d, 10d], report.Slowest.Select(f => f.Ms));
+        Assert.True(report.Slowest[0].CollectingNotes);
+        Assert.False(report.Slowest[1].CollectingNotes);
+    }
 }

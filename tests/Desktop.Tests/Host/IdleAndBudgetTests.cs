@@ -61,12 +61,16 @@ public sealed class IdleAndBudgetTests
     }
 
     [Theory]
-    [InlineData(450, 800, ScenePixelBudget.Default, 450, 800)]
-    [InlineData(1280, 720, ScenePixelBudget.Default, 1280, 720)]
-    [InlineData(1920, 1080, ScenePixelBudget.Default, 1280, 720)]
-    [InlineData(3840, 2160, ScenePixelBudget.Default, 1280, 720)]
-    [InlineData(1080, 1920, ScenePixelBudget.Default, 720, 1280)]
-    [InlineData(3440, 1440, ScenePixelBudget.Default, 1483, 621)]
+    [InlineData(450, 800, 1280 * 720, 450, 800)]
+    [InlineData(1280, 720, 1280 * 720, 1280, 720)]
+    [InlineData(1920, 1080, 1280 * 720, 1280, 720)]
+    [InlineData(3840, 2160, 1280 * 720, 1280, 720)]
+    [InlineData(1080, 1920, 1280 * 720, 720, 1280)]
+    [InlineData(3440, 1440, 1280 * 720, 1483, 621)]
+    [InlineData(1920, 1080, ScenePixelBudget.Default, 1920, 1080)]
+    [InlineData(1080, 1920, ScenePixelBudget.Default, 1080, 1920)]
+    [InlineData(2560, 1440, ScenePixelBudget.Default, 1920, 1080)]
+    [InlineData(3840, 2160, ScenePixelBudget.Default, 1920, 1080)]
     [InlineData(1920, 1080, 0, 1920, 1080)]
     public void A_large_view_draws_its_scene_within_the_budget_and_keeps_its_shape(int width, int height, int budget, int expectedWidth, int expectedHeight)
     {

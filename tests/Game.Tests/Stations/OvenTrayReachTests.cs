@@ -4,6 +4,7 @@ using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.Stack;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Fixtures;
+using FishShop.Game.Tests.Tutorial;
 
 namespace FishShop.Game.Tests.Stations;
 
@@ -22,14 +23,9 @@ public sealed class OvenTrayReachTests
     [InlineData(315)]
     public void Walking_straight_at_the_baked_fish_from_the_feeding_side_or_the_front_picks_them_up(int fromDegrees)
     {
-        var record = GameTestWorld.Returning((ItemType.Carp, 1), (ItemType.BakedCarp, 3), (ItemType.Money, 50));
-        record.aquarium = 1;
-        record.cookingMachine = 1;
-        record.carpShelf = 1;
-        record.tutorialEnd = 1;
-        record.tutorial1 = record.tutorial2 = record.tutorial3 = record.tutorial4 = 1;
-        record.tutorial5 = record.tutorial6 = record.tutorial7 = record.tutorial8 = 1;
-        record.customerCome = 1;
+        var record = TutorialWorld.AfterTutorial(50);
+        record.currencies![(int)ItemType.Carp] = 1;
+        record.currencies[(int)ItemType.BakedCarp] = 3;
         using var s = GameTestWorld.Create().WithGameContent().WithSave(record).Build();
         s.LoadTestScene();
         s.TapPlay();

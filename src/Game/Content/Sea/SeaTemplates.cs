@@ -62,9 +62,11 @@ internal static class SeaTemplates
             f.model!.Transform.LocalScale = new Vector3(v.seaFishScale);
         }
 
+        // Small enough that the locked fish crowding the water by the dock early on read as fish with a lock, not a
+        // field of padlocks over the ones that can be caught.
         var lockSign = new SceneObject("Lock", root);
         lockSign.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        lockSign.Transform.LocalScale = new Vector3(1.6f);
+        lockSign.Transform.LocalScale = new Vector3(1.15f);
         lockSign.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = PadlockMesh.Value;
