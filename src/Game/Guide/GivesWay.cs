@@ -1,13 +1,14 @@
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.UI;
+using FishShop.Game.Customers;
 using FishShop.Game.Player.Forms;
 
 namespace FishShop.Game.Guide;
 
 /// <summary>
 /// A button on the play screen that gives way: while the player, a place an arrow marks, or the price of a
-/// zone near the player (the next shelf's beside the stickman at a shelf) lies under it, it turns
+/// zone or a customer's order near the player (the next shelf's beside the stickman at a shelf) lies under it, it turns
 /// see-through at once and lets touches through to the world; once clear it fades back in. The
 /// view follows the player, so the stations come to lie under the left-hand buttons all the time on a
 /// tall screen.
@@ -20,7 +21,7 @@ public sealed class GivesWay : Component
     /// <summary>Canvas units around the button that count as under it.</summary>
     public float margin = 10f;
 
-    /// <summary>How far from the player (world units) a zone's price is one read on the way.</summary>
+    /// <summary>How far from the player (world units) a zone's price or a customer's order is one read on the way.</summary>
     public float nearPrices = 7f;
 
     private readonly List<Text> prices = new();
@@ -99,7 +100,34 @@ public sealed class GivesWay : Component
             }
         }
 
-        return CoversPrice(area);
+        return CoversPrice(area) || CoversOrder(area);
+    }
+
+    // A customer's order bubble near the player whose middle lies under the button.
+    private bool CoversOrder(UiRect area)
+    {
+        if (ShopPoints.instance is not { } shop || PlayerScript.Instance?.currentTransform is not { } form)
+        {
+            return false;
+        }
+
+        var me = form.Transform.Position;
+        var customers = shop.customers;
+        for (var i = 0; i < customers.Count; i++)
+        {
+            if (!customers[i].ActiveInHierarchy || customers[i].GetComponent<CustomerRandomiser>()?.fishPanel is not { ActiveInHierarchy: true } panel
+                || panel.GetComponent<RectTransform>() is not { } bubble)
+            {
+                continue;
+            }
+
+            if (Vector3.DistanceSquared(bubble.Transform.Position with { Y = me.Y }, me) <= nearPrices * nearPrices && area.Contains(bubble.ScreenRect.Center))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // A zone's price near the player whose figures lie partly under the button.
