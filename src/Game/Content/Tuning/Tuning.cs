@@ -98,7 +98,7 @@ public sealed class Tuning
     public int moneyPileSlots = 40;
 
     /// <summary>Customers' walking speed (world units per second); slower customers ask for fish less often.</summary>
-    public float customerSpeed = 1.25f;
+    public float customerSpeed = 1.1f;
 
     /// <summary>Customers made for the shop's pool: enough for one per species plus one, the most that come at once.</summary>
     public int spawnCount = 7;
