@@ -115,8 +115,7 @@ public sealed class GivesWay : Component
         var customers = shop.customers;
         for (var i = 0; i < customers.Count; i++)
         {
-            if (!customers[i].ActiveInHierarchy || customers[i].GetComponent<CustomerRandomiser>()?.fishPanel is not { ActiveInHierarchy: true } panel
-                || panel.GetComponent<RectTransform>() is not { } bubble)
+            if (ScreenBoxes.OrderBubble(customers[i]) is not { } bubble)
             {
                 continue;
             }

@@ -1,10 +1,11 @@
 using FishShop.Engine;
 using FishShop.Engine.UI;
+using FishShop.Game.Customers;
 using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Guide;
 
-/// <summary>What the parts of the play screen that make way share: boxes that overlap, and the zones' price tags.</summary>
+/// <summary>What the parts of the play screen that make way share: boxes that overlap, the zones' price tags and the customers' order bubbles.</summary>
 internal static class ScreenBoxes
 {
     /// <summary>Whether two screen boxes share some area.</summary>
@@ -25,4 +26,10 @@ internal static class ScreenBoxes
             }
         }
     }
+
+    /// <summary>The order bubble a customer shows now, or null while it is away or shows none.</summary>
+    public static RectTransform? OrderBubble(SceneObject customer) =>
+        customer.ActiveInHierarchy && customer.GetComponent<CustomerRandomiser>()?.fishPanel is { ActiveInHierarchy: true } panel
+            ? panel.GetComponent<RectTransform>()
+            : null;
 }

@@ -2,9 +2,9 @@ using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Cameras;
 using FishShop.Engine.UI;
+using FishShop.Game.Guide;
 using FishShop.Game.Player.Forms;
 using FishShop.Game.Player.SeaFish;
-using FishShop.Game.Transfer;
 
 namespace FishShop.Game.Tutorial;
 
@@ -83,16 +83,7 @@ public sealed class LineOutOfTheWay : Component
             }
         }
 
-        foreach (var pay in World.FindObjectsOfType<PayObject>(includeInactive: true))
-        {
-            foreach (var t in pay.payTypes)
-            {
-                if (t.txtNeed != null)
-                {
-                    tags.Add(t.txtNeed);
-                }
-            }
-        }
+        ScreenBoxes.PriceTexts(World, tags);
     }
 
     /// <inheritdoc />

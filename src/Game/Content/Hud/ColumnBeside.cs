@@ -82,8 +82,7 @@ public sealed class ColumnBeside : Component
             var moved = false;
             foreach (var customer in shop.customers)
             {
-                if (!customer.ActiveInHierarchy || customer.GetComponent<CustomerRandomiser>()?.fishPanel is not { ActiveInHierarchy: true } panel
-                    || panel.GetComponent<RectTransform>() is not { } bubble)
+                if (ScreenBoxes.OrderBubble(customer) is not { } bubble)
                 {
                     continue;
                 }
