@@ -43,6 +43,9 @@ public sealed class BalanceWatchTests : IDisposable
         Assert.Equal([1, 2, 3], balance.Minutes.Select(m => m.Index));
         Assert.Equal(balance.Sales.Where(s => s.Time < 180).Sum(s => s.Money), balance.Minutes.Sum(m => m.Income));
         Assert.All(balance.Minutes, m => Assert.InRange(m.EmptyShelfSeconds, 0, m.CustomerSeconds));
+
+        // The minute's seconds at an empty shelf, split by the species the waiting customers wanted (each rounded to a second).
+        Assert.All(balance.Minutes, m => Assert.InRange(m.EmptyBySpecies.Sum(), m.EmptyShelfSeconds - 3, m.EmptyShelfSeconds + 3));
         Assert.True(balance.CustomerSeconds > 0 && balance.EmptyShelfSeconds <= balance.CustomerSeconds);
         Assert.True(balance.FishTaken >= shop.fishSold, $"{balance.FishTaken} taken, {shop.fishSold} sold");
 
