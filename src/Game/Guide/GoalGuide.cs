@@ -387,9 +387,16 @@ public sealed class GoalGuide : Component
             fishListAt = now;
         }
 
-        var from = PlayerScript.Instance?.switchScr?.whirlpool?.Transform.Position ?? PlayerScript.Instance?.currentTransform?.Transform.Position ?? Vector3.Zero;
+        var whirlpool = PlayerScript.Instance?.switchScr?.whirlpool;
+        var from = whirlpool?.Transform.Position ?? PlayerScript.Instance?.currentTransform?.Transform.Position ?? Vector3.Zero;
+
+        // Steering straight at a fish across the dock (or at one hugging it) runs the whirlpool into the
+        // switch ring's volume, and the player lands on the dock as the stickman with an empty hold. Fish the
+        // whirlpool reaches without touching the dock come first; the others only when no such fish is left.
+        var keepOff = DockKeepOff(whirlpool, from);
         FishScript? best = null;
         var bestD = float.MaxValue;
+        var bestClear = false;
         foreach (var fish in seaFish)
         {
             if (!IsCatchable(fish))
@@ -397,16 +404,79 @@ public sealed class GoalGuide : Component
                 continue;
             }
 
-            var d = Vector3.DistanceSquared(fish.Transform.Position, from);
-            if (d < bestD)
+            var at = fish.Transform.Position;
+            var clear = keepOff is not { } box || !SegmentMeetsBox(new Vector2(from.X, from.Z), new Vector2(at.X, at.Z), box.Min, box.Max);
+            var d = Vector3.DistanceSquared(at, from);
+            if ((clear && !bestClear) || (clear == bestClear && d < bestD))
             {
                 bestD = d;
                 best = fish;
+                bestClear = clear;
             }
         }
 
         nearestFish = best;
         return best;
+    }
+
+    // The switch volume on the ground (X, Z) grown by the whirlpool's reach: where its middle must not pass.
+    // A whirlpool that starts closer to the dock than that (just launched beside it) counts the box only
+    // as far out as it stands, so a fish across the dock still shows as across it.
+    private (Vector2 Min, Vector2 Max)? DockKeepOff(SceneObject? whirlpool, Vector3 from)
+    {
+        if (places.SwitchVolume is not { IsActiveAndEnabled: true } volume || whirlpool?.GetComponent<Engine.Physics.SphereCollider>() is not { } disc)
+        {
+            return null;
+        }
+
+        var min = new Vector2(volume.BoundsMin.X, volume.BoundsMin.Z);
+        var max = new Vector2(volume.BoundsMax.X, volume.BoundsMax.Z);
+        var at = new Vector2(from.X, from.Z);
+        var outside = Vector2.Max(Vector2.Max(min - at, at - max), Vector2.Zero).Length();
+        var reach = MathF.Min(((disc.BoundsMax.X - disc.BoundsMin.X) / 2f) + DockClearance, outside * 0.9f);
+        return (min - new Vector2(reach), max + new Vector2(reach));
+    }
+
+    // Room left between the whirlpool's rim and the dock's volume on the way to a fish (steering is not exact).
+    private const float DockClearance = 0.4f;
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> touches the box (slab test).</summary>
+    internal static bool SegmentMeetsBox(Vector2 a, Vector2 b, Vector2 min, Vector2 max)
+    {
+        var d = b - a;
+        float t0 = 0f, t1 = 1f;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var start = axis == 0 ? a.X : a.Y;
+            var step = axis == 0 ? d.X : d.Y;
+            var lo = axis == 0 ? min.X : min.Y;
+            var hi = axis == 0 ? max.X : max.Y;
+            if (MathF.Abs(step) < 1e-6f)
+            {
+                if (start < lo || start > hi)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var u = (lo - start) / step;
+            var v = (hi - start) / step;
+            if (u > v)
+            {
+                (u, v) = (v, u);
+            }
+
+            t0 = MathF.Max(t0, u);
+            t1 = MathF.Min(t1, v);
+            if (t0 > t1)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // A locked species shows its lock badge and cannot be caught (the flag reads the other way from its name).

@@ -316,13 +316,14 @@ public static class SeaContent
             // The stickman walks round what stands on the ground instead of through it: the shelves, the
             // oven, the aquarium's tank, the desk and the crates (each a little inside its model, so the
             // spots in front of them stay on open floor).
-            // The shelves stand as one row from the first shelf's west end to the shore's east edge, and
-            // the ground behind them up to the fence is no floor: from the open ground west of the first
-            // shelf the stickman walked in behind the row, and a player steering for a shelf's spot from
-            // there ran along the backs of the shelves for minutes.
-            var shelves = Shop.ShopLayout.ShelfX;
+            // The shelves stand as one row up to the shore's east edge, and the ground behind them up to
+            // the fence is no floor: from the open ground west of the first shelf the stickman walked in
+            // behind the row, and a player steering for a shelf's spot from there ran along the backs of
+            // the shelves for minutes. The strip west of the row, between the fence and the row's line, is
+            // no floor either: it was a dead end whose corner held a player pushing for a shelf further
+            // east for minutes; now the row's line runs on to the shore's west edge as one straight wall.
             a.AddObstacleRectangle(
-                new Vector2(shelves[0] - 0.75f, Shop.ShopLayout.ShelfRowZ - 0.3f),
+                new Vector2(LandMin.X, Shop.ShopLayout.ShelfRowZ - 0.3f),
                 new Vector2(LandMax.X, LandMax.Y));
 
             Solid(a, Shop.ShopLayout.Oven, 1.2f, 1.2f);
