@@ -60,6 +60,10 @@ public sealed class GoalGuide : Component
     private readonly List<FishScript> seaFish = new();
     private readonly List<FishScript> allFish = new();
     private FishScript? nearestFish;
+
+    // Fish of one species on hand that double the distance the guide counts to another of its kind.
+    private const float StockPerStretch = 15f;
+    private readonly float[] speciesStretch = new float[ItemTypeFamilies.SpeciesCount];
     private double fishLookAt;
     private double fishListAt = -1;
 
@@ -394,6 +398,15 @@ public sealed class GoalGuide : Component
         // switch ring's volume, and the player lands on the dock as the stickman with an empty hold. Fish the
         // whirlpool reaches without touching the dock come first; the others only when no such fish is left.
         var keepOff = DockKeepOff(whirlpool, from);
+
+        // Customers ask for every kind on offer alike: a kind the shop already holds plenty of counts as
+        // further away, so the hold comes back with what the shelves are running out of.
+        var gm = GameManager.instance;
+        for (var s = 0; s < speciesStretch.Length; s++)
+        {
+            speciesStretch[s] = gm == null ? 1f : 1f + (gm.SpeciesOnHand(s) / StockPerStretch);
+        }
+
         FishScript? best = null;
         var bestD = float.MaxValue;
         var bestClear = false;
@@ -406,7 +419,8 @@ public sealed class GoalGuide : Component
 
             var at = fish.Transform.Position;
             var clear = keepOff is not { } box || !SegmentMeetsBox(new Vector2(from.X, from.Z), new Vector2(at.X, at.Z), box.Min, box.Max);
-            var d = Vector3.DistanceSquared(at, from);
+            var stretch = fish.type.SpeciesIndex() is var sp and >= 0 && sp < speciesStretch.Length ? speciesStretch[sp] : 1f;
+            var d = Vector3.DistanceSquared(at, from) * stretch * stretch;
             if ((clear && !bestClear) || (clear == bestClear && d < bestD))
             {
                 bestD = d;

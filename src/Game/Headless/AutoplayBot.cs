@@ -513,7 +513,7 @@ public sealed class AutoplayBot : IAutoplayer
         var gm = Economy.GameManager.instance;
         for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
         {
-            speciesStretch[s] = gm == null ? 1f : 1f + (SpeciesOnHand(gm, s) / StockPerStretch);
+            speciesStretch[s] = gm == null ? 1f : 1f + (gm.SpeciesOnHand(s) / StockPerStretch);
         }
 
         w.FindObjectsOfType(fishScratch);
@@ -536,12 +536,6 @@ public sealed class AutoplayBot : IAutoplayer
         fishScratch.Clear();
         return best ?? (avoid != null && IsCatchable(avoid) ? avoid : null);
     }
-
-    // What the shop holds of one species, as the counters show it: on the shelf, carried, baked or raw
-    // on the way, in the hold.
-    private static int SpeciesOnHand(Economy.GameManager gm, int s) =>
-        gm.GetItem(ItemTypeFamilies.Shelf(s)) + gm.GetItem(ItemTypeFamilies.Carried(s)) + gm.GetItem(ItemTypeFamilies.Baked(s))
-        + gm.GetItem(ItemTypeFamilies.Raw(s)) + gm.GetItem(ItemTypeFamilies.Sea(s));
 
     // isUnlocked reads the other way from its name: it is set while the species is still locked
     // (the fish shows its lock badge), and a locked fish cannot be caught. A fish the stickman brushed
