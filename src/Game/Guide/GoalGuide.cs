@@ -271,6 +271,7 @@ public sealed class GoalGuide : Component
 
             // The tutorial's first pass needs only a few fish in the tank to go on.
             DeliverAny = !tutorialOver,
+            CarryLimit = stack?.carryLimit ?? 0,
         };
     }
 
