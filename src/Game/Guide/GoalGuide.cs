@@ -423,7 +423,7 @@ public sealed class GoalGuide : Component
             }
 
             var at = fish.Transform.Position;
-            var clear = keepOff is not { } box || !SegmentMeetsBox(new Vector2(from.X, from.Z), new Vector2(at.X, at.Z), box.Min, box.Max);
+            var clear = keepOff is not { } box || !MathUtil.SegmentHitsBox(new Vector2(from.X, from.Z), new Vector2(at.X, at.Z), box.Min, box.Max);
             var stretch = fish.type.SpeciesIndex() is var sp and >= 0 && sp < speciesStretch.Length ? speciesStretch[sp] : 1f;
             var d = Vector3.DistanceSquared(at, from) * stretch * stretch;
             if ((clear && !bestClear) || (clear == bestClear && d < bestD))
@@ -458,45 +458,6 @@ public sealed class GoalGuide : Component
 
     // Room left between the whirlpool's rim and the dock's volume on the way to a fish (steering is not exact).
     private const float DockClearance = 0.4f;
-
-    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> touches the box (slab test).</summary>
-    internal static bool SegmentMeetsBox(Vector2 a, Vector2 b, Vector2 min, Vector2 max)
-    {
-        var d = b - a;
-        float t0 = 0f, t1 = 1f;
-        for (var axis = 0; axis < 2; axis++)
-        {
-            var start = axis == 0 ? a.X : a.Y;
-            var step = axis == 0 ? d.X : d.Y;
-            var lo = axis == 0 ? min.X : min.Y;
-            var hi = axis == 0 ? max.X : max.Y;
-            if (MathF.Abs(step) < 1e-6f)
-            {
-                if (start < lo || start > hi)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var u = (lo - start) / step;
-            var v = (hi - start) / step;
-            if (u > v)
-            {
-                (u, v) = (v, u);
-            }
-
-            t0 = MathF.Max(t0, u);
-            t1 = MathF.Min(t1, v);
-            if (t0 > t1)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
 
     // A locked species shows its lock badge and cannot be caught (the flag reads the other way from its name).
     private static bool IsCatchable(FishScript fish) =>
