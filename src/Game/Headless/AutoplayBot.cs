@@ -23,6 +23,10 @@ public sealed class AutoplayBot : IAutoplayer
 
     // Fish of one species on hand that double the distance the bot will swim for another of its kind.
     private const float StockPerStretch = 15f;
+
+    // Game seconds a fish the bot gave up chasing is left alone.
+    private const double LeaveAloneSeconds = 60;
+    private readonly Dictionary<FishScript, double> givenUp = new();
     private readonly ShopSight shop = new();
     private readonly BotUpgrades upgrades = new();
     private readonly List<Vector3> corners = new();
@@ -481,6 +485,13 @@ public sealed class AutoplayBot : IAutoplayer
         if (target == null || !IsCatchable(target) || w.Time.Time - targetSince > GiveUpSeconds)
         {
             var previous = target;
+            if (previous != null && IsCatchable(previous))
+            {
+                // Given up on while still there: the way to it is blocked (by the dock's end, say). It is
+                // left alone for a while, or the bot turns back to it on every other choice.
+                givenUp[previous] = w.Time.Time + LeaveAloneSeconds;
+            }
+
             target = Nearest(w, self, previous);
             targetSince = w.Time.Time;
             bestDistance = float.MaxValue;
@@ -519,7 +530,7 @@ public sealed class AutoplayBot : IAutoplayer
         w.FindObjectsOfType(fishScratch);
         foreach (var fish in fishScratch)
         {
-            if (!IsCatchable(fish) || fish == avoid)
+            if (!IsCatchable(fish) || fish == avoid || (givenUp.TryGetValue(fish, out var until) && until > w.Time.Time))
             {
                 continue;
             }
