@@ -7,11 +7,9 @@ namespace FishShop.Game.Headless;
 
 /// <summary>
 /// The bot's shopping on the upgrade screen, read off the cards as a player reads them: it opens the
-/// screen when the money covers an upgrade (no more than the caller allows, so saving up for the next
-/// shelf comes first), taps the cheapest such card, and closes the screen with PLAY. Upgrades never
-/// come before a purchase spot it can pay. (Waiting until a card cost at most half of the money left
-/// the slowed bot a quarter of an hour with the price of the next level in hand once levels cost
-/// more than a few minutes of income.)
+/// screen when an upgrade costs at most half of what it holds (and no more than the caller allows, so
+/// saving up for the next shelf comes first), taps the cheapest such card, and closes the screen with
+/// PLAY. Upgrades never come before a purchase spot it can pay.
 /// </summary>
 internal sealed class BotUpgrades
 {
@@ -45,7 +43,7 @@ internal sealed class BotUpgrades
         var bestCost = int.MaxValue;
         foreach (var (card, buy) in cards)
         {
-            if (card.isMaxLevel || card.buyCost <= 0 || card.buyCost > money || card.buyCost > maxCost || card.buyCost >= bestCost)
+            if (card.isMaxLevel || card.buyCost <= 0 || card.buyCost * 2 > money || card.buyCost > maxCost || card.buyCost >= bestCost)
             {
                 continue;
             }
