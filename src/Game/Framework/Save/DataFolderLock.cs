@@ -48,12 +48,21 @@ public sealed class DataFolderLock : IDisposable
             return true;
         }
 
-        if (RegularFile.IsSpecial(path) is { } kind)
+        if ((Directory.Exists(path) ? "a folder" : RegularFile.IsSpecial(path)) is { } kind)
         {
-            // A pipe or device here would hang or fool the lock; out of the way with it, kept for a look.
+            // A pipe or device here would hang or fool the lock, and a folder cannot be locked at all (two
+            // games would then share the folder's saves); out of the way with it, kept for a look.
             try
             {
-                File.Move(path, path + ".corrupt-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+                var aside = path + ".corrupt-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+                if (Directory.Exists(path))
+                {
+                    Directory.Move(path, aside);
+                }
+                else
+                {
+                    File.Move(path, aside);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

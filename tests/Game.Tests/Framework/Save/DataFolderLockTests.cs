@@ -43,22 +43,39 @@ public sealed class DataFolderLockTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_pipe_where_the_lock_file_belongs_is_moved_aside_and_the_lock_taken()
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public void Something_else_where_the_lock_file_belongs_is_moved_aside_and_the_lock_taken(string what)
     {
-        if (!OperatingSystem.IsLinux())
+        if (what == "pipe" && !OperatingSystem.IsLinux())
         {
             return;
         }
 
         Directory.CreateDirectory(folder);
-        HostileSaveTests.MakePipe(Path.Combine(folder, DataFolderLock.FileName));
+        var path = Path.Combine(folder, DataFolderLock.FileName);
+        if (what == "pipe")
+        {
+            HostileSaveTests.MakePipe(path);
+        }
+        else
+        {
+            Directory.CreateDirectory(path);
+        }
 
         Assert.True(DataFolderLock.TryTake(folder, out var held, out _));
         using (held)
         {
             Assert.NotNull(held);
-            Assert.Single(Directory.GetFiles(folder, DataFolderLock.FileName + ".corrupt-*"));
+            var aside = Directory.GetFileSystemEntries(folder, DataFolderLock.FileName + ".corrupt-*");
+            Assert.Single(aside);
+            Assert.Equal(what == "folder", Directory.Exists(aside[0]));
+
+            // The lock really keeps a second game off the folder.
+            Assert.False(DataFolderLock.TryTake(folder, out var second, out var busy));
+            Assert.Null(second);
+            Assert.Contains(folder, busy, StringComparison.Ordinal);
         }
     }
 
