@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace FishShop.Desktop.Tests;
+
+/// <summary>
+/// The window's close button (a window manager sends the window WM_DELETE_WINDOW; Alt+F4 does the same)
+/// ends the game, saved, like Quit: the real game in a real window, asked from outside.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class WindowCloseTests : IDisposable
+{
+    private readonly TempFolder temp = new("fishshop-close-");
+
+    public void Dispose() => temp.Dispose();
+
+    [SkippableFact]
+    public void One_close_request_from_the_window_manager_ends_the_game_with_its_progress_saved()
+    {
+        Skip.If(DisplayCollection.MissingDisplay != null, DisplayCollection.MissingDisplay);
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the story needs an X display (DISPLAY is not set)");
+        Skip.If(IntPtr.Size != 8, "the close request is laid out for a 64-bit X library");
+        Skip.If(!NativeLibrary.TryLoad("libX11.so.6", out var x11), "no libX11 to send the request with");
+        NativeLibrary.Free(x11);
+
+        var data = Path.Combine(temp.Path, "data");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "fishshop.dll"), "--data-dir", data, "play", "--size", "540x960" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var game = Process.Start(info)!;
+        var log = new System.Text.StringBuilder();
+        game.OutputDataReceived += (_, e) => { lock (log) { log.AppendLine(e.Data); } };
+        game.ErrorDataReceived += (_, e) => { lock (log) { log.AppendLine(e.Data); } };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            // The start menu is up once a new player's starting money is on disk.
+            var save = Path.Combine(data, "save.data");
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists(save) && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(100);
+            }
+
+            Assert.True(File.Exists(save), $"the game never came up:\n{log}");
+            var window = X11.FindWindow("Fish Shop");
+            Assert.True(window != 0, "no window named Fish Shop");
+            Thread.Sleep(1_000);
+
+            X11.AskToClose(window);
+
+            Assert.True(game.WaitForExit(20_000), $"the game did not close when its window was asked to:\n{log}");
+            game.WaitForExit();
+            Assert.Equal(0, game.ExitCode);
+            Assert.True(File.Exists(save));
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(true);
+                game.WaitForExit();
+            }
+        }
+    }
+
+    // Just enough Xlib to do what a window manager's close button does.
+    private static class X11
+    {
+        private const string Lib = "libX11.so.6";
+
+        [DllImport(Lib)]
+        private static extern IntPtr XOpenDisplay(IntPtr name);
+
+        [DllImport(Lib)]
+        private static extern int XCloseDisplay(IntPtr display);
+
+        [DllImport(Lib)]
+        private static extern nuint XDefaultRootWindow(IntPtr display);
+
+        [DllImport(Lib)]
+        private static extern nuint XInternAtom(IntPtr display, string name, bool onlyIfExists);
+
+        [DllImport(Lib)]
+        private static extern int XSendEvent(IntPtr display, nuint window, bool propagate, nint mask, byte[] e);
+
+        [DllImport(Lib)]
+        private static extern int XFlush(IntPtr display);
+
+        [DllImport(Lib)]
+        private static extern int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out IntPtr children, out uint count);
+
+        [DllImport(Lib)]
+        private static extern int XFetchName(IntPtr display, nuint window, out IntPtr name);
+
+        [DllImport(Lib)]
+        private static extern int XFree(IntPtr data);
+
+        /// <summary>A top-level window with the name, or 0.</summary>
+        public static nuint FindWindow(string name)
+        {
+            var d = Open();
+            try
+            {
+                XQueryTree(d, XDefaultRootWindow(d), out _, out _, out var children, out var count);
+                try
+                {
+                    for (var i = 0; i < count; i++)
+                    {
+                        var w = (nuint)Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                        if (XFetchName(d, w, out var p) != 0 && p != IntPtr.Zero)
+                        {
+                            var found = Marshal.PtrToStringAnsi(p);
+                            XFree(p);
+                            if (found == name)
+                            {
+                                return w;
+                            }
+                        }
+                    }
+                }
+                finally
+                {
+                    if (children != IntPtr.Zero)
+                    {
+                        XFree(children);
+                    }
+                }
+
+                return 0;
+            }
+            finally
+            {
+                XCloseDisplay(d);
+            }
+        }
+
+        /// <summary>Sends the window the WM_DELETE_WINDOW message of the WM_PROTOCOLS it takes part in.</summary>
+        public static void AskToClose(nuint window)
+        {
+            var d = Open();
+            try
+            {
+                // An XClientMessageEvent in the 192 bytes of an XEvent on a 64-bit system.
+                var e = new byte[192];
+                BitConverter.TryWriteBytes(e.AsSpan(0), 33); // ClientMessage
+                BitConverter.TryWriteBytes(e.AsSpan(32), (ulong)window);
+                BitConverter.TryWriteBytes(e.AsSpan(40), (ulong)XInternAtom(d, "WM_PROTOCOLS", false));
+                BitConverter.TryWriteBytes(e.AsSpan(48), 32);
+                BitConverter.TryWriteBytes(e.AsSpan(56), (ulong)XInternAtom(d, "WM_DELETE_WINDOW", false));
+                Assert.NotEqual(0, XSendEvent(d, window, false, 0, e));
+                XFlush(d);
+            }
+            finally
+            {
+                XCloseDisplay(d);
+            }
+        }
+
+        private static IntPtr Open()
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            Assert.True(d != IntPtr.Zero, "cannot open the X display");
+            return d;
+        }
+    }
+}
