@@ -34,9 +34,6 @@ public sealed class LineOutOfTheWay : Component
 
     private readonly List<RectTransform> avoid = new();
 
-    // Whether the line was alone when it was last placed; the scene's own places are those of a line with its hint.
-    private bool placedAlone;
-
     private readonly List<Text> tags = new();
     private readonly List<Vector2> spots = new();
     private readonly List<UiRect> arrows = new();
@@ -98,13 +95,8 @@ public sealed class LineOutOfTheWay : Component
             return;
         }
 
-        // A line alone in a bottom slot stands where the hint goes; once a hint shows (or goes), both
-        // take their own places in the slot again, or the two would be drawn over each other.
-        if (Alone() != placedAlone)
-        {
-            Place(Slot);
-        }
-
+        // A hint that has come up or gone since the last frame changes where a low line stands in its slot.
+        Place(Slot);
         Gather(cam);
         var best = Slot;
         var least = Blocked();
@@ -176,23 +168,20 @@ public sealed class LineOutOfTheWay : Component
     private static bool Overlap(UiRect a, UiRect b) =>
         MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > 0.5f && MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > 0.5f;
 
-    internal void Place(int slot)
+    private void Place(int slot)
     {
         Slot = slot;
         var (anchor, at, under) = slots[slot];
-        placedAlone = Alone();
         if (line?.RectTransform is { } r)
         {
             // With no hint under it, a line anchored to the bottom takes the hint's place, which keeps even a
             // line of two rows below the arrows along the bottom edge.
-            r.Set(anchor, anchor, new Vector2(0.5f, 0.5f), placedAlone && anchor.Y <= 0f ? under : at, r.SizeDelta);
+            var alone = hint?.SceneObject.GetComponent<Text>() is not { Value.Length: > 0 } || !hint.SceneObject.ActiveInHierarchy;
+            r.Set(anchor, anchor, new Vector2(0.5f, 0.5f), alone && anchor.Y <= 0f ? under : at, r.SizeDelta);
         }
 
         hint?.Set(anchor, anchor, new Vector2(0.5f, 0.5f), under, hint.SizeDelta);
     }
-
-    // Whether the line shows without the hint under it.
-    private bool Alone() => hint?.SceneObject.GetComponent<Text>() is not { Value.Length: > 0 } || !hint.SceneObject.ActiveInHierarchy;
 
     // The marked places on the screen (a marked fish swims out by itself) and the price tags around the player.
     private void Gather(Camera cam)
