@@ -68,10 +68,22 @@ public sealed class WindowCloseTests : IDisposable
         }
     }
 
-    // Just enough Xlib to do what a window manager's close button does.
+    // Just enough Xlib to do what a window manager's close button does. Other programs' windows come and
+    // go while the tree is read; Xlib's own answer to an error about one that has gone is to end the
+    // process (the test host), so errors are passed over while this connection is in use.
     private static class X11
     {
         private const string Lib = "libX11.so.6";
+
+        private delegate int ErrorHandler(IntPtr display, IntPtr error);
+
+        private static readonly ErrorHandler PassOver = static (_, _) => 0;
+
+        [DllImport(Lib)]
+        private static extern IntPtr XSetErrorHandler(IntPtr handler);
+
+        [DllImport(Lib)]
+        private static extern int XSync(IntPtr display, bool discard);
 
         [DllImport(Lib)]
         private static extern IntPtr XOpenDisplay(IntPtr name);
@@ -135,7 +147,7 @@ public sealed class WindowCloseTests : IDisposable
             }
             finally
             {
-                XCloseDisplay(d);
+                Close(d);
             }
         }
 
@@ -157,7 +169,7 @@ public sealed class WindowCloseTests : IDisposable
             }
             finally
             {
-                XCloseDisplay(d);
+                Close(d);
             }
         }
 
@@ -165,7 +177,17 @@ public sealed class WindowCloseTests : IDisposable
         {
             var d = XOpenDisplay(IntPtr.Zero);
             Assert.True(d != IntPtr.Zero, "cannot open the X display");
+            previous = XSetErrorHandler(Marshal.GetFunctionPointerForDelegate(PassOver));
             return d;
+        }
+
+        private static IntPtr previous;
+
+        private static void Close(IntPtr d)
+        {
+            XSync(d, false);
+            XCloseDisplay(d);
+            XSetErrorHandler(previous);
         }
     }
 }
