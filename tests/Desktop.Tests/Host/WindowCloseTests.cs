@@ -21,6 +21,7 @@ public sealed class WindowCloseTests : IDisposable
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the story needs an X display (DISPLAY is not set)");
         Skip.If(IntPtr.Size != 8, "the close request is laid out for a 64-bit X library");
         Skip.If(!NativeLibrary.TryLoad("libX11.so.6", out var x11), "no libX11 to send the request with");
+        Skip.If(!Xdotool("version").Contains("xdotool", StringComparison.Ordinal), "xdotool is not installed (apt-get install xdotool); the story is skipped");
         NativeLibrary.Free(x11);
 
         var data = Path.Combine(temp.Path, "data");
@@ -47,8 +48,10 @@ public sealed class WindowCloseTests : IDisposable
             }
 
             Assert.True(File.Exists(save), $"the game never came up:\n{log}");
-            var window = X11.FindWindow("Fish Shop");
-            Assert.True(window != 0, "no window named Fish Shop");
+            // This game's own window: another game on the same display is not asked.
+            var found = Xdotool("search", "--sync", "--all", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Fish Shop$")
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            Assert.True(nuint.TryParse(found, out var window), $"the game's window never showed:\n{log}");
             Thread.Sleep(1_000);
 
             X11.AskToClose(window);
@@ -68,9 +71,37 @@ public sealed class WindowCloseTests : IDisposable
         }
     }
 
-    // Just enough Xlib to do what a window manager's close button does. Other programs' windows come and
-    // go while the tree is read; Xlib's own answer to an error about one that has gone is to end the
-    // process (the test host), so errors are passed over while this connection is in use.
+    // xdotool's answer, or nothing when it cannot be run or takes too long.
+    private static string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        try
+        {
+            using var tool = Process.Start(info)!;
+            var stdout = tool.StandardOutput.ReadToEndAsync();
+            _ = tool.StandardError.ReadToEndAsync();
+            if (!tool.WaitForExit(60_000))
+            {
+                tool.Kill(true);
+                return "";
+            }
+
+            return stdout.Result;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return "";
+        }
+    }
+
+    // Just enough Xlib to do what a window manager's close button does. Xlib's own answer to an error (a
+    // window that has gone in the meantime) is to end the process, the test host, so errors are passed
+    // over while this connection is in use.
     private static class X11
     {
         private const string Lib = "libX11.so.6";
@@ -92,9 +123,6 @@ public sealed class WindowCloseTests : IDisposable
         private static extern int XCloseDisplay(IntPtr display);
 
         [DllImport(Lib)]
-        private static extern nuint XDefaultRootWindow(IntPtr display);
-
-        [DllImport(Lib)]
         private static extern nuint XInternAtom(IntPtr display, string name, bool onlyIfExists);
 
         [DllImport(Lib)]
@@ -102,54 +130,6 @@ public sealed class WindowCloseTests : IDisposable
 
         [DllImport(Lib)]
         private static extern int XFlush(IntPtr display);
-
-        [DllImport(Lib)]
-        private static extern int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out IntPtr children, out uint count);
-
-        [DllImport(Lib)]
-        private static extern int XFetchName(IntPtr display, nuint window, out IntPtr name);
-
-        [DllImport(Lib)]
-        private static extern int XFree(IntPtr data);
-
-        /// <summary>A top-level window with the name, or 0.</summary>
-        public static nuint FindWindow(string name)
-        {
-            var d = Open();
-            try
-            {
-                XQueryTree(d, XDefaultRootWindow(d), out _, out _, out var children, out var count);
-                try
-                {
-                    for (var i = 0; i < count; i++)
-                    {
-                        var w = (nuint)Marshal.ReadIntPtr(children, i * IntPtr.Size);
-                        if (XFetchName(d, w, out var p) != 0 && p != IntPtr.Zero)
-                        {
-                            var found = Marshal.PtrToStringAnsi(p);
-                            XFree(p);
-                            if (found == name)
-                            {
-                                return w;
-                            }
-                        }
-                    }
-                }
-                finally
-                {
-                    if (children != IntPtr.Zero)
-                    {
-                        XFree(children);
-                    }
-                }
-
-                return 0;
-            }
-            finally
-            {
-                Close(d);
-            }
-        }
 
         /// <summary>Sends the window the WM_DELETE_WINDOW message of the WM_PROTOCOLS it takes part in.</summary>
         public static void AskToClose(nuint window)
