@@ -21,82 +21,33 @@ public sealed class WindowCloseTests : IDisposable
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the story needs an X display (DISPLAY is not set)");
         Skip.If(IntPtr.Size != 8, "the close request is laid out for a 64-bit X library");
         Skip.If(!NativeLibrary.TryLoad("libX11.so.6", out var x11), "no libX11 to send the request with");
-        Skip.If(!Xdotool("version").Contains("xdotool", StringComparison.Ordinal), "xdotool is not installed (apt-get install xdotool); the story is skipped");
+        Skip.If(Xdotool.Installed == null, "xdotool is not installed (apt-get install xdotool); the story is skipped");
         NativeLibrary.Free(x11);
 
         var data = Path.Combine(temp.Path, "data");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "fishshop.dll"), "--data-dir", data, "play", "--size", "540x960" })
+        using var running = GameProcess.Play(data);
+        var game = running.Process;
+        // The start menu is up once a new player's starting money is on disk.
+        var save = Path.Combine(data, "save.data");
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(save) && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
         {
-            info.ArgumentList.Add(a);
+            Thread.Sleep(100);
         }
 
-        using var game = Process.Start(info)!;
-        var log = new System.Text.StringBuilder();
-        game.OutputDataReceived += (_, e) => { lock (log) { log.AppendLine(e.Data); } };
-        game.ErrorDataReceived += (_, e) => { lock (log) { log.AppendLine(e.Data); } };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        try
-        {
-            // The start menu is up once a new player's starting money is on disk.
-            var save = Path.Combine(data, "save.data");
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists(save) && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60))
-            {
-                Thread.Sleep(100);
-            }
+        Assert.True(File.Exists(save), $"the game never came up:\n{running.Log}");
+        // This game's own window: another game on the same display is not asked.
+        var found = Xdotool.Run(60_000, "search", "--sync", "--all", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Fish Shop$")
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        Assert.True(nuint.TryParse(found, out var window), $"the game's window never showed:\n{running.Log}");
+        Thread.Sleep(1_000);
 
-            Assert.True(File.Exists(save), $"the game never came up:\n{log}");
-            // This game's own window: another game on the same display is not asked.
-            var found = Xdotool("search", "--sync", "--all", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Fish Shop$")
-                .Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            Assert.True(nuint.TryParse(found, out var window), $"the game's window never showed:\n{log}");
-            Thread.Sleep(1_000);
+        X11.AskToClose(window);
 
-            X11.AskToClose(window);
-
-            Assert.True(game.WaitForExit(20_000), $"the game did not close when its window was asked to:\n{log}");
-            game.WaitForExit();
-            Assert.Equal(0, game.ExitCode);
-            Assert.True(File.Exists(save));
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill(true);
-                game.WaitForExit();
-            }
-        }
-    }
-
-    // xdotool's answer, or nothing when it cannot be run or takes too long.
-    private static string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        try
-        {
-            using var tool = Process.Start(info)!;
-            var stdout = tool.StandardOutput.ReadToEndAsync();
-            _ = tool.StandardError.ReadToEndAsync();
-            if (!tool.WaitForExit(60_000))
-            {
-                tool.Kill(true);
-                return "";
-            }
-
-            return stdout.Result;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return "";
-        }
+        Assert.True(game.WaitForExit(20_000), $"the game did not close when its window was asked to:\n{running.Log}");
+        game.WaitForExit();
+        Assert.Equal(0, game.ExitCode);
+        Assert.True(File.Exists(save));
     }
 
     // Just enough Xlib to do what a window manager's close button does. Xlib's own answer to an error (a
