@@ -48,10 +48,11 @@ public sealed class DataFolderLock : IDisposable
             return true;
         }
 
-        if ((Directory.Exists(path) ? "a folder" : RegularFile.IsSpecial(path)) is { } kind)
+        if ((IsLink(path) ? "a link" : Directory.Exists(path) ? "a folder" : RegularFile.IsSpecial(path)) is { } kind)
         {
-            // A pipe or device here would hang or fool the lock, and a folder cannot be locked at all (two
-            // games would then share the folder's saves); out of the way with it, kept for a look.
+            // A pipe or device here would hang or fool the lock, a folder cannot be locked at all (two games
+            // would then share the folder's saves), and through a link the lock would empty the file it
+            // leads to; out of the way with it, kept for a look.
             try
             {
                 var aside = path + ".corrupt-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
@@ -106,6 +107,19 @@ public sealed class DataFolderLock : IDisposable
 
         held = new DataFolderLock(file, path);
         return true;
+    }
+
+    // A symbolic link, whether or not what it leads to exists (the link itself is moved, never its target).
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Lets go of the lock; the file stays.</summary>
