@@ -43,6 +43,9 @@ public sealed class BalanceWatchTests : IDisposable
         Assert.Equal([1, 2, 3], balance.Minutes.Select(m => m.Index));
         Assert.Equal(balance.Sales.Where(s => s.Time < 180).Sum(s => s.Money), balance.Minutes.Sum(m => m.Income));
         Assert.All(balance.Minutes, m => Assert.InRange(m.EmptyShelfSeconds, 0, m.CustomerSeconds));
+
+        // The minute's seconds at an empty shelf, split by the species the waiting customers wanted (each rounded to a second).
+        Assert.All(balance.Minutes, m => Assert.InRange(m.EmptyBySpecies.Sum(), m.EmptyShelfSeconds - 3, m.EmptyShelfSeconds + 3));
         Assert.True(balance.CustomerSeconds > 0 && balance.EmptyShelfSeconds <= balance.CustomerSeconds);
         Assert.True(balance.FishTaken >= shop.fishSold, $"{balance.FishTaken} taken, {shop.fishSold} sold");
 
@@ -99,13 +102,14 @@ public sealed class BalanceWatchTests : IDisposable
         int Sold(float pace, string name)
         {
             var timeline = new RunTimeline();
-            HeadlessSession.Run(new HeadlessRunOptions(900f, Autoplay: true, Seed: 5, Path.Combine(folder, name)) { Pace = pace }, timeline: timeline);
+            HeadlessSession.Run(new HeadlessRunOptions(1800f, Autoplay: true, Seed: 5, Path.Combine(folder, name)) { Pace = pace }, timeline: timeline);
             return timeline.Balance.Sales.Sum(s => s.Fish);
         }
 
         var full = Sold(1f, "full");
         var slow = Sold(2.5f, "slow");
-        Assert.True(slow > 0 && slow * 1.5 < full, $"in 15 minutes pace 2.5 sold {slow} fish, full stick {full}");
+        // Half an hour: the first quarter is still bound by customers strolling in at any pace.
+        Assert.True(slow > 0 && slow * 1.5 < full, $"in 30 minutes pace 2.5 sold {slow} fish, full stick {full}");
     }
 
     [Fact]
