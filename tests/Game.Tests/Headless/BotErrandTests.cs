@@ -62,6 +62,42 @@ public sealed class BotErrandTests
         Assert.Equal(ashore, went);
     }
 
+    // The stickman carries no more than a stack a trip: a hold holding a stack's worth goes to an empty tank
+    // without first being fished full (the shelves wait for it meanwhile); less than that keeps fishing.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    public void The_bot_delivers_a_stacks_worth_to_an_empty_tank(int belowAStack, bool tankHasFish)
+    {
+        var r = OpenShop();
+        using var probe = GameTestWorld.Create().WithGameContent().WithSave(OpenShop()).Start();
+        var stack = FishShop.Game.Player.Stack.PlayerFishPool.instance!.carryLimit;
+        probe.Dispose();
+
+        r.currencies![(int)ItemType.Carp] = stack + belowAStack;
+        if (tankHasFish)
+        {
+            r.currencies[(int)ItemType.AquariumFish] = 2;
+            r.aquariumObjects = [ItemType.Carp, ItemType.Carp];
+        }
+
+        using var g = GameTestWorld.Create().WithGameContent().WithSave(r).WithSeed(3).Start();
+        Assert.False(g.Manager.isAtCapacity());
+        // The bot's first errand once it has the game started: delivering, or chasing a fish (or, with fish
+        // in the tank, fetching them first).
+        var bot = new AutoplayBot();
+        var until = g.World.Time.Time + 10f;
+        while (g.World.Time.Time < until && bot.Phase is not ("delivering to the aquarium" or "chasing a fish" or "swimming to the dock to collecting from the aquarium"))
+        {
+            bot.BeforeFrame(g.World);
+            g.RunFrames(1);
+        }
+
+        Assert.True(until > g.World.Time.Time, "the bot never took up an errand: " + bot.Phase);
+        Assert.Equal(belowAStack == 0 && !tankHasFish, bot.Phase == "delivering to the aquarium");
+    }
+
     /// <summary>A save past the tutorial with the aquarium, the oven and the carp shelf bought and nothing carried.</summary>
     internal static SaveData OpenShop()
     {

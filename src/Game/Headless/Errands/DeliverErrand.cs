@@ -1,9 +1,13 @@
 using System.Numerics;
+using FishShop.Game.Player.Stack;
 using FishShop.Game.Stations;
 
 namespace FishShop.Game.Headless.Errands;
 
-/// <summary>A full hold (or one with no fish left to chase) is delivered into the aquarium.</summary>
+/// <summary>
+/// A full hold (or one with no fish left to chase) is delivered into the aquarium, and so is a stack's worth
+/// while the tank stands empty: the stickman carries no more than a stack a trip, and the shelves wait for it.
+/// </summary>
 internal sealed class DeliverErrand : IErrand
 {
     public BotGoal? Next(in BotView view)
@@ -14,7 +18,8 @@ internal sealed class DeliverErrand : IErrand
             return null;
         }
 
-        if (!view.Manager.isAtCapacity() && view.NearestFish(WhirlpoolAt(view)) != null)
+        var stackWorth = PlayerFishPool.instance is { carryLimit: > 0 } stack && view.Held >= stack.carryLimit && AquariumScript.Instance is { fishCount: 0 };
+        if (!view.Manager.isAtCapacity() && !stackWorth && view.NearestFish(WhirlpoolAt(view)) != null)
         {
             return null;
         }
