@@ -15,6 +15,10 @@ internal sealed class ShapeGrid
     private readonly Dictionary<int, List<int>>?[] layers = new Dictionary<int, List<int>>?[Collider.LayerCount];
     private float cellSize = 2f;
 
+    // Lists of cells that emptied, for cells that fill: shapes roaming fresh ground then make no new ones,
+    // and the grid holds only the cells something stands in.
+    private readonly Stack<List<int>> spare = new();
+
     /// <summary>Slots of the shapes too large for the grid.</summary>
     public List<int> Oversized { get; } = new();
 
@@ -105,7 +109,7 @@ internal sealed class ShapeGrid
                 var key = CellKey(x, z);
                 if (!cells.TryGetValue(key, out var list))
                 {
-                    list = new List<int>(4);
+                    list = spare.Count > 0 ? spare.Pop() : new List<int>(4);
                     cells.Add(key, list);
                 }
 
@@ -137,9 +141,11 @@ internal sealed class ShapeGrid
         {
             for (var z = c.cellMinZ; z <= c.cellMaxZ; z++)
             {
-                if (cells.TryGetValue(CellKey(x, z), out var list))
+                var key = CellKey(x, z);
+                if (cells.TryGetValue(key, out var list) && list.Remove(c.slot) && list.Count == 0)
                 {
-                    list.Remove(c.slot);
+                    cells.Remove(key);
+                    spare.Push(list);
                 }
             }
         }
