@@ -65,7 +65,7 @@ public sealed class Coroutine
 /// <summary>The routine of <see cref="Component.CallAfterRealtime"/>: waits real seconds, then calls the action; reused.</summary>
 internal sealed class RealtimeCall : IEnumerator
 {
-    private WaitForSecondsRealtime wait = new(0f);
+    private readonly WaitForSecondsRealtime wait = new(0f);
     private Action? action;
     private int state;
 
@@ -73,11 +73,8 @@ internal sealed class RealtimeCall : IEnumerator
 
     public void Set(float seconds, Action call)
     {
-        if (wait.Seconds != seconds)
-        {
-            wait = new WaitForSecondsRealtime(seconds);
-        }
-
+        // Read once, when the routine yields it.
+        wait.Seconds = seconds;
         action = call;
         state = 0;
     }

@@ -25,6 +25,21 @@ internal sealed class ShapeGrid
     /// <summary>Bit per layer that has had a shape in the grid.</summary>
     public uint UsedLayers { get; private set; }
 
+    /// <summary>Cells holding at least one shape, over all layers.</summary>
+    public int CellCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var cells in layers)
+            {
+                n += cells?.Count ?? 0;
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>Edge length of a cell; changing it empties the grid (every shape must be placed again).</summary>
     public float CellSize
     {
