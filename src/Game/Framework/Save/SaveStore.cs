@@ -69,6 +69,16 @@ public sealed class SaveStore
     /// <summary>True when queued saves are written on a background thread.</summary>
     public bool Background => _queue.Background;
 
+    /// <summary>How long the background writer's thread waits for another save before it ends (it starts again with the next).</summary>
+    internal TimeSpan WriterIdle
+    {
+        get => _queue.WriterIdle;
+        set => _queue.WriterIdle = value;
+    }
+
+    /// <summary>True while the background writer's thread runs.</summary>
+    internal bool WriterRunning => _queue.WriterRunning;
+
     /// <summary>Saves that have reached the disk through this store.</summary>
     public int WriteCount => _queue.Written;
 
