@@ -45,6 +45,9 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>True when the label shows nothing; asks without writing out a number's digits.</summary>
+    public bool IsEmpty => numberWritten && value.Length == 0;
+
     /// <summary>
     /// Shows a whole number in decimal digits. The digits are written out when the label is read (drawn,
     /// measured, looked at), so a count that changes every frame costs nothing where nobody reads it.

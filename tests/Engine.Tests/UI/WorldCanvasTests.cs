@@ -89,6 +89,8 @@ public sealed class WorldCanvasTests
     // A label shown a number writes its digits when read; whatever was set last is what it reads.
     [Theory]
     [InlineData("", "")]
+    [InlineData("n7 t", "")]
+    [InlineData("f0/0 t", "")]
     [InlineData("n1234", "1234")]
     [InlineData("n1234 n-56", "-56")]
     [InlineData("n7 tHELLO", "HELLO")]
@@ -136,6 +138,7 @@ public sealed class WorldCanvasTests
             }
         }
 
+        Assert.Equal(shown.Length == 0, text.IsEmpty);
         Assert.Equal(shown, text.Value);
     }
 
@@ -154,6 +157,7 @@ public sealed class WorldCanvasTests
             text.SetNumber(i);
         }
 
+        Assert.False(text.IsEmpty);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("999", text.Value);
     }
