@@ -17,6 +17,9 @@ internal sealed class OverlayMenu
     private readonly List<MenuItem> items;
     private int hovered = -1;
 
+    // The fonts the menu was last drawn with: a click on a setting is read against where its value stands.
+    private FontLibrary? drawnWith;
+
     public OverlayMenu(string title, List<MenuItem> items)
     {
         Title = title;
@@ -64,8 +67,8 @@ internal sealed class OverlayMenu
             var item = items[hovered];
             if (item.Adjust != null)
             {
-                // The left half of a setting steps it down, the right half up.
-                item.Adjust(pointer.X < rows[hovered].X + (rows[hovered].Width * 0.5f) ? -1 : 1);
+                // Left of the middle of the setting's "<  value  >" steps it down (its "<" and the words), right of it up (its ">").
+                item.Adjust(pointer.X < ValueMiddle(rows, hovered, view.UiScale) ? -1 : 1);
             }
             else
             {
@@ -122,6 +125,7 @@ internal sealed class OverlayMenu
 
     public void Draw(GameView view, FontLibrary fonts)
     {
+        drawnWith = fonts;
         Rlgl.PushMatrix();
         Rlgl.Translatef(view.X, view.Y, 0f);
         Raylib.DrawRectangle(0, 0, view.Width, view.Height, new RlColor(10, 20, 40, 170));
@@ -271,6 +275,23 @@ internal sealed class OverlayMenu
     }
 
     private static float RowPad(Rectangle r) => r.Height * 0.4f;
+
+    // Where the middle of a row's value is drawn (the value stands at the row's right end), measured with the
+    // fonts the menu was drawn with; before the first drawing, from the typical width of a letter.
+    private float ValueMiddle(Rectangle[] rows, int row, float unit)
+    {
+        var item = items[row];
+        var r = rows[row];
+        if (item.Value is not { } value)
+        {
+            return r.X + (r.Width * 0.5f);
+        }
+
+        var fonts = drawnWith;
+        float Width(string t, float size) => fonts?.Measure(t, size).X ?? t.Length * size * 0.55f;
+        var size = RowTextSize(rows[0], unit, TextSize / 100f, Width);
+        return r.X + r.Width - RowPad(r) - (Width(Shown(item, value()), size) * 0.5f);
+    }
 
     private static string Shown(MenuItem item, string value) => item.Adjust != null ? $"<  {value}  >" : value;
 

@@ -50,6 +50,12 @@ public static class GoalChooser
             return (going, true);
         }
 
+        // The tutorial's line asks for the money on the desk: the arrow agrees with the words.
+        if (s.PileAsked && s.PileNotes > 0)
+        {
+            return (GoalKind.MoneyPile, true);
+        }
+
         if (s.RawCarried > 0 && s.OvenBought)
         {
             return (GoalKind.OvenFeed, true);

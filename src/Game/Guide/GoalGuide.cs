@@ -40,6 +40,9 @@ public sealed class GoalGuide : Component
     /// <summary>Set by the tutorial each frame: it wants the guide's marker now.</summary>
     public bool tutorialWants;
 
+    /// <summary>Set by the tutorial while its line asks the player to collect the money on the desk.</summary>
+    public bool pileAsked;
+
     private readonly GuidePlaces places = new();
 
     // A note takes well under this to fly from the player into a purchase spot: with no money left and
@@ -258,6 +261,7 @@ public sealed class GoalGuide : Component
             ShelfSpecies = shelf,
             PileNotes = notes,
             PileUnlocks = pileUnlocks,
+            PileAsked = pileAsked,
             AffordableZone = zone,
             AffordableZoneAshore = ashore,
             AffordableUpgrade = upgrade,

@@ -48,6 +48,9 @@ public readonly record struct LoopState
     /// <summary>The notes on the pile would pay for a purchase spot or an upgrade that the money alone does not.</summary>
     public bool PileUnlocks { get; init; }
 
+    /// <summary>The tutorial's line on the screen asks the player to collect the money on the desk.</summary>
+    public bool PileAsked { get; init; }
+
     /// <summary>Index of a purchase spot the money covers and that nothing has been paid into yet, or -1.</summary>
     public int AffordableZone { get; init; }
 

@@ -95,6 +95,8 @@ public sealed class LineOutOfTheWay : Component
             return;
         }
 
+        // A hint that has come up or gone since the last frame changes where a low line stands in its slot.
+        Place(Slot);
         Gather(cam);
         var best = Slot;
         var least = Blocked();

@@ -529,8 +529,17 @@ public sealed class TutorialManager : Component
         // The desk's line comes when there is money on the desk to collect, and goes when it is collected.
         yield return new WaitUntil(() => MoneyPool.instance is not { } pile || pile.moneyCount > 0);
         ShowText(CollectMoneyText);
+        if (guide != null)
+        {
+            guide.pileAsked = true;
+        }
+
         yield return new WaitForSeconds(5f);
         yield return new WaitUntil(() => MoneyPool.instance is not { } pile || pile.moneyCount == 0);
         HideText();
+        if (guide != null)
+        {
+            guide.pileAsked = false;
+        }
     }
 }

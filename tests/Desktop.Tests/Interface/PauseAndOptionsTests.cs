@@ -143,6 +143,22 @@ public sealed class PauseAndOptionsTests : IDisposable
         Assert.Equal(90, preferences.InterfaceScale);
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(130)]
+    public void A_click_on_the_arrow_left_of_a_value_steps_it_down_and_on_the_arrow_right_of_it_up(int textSize)
+    {
+        // At 540x960 the row runs from 0.1 to 0.9 of the window; "<  100%  >" stands at its right end, its "<"
+        // about two thirds along the row, its ">" at the end (where a player sees them in the picture).
+        preferences.TextSize = textSize;
+        menus.Open();
+        menus.Current!.TextSize = textSize;
+        Click("INTERFACE SIZE", 0.67f);
+        Assert.Equal(90, preferences.InterfaceScale);
+        Click("INTERFACE SIZE", 0.96f);
+        Assert.Equal(100, preferences.InterfaceScale);
+    }
+
     [Fact]
     public void Fullscreen_follows_the_window()
     {

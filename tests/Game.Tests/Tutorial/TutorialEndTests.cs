@@ -1,3 +1,4 @@
+using FishShop.Game.Guide;
 using FishShop.Game.Model;
 using FishShop.Game.Stations;
 using FishShop.Game.Tests.Fixtures;
@@ -53,6 +54,11 @@ public sealed class TutorialEndTests
         Assert.Equal(TutorialManager.CollectMoneyText, w.Line);
         w.Run(7f);
         Assert.Equal(TutorialManager.CollectMoneyText, w.Line);
+
+        // The guide's arrow agrees with the line while it shows.
+        var guide = w.Tutorial.guide!;
+        Assert.True(guide.State.PileAsked);
+        Assert.Equal(GoalKind.MoneyPile, guide.Wanted);
         while (pile.moneyCount > 0)
         {
             pile.DeactiveMoney();
@@ -60,6 +66,7 @@ public sealed class TutorialEndTests
 
         w.Run(0.1f);
         Assert.Null(w.Line);
+        Assert.False(guide.State.PileAsked);
     }
 
     [Fact]

@@ -105,8 +105,8 @@ internal sealed class TutorialWorld : IDisposable
         _ => data.tutorial8,
     };
 
-    /// <summary>The game on the save, not yet started (the menu is up).</summary>
-    public static TutorialWorld Open(SaveData? saved = null, string? folder = null)
+    /// <summary>The game on the save, not yet started (the menu is up), on a screen of the given size if one is given.</summary>
+    public static TutorialWorld Open(SaveData? saved = null, string? folder = null, Vector2? screen = null)
     {
         var builder = GameTestWorld.Create().WithGameContent();
         if (saved != null)
@@ -119,7 +119,24 @@ internal sealed class TutorialWorld : IDisposable
             builder.InFolder(folder);
         }
 
-        return new TutorialWorld(builder.Start());
+        if (screen is not { } size)
+        {
+            return new TutorialWorld(builder.Start());
+        }
+
+        var game = builder.Build();
+        try
+        {
+            game.World.Input.ScreenSize = size;
+            game.LoadTestScene();
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+
+        return new TutorialWorld(game);
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using FishShop.Engine.Animation;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Content.Panels;
+using FishShop.Game.Content.Shop;
 using FishShop.Game.Framework.Panels;
 using FishShop.Game.Presentation;
 
@@ -59,6 +60,9 @@ public static class FloatingTextContent
         return root;
     }
 
+    /// <summary>Draw order of a floating gain among the world's labels: over all of them, customers' bubbles too.</summary>
+    public const int FloatingSortOrder = CustomerTemplates.BubbleSortOrder + 1;
+
     // One floating label: a small world-space canvas of its own, so it can stand anywhere and face the camera.
     private static readonly Template Template = new("FloatingText", static () =>
     {
@@ -67,6 +71,7 @@ public static class FloatingTextContent
         {
             c.RenderMode = CanvasRenderMode.WorldSpace;
             c.Size = new Vector2(260f, 100f);
+            c.SortOrder = FloatingSortOrder;
         });
         o.Transform.LocalScale = new Vector3(LabelScale);
         o.AddComponent<DamageTextScript>();

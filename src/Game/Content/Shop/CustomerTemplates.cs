@@ -148,6 +148,12 @@ internal static class CustomerTemplates
         return root;
     }
 
+    /// <summary>
+    /// Draw order of the bubble over the head among the world's labels: over the price labels and station
+    /// counters a customer walks past, so the order stays readable.
+    /// </summary>
+    public const int BubbleSortOrder = 1;
+
     // The world canvas over the head: the order (species picture and count still wanted), the two faces
     // and the checkout sign. Only the order shows at first.
     private static SceneObject Bubble(SceneObject root, out Image picture, out Text count, out SceneObject happy, out SceneObject angry, out SceneObject sign)
@@ -160,6 +166,7 @@ internal static class CustomerTemplates
             c.RenderMode = CanvasRenderMode.WorldSpace;
             c.Size = new Vector2(240f, 110f);
             c.FaceCamera = true;
+            c.SortOrder = BubbleSortOrder;
         });
 
         var centre = new Vector2(0.5f, 0.5f);
