@@ -31,7 +31,14 @@ public sealed class RollingLogFile : IDisposable
     private long written;
     private Log? attached;
 
-    private RollingLogFile(string folder) => this.folder = folder;
+    // Opens the file for writing (a seam for tests that make the disk fail).
+    private readonly Func<string, Stream> openFile;
+
+    private RollingLogFile(string folder, Func<string, Stream> openFile)
+    {
+        this.folder = folder;
+        this.openFile = openFile;
+    }
 
     /// <summary>The current log file, or null when the folder could not be used (then only memory keeps lines).</summary>
     public string? FilePath { get; private set; }
@@ -40,9 +47,13 @@ public sealed class RollingLogFile : IDisposable
     public string? Problem { get; private set; }
 
     /// <summary>Opens a fresh log in <paramref name="folder"/> (made when missing), older runs shifted along, and writes the header.</summary>
-    public static RollingLogFile Open(string folder, string header)
+    public static RollingLogFile Open(string folder, string header) => Open(folder, header, null);
+
+    /// <summary>As <see cref="Open(string, string)"/>, with the file opened by <paramref name="openFile"/>.</summary>
+    internal static RollingLogFile Open(string folder, string header, Func<string, Stream>? openFile)
     {
-        var file = new RollingLogFile(folder);
+        // Share read so a player can look at the log while the game runs.
+        var file = new RollingLogFile(folder, openFile ?? (static path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete)));
         file.StartFile();
         file.WriteLine(header);
         return file;
@@ -90,8 +101,7 @@ public sealed class RollingLogFile : IDisposable
 
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            Close();
         }
     }
 
@@ -130,10 +140,24 @@ public sealed class RollingLogFile : IDisposable
             {
                 // A full disk must not take the game down with it; the lines stay in memory.
                 Problem = e.Message;
-                writer?.Dispose();
-                writer = null;
+                Close();
             }
         }
+    }
+
+    // Closes the file; what the writer still holds cannot reach a full disk either, and is in memory anyway.
+    private void Close()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problem ??= e.Message;
+        }
+
+        writer = null;
     }
 
     private void StartFile()
@@ -152,8 +176,7 @@ public sealed class RollingLogFile : IDisposable
 
             var path = Path.Combine(folder, FileName);
 
-            // Share read so a player can look at the log while the game runs.
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete);
+            var stream = openFile(path);
             writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
             written = 0;
             FilePath = path;

@@ -157,7 +157,7 @@ public sealed class DesktopHost
         var trimAt = NativeHeap.TrimSeconds;
         var notesMovedAt = double.NegativeInfinity;
         latch.Capture();
-        while (!Raylib.WindowShouldClose() && !interrupted)
+        while (!latch.CloseRequested && !Raylib.WindowShouldClose() && !interrupted)
         {
             var start = clock.Elapsed.TotalSeconds;
             var realStep = Math.Clamp(start - last, 0d, 0.25d);

@@ -78,6 +78,9 @@ internal sealed class InputLatch
         }
     }
 
+    /// <summary>True once the window was asked to close, by any poll since the latch was made.</summary>
+    public bool CloseRequested { get; private set; }
+
     /// <summary>What the coming frame sees; the latches start afresh for the next one.</summary>
     public FrameInput Take()
     {
@@ -100,6 +103,9 @@ internal sealed class InputLatch
     /// <summary>Reads the window's input as the last poll left it.</summary>
     public void Capture()
     {
+        // The window library keeps a close request (the window's close button, Alt+F4) for one poll only:
+        // the next poll of the window, and the loop polls several times between frames, forgets it.
+        CloseRequested |= Raylib.WindowShouldClose();
         var sample = new InputSample(
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left),

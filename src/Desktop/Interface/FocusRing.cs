@@ -37,11 +37,56 @@ internal static class FocusRing
         }
         else if (!navigation.InMenu() && GlyphBadge.For(device, ControlAction.Pause) is { } pause)
         {
-            // Bottom left is clear of the HUD in both shapes of the window.
+            // Bottom left is clear of the HUD in both shapes of the window, but the tutorial's lines may
+            // stand low too: the chip then keeps above their letters.
             var margin = 16f * unit;
             var size = GlyphBadge.Size(fonts, pause, unit);
-            GlyphBadge.DrawHint(fonts, pause, "Pause", new Vector2(view.X + margin, view.Y + view.Height - margin - (size.Y * 1.5f)), unit);
+            var chip = GlyphBadge.HintSize(fonts, pause, "Pause", unit);
+            var lines = TutorialInk(world, stackalloc UiRect[2]);
+            var at = PauseChipAt(new Vector2(margin, view.Height - margin - (size.Y * 1.5f)), chip, margin * 0.5f, lines);
+            GlyphBadge.DrawHint(fonts, pause, "Pause", new Vector2(view.X + at.X, view.Y + at.Y), unit);
         }
+    }
+
+    /// <summary>
+    /// Where the pause chip of <paramref name="size"/> stands, in the view's own pixels: at
+    /// <paramref name="at"/>, or raised just above (by <paramref name="gap"/>) whatever in
+    /// <paramref name="keepClear"/> it would lie on, and above what that brings it onto in turn.
+    /// </summary>
+    internal static Vector2 PauseChipAt(Vector2 at, Vector2 size, float gap, ReadOnlySpan<UiRect> keepClear)
+    {
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            foreach (var r in keepClear)
+            {
+                if (at.X < r.X + r.Width && r.X < at.X + size.X && at.Y < r.Y + r.Height && r.Y < at.Y + size.Y)
+                {
+                    at.Y = r.Y - gap - size.Y;
+                    moved = true;
+                }
+            }
+        }
+
+        return at;
+    }
+
+    // The letters of the tutorial's line and of its hint while they show, in the view's pixels.
+    private static ReadOnlySpan<UiRect> TutorialInk(World world, Span<UiRect> into)
+    {
+        var n = 0;
+        if (World.Current == world && FishShop.Game.Tutorial.TutorialManager.instance is { } tutorial)
+        {
+            foreach (var text in (ReadOnlySpan<Text?>)[tutorial.tutorialText, tutorial.tutorialHint])
+            {
+                if (text is { Value.Length: > 0, SceneObject.ActiveInHierarchy: true, RectTransform: { Canvas: { } canvas } rect })
+                {
+                    into[n++] = FishShop.Game.Tutorial.LineOutOfTheWay.Ink(text, rect.ScreenRect, canvas.ScaleFactor);
+                }
+            }
+        }
+
+        return into[..n];
     }
 
     private static Rectangle DrawRing(UiRect r, GameView view, float unit)

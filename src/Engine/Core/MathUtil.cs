@@ -121,4 +121,40 @@ public static class MathUtil
 
     /// <summary>Distance between two points.</summary>
     public static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the inside of the axis-aligned box.</summary>
+    public static bool SegmentHitsBox(Vector2 a, Vector2 b, Vector2 boxMin, Vector2 boxMax)
+    {
+        // Slab test on the segment's parameter range [0, 1].
+        var t0 = 0f;
+        var t1 = 1f;
+        var d = b - a;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var start = axis == 0 ? a.X : a.Y;
+            var delta = axis == 0 ? d.X : d.Y;
+            var lo = axis == 0 ? boxMin.X : boxMin.Y;
+            var hi = axis == 0 ? boxMax.X : boxMax.Y;
+            if (MathF.Abs(delta) < 1e-12f)
+            {
+                if (start <= lo || start >= hi)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var ta = (lo - start) / delta;
+            var tb = (hi - start) / delta;
+            t0 = MathF.Max(t0, MathF.Min(ta, tb));
+            t1 = MathF.Min(t1, MathF.Max(ta, tb));
+            if (t0 > t1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

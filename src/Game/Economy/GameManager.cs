@@ -170,6 +170,11 @@ public sealed partial class GameManager : Component
     /// <summary>The count of a kind.</summary>
     public int GetItem(ItemType t) => Counts.Get(t);
 
+    /// <summary>What the shop holds of one species (0 carp .. 5 squid), as the counters show it: on its shelf, carried, baked or raw on the way, in the hold.</summary>
+    public int SpeciesOnHand(int species) =>
+        GetItem(ItemTypeFamilies.Shelf(species)) + GetItem(ItemTypeFamilies.Carried(species)) + GetItem(ItemTypeFamilies.Baked(species))
+        + GetItem(ItemTypeFamilies.Raw(species)) + GetItem(ItemTypeFamilies.Sea(species));
+
     /// <summary>Adds to a kind's count (negative removes, nothing clamps) and saves; money only moves through <see cref="EarnMoney"/>.</summary>
     public void AddItem(ItemType t, int amount)
     {

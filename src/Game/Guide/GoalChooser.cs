@@ -87,8 +87,11 @@ public static class GoalChooser
             return (GoalKind.OvenTray, true);
         }
 
+        // The hold goes ashore when full, or once it holds a stack's worth while the tank stands empty:
+        // the stickman carries no more than a stack a trip, and the shelves wait for it meanwhile.
         var canDeliver = s.AquariumBought && s.TankRoom > 0 && s.Held > 0;
-        if (!s.Stickman && canDeliver && (s.HoldFull || s.DeliverAny))
+        var deliver = s.HoldFull || s.DeliverAny || (s.CarryLimit > 0 && s.Held >= s.CarryLimit && s.TankFish == 0);
+        if (!s.Stickman && canDeliver && deliver)
         {
             return (GoalKind.AquariumDelivery, false);
         }
@@ -99,7 +102,7 @@ public static class GoalChooser
             return (GoalKind.AquariumPickUp, true);
         }
 
-        if (canDeliver && (s.HoldFull || s.DeliverAny))
+        if (canDeliver && deliver)
         {
             return (GoalKind.AquariumDelivery, false);
         }

@@ -63,6 +63,10 @@ public sealed class GoalGuide : Component
     private readonly List<FishScript> seaFish = new();
     private readonly List<FishScript> allFish = new();
     private FishScript? nearestFish;
+
+    // Fish of one species on hand that double the distance the guide counts to another of its kind.
+    private const float StockPerStretch = 15f;
+    private readonly float[] speciesStretch = new float[ItemTypeFamilies.SpeciesCount];
     private double fishLookAt;
     private double fishListAt = -1;
 
@@ -271,6 +275,7 @@ public sealed class GoalGuide : Component
 
             // The tutorial's first pass needs only a few fish in the tank to go on.
             DeliverAny = !tutorialOver,
+            CarryLimit = stack?.carryLimit ?? 0,
         };
     }
 
@@ -391,9 +396,25 @@ public sealed class GoalGuide : Component
             fishListAt = now;
         }
 
-        var from = PlayerScript.Instance?.switchScr?.whirlpool?.Transform.Position ?? PlayerScript.Instance?.currentTransform?.Transform.Position ?? Vector3.Zero;
+        var whirlpool = PlayerScript.Instance?.switchScr?.whirlpool;
+        var from = whirlpool?.Transform.Position ?? PlayerScript.Instance?.currentTransform?.Transform.Position ?? Vector3.Zero;
+
+        // Steering straight at a fish across the dock (or at one hugging it) runs the whirlpool into the
+        // switch ring's volume, and the player lands on the dock as the stickman with an empty hold. Fish the
+        // whirlpool reaches without touching the dock come first; the others only when no such fish is left.
+        var keepOff = DockKeepOff(whirlpool, from);
+
+        // Customers ask for every kind on offer alike: a kind the shop already holds plenty of counts as
+        // further away, so the hold comes back with what the shelves are running out of.
+        var gm = GameManager.instance;
+        for (var s = 0; s < speciesStretch.Length; s++)
+        {
+            speciesStretch[s] = gm == null ? 1f : 1f + (gm.SpeciesOnHand(s) / StockPerStretch);
+        }
+
         FishScript? best = null;
         var bestD = float.MaxValue;
+        var bestClear = false;
         foreach (var fish in seaFish)
         {
             if (!IsCatchable(fish))
@@ -401,17 +422,42 @@ public sealed class GoalGuide : Component
                 continue;
             }
 
-            var d = Vector3.DistanceSquared(fish.Transform.Position, from);
-            if (d < bestD)
+            var at = fish.Transform.Position;
+            var clear = keepOff is not { } box || !MathUtil.SegmentHitsBox(new Vector2(from.X, from.Z), new Vector2(at.X, at.Z), box.Min, box.Max);
+            var stretch = fish.type.SpeciesIndex() is var sp and >= 0 && sp < speciesStretch.Length ? speciesStretch[sp] : 1f;
+            var d = Vector3.DistanceSquared(at, from) * stretch * stretch;
+            if ((clear && !bestClear) || (clear == bestClear && d < bestD))
             {
                 bestD = d;
                 best = fish;
+                bestClear = clear;
             }
         }
 
         nearestFish = best;
         return best;
     }
+
+    // The switch volume on the ground (X, Z) grown by the whirlpool's reach: where its middle must not pass.
+    // A whirlpool that starts closer to the dock than that (just launched beside it) counts the box only
+    // as far out as it stands, so a fish across the dock still shows as across it.
+    private (Vector2 Min, Vector2 Max)? DockKeepOff(SceneObject? whirlpool, Vector3 from)
+    {
+        if (places.SwitchVolume is not { IsActiveAndEnabled: true } volume || whirlpool?.GetComponent<Engine.Physics.SphereCollider>() is not { } disc)
+        {
+            return null;
+        }
+
+        var min = new Vector2(volume.BoundsMin.X, volume.BoundsMin.Z);
+        var max = new Vector2(volume.BoundsMax.X, volume.BoundsMax.Z);
+        var at = new Vector2(from.X, from.Z);
+        var outside = Vector2.Max(Vector2.Max(min - at, at - max), Vector2.Zero).Length();
+        var reach = MathF.Min(((disc.BoundsMax.X - disc.BoundsMin.X) / 2f) + DockClearance, outside * 0.9f);
+        return (min - new Vector2(reach), max + new Vector2(reach));
+    }
+
+    // Room left between the whirlpool's rim and the dock's volume on the way to a fish (steering is not exact).
+    private const float DockClearance = 0.4f;
 
     // A locked species shows its lock badge and cannot be caught (the flag reads the other way from its name).
     private static bool IsCatchable(FishScript fish) =>

@@ -20,6 +20,9 @@ internal sealed class GuidePlaces
 
     public SceneObject? SwitchPoint { get; private set; }
 
+    /// <summary>The switch ring's volume over the dock: a whirlpool that touches it turns into the stickman.</summary>
+    public Collider? SwitchVolume { get; private set; }
+
     public SceneObject?[] Shelves { get; } = new SceneObject?[ItemTypeFamilies.SpeciesCount];
 
     public List<(FillAndDo Zone, PayObject Receiver)> BuyZones { get; } = new();
@@ -62,7 +65,8 @@ internal sealed class GuidePlaces
             }
         }
 
-        SwitchPoint = world.FindObjectsOfType<Collider>(includeInactive: true).FirstOrDefault(c => c.CompareTag(PlayerScript.SwitchPointTag))?.SceneObject;
+        SwitchVolume = world.FindObjectsOfType<Collider>(includeInactive: true).FirstOrDefault(c => c.CompareTag(PlayerScript.SwitchPointTag));
+        SwitchPoint = SwitchVolume?.SceneObject;
         Found = true;
     }
 }

@@ -68,4 +68,7 @@ public readonly record struct LoopState
 
     /// <summary>Any fish in the hold is worth delivering now (the tank is empty and something waits for it).</summary>
     public bool DeliverAny { get; init; }
+
+    /// <summary>Fish the stickman's stack takes in one trip (0 when unknown).</summary>
+    public int CarryLimit { get; init; }
 }

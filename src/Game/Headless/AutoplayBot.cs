@@ -23,6 +23,10 @@ public sealed class AutoplayBot : IAutoplayer
 
     // Fish of one species on hand that double the distance the bot will swim for another of its kind.
     private const float StockPerStretch = 15f;
+
+    // Game seconds a fish the bot gave up chasing is left alone.
+    private const double LeaveAloneSeconds = 60;
+    private readonly Dictionary<FishScript, double> givenUp = new();
     private readonly ShopSight shop = new();
     private readonly BotUpgrades upgrades = new();
     private readonly List<Vector3> corners = new();
@@ -481,6 +485,13 @@ public sealed class AutoplayBot : IAutoplayer
         if (target == null || !IsCatchable(target) || w.Time.Time - targetSince > GiveUpSeconds)
         {
             var previous = target;
+            if (previous != null && IsCatchable(previous))
+            {
+                // Given up on while still there: the way to it is blocked (by the dock's end, say). It is
+                // left alone for a while, or the bot turns back to it on every other choice.
+                givenUp[previous] = w.Time.Time + LeaveAloneSeconds;
+            }
+
             target = Nearest(w, self, previous);
             targetSince = w.Time.Time;
             bestDistance = float.MaxValue;
@@ -513,13 +524,13 @@ public sealed class AutoplayBot : IAutoplayer
         var gm = Economy.GameManager.instance;
         for (var s = 0; s < ItemTypeFamilies.SpeciesCount; s++)
         {
-            speciesStretch[s] = gm == null ? 1f : 1f + (SpeciesOnHand(gm, s) / StockPerStretch);
+            speciesStretch[s] = gm == null ? 1f : 1f + (gm.SpeciesOnHand(s) / StockPerStretch);
         }
 
         w.FindObjectsOfType(fishScratch);
         foreach (var fish in fishScratch)
         {
-            if (!IsCatchable(fish) || fish == avoid)
+            if (!IsCatchable(fish) || fish == avoid || (givenUp.TryGetValue(fish, out var until) && until > w.Time.Time))
             {
                 continue;
             }
@@ -536,12 +547,6 @@ public sealed class AutoplayBot : IAutoplayer
         fishScratch.Clear();
         return best ?? (avoid != null && IsCatchable(avoid) ? avoid : null);
     }
-
-    // What the shop holds of one species, as the counters show it: on the shelf, carried, baked or raw
-    // on the way, in the hold.
-    private static int SpeciesOnHand(Economy.GameManager gm, int s) =>
-        gm.GetItem(ItemTypeFamilies.Shelf(s)) + gm.GetItem(ItemTypeFamilies.Carried(s)) + gm.GetItem(ItemTypeFamilies.Baked(s))
-        + gm.GetItem(ItemTypeFamilies.Raw(s)) + gm.GetItem(ItemTypeFamilies.Sea(s));
 
     // isUnlocked reads the other way from its name: it is set while the species is still locked
     // (the fish shows its lock badge), and a locked fish cannot be caught. A fish the stickman brushed

@@ -31,6 +31,8 @@ public sealed class BalanceWatch
     private readonly List<PurchaseWatch.Bought> news = new();
     private readonly int[] stock = new int[6];
     private readonly int[] minuteSold = new int[6];
+    private readonly double[] minuteEmptyBy = new double[6];
+    private readonly double[] minuteGoal = new double[Enum.GetValues<GoalKind>().Length];
     private readonly Content.Tuning.Tuning tuning = Content.Tuning.Tuning.Load();
     private readonly List<Stretch> outOfReach = new();
     private double? outOfReachSince;
@@ -49,8 +51,11 @@ public sealed class BalanceWatch
     /// <summary>Something bought, with the price the tuning asks for it.</summary>
     public readonly record struct Purchase(double Time, string What, int Price);
 
-    /// <summary>One game minute: money earned by sales, the balance at its end, customer seconds and the share of them at an empty shelf, stock per shelf at its end, fish sold per species.</summary>
-    public sealed record Minute(int Index, int Income, int Money, double CustomerSeconds, double EmptyShelfSeconds, int[] Stock, int[] Sold, int Shelves);
+    /// <summary>
+    /// One game minute: money earned by sales, the balance at its end, customer seconds and the share of them at an empty shelf, stock per shelf at its end,
+    /// fish sold per species, the customer seconds at an empty shelf by the species wanted, and the goal the guide pointed at longest.
+    /// </summary>
+    public sealed record Minute(int Index, int Income, int Money, double CustomerSeconds, double EmptyShelfSeconds, int[] Stock, int[] Sold, int Shelves, int[] EmptyBySpecies, string Guide);
 
     /// <summary>A stretch of game time, from <see cref="From"/>, <see cref="Seconds"/> long.</summary>
     public readonly record struct Stretch(double From, double Seconds);
@@ -106,6 +111,7 @@ public sealed class BalanceWatch
         if (dt > 0 && SA.IsGame && data.tutorialEnd == 1 && TutorialManager.instance?.guide is { } guide)
         {
             goalSeconds[(int)guide.Current] += dt;
+            minuteGoal[(int)guide.Current] += dt;
         }
 
         if (time >= nextMinute)
@@ -118,13 +124,32 @@ public sealed class BalanceWatch
                 Math.Round(minuteEmpty, 2),
                 (int[])stock.Clone(),
                 (int[])minuteSold.Clone(),
-                bought.ShelvesBought));
+                bought.ShelvesBought,
+                minuteEmptyBy.Select(x => (int)Math.Round(x)).ToArray(),
+                MostGuided()));
             minuteIncome = 0;
             minuteCustomer = 0;
             minuteEmpty = 0;
             Array.Clear(minuteSold);
+            Array.Clear(minuteEmptyBy);
+            Array.Clear(minuteGoal);
             nextMinute += 60;
         }
+    }
+
+    // The goal the guide pointed at for the most of the minute ("" before the tutorial ends).
+    private string MostGuided()
+    {
+        var best = -1;
+        for (var g = 0; g < minuteGoal.Length; g++)
+        {
+            if (minuteGoal[g] > 0 && (best < 0 || minuteGoal[g] > minuteGoal[best]))
+            {
+                best = g;
+            }
+        }
+
+        return best < 0 ? "" : ((GoalKind)best).ToString();
     }
 
     // A stretch with nothing in reach: the money is below the price of everything not yet bought.
@@ -248,6 +273,7 @@ public sealed class BalanceWatch
             {
                 EmptyShelfSeconds += dt;
                 minuteEmpty += dt;
+                minuteEmptyBy[species] += dt;
             }
         }
     }
@@ -357,6 +383,8 @@ public sealed class BalanceWatch
             w.WriteNumber("emptyShelfSeconds", m.EmptyShelfSeconds);
             Ints(w, "stock", m.Stock);
             Ints(w, "sold", m.Sold);
+            Ints(w, "emptyBySpecies", m.EmptyBySpecies);
+            w.WriteString("guide", m.Guide);
             w.WriteEndObject();
         }
 

@@ -85,6 +85,45 @@ public sealed class RollingLogFileTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_leaves_the_lines_in_memory_and_says_why_without_failing_the_run()
+    {
+        // The file opens, and then every write fails as on a full disk.
+        var file = RollingLogFile.Open(folder, "header", _ => new FullDisk());
+        var log = new Log();
+        file.Attach(log);
+        log.Info("still kept");
+        file.Dispose();
+
+        Assert.Contains("No space left", file.Problem, StringComparison.Ordinal);
+        Assert.EndsWith("still kept", file.RecentLines()[^1], StringComparison.Ordinal);
+    }
+
+    // A stream on a disk with no room left: it opens, and every write or flush of bytes fails.
+    private sealed class FullDisk : MemoryStream
+    {
+        private bool held;
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            held |= buffer.Length > 0;
+            if (held)
+            {
+                throw new IOException("No space left on device");
+            }
+        }
+
+        public override void Flush()
+        {
+            if (held)
+            {
+                throw new IOException("No space left on device");
+            }
+        }
+    }
+
+    [Fact]
     public void A_disposed_log_file_stops_listening()
     {
         var log = new Log();

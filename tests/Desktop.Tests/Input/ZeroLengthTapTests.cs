@@ -27,20 +27,10 @@ public sealed class ZeroLengthTapTests : IDisposable
     {
         Skip.If(DisplayCollection.MissingDisplay != null, DisplayCollection.MissingDisplay);
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the story needs an X display (DISPLAY is not set)");
-        Skip.If(Which("xdotool") == null, "xdotool is not installed (apt-get install xdotool); the tap story is skipped");
+        Skip.If(FishShop.Desktop.Tests.Xdotool.Installed == null, "xdotool is not installed (apt-get install xdotool); the tap story is skipped");
 
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "fishshop.dll"), "--data-dir", Path.Combine(folder, "data"), "play", "--size", "540x960" })
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var game = Process.Start(info)!;
-        var log = new System.Text.StringBuilder();
-        game.OutputDataReceived += (_, e) => { lock (log) { log.AppendLine(e.Data); } };
-        game.ErrorDataReceived += (_, e) => { lock (log) { log.AppendLine(e.Data); } };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        using var running = GameProcess.Play(Path.Combine(folder, "data"));
+        var game = running.Process;
         try
         {
             var window = Xdotool(60_000, "search", "--sync", "--onlyvisible", "--name", "^Fish Shop$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
@@ -83,7 +73,7 @@ public sealed class ZeroLengthTapTests : IDisposable
             }
 
             output.WriteLine($"ready after {tries} tries");
-            Assert.True(Sound(preferences) == false, $"the game never took slow clicks:\n{log}");
+            Assert.True(Sound(preferences) == false, $"the game never took slow clicks:\n{running.Log}");
 
             // Now only clicks whose press and release come back to back, each of which must count.
             foreach (var expected in new[] { true, false, true })
@@ -110,7 +100,7 @@ public sealed class ZeroLengthTapTests : IDisposable
             Tap(Row(12, 11));
             Thread.Sleep(800);
             Tap(Row(3, 2));
-            Assert.True(game.WaitForExit(30_000), $"a back-to-back click on Quit in the pause menu did not end the game:\n{log}");
+            Assert.True(game.WaitForExit(30_000), $"a back-to-back click on Quit in the pause menu did not end the game:\n{running.Log}");
             game.WaitForExit();
             Assert.Equal(0, game.ExitCode);
         }
@@ -172,28 +162,5 @@ public sealed class ZeroLengthTapTests : IDisposable
         return true;
     }
 
-    private static string? Which(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(d => Path.Combine(d, program))
-            .FirstOrDefault(File.Exists);
-
-    private static string Xdotool(int timeoutMs, params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var tool = Process.Start(info)!;
-        var stdout = tool.StandardOutput.ReadToEndAsync();
-        _ = tool.StandardError.ReadToEndAsync();
-        if (!tool.WaitForExit(timeoutMs))
-        {
-            tool.Kill(true);
-            return "";
-        }
-
-        return stdout.Result;
-    }
+    private static string Xdotool(int timeoutMs, params string[] args) => FishShop.Desktop.Tests.Xdotool.Run(timeoutMs, args);
 }

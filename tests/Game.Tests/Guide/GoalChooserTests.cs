@@ -24,6 +24,10 @@ public sealed class GoalChooserTests
         // The whirlpool's side of the loop.
         { "a full hold goes to the aquarium", AtSea with { Held = 10, HoldFull = true }, GoalKind.AquariumDelivery },
         { "a part-filled hold keeps fishing", AtSea with { Held = 4 }, GoalKind.Fish },
+        { "a stack's worth in the hold and an empty tank go to the aquarium", AtSea with { Held = 5, CarryLimit = 5 }, GoalKind.AquariumDelivery },
+        { "less than a stack's worth keeps fishing", AtSea with { Held = 4, CarryLimit = 5 }, GoalKind.Fish },
+        { "a stack's worth waits for the tank to be emptied first", AtSea with { Held = 5, CarryLimit = 5, TankFish = 3, TankRoom = 17, StackRoom = 0 }, GoalKind.Fish },
+        { "a stack's worth before the aquarium is bought keeps fishing", AtSea with { Held = 5, CarryLimit = 5, AquariumBought = false }, GoalKind.Fish },
         { "the tutorial takes any fish to an empty tank", AtSea with { Held = 1, DeliverAny = true }, GoalKind.AquariumDelivery },
         { "a full hold and a full tank send the whirlpool ashore to empty the tank", AtSea with { Held = 10, HoldFull = true, TankRoom = 0, TankFish = 20 }, GoalKind.SwitchPoint },
         { "an empty hold and fish in the tank go ashore", AtSea with { TankFish = 3 }, GoalKind.SwitchPoint },

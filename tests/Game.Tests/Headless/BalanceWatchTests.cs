@@ -43,6 +43,9 @@ public sealed class BalanceWatchTests : IDisposable
         Assert.Equal([1, 2, 3], balance.Minutes.Select(m => m.Index));
         Assert.Equal(balance.Sales.Where(s => s.Time < 180).Sum(s => s.Money), balance.Minutes.Sum(m => m.Income));
         Assert.All(balance.Minutes, m => Assert.InRange(m.EmptyShelfSeconds, 0, m.CustomerSeconds));
+
+        // The minute's seconds at an empty shelf, split by the species the waiting customers wanted (each rounded to a second).
+        Assert.All(balance.Minutes, m => Assert.InRange(m.EmptyBySpecies.Sum(), m.EmptyShelfSeconds - 3, m.EmptyShelfSeconds + 3));
         Assert.True(balance.CustomerSeconds > 0 && balance.EmptyShelfSeconds <= balance.CustomerSeconds);
         Assert.True(balance.FishTaken >= shop.fishSold, $"{balance.FishTaken} taken, {shop.fishSold} sold");
 
@@ -96,16 +99,23 @@ public sealed class BalanceWatchTests : IDisposable
     [Fact]
     public void A_slower_pace_sells_fewer_fish_in_the_same_time_on_the_same_seed()
     {
-        int Sold(float pace, string name)
+        (int Sold, double Tutorial) Run(float pace, string name)
         {
             var timeline = new RunTimeline();
-            HeadlessSession.Run(new HeadlessRunOptions(900f, Autoplay: true, Seed: 5, Path.Combine(folder, name)) { Pace = pace }, timeline: timeline);
-            return timeline.Balance.Sales.Sum(s => s.Fish);
+            HeadlessSession.Run(new HeadlessRunOptions(1800f, Autoplay: true, Seed: 5, Path.Combine(folder, name)) { Pace = pace }, timeline: timeline);
+            return (timeline.Balance.Sales.Sum(s => s.Fish), timeline.TimeOf("tutorial", "tutorialEnd") ?? double.MaxValue);
         }
 
-        var full = Sold(1f, "full");
-        var slow = Sold(2.5f, "slow");
-        Assert.True(slow > 0 && slow * 1.5 < full, $"in 15 minutes pace 2.5 sold {slow} fish, full stick {full}");
+        var full = Run(1f, "full");
+        var slow = Run(2.5f, "slow");
+
+        // The tutorial's walks and swims, with no customer to wait for, take the slow player far longer
+        // (17 s against 26 s; its fixed waits are the same at any pace).
+        Assert.True(slow.Tutorial > full.Tutorial * 1.4, $"the tutorial ended at {slow.Tutorial:F1} s at pace 2.5, {full.Tutorial:F1} s at full stick");
+
+        // Half an hour of sales: customers set much of the rate at any pace (the fast bot waits at empty
+        // shelves half the time too), so the slow one sells less, but not 2.5 times less.
+        Assert.True(slow.Sold > 0 && slow.Sold * 1.25 < full.Sold, $"in 30 minutes pace 2.5 sold {slow.Sold} fish, full stick {full.Sold}");
     }
 
     [Fact]

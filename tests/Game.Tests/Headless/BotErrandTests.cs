@@ -1,5 +1,8 @@
 using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
+using FishShop.Game.Content.Tuning;
+using FishShop.Game.Guide;
+using FishShop.Game.Player.Forms;
 using FishShop.Game.Headless;
 using FishShop.Game.Model;
 using FishShop.Game.Stations;
@@ -30,6 +33,33 @@ public sealed class BotErrandTests
         }
 
         Assert.True(done(g.Manager), $"no progress on '{errand}' in {seconds} s; the bot was: {string.Join(", ", phases)}");
+    }
+
+    // Customers pay all the time: the whirlpool does not cross the dock for every note, only for a pile worth
+    // the trip or for notes that pay for a purchase the money alone does not (here the bass shelf).
+    [Theory]
+    [InlineData(3, false, false)]
+    [InlineData(GoalChooser.PileWorthATrip, false, true)]
+    [InlineData(3, true, true)]
+    public void From_the_sea_the_bot_fetches_the_pile_only_when_it_is_worth_the_trip(int notes, bool pileCompletesAShelf, bool ashore)
+    {
+        var r = OpenShop();
+        r.moneyCount = notes;
+        var bass = Tuning.Load().shelfPrices[1];
+        r.currencies![(int)ItemType.Money] = pileCompletesAShelf ? bass - 1 : 0;
+        using var g = GameTestWorld.Create().WithGameContent().WithSave(r).WithSeed(3).Start();
+        Assert.False(PlayerScript.Instance!.isStickman);
+        var bot = new AutoplayBot();
+        var went = false;
+        var until = g.World.Time.Time + 8f;
+        while (g.World.Time.Time < until && !went)
+        {
+            bot.BeforeFrame(g.World);
+            g.RunFrames(1);
+            went = PlayerScript.Instance is { isStickman: true };
+        }
+
+        Assert.Equal(ashore, went);
     }
 
     /// <summary>A save past the tutorial with the aquarium, the oven and the carp shelf bought and nothing carried.</summary>

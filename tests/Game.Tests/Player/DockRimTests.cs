@@ -94,8 +94,9 @@ public sealed class DockRimTests
         var (min, max) = SeaContent.DockFootprint;
         var deepest = float.MaxValue;
         var pressed = false;
+        // Straight back at the ring, over the end of the dock.
         s.HoldJoystickToward(
-            new Vector3(-4.5f, 0f, whirlpool.Transform.Position.Z),
+            s.Sea.SwitchPoint.Transform.Position with { Y = 0f },
             () =>
             {
                 if (!player.isStickman)

@@ -140,15 +140,16 @@ public sealed class FormSwitchTests
             var launched = s.WhirlpoolPosition;
             s.RunSeconds(holdAfter);
             Assert.Equal(launched, s.WhirlpoolPosition);
+            Assert.False(s.Sea.PlayerScript.anim!.GetBool(FishShop.Engine.Animation.Animator.RunParameter), "the stickman left on the dock runs on the spot");
             s.Host.PointerUp();
             s.RunSeconds(2f);
 
             Assert.Equal(1, switches);
             Assert.False(s.Sea.PlayerScript.isStickman);
 
-            // A fresh touch steers the whirlpool again.
+            // A fresh touch steers the whirlpool again (out to sea, away from the dock).
             s.Host.PointerDown(anchor);
-            s.Host.PointerMove(anchor + new Vector2(0f, -60f));
+            s.Host.PointerMove(anchor + new Vector2(0f, 60f));
             s.RunSeconds(0.5f);
             s.Host.PointerUp();
             Assert.True(Vector3.Distance(launched, s.WhirlpoolPosition) > 0.5f, "a new touch after letting go steers the whirlpool");

@@ -87,22 +87,24 @@ public sealed class UpgradeTests
     [Fact]
     public void At_the_last_level_a_click_is_logged_and_changes_nothing()
     {
+        var last = FishShop.Game.Content.Tuning.Tuning.Load().capacityUpgrade.MaxLevel;
         var saved = GameTestWorld.Returning((ItemType.Money, 10_000));
-        saved.capUpgrade = 20;
+        saved.capUpgrade = last;
         using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
 
         Capacity(scene).BuyControl();
 
         Assert.Equal(10_000, scene.Manager.GetMoney());
-        Assert.Equal(20, SA.SaveData.capUpgrade);
+        Assert.Equal(last, SA.SaveData.capUpgrade);
         Assert.Contains(scene.Host.Log.Entries, e => e.Message == "Max Level");
     }
 
     [Fact]
     public void Tutorial_purchases_are_free_and_may_pass_the_last_level()
     {
+        var last = FishShop.Game.Content.Tuning.Tuning.Load().capacityUpgrade.MaxLevel;
         var saved = GameTestWorld.Returning((ItemType.Money, 0));
-        saved.capUpgrade = 20;
+        saved.capUpgrade = last;
         using var scene = GameTestWorld.Create().WithHud().WithSave(saved).Start();
         var u = Capacity(scene);
         u.SetTutorialInProgress(true);
@@ -110,7 +112,7 @@ public sealed class UpgradeTests
         u.BuyControl();
 
         Assert.Equal(0, scene.Manager.GetMoney());
-        Assert.Equal(21, SA.SaveData.capUpgrade);
+        Assert.Equal(last + 1, SA.SaveData.capUpgrade);
         Assert.False(u.isMaxLevel);
 
         u.SetTutorialInProgress(false);
@@ -121,10 +123,17 @@ public sealed class UpgradeTests
 
     // Speed is the whirlpool's speed itself; radius is what the whirlpool grows by beyond its size 1.
     [Theory]
+    // A level of -1 stands for the last level of the shipped tuning.
     [InlineData(UpgradeTypes.Speed, 3, 5.6f)]
-    [InlineData(UpgradeTypes.Radius, 20, 1f)]
+    [InlineData(UpgradeTypes.Radius, -1, 1f)]
     public void Refreshing_applies_the_effect_of_the_saved_level(UpgradeTypes type, int level, float value)
     {
+        if (level < 0)
+        {
+            var t = FishShop.Game.Content.Tuning.Tuning.Load();
+            level = type == UpgradeTypes.Speed ? t.speedUpgrade.MaxLevel : t.radiusUpgrade.MaxLevel;
+        }
+
         var saved = GameTestWorld.Returning();
         saved.speedUpgrade = type == UpgradeTypes.Speed ? level : 0;
         saved.radiusUpgrade = type == UpgradeTypes.Radius ? level : 0;

@@ -22,8 +22,39 @@ public sealed class ShelfRowWalkTests
         }
 
         data.Add("round the east end", new Vector2(x[^1] + 1.4f, Front), new Vector2(x[^1] + 1.4f, Behind + 2f));
-        data.Add("along the back from the west", new Vector2(x[0] - 3f, Behind), new Vector2(x[^1], Behind));
+        data.Add("along the back from the west", new Vector2(x[0] - 3f, ShopLayout.ShelfRowZ - 0.8f), new Vector2(x[^1], Behind));
+        data.Add("round the west end", new Vector2(x[0] - 1.4f, Front), new Vector2(x[0] - 1.4f, Behind + 2f));
         return data;
+    }
+
+    // The strip west of the row, between the row's line and the fence, is no floor: it was a dead end whose
+    // corner held a player pushing for a shelf further east. Pushed at it from the open ground anywhere west
+    // of the row (and on toward the shelves), the stickman stays in front of the row's line.
+    [Theory]
+    [InlineData(-10f, 0f)]
+    [InlineData(-7f, 0f)]
+    [InlineData(-4.5f, 0f)]
+    [InlineData(-7f, 8f)]
+    [InlineData(-4.5f, 12f)]
+    public void The_ground_west_of_the_row_ends_at_the_rows_line(float fromX, float towardX)
+    {
+        using var w = TutorialWorld.Play(TutorialWorld.AfterTutorial(money: 0));
+        w.StickmanTo(new Vector3(fromX, ShopLayout.FloorHeight, Front));
+        w.Run(0.3f);
+
+        var deepest = float.MinValue;
+        var frames = 0;
+        w.Game.HoldJoystickToward(
+            new Vector3(fromX + towardX, ShopLayout.FloorHeight, Behind + 2f),
+            () =>
+            {
+                deepest = MathF.Max(deepest, w.Stickman.Transform.Position.Z);
+                return ++frames > 4 * 60;
+            },
+            "four seconds of pushing",
+            6f);
+
+        Assert.True(deepest < ShopLayout.ShelfRowZ, $"from x {fromX} the stickman got to z {deepest}, past the row's line at {ShopLayout.ShelfRowZ}");
     }
 
     [Theory]

@@ -74,8 +74,16 @@ public static class SeaContent
     /// <summary>Where the volume starts on the shore side: half a unit before the ring.</summary>
     public static readonly float SwitchVolumeShoreZ = SwitchPointPosition.Z + 0.5f;
 
-    /// <summary>Where the whirlpool's edge starts after a switch: in the water east of the dock, clear of the volume and of the aquarium's zone.</summary>
-    public static readonly Vector3 WhirlpoolLaunch = new(DockPosition.X + (SwitchVolumeSize.X / 2f) + 0.3f, 0f, -6.5f);
+    /// <summary>How far the whirlpool's rim starts from the switch volume after a switch, east of it and out to sea.</summary>
+    public const float LaunchGap = 1f;
+
+    /// <summary>
+    /// The corner of open water, off the end of the dock's east side, where the whirlpool starts after a
+    /// switch: its middle goes one radius further east and one further out to sea, so its rim keeps
+    /// <see cref="LaunchGap"/> from the volume both ways. From there it swims off west under the end of the
+    /// dock, out to sea or up to the aquarium without touching the dock again; swimming back at the dock switches.
+    /// </summary>
+    public static readonly Vector3 WhirlpoolLaunch = new(DockPosition.X + (SwitchVolumeSize.X / 2f) + LaunchGap, 0f, SwitchVolumeShoreZ - SwitchVolumeSize.Z - LaunchGap);
 
     /// <summary>Where the stickman steps off the dock after a switch: on the sand, clear of the volume, so the next walk onto the ring switches.</summary>
     public static readonly Vector3 StickmanLanding = new(-4.5f, 0.35f, 1.1f);
@@ -316,13 +324,14 @@ public static class SeaContent
             // The stickman walks round what stands on the ground instead of through it: the shelves, the
             // oven, the aquarium's tank, the desk and the crates (each a little inside its model, so the
             // spots in front of them stay on open floor).
-            // The shelves stand as one row from the first shelf's west end to the shore's east edge, and
-            // the ground behind them up to the fence is no floor: from the open ground west of the first
-            // shelf the stickman walked in behind the row, and a player steering for a shelf's spot from
-            // there ran along the backs of the shelves for minutes.
-            var shelves = Shop.ShopLayout.ShelfX;
+            // The shelves stand as one row up to the shore's east edge, and the ground behind them up to
+            // the fence is no floor: from the open ground west of the first shelf the stickman walked in
+            // behind the row, and a player steering for a shelf's spot from there ran along the backs of
+            // the shelves for minutes. The strip west of the row, between the fence and the row's line, is
+            // no floor either: it was a dead end whose corner held a player pushing for a shelf further
+            // east for minutes; now the row's line runs on to the shore's west edge as one straight wall.
             a.AddObstacleRectangle(
-                new Vector2(shelves[0] - 0.75f, Shop.ShopLayout.ShelfRowZ - 0.3f),
+                new Vector2(LandMin.X, Shop.ShopLayout.ShelfRowZ - 0.3f),
                 new Vector2(LandMax.X, LandMax.Y));
 
             Solid(a, Shop.ShopLayout.Oven, 1.2f, 1.2f);

@@ -49,25 +49,25 @@ public sealed class Tuning
     /// <summary>Pooled fish made for the stickman's stack.</summary>
     public int stackFishCount = 60;
 
-    /// <summary>Speed upgrade: prices and the whirlpool speed per level (5 → 9 in twenty steps).</summary>
+    /// <summary>Speed upgrade: prices and the whirlpool speed per level (5 → 9 in twenty-five steps).</summary>
     public UpgradeTuning speedUpgrade = new()
     {
-        cost = [40f, 55f, 70f, 90f, 115f, 145f, 180f, 220f, 260f, 300f, 340f, 385f, 430f, 480f, 540f, 690f, 880f, 1090f, 1330f, 1600f, 1600f, 1600f],
-        effect = [5f, 5.2f, 5.4f, 5.6f, 5.8f, 6f, 6.2f, 6.4f, 6.6f, 6.8f, 7f, 7.2f, 7.4f, 7.6f, 7.8f, 8f, 8.2f, 8.4f, 8.6f, 8.8f, 9f, 9f],
+        cost = [40f, 55f, 70f, 90f, 115f, 145f, 180f, 220f, 260f, 300f, 340f, 385f, 430f, 480f, 540f, 640f, 760f, 900f, 1060f, 1240f, 1440f, 1660f, 1900f, 2160f, 2440f, 2440f, 2440f],
+        effect = [5f, 5.2f, 5.4f, 5.6f, 5.8f, 6f, 6.2f, 6.4f, 6.6f, 6.8f, 7f, 7.2f, 7.4f, 7.6f, 7.8f, 7.91f, 8.02f, 8.13f, 8.24f, 8.35f, 8.45f, 8.56f, 8.67f, 8.78f, 8.89f, 9f, 9f],
     };
 
     /// <summary>Radius upgrade: prices and the growth added to the whirlpool's size 1 (so 1.0 → 2.0).</summary>
     public UpgradeTuning radiusUpgrade = new()
     {
-        cost = [45f, 60f, 75f, 100f, 125f, 160f, 200f, 240f, 285f, 330f, 375f, 425f, 475f, 530f, 595f, 760f, 970f, 1200f, 1465f, 1760f, 1760f, 1760f],
-        effect = [0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.35f, 0.4f, 0.45f, 0.5f, 0.55f, 0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 0.95f, 1f, 1f],
+        cost = [45f, 60f, 75f, 100f, 125f, 160f, 200f, 240f, 285f, 330f, 375f, 425f, 475f, 530f, 595f, 705f, 835f, 990f, 1165f, 1365f, 1585f, 1825f, 2090f, 2375f, 2685f, 2685f, 2685f],
+        effect = [0f, 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.35f, 0.4f, 0.45f, 0.5f, 0.55f, 0.6f, 0.65f, 0.7f, 0.727f, 0.755f, 0.782f, 0.809f, 0.836f, 0.864f, 0.891f, 0.918f, 0.945f, 0.973f, 1f, 1f],
     };
 
     /// <summary>Capacity upgrade: prices and the places added to the base hold (so 30 → 110).</summary>
     public UpgradeTuning capacityUpgrade = new()
     {
-        cost = [40f, 60f, 75f, 95f, 120f, 150f, 190f, 230f, 275f, 315f, 355f, 405f, 450f, 505f, 565f, 725f, 925f, 1145f, 1395f, 1680f, 1680f, 1680f],
-        effect = [20f, 24f, 28f, 32f, 36f, 40f, 44f, 48f, 52f, 56f, 60f, 64f, 68f, 72f, 76f, 80f, 84f, 88f, 92f, 96f, 100f, 100f],
+        cost = [40f, 60f, 75f, 95f, 120f, 150f, 190f, 230f, 275f, 315f, 355f, 405f, 450f, 505f, 565f, 670f, 800f, 945f, 1115f, 1300f, 1510f, 1745f, 1995f, 2270f, 2560f, 2560f, 2560f],
+        effect = [20f, 24f, 28f, 32f, 36f, 40f, 44f, 48f, 52f, 56f, 60f, 64f, 68f, 72f, 76f, 78f, 80f, 83f, 85f, 87f, 89f, 91f, 93f, 96f, 98f, 100f, 100f],
     };
 
     /// <summary>Price of the aquarium; a new player's starting money covers it with room to spare.</summary>
@@ -98,7 +98,7 @@ public sealed class Tuning
     public int moneyPileSlots = 40;
 
     /// <summary>Customers' walking speed (world units per second); slower customers ask for fish less often.</summary>
-    public float customerSpeed = 1.1f;
+    public float customerSpeed = 1.5f;
 
     /// <summary>Customers made for the shop's pool: enough for one per species plus one, the most that come at once.</summary>
     public int spawnCount = 7;

@@ -48,12 +48,22 @@ public sealed class DataFolderLock : IDisposable
             return true;
         }
 
-        if (RegularFile.IsSpecial(path) is { } kind)
+        if ((IsLink(path) ? "a link" : Directory.Exists(path) ? "a folder" : RegularFile.IsSpecial(path)) is { } kind)
         {
-            // A pipe or device here would hang or fool the lock; out of the way with it, kept for a look.
+            // A pipe or device here would hang or fool the lock, a folder cannot be locked at all (two games
+            // would then share the folder's saves), and through a link the lock would empty the file it
+            // leads to; out of the way with it, kept for a look.
             try
             {
-                File.Move(path, path + ".corrupt-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+                var aside = path + ".corrupt-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+                if (Directory.Exists(path))
+                {
+                    Directory.Move(path, aside);
+                }
+                else
+                {
+                    File.Move(path, aside);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -97,6 +107,19 @@ public sealed class DataFolderLock : IDisposable
 
         held = new DataFolderLock(file, path);
         return true;
+    }
+
+    // A symbolic link, whether or not what it leads to exists (the link itself is moved, never its target).
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Lets go of the lock; the file stays.</summary>

@@ -86,7 +86,7 @@ public sealed class PlayerScript : Component
         Instance = this;
         GameManager.UpgradeScreenClosed += SetPlayerMove;
         switchScr = GetComponent<SwitchScript>();
-        SwitchScript.onSwitch += TakeHeldSteer;
+        SwitchScript.onSwitch += AfterSwitch;
         paysendScr = GetComponent<IFormSender>();
         fishPool = GetComponent<PlayerFishPool>();
         rb = GetComponent<Rigidbody>();
@@ -142,18 +142,25 @@ public sealed class PlayerScript : Component
     protected override void OnDestroy()
     {
         GameManager.UpgradeScreenClosed -= SetPlayerMove;
-        SwitchScript.onSwitch -= TakeHeldSteer;
+        SwitchScript.onSwitch -= AfterSwitch;
         if (Instance == this)
         {
             Instance = null;
         }
     }
 
-    private void TakeHeldSteer()
+    // A push still held over the switch waits to be let go before it steers the new form, and a stickman
+    // left on the dock stops running (whichever shape met the switch, his run was last set while he walked).
+    private void AfterSwitch()
     {
         if (Input.PointerHeld || Input.KeyboardDirection != Vector2.Zero || Input.GamepadStick != Vector2.Zero)
         {
             waitForLetGo = true;
+        }
+
+        if (!isStickman)
+        {
+            anim?.SetBool(Animator.RunParameter, false);
         }
     }
 

@@ -42,8 +42,9 @@ public sealed class SwitchScript : Component, IFormsSide
     public System.Numerics.Vector3? landing;
 
     /// <summary>
-    /// Where the whirlpool's edge is put in the water after becoming the controlled form (its middle goes
-    /// one radius further along +X), clear of the switch so the next swim onto the dock switches; null leaves it where it was parked.
+    /// The corner of water where the whirlpool is put after becoming the controlled form (its middle goes
+    /// one radius further along +X and one further along -Z), clear of the switch so the next swim onto the
+    /// dock switches; null leaves it where it was parked.
     /// </summary>
     public System.Numerics.Vector3? launch;
 
@@ -171,7 +172,7 @@ public sealed class SwitchScript : Component, IFormsSide
         else if (!isStickman && launch is { } edge && whirlpool != null)
         {
             var reach = (whirlpool.GetComponent<SphereCollider>()?.Radius ?? 1f) * whirlpool.Transform.LocalScale.X;
-            whirlpool.Transform.Position = edge + new System.Numerics.Vector3(reach, 0f, 0f);
+            whirlpool.Transform.Position = edge + new System.Numerics.Vector3(reach, 0f, -reach);
         }
     }
 

@@ -43,22 +43,59 @@ public sealed class DataFolderLockTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_pipe_where_the_lock_file_belongs_is_moved_aside_and_the_lock_taken()
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    [InlineData("link to a file")]
+    [InlineData("link to a folder")]
+    [InlineData("link to nothing")]
+    public void Something_else_where_the_lock_file_belongs_is_moved_aside_and_the_lock_taken(string what)
     {
-        if (!OperatingSystem.IsLinux())
+        if (what != "folder" && !OperatingSystem.IsLinux())
         {
             return;
         }
 
         Directory.CreateDirectory(folder);
-        HostileSaveTests.MakePipe(Path.Combine(folder, DataFolderLock.FileName));
+        var path = Path.Combine(folder, DataFolderLock.FileName);
+        var elsewhere = temp.File("elsewhere");
+        switch (what)
+        {
+            case "pipe":
+                HostileSaveTests.MakePipe(path);
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "link to a file":
+                File.WriteAllText(elsewhere, "someone's notes");
+                File.CreateSymbolicLink(path, elsewhere);
+                break;
+            case "link to a folder":
+                Directory.CreateDirectory(elsewhere);
+                File.CreateSymbolicLink(path, elsewhere);
+                break;
+            default:
+                File.CreateSymbolicLink(path, elsewhere);
+                break;
+        }
 
         Assert.True(DataFolderLock.TryTake(folder, out var held, out _));
         using (held)
         {
             Assert.NotNull(held);
-            Assert.Single(Directory.GetFiles(folder, DataFolderLock.FileName + ".corrupt-*"));
+            var aside = Directory.GetFileSystemEntries(folder, DataFolderLock.FileName + ".corrupt-*");
+            Assert.Single(aside);
+            Assert.Equal(what == "folder", Directory.Exists(aside[0]) && new FileInfo(aside[0]).LinkTarget == null);
+
+            // What a link led to is as it was: the lock neither emptied nor made it.
+            Assert.Equal(what == "link to a file" ? "someone's notes" : null, File.Exists(elsewhere) ? File.ReadAllText(elsewhere) : null);
+            Assert.Equal(what == "link to a folder", Directory.Exists(elsewhere));
+
+            // The lock really keeps a second game off the folder.
+            Assert.False(DataFolderLock.TryTake(folder, out var second, out var busy));
+            Assert.Null(second);
+            Assert.Contains(folder, busy, StringComparison.Ordinal);
         }
     }
 
