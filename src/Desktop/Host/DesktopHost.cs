@@ -303,6 +303,15 @@ public sealed class DesktopHost
                 var presentBegan = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 var presentMs = Stopwatch.GetElapsedTime(presentBegan).TotalMilliseconds;
+                if (start >= trimAt)
+                {
+                    // Play throws little away on the managed heap, so a collection comes only once the young
+                    // generation's budget (tens of megabytes) is spent: a 30-minute run saw three. Until then the
+                    // garbage keeps taking fresh pages and the process grows by megabytes over the run. A young
+                    // collection every half minute keeps it to what half a minute of play leaves behind.
+                    GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
+                }
+
                 if (frames == trimAtFrame || start >= trimAt)
                 {
                     // A scene's load and its first drawn frames (uploads) are over: their freed blocks go back.

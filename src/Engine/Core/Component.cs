@@ -194,6 +194,14 @@ public abstract class Component
     /// <summary>Starts a timed sequence owned by this component; it runs to its first wait at once.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> once after <paramref name="seconds"/> real seconds, as a timed
+    /// sequence of this component that waits and then calls (it starts, waits and is stopped as one started
+    /// with <see cref="StartCoroutine"/> would be, by <see cref="StopAllCoroutines"/> or the object going
+    /// off). There is no handle to it, so the world reuses what it takes: a call a frame costs nothing.
+    /// </summary>
+    public void CallAfterRealtime(float seconds, Action action) => World.Coroutines.StartCall(this, seconds, action);
+
     /// <summary>Stops one of this component's timed sequences.</summary>
     public void StopCoroutine(Coroutine? routine)
     {

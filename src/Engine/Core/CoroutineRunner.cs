@@ -9,20 +9,54 @@ internal sealed class CoroutineRunner(World world)
 
     public int Count => running.Count;
 
+    // Sequences of CallAfterRealtime that ended, for the next ones.
+    private readonly Stack<Coroutine> spare = new();
+
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);
+        Begin(owner, co);
+        return co;
+    }
+
+    public void StartCall(Component owner, float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        Coroutine co;
+        RealtimeCall call;
+        if (spare.TryPop(out var reused))
+        {
+            co = reused;
+            call = reused.Call!;
+        }
+        else
+        {
+            call = new RealtimeCall();
+            co = new Coroutine(owner, call);
+        }
+
+        call.Set(seconds, action);
+        co.Reuse(owner, call);
+        if (!Begin(owner, co))
+        {
+            Release(co);
+        }
+    }
+
+    // False when the sequence could not start (it is done at once and never listed).
+    private bool Begin(Component owner, Coroutine co)
+    {
         if (owner.destroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             // Sequences only run on active objects; starting one elsewhere does nothing.
             world.Log.Warning($"Timed sequence not started: '{owner.Name}' is inactive.");
             co.IsDone = true;
-            return co;
+            return false;
         }
 
         running.Add(co);
         MoveNext(co);
-        return co;
+        return true;
     }
 
     public void Stop(Coroutine co) => co.IsDone = true;
@@ -73,7 +107,21 @@ internal sealed class CoroutineRunner(World world)
             }
         }
 
+        for (var i = 0; i < running.Count; i++)
+        {
+            if (running[i] is { IsDone: true, Call: not null } ended)
+            {
+                Release(ended);
+            }
+        }
+
         running.RemoveAll(static c => c.IsDone);
+    }
+
+    private void Release(Coroutine co)
+    {
+        co.Call!.Release();
+        spare.Push(co);
     }
 
     private bool IsReady(Coroutine co)
@@ -97,13 +145,12 @@ internal sealed class CoroutineRunner(World world)
         co.lastStepFrame = world.Time.FrameCount;
         while (true)
         {
-            if (co.stack.Count == 0)
+            if (co.Top is not { } top)
             {
                 co.IsDone = true;
                 return;
             }
 
-            var top = co.stack.Peek();
             bool more;
             try
             {
@@ -123,7 +170,7 @@ internal sealed class CoroutineRunner(World world)
 
             if (!more)
             {
-                co.stack.Pop();
+                co.Pop();
                 continue;
             }
 
@@ -132,7 +179,7 @@ internal sealed class CoroutineRunner(World world)
             switch (y)
             {
                 case IEnumerator nested:
-                    co.stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 case WaitForSeconds w:
                     co.realTimeWait = false;

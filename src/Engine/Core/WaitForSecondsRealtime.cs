@@ -4,5 +4,5 @@ namespace FishShop.Engine;
 public sealed class WaitForSecondsRealtime(float seconds)
 {
     /// <summary>The wait in real seconds.</summary>
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; internal set; } = seconds;
 }

@@ -97,6 +97,9 @@ public sealed class PhysicsWorld
     /// <summary>Number of current trigger contacts (pairs nobody listens to are not tracked and not counted).</summary>
     public int ContactCount => contacts.Count;
 
+    /// <summary>Grid cells something stands in, over all layers.</summary>
+    internal int GridCellCount => grid.CellCount;
+
     /// <summary>Whether shapes on these two layers can touch; every layer meets every layer unless told otherwise.</summary>
     public bool LayersMeet(int a, int b) => (meets[CheckLayer(a)] & (1u << CheckLayer(b))) != 0;
 

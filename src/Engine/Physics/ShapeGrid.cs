@@ -15,11 +15,30 @@ internal sealed class ShapeGrid
     private readonly Dictionary<int, List<int>>?[] layers = new Dictionary<int, List<int>>?[Collider.LayerCount];
     private float cellSize = 2f;
 
+    // Lists of cells that emptied, for cells that fill: shapes roaming fresh ground then make no new ones,
+    // and the grid holds only the cells something stands in.
+    private readonly Stack<List<int>> spare = new();
+
     /// <summary>Slots of the shapes too large for the grid.</summary>
     public List<int> Oversized { get; } = new();
 
     /// <summary>Bit per layer that has had a shape in the grid.</summary>
     public uint UsedLayers { get; private set; }
+
+    /// <summary>Cells holding at least one shape, over all layers.</summary>
+    public int CellCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var cells in layers)
+            {
+                n += cells?.Count ?? 0;
+            }
+
+            return n;
+        }
+    }
 
     /// <summary>Edge length of a cell; changing it empties the grid (every shape must be placed again).</summary>
     public float CellSize
@@ -105,7 +124,7 @@ internal sealed class ShapeGrid
                 var key = CellKey(x, z);
                 if (!cells.TryGetValue(key, out var list))
                 {
-                    list = new List<int>(4);
+                    list = spare.Count > 0 ? spare.Pop() : new List<int>(4);
                     cells.Add(key, list);
                 }
 
@@ -137,9 +156,11 @@ internal sealed class ShapeGrid
         {
             for (var z = c.cellMinZ; z <= c.cellMaxZ; z++)
             {
-                if (cells.TryGetValue(CellKey(x, z), out var list))
+                var key = CellKey(x, z);
+                if (cells.TryGetValue(key, out var list) && list.Remove(c.slot) && list.Count == 0)
                 {
-                    list.Remove(c.slot);
+                    cells.Remove(key);
+                    spare.Push(list);
                 }
             }
         }

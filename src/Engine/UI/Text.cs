@@ -14,7 +14,10 @@ public sealed class Text : Graphic
 
     private string value = string.Empty;
     private int number;
+    private int whole;
+    private string prefix = string.Empty;
     private bool showsNumber;
+    private bool showsFraction;
     private bool numberWritten = true;
 
     /// <summary>The shown text.</summary>
@@ -24,7 +27,9 @@ public sealed class Text : Graphic
         {
             if (!numberWritten)
             {
-                value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                value = showsFraction
+                    ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{number}/{whole}")
+                    : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{prefix}{number}");
                 numberWritten = true;
             }
 
@@ -35,23 +40,48 @@ public sealed class Text : Graphic
         {
             this.value = value;
             showsNumber = false;
+            showsFraction = false;
             numberWritten = true;
         }
     }
+
+    /// <summary>True when the label shows nothing; asks without writing out a number's digits.</summary>
+    public bool IsEmpty => numberWritten && value.Length == 0;
 
     /// <summary>
     /// Shows a whole number in decimal digits. The digits are written out when the label is read (drawn,
     /// measured, looked at), so a count that changes every frame costs nothing where nobody reads it.
     /// </summary>
-    public void SetNumber(int n)
+    public void SetNumber(int n) => SetNumber(string.Empty, n);
+
+    /// <summary>Shows <paramref name="lead"/> followed by a whole number, written out when read as <see cref="SetNumber(int)"/> does.</summary>
+    public void SetNumber(string lead, int n)
     {
-        if (showsNumber && number == n)
+        ArgumentNullException.ThrowIfNull(lead);
+        if (showsNumber && !showsFraction && number == n && ReferenceEquals(prefix, lead))
         {
             return;
         }
 
         number = n;
+        prefix = lead;
         showsNumber = true;
+        showsFraction = false;
+        numberWritten = false;
+    }
+
+    /// <summary>Shows "part/whole" in decimal digits, written out when the label is read as <see cref="SetNumber(int)"/> does.</summary>
+    public void SetFraction(int part, int whole)
+    {
+        if (showsFraction && number == part && this.whole == whole)
+        {
+            return;
+        }
+
+        number = part;
+        this.whole = whole;
+        showsNumber = true;
+        showsFraction = true;
         numberWritten = false;
     }
 

@@ -67,7 +67,6 @@ public sealed class CustomerRandomiser : Component, ICustomerOrder
     /// <summary>Tint of each species picture, by species index (the pictures share one fish drawing).</summary>
     public List<Color> spriteTints = new();
 
-    private readonly Presentation.CachedLabel progressLabel = new();
     private readonly Action checkStart;
 
     // The kind this walk put into the shop's kinds in demand, so it is withdrawn exactly once.
@@ -479,7 +478,7 @@ public sealed class CustomerRandomiser : Component, ICustomerOrder
     {
         if (fishText != null)
         {
-            progressLabel.ShowFraction(fishText, fishCount, needed);
+            fishText.SetFraction(fishCount, needed);
         }
     }
 

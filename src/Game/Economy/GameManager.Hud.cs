@@ -5,8 +5,6 @@ namespace FishShop.Game.Economy;
 
 public sealed partial class GameManager
 {
-    private readonly CachedLabel capacityLabel = new();
-
     // The hold column belongs to the whirlpool: in the stickman form none of its rows shows.
     private bool holdColumnShown = true;
 
@@ -15,7 +13,7 @@ public sealed partial class GameManager
     {
         if (capacityText != null)
         {
-            capacityLabel.ShowFraction(capacityText, holdingCapacity, capacity);
+            capacityText.SetFraction(holdingCapacity, capacity);
         }
 
         fullUI?.SetActive(holdingCapacity >= capacity);

@@ -147,7 +147,7 @@ public sealed class GivesWay : Component
         var me = form.Transform.Position;
         foreach (var price in prices)
         {
-            if (!price.SceneObject.ActiveInHierarchy || price.Value.Length == 0 || price.RectTransform is not { } digits)
+            if (!price.SceneObject.ActiveInHierarchy || price.IsEmpty || price.RectTransform is not { } digits)
             {
                 continue;
             }

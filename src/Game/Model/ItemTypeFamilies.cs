@@ -19,6 +19,15 @@ public static class ItemTypeFamilies
     private const int FirstCarried = (int)ItemType.PlayerCarp;
 
     /// <summary>True for the six kinds caught in the sea.</summary>
+    // The kinds' names, read once: the runtime keeps its own table of an enum's names only as long as no
+    // collection takes it, and makes it again after, so asking it in play allocates now and then.
+    private static readonly System.Collections.Immutable.ImmutableArray<string> Names =
+        [.. Enumerable.Range(0, Count).Select(i => Enum.GetName((ItemType)i) ?? i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    /// <summary>The kind's name as written in the code ("RawCarp"), or its number for a value that is no kind.</summary>
+    public static string Name(this ItemType t) =>
+        (uint)t < (uint)Names.Length ? Names[(int)t] : ((int)t).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static bool IsSea(this ItemType t) => (int)t is >= FirstSea and < FirstShelf && ((int)t - FirstSea) % 3 == 0;
 
     /// <summary>The sea kind of a species index (0 carp … 5 squid).</summary>

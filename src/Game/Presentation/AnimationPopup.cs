@@ -69,8 +69,11 @@ public sealed class AnimationPopup : Component
             return;
         }
 
-        scaleCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1.1f), new Keyframe(1f, 1f));
+        scaleCurve = popCurve ??= new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1.1f), new Keyframe(1f, 1f));
     }
+
+    // The grow-and-settle curve, made on the first pop and used for every one after it.
+    private AnimationCurve? popCurve;
 
     private void ApplyScale() => (tr ?? SceneObject).Transform.LocalScale = currentScale * scaleCurve.Evaluate(t);
 }

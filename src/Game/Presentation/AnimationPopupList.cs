@@ -1,5 +1,4 @@
 using FishShop.Engine;
-using FishShop.Game.Framework.Hub;
 
 namespace FishShop.Game.Presentation;
 
@@ -187,7 +186,7 @@ public sealed class AnimationPopupList : Component
     {
         if (IsActiveAndEnabled)
         {
-            StartCoroutine(SA.Timer(Step, activateElement));
+            CallAfterRealtime(Step, activateElement);
         }
     }
 

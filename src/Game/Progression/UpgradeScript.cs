@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FishShop.Engine;
 using FishShop.Engine.Animation;
@@ -32,8 +31,7 @@ public sealed class UpgradeScript : Component, IUpgradeCard
     public bool firstTime;
     public bool tutorialInProgress;
 
-    private readonly CachedLabel costLabel = new();
-    private readonly CachedLabel levelLabel = new();
+    private const string LevelLead = "LEVEL ";
 
     UpgradeTypes IUpgradeCard.upgradeType => upgradeType;
 
@@ -193,12 +191,19 @@ public sealed class UpgradeScript : Component, IUpgradeCard
         if (costText != null)
         {
             var shown = (int)MathF.Round(costCurve.Evaluate(level), MidpointRounding.ToEven);
-            costLabel.Show(costText, isMaxLevel ? 1 : 0, shown, static (max, cost) => max != 0 ? "Max" : cost.ToString(CultureInfo.InvariantCulture));
+            if (isMaxLevel)
+            {
+                costText.Value = "Max";
+            }
+            else
+            {
+                costText.SetNumber(shown);
+            }
         }
 
         if (levelText != null)
         {
-            levelLabel.Show(levelText, level, 0, static (lv, _) => "LEVEL " + (lv + 1).ToString(CultureInfo.InvariantCulture));
+            levelText.SetNumber(LevelLead, level + 1);
         }
     }
 

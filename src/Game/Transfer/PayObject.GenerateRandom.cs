@@ -12,12 +12,15 @@ public sealed partial class PayObject
 
         /// <summary>A key of <see cref="keyLength"/> characters, each drawn uniformly from <see cref="glyphs"/>.</summary>
         public static string GenerateRandomKey(RandomSource random) =>
-            string.Create(keyLength, random, static (chars, r) =>
+            string.Create(keyLength, random, static (chars, r) => GenerateRandomKey(r, chars));
+
+        /// <summary>Fills <paramref name="chars"/> with a key, drawn as <see cref="GenerateRandomKey(RandomSource)"/> draws one.</summary>
+        public static void GenerateRandomKey(RandomSource random, Span<char> chars)
+        {
+            for (var i = 0; i < chars.Length; i++)
             {
-                for (var i = 0; i < chars.Length; i++)
-                {
-                    chars[i] = glyphs[r.Range(0, glyphs.Length)];
-                }
-            });
+                chars[i] = glyphs[random.Range(0, glyphs.Length)];
+            }
+        }
     }
 }

@@ -1,8 +1,6 @@
-using System.Globalization;
 using FishShop.Engine.UI;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Stack;
-using FishShop.Game.Presentation;
 using FishShop.Game.Stations;
 
 namespace FishShop.Game.Transfer;
@@ -47,14 +45,10 @@ public sealed partial class PayObject
         {
             if (txtNeed != null)
             {
-                shown.Show(txtNeed, need - have, 0, Whole);
+                txtNeed.SetNumber(need - have);
             }
         }
 
         internal void RaiseReachedEnd() => onReachedEnd?.Invoke();
-
-        private static readonly Func<int, int, string> Whole = static (a, _) => a.ToString(CultureInfo.InvariantCulture);
-
-        private readonly CachedLabel shown = new();
     }
 }

@@ -25,7 +25,34 @@ public sealed partial class PayObject : Component
     public ConvertMachineScript? machine;
     public FishShelf? fishShelf;
     public AquariumScript? aquarium;
-    public string id = string.Empty;
+    /// <summary>
+    /// The key under which the receiver keeps its counts in the save (receivers that keep none use it only
+    /// to tell one order from the next). A fresh order's key is kept as its characters and becomes text
+    /// the first time it is read: a customer draws a new one at every order and nothing reads it in play.
+    /// </summary>
+    public string id
+    {
+        get
+        {
+            if (keyPending)
+            {
+                idText = new string(keyChars);
+                keyPending = false;
+            }
+
+            return idText;
+        }
+
+        set
+        {
+            idText = value ?? string.Empty;
+            keyPending = false;
+        }
+    }
+
+    private string idText = string.Empty;
+    private KeyChars keyChars;
+    private bool keyPending;
     public PayTypeClass[] payTypes = [];
     public bool infinity;
     public bool loop;
@@ -246,7 +273,8 @@ public sealed partial class PayObject : Component
     /// <summary>A new order: a fresh key, every need 0, then <paramref name="needed"/> at the entry in position <paramref name="type"/>.</summary>
     public void SetPayObject(int type, int needed)
     {
-        id = GenerateRandom.GenerateRandomKey(World.Random);
+        GenerateRandom.GenerateRandomKey(World.Random, keyChars);
+        keyPending = true;
         foreach (var entry in payTypes)
         {
             entry.need = 0;
@@ -461,5 +489,11 @@ public sealed partial class PayObject : Component
         {
             role = ReceiverRole.Station;
         }
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(GenerateRandom.keyLength)]
+    private struct KeyChars
+    {
+        private char first;
     }
 }

@@ -218,7 +218,7 @@ public sealed class LineOutOfTheWay : Component
         var me = form.Transform.Position;
         foreach (var t in tags)
         {
-            if (t.Value.Length > 0 && t.GetComponentInParent<Canvas>()?.SceneObject is { ActiveInHierarchy: true } tag
+            if (!t.IsEmpty && t.GetComponentInParent<Canvas>()?.SceneObject is { ActiveInHierarchy: true } tag
                 && Vector3.Distance(tag.Transform.Position with { Y = me.Y }, me) <= NearTags)
             {
                 Add(cam, tag.Transform.Position, screen);

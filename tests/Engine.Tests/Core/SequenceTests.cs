@@ -27,6 +27,33 @@ public sealed class SequenceTests
         public void Tick() => Ticks++;
 
         public void Once() => Log.Add($"once@{Time.FrameCount}");
+
+        // Routines yielded as they are (not started): each runs inside the one that yielded it.
+        public IEnumerator Nest(int depth)
+        {
+            Log.Add($"in{depth}@{Time.FrameCount}");
+            if (depth < 3)
+            {
+                yield return Nest(depth + 1);
+            }
+
+            yield return null;
+            Log.Add($"out{depth}@{Time.FrameCount}");
+        }
+
+        // A chain of calls a step apart, as the pop-up lists reveal their elements.
+        public void Chain(int left)
+        {
+            Log.Add($"chain{left}@{Time.FrameCount}");
+            if (left > 0)
+            {
+                CallAfterRealtime(0.2f, () => Chain(left - 1));
+            }
+        }
+
+        public Action Tock => tock ??= () => Log.Add($"tock@{Time.FrameCount}");
+
+        private Action? tock;
     }
 
     private static (FishShop.Engine.Hosting.HeadlessHost Host, Runner Runner) Make(float step = 0.1f)
@@ -109,5 +136,113 @@ public sealed class SequenceTests
         host.World.Destroy(runner.SceneObject);
         host.RunFrames(3);
         Assert.InRange(runner.Ticks - ticks, 0, 1);
+    }
+
+    [Fact]
+    public void Nested_routines_run_innermost_first_and_hand_back_in_turn()
+    {
+        var (host, runner) = Make();
+        var co = runner.StartCoroutine(runner.Nest(1));
+        host.RunFrames(6);
+
+        Assert.Equal(["in1@1", "in2@1", "in3@1", "out3@2", "out2@3", "out1@4"], runner.Log);
+        Assert.True(co.IsDone);
+        Assert.Equal(0, host.World.RunningSequenceCount);
+    }
+
+    [Theory]
+    [InlineData(1f, "chain2@1 chain1@3 chain0@5")]
+    [InlineData(0f, "chain2@1 chain1@3 chain0@5")]   // real seconds: a paused game goes on calling
+    public void Calls_after_real_seconds_follow_each_other_like_timed_sequences(float timeScale, string expected)
+    {
+        var (host, runner) = Make();
+        host.World.Time.TimeScale = timeScale;
+        runner.Chain(2);
+        host.RunFrames(8);
+
+        Assert.Equal(expected.Split(' '), runner.Log);
+        Assert.Equal(0, host.World.RunningSequenceCount);
+    }
+
+    [Fact]
+    public void A_call_after_real_seconds_runs_beside_sequences_in_the_order_they_were_started()
+    {
+        var (host, runner) = Make();
+        runner.StartCoroutine(runner.Waits(new WaitForSecondsRealtime(0.2f), "before"));
+        runner.CallAfterRealtime(0.2f, runner.Tock);
+        runner.StartCoroutine(runner.Waits(new WaitForSecondsRealtime(0.2f), "after"));
+        host.RunFrames(3);
+
+        Assert.Equal(["before:begin@1", "after:begin@1", "before:end@3", "tock@3", "after:end@3"], runner.Log);
+    }
+
+    [Theory]
+    [InlineData("stopped")]
+    [InlineData("switched off")]
+    [InlineData("destroyed")]
+    [InlineData("started while off")]
+    public void A_call_after_real_seconds_is_dropped_with_its_owners_sequences(string how)
+    {
+        var (host, runner) = Make();
+        if (how == "started while off")
+        {
+            runner.SceneObject.SetActive(false);
+        }
+
+        runner.CallAfterRealtime(0.2f, runner.Tock);
+        switch (how)
+        {
+            case "stopped":
+                runner.StopAllCoroutines();
+                break;
+            case "switched off":
+                runner.SceneObject.SetActive(false);
+                break;
+            case "destroyed":
+                host.World.Destroy(runner.SceneObject);
+                break;
+        }
+
+        host.RunFrames(2);
+        if (how != "destroyed")
+        {
+            runner.SceneObject.SetActive(true);
+        }
+
+        host.RunFrames(5);
+        Assert.Empty(runner.Log);
+        Assert.Equal(0, host.World.RunningSequenceCount);
+
+        // What the dropped call took is reused: the next one is called as any other.
+        if (how != "destroyed")
+        {
+            runner.CallAfterRealtime(0.2f, runner.Tock);
+            host.RunFrames(3);
+            Assert.Single(runner.Log);
+        }
+    }
+
+    [Fact]
+    public void Calls_after_real_seconds_made_again_and_again_allocate_nothing_once_warm()
+    {
+        var (host, runner) = Make();
+        var calls = 0;
+        Action count = () => calls++;
+        void Round()
+        {
+            runner.CallAfterRealtime(0.1f, count);
+            runner.CallAfterRealtime(0.3f, count);
+            host.RunFrames(4);
+        }
+
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            Round();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(102, calls);
     }
 }

@@ -89,6 +89,8 @@ public sealed class WorldCanvasTests
     // A label shown a number writes its digits when read; whatever was set last is what it reads.
     [Theory]
     [InlineData("", "")]
+    [InlineData("n7 t", "")]
+    [InlineData("f0/0 t", "")]
     [InlineData("n1234", "1234")]
     [InlineData("n1234 n-56", "-56")]
     [InlineData("n7 tHELLO", "HELLO")]
@@ -96,6 +98,19 @@ public sealed class WorldCanvasTests
     [InlineData("n7 read tA n7", "7")]
     [InlineData("n7 read n7 read", "7")]
     [InlineData("n2147483647", "2147483647")]
+    [InlineData("f3/10", "3/10")]
+    [InlineData("f3/10 n3", "3")]
+    [InlineData("n3 f3/10", "3/10")]
+    [InlineData("f3/10 read f3/10 read", "3/10")]
+    [InlineData("f3/10 read tA f3/10", "3/10")]
+    [InlineData("f3/10 read f4/10", "4/10")]
+    [InlineData("f3/10 read f3/11", "3/11")]
+    [InlineData("f-1/0", "-1/0")]
+    [InlineData("l7", "LEVEL 7")]
+    [InlineData("l7 n7", "7")]
+    [InlineData("n7 l7", "LEVEL 7")]
+    [InlineData("l7 read tA l7", "LEVEL 7")]
+    [InlineData("l7 f7/7", "7/7")]
     public void A_number_set_on_a_label_reads_as_its_digits_until_something_else_is_set(string steps, string shown)
     {
         var scene = UiScene.Create();
@@ -110,13 +125,41 @@ public sealed class WorldCanvasTests
                 case 't':
                     text.Value = step[1..];
                     break;
+                case 'f':
+                    var parts = step[1..].Split('/');
+                    text.SetFraction(int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                case 'l':
+                    text.SetNumber("LEVEL ", int.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture));
+                    break;
                 default:
                     _ = text.Value;
                     break;
             }
         }
 
+        Assert.Equal(shown.Length == 0, text.IsEmpty);
         Assert.Equal(shown, text.Value);
+    }
+
+    [Fact]
+    public void Numbers_and_fractions_nobody_reads_cost_nothing()
+    {
+        var scene = UiScene.Create();
+        var text = UiScene.AddElement(scene.AddCanvas(), "count", Vector2.Zero, new Vector2(200, 40)).SceneObject.AddComponent<Text>();
+        text.SetFraction(0, 1);
+        text.SetNumber("LEVEL ", 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            text.SetFraction(i, 1000);
+            text.SetNumber("LEVEL ", i);
+            text.SetNumber(i);
+        }
+
+        Assert.False(text.IsEmpty);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("999", text.Value);
     }
 
     [Fact]

@@ -65,6 +65,21 @@ public sealed class PlainPartsTests
         Assert.True(hold.IsFull);
     }
 
+    [Theory]
+    [InlineData(-1, "-1")]
+    [InlineData(ItemTypeFamilies.Count, "34")]
+    [InlineData(int.MaxValue, "2147483647")]
+    public void Every_kind_is_named_as_the_code_names_it_and_a_value_that_is_no_kind_by_its_number(int outside, string shown)
+    {
+        foreach (var kind in Enum.GetValues<ItemType>())
+        {
+            Assert.Equal(Enum.GetName(kind), kind.Name());
+            Assert.Same(kind.Name(), kind.Name());
+        }
+
+        Assert.Equal(shown, ((ItemType)outside).Name());
+    }
+
     [Fact]
     public void The_haptic_gate_opens_once_a_tenth_of_a_second_has_passed_closed()
     {

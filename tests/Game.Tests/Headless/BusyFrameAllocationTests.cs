@@ -4,16 +4,17 @@ namespace FishShop.Game.Tests.Headless;
 
 /// <summary>
 /// A long headless run makes almost no garbage once the shop is busy and settled: the bot's looks, the
-/// engine's ticks, contacts, tweens, labels and the tutorial's text placing allocate nothing a frame.
-/// What is left comes with events, not frames: a new customer's id (the save keys its basket by it) and
-/// the timed sequences of a shelf visit.
+/// engine's ticks, contacts, tweens, labels, the customers' order keys, the pop-ups' steps and the
+/// tutorial's text placing allocate nothing a frame. What is left comes with rare events, not frames: an
+/// upgrade bought (a bigger whirlpool tweens more hold fish than ever before, so the tween pool grows), a
+/// shelf visit's timed sequence, a crowd standing in more grid cells at once than ever before.
 /// </summary>
 public sealed class BusyFrameAllocationTests
 {
     private const int Minute = 60 * 60;
 
     [Fact]
-    public void Busy_play_once_settled_allocates_under_two_bytes_a_frame()
+    public void Busy_play_once_settled_allocates_under_half_a_byte_a_frame()
     {
         using var folder = new TempFolder("fishshop-busyframe-");
         var shop = new BusyShop(folder.Path);
@@ -35,7 +36,9 @@ public sealed class BusyFrameAllocationTests
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (20.0 * Minute);
         shop.Finish();
         Assert.True(Sold(shop) > sold + 100, "the shop should keep selling while it is measured");
-        Assert.True(perFrame < 2.0, $"{perFrame:F2} B a frame");
+        // Alone this measures 0.17 B; in a full test run two or three frames are charged a whole allocation
+        // block (8 KB) at once, frames that allocate nothing alone, while the other tests collect around it.
+        Assert.True(perFrame < 0.5, $"{perFrame:F3} B a frame");
     }
 
     private static long Sold(BusyShop shop)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FishShop.Engine.Platform;
 using FishShop.Engine.Rendering;
 using FishShop.Game.Model;
 using FishShop.Game.Player.Stack;
@@ -363,6 +364,49 @@ public sealed class ReceiverTests
         Assert.NotEqual(first, customer.id);
         var expected = Enumerable.Range(0, ItemTypeFamilies.SpeciesCount).Select(i => i == position ? needed : 0);
         Assert.Equal(expected, customer.payTypes.Select(e => e.need));
+    }
+
+    [Fact]
+    public void An_order_key_is_made_text_once_when_read_and_is_the_key_a_text_draw_makes()
+    {
+        using var s = new TransferScene();
+        var customer = s.Receiver("order", ZoneAt, p =>
+        {
+            p.isCustomer = true;
+            p.payTypes = [TransferScene.Entry(ItemType.ShelfCarp, 1)];
+        });
+        s.Frames(1);
+
+        // The same draws from the same seed: kept as characters, a key is the text key it always was.
+        var asText = new RandomSource(7);
+        var asCharacters = new RandomSource(7);
+        var chars = new char[PayObject.GenerateRandom.keyLength];
+        for (var i = 0; i < 20; i++)
+        {
+            PayObject.GenerateRandom.GenerateRandomKey(asCharacters, chars);
+            Assert.Equal(PayObject.GenerateRandom.GenerateRandomKey(asText), new string(chars));
+        }
+
+        customer.SetPayObject(0, 1);
+        var first = customer.id;
+        Assert.Equal(PayObject.GenerateRandom.keyLength, first.Length);
+        Assert.Same(first, customer.id);
+
+        customer.id = "named";
+        Assert.Equal("named", customer.id);
+        customer.SetPayObject(0, 1);
+        Assert.NotEqual("named", customer.id);
+        Assert.NotEqual(first, customer.id);
+
+        // Orders nobody looks at make no text.
+        customer.SetPayObject(0, 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            customer.SetPayObject(0, 1);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

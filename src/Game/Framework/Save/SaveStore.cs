@@ -25,6 +25,7 @@ public sealed class SaveStore
     private readonly Action<string> _warn;
     private readonly NrbfSaveWriter _writer = new();
     private readonly SaveWriteQueue _queue;
+    private NewFile _temp;
 
     // Set when the save file could not be read nor moved aside: it must not become the backup.
     private volatile bool _fileIsUnreadable;
@@ -46,6 +47,7 @@ public sealed class SaveStore
         SavePath = Path.Combine(folder, FileName);
         BackupPath = SavePath + ".bak";
         TempPath = string.Create(CultureInfo.InvariantCulture, $"{SavePath}{TempMark}{Environment.ProcessId}-{Random.Shared.Next():x8}");
+        _temp = new NewFile(TempPath);
         _warn = warn;
         _queue = new SaveWriteQueue(WriteFile, Describe, Warn, background);
     }
@@ -67,6 +69,16 @@ public sealed class SaveStore
     /// <summary>True when queued saves are written on a background thread.</summary>
     public bool Background => _queue.Background;
 
+    /// <summary>How long the background writer's thread waits for another save before it ends (it starts again with the next).</summary>
+    internal TimeSpan WriterIdle
+    {
+        get => _queue.WriterIdle;
+        set => _queue.WriterIdle = value;
+    }
+
+    /// <summary>True while the background writer's thread runs.</summary>
+    internal bool WriterRunning => _queue.WriterRunning;
+
     /// <summary>Saves that have reached the disk through this store.</summary>
     public int WriteCount => _queue.Written;
 
@@ -85,9 +97,18 @@ public sealed class SaveStore
     /// <summary>Turns a file's bytes into a record (a seam for tests that make the reader fail).</summary>
     internal Func<byte[], SaveData> Reader { get; set; } = static bytes => NrbfSaveReader.Read(bytes);
 
-    /// <summary>Opens the temporary file for writing (a seam for tests that make the disk fail).</summary>
-    internal Func<string, Stream> OpenTemp { get; set; } = static path =>
-        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+    /// <summary>
+    /// Opens the temporary file for writing in place of the store's own writer, which makes the file,
+    /// writes and flushes it at once (a seam for tests that make the disk fail or slow).
+    /// </summary>
+    internal Func<string, Stream>? OpenTemp { get; set; }
+
+    /// <summary>Writes the temporary file through the runtime's handle instead of calling the system directly (for tests of both ways).</summary>
+    internal bool WriteThroughRuntime
+    {
+        get => !_temp.Direct;
+        set => _temp = new NewFile(TempPath, direct: !value);
+    }
 
     /// <summary>
     /// The stored record, or a fresh one when saving is off, nothing is stored, or neither the file
@@ -240,19 +261,26 @@ public sealed class SaveStore
     {
         try
         {
-            Directory.CreateDirectory(Folder);
+            // Asked first: making a folder that is there already, or deleting a file that is not, still costs
+            // the runtime an object or two, and this runs for every save.
+            if (!Directory.Exists(Folder))
+            {
+                Directory.CreateDirectory(Folder);
+            }
+
             if (Directory.Exists(TempPath))
             {
                 _queue.Note($"{TempPath} is a folder in the way of saving; {MoveAside(TempPath)}.");
             }
-            else
+            else if (File.Exists(TempPath))
             {
                 // Only ever ours: what a failed write of this store left.
                 TryDelete(TempPath);
             }
 
-            using (var stream = OpenTemp(TempPath))
+            if (OpenTemp is { } open)
             {
+                using var stream = open(TempPath);
                 stream.Write(bytes);
                 if (stream is FileStream file)
                 {
@@ -262,6 +290,10 @@ public sealed class SaveStore
                 {
                     stream.Flush();
                 }
+            }
+            else
+            {
+                _temp.Write(bytes);
             }
 
             Commit();

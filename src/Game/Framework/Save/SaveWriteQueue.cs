@@ -7,7 +7,7 @@ namespace FishShop.Game.Framework.Save;
 /// Failures are noted here and reported on the main thread (the log is not thread-safe), once per
 /// kind until a write succeeds again; the failed snapshot stays waiting for the next retry.
 /// </summary>
-internal sealed class SaveWriteQueue : IThreadPoolWorkItem
+internal sealed class SaveWriteQueue
 {
     private readonly SpanWriter _write;
     private readonly Func<Exception, string> _describe;
@@ -29,6 +29,10 @@ internal sealed class SaveWriteQueue : IThreadPoolWorkItem
     // The waiting snapshot is one whose write failed: it goes again on a retry or a flush, not in a loop.
     private bool _waitingFailed;
     private bool _workerQueued;
+
+    // Whether the writer's thread runs (with _slot held), and its wake-up for the next save.
+    private bool _writerAlive;
+    private readonly SemaphoreSlim _wake = new(0);
     private int _written;
 
     // Only touched with _disk held.
@@ -51,6 +55,21 @@ internal sealed class SaveWriteQueue : IThreadPoolWorkItem
     public delegate void SpanWriter(ReadOnlySpan<byte> bytes);
 
     public bool Background { get; }
+
+    /// <summary>How long the writer's thread waits for another save before it ends.</summary>
+    public TimeSpan WriterIdle { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>True while the writer's thread runs (writing or waiting for the next save).</summary>
+    public bool WriterRunning
+    {
+        get
+        {
+            lock (_slot)
+            {
+                return _writerAlive;
+            }
+        }
+    }
 
     /// <summary>Snapshots committed to disk so far.</summary>
     public int Written
@@ -156,8 +175,33 @@ internal sealed class SaveWriteQueue : IThreadPoolWorkItem
         }
     }
 
-    /// <summary>The background writer: writes until nothing new waits.</summary>
-    void IThreadPoolWorkItem.Execute()
+    // The background writer runs on a thread of its own, started with the first save; it ends after a
+    // while with nothing to write and starts again with the next save. Not the shared thread pool: a
+    // save would wait behind whatever else crowds it, and its queue grows (allocating on the thread
+    // that queues, the game's) whenever other work backs up there.
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            WriteAllWaiting();
+            if (_wake.Wait(WriterIdle))
+            {
+                continue;
+            }
+
+            lock (_slot)
+            {
+                if (!_workerQueued && _wake.CurrentCount == 0)
+                {
+                    _writerAlive = false;
+                    return;
+                }
+            }
+        }
+    }
+
+    // Writes until nothing new waits.
+    private void WriteAllWaiting()
     {
         while (true)
         {
@@ -196,11 +240,20 @@ internal sealed class SaveWriteQueue : IThreadPoolWorkItem
     // With _slot held.
     private void QueueWorker()
     {
-        if (!_workerQueued)
+        if (_workerQueued)
         {
-            _workerQueued = true;
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            return;
         }
+
+        _workerQueued = true;
+        if (_writerAlive)
+        {
+            _wake.Release();
+            return;
+        }
+
+        _writerAlive = true;
+        new Thread(WriterLoop) { IsBackground = true, Name = "Save writer" }.Start();
     }
 
     // With _disk held: moves the waiting snapshot into the write buffer.

@@ -2,7 +2,6 @@ using FishShop.Engine;
 using FishShop.Engine.Rendering;
 using FishShop.Engine.UI;
 using FishShop.Game.Economy;
-using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Player.Hold;
 
@@ -17,8 +16,6 @@ public sealed class HoldFillLabel : Component
     public Color plateColor = new(0.03f, 0.16f, 0.26f, 0.85f);
     public Color fullColor = new(0.9f, 0.28f, 0.3f, 0.95f);
 
-    private readonly CachedLabel label = new();
-
     /// <inheritdoc />
     protected override void LateUpdate()
     {
@@ -29,7 +26,7 @@ public sealed class HoldFillLabel : Component
 
         if (text != null)
         {
-            label.ShowFraction(text, gm.holdingCapacity, gm.capacity);
+            text.SetFraction(gm.holdingCapacity, gm.capacity);
         }
 
         var color = gm.isAtCapacity() ? fullColor : plateColor;

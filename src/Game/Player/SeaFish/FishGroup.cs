@@ -23,6 +23,11 @@ public sealed class FishGroup : Component
     public SceneObject? destination;
     public bool move;
 
+    // Made once: a method group handed to Invoke is a new delegate each time.
+    private readonly Action set;
+
+    public FishGroup() => set = Set;
+
     /// <summary>Forms a new school: species, fish, start point and end point.</summary>
     public void Set()
     {
@@ -81,6 +86,6 @@ public sealed class FishGroup : Component
             o.SetActive(false);
         }
 
-        Invoke(Set, World.Random.Range(6f, 9f));
+        Invoke(set, World.Random.Range(6f, 9f));
     }
 }

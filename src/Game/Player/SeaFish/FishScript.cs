@@ -87,7 +87,7 @@ public sealed class FishScript : Component
             }
         }
 
-        SceneObject.Name = Enum.GetName(type) ?? ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SceneObject.Name = type.Name();
     }
 
     /// <summary>Sets the wanted kind and shows it.</summary>

@@ -7,7 +7,6 @@ using FishShop.Game.Economy;
 using FishShop.Game.Framework.Hub;
 using FishShop.Game.Model;
 using FishShop.Game.Player.SeaFish;
-using FishShop.Game.Presentation;
 
 namespace FishShop.Game.Player.Stack;
 
@@ -59,7 +58,6 @@ public sealed class PlayerFishPool : Component, IStackSide
     public Text? capacityText;
     public SceneObject? maxCanvas;
 
-    private readonly CachedLabel capacityLabel = new();
     private bool subscribed;
 
     /// <summary>Puts one more fish of the kind on top of the stack (no limit test; callers check the room).</summary>
@@ -140,7 +138,7 @@ public sealed class PlayerFishPool : Component, IStackSide
     {
         if (capacityText != null)
         {
-            capacityLabel.ShowFraction(capacityText, carrying, carryLimit);
+            capacityText.SetFraction(carrying, carryLimit);
         }
 
         maxCanvas?.SetActive(carrying >= carryLimit);

@@ -53,6 +53,29 @@ public sealed class SaveWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_writer_that_ended_for_want_of_saves_comes_back_for_the_next_one()
+    {
+        var store = Store(background: true);
+        store.WriterIdle = TimeSpan.FromMilliseconds(1);
+        for (var round = 1; round <= 30; round++)
+        {
+            store.Queue(Coins(round));
+            Assert.True(SpinWait.SpinUntil(() => store.WriteCount == round, Patience), $"save {round} is written");
+
+            // Every other round the next save comes while the writer may be just ending.
+            if (round % 2 == 0)
+            {
+                Assert.True(SpinWait.SpinUntil(() => !store.WriterRunning, Patience), "the writer ends with nothing to write");
+            }
+        }
+
+        Assert.Equal(30, Read(SavePath).coins);
+        Assert.Equal(29, Read(BackupPath).coins);
+        Assert.False(store.HasUnwritten);
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
     public void The_background_writer_gets_a_queued_save_to_disk_without_a_flush()
     {
         var store = Store(background: true);
