@@ -344,7 +344,7 @@ public sealed class DesktopHost
                 }
             }
 
-            pacer.Wait(IdlePolicy.Rate(mode, FrameRate()), pollBetweenFrames, IdlePolicy.PollSlice(mode));
+            pacer.Wait(idle.Rate(mode, FrameRate(), start), pollBetweenFrames, IdlePolicy.PollSlice(mode));
         }
     }
 

@@ -67,6 +67,7 @@ internal sealed class DesktopWindow
         Raylib.SetConfigFlags(flags);
         var (w, h) = pixels ?? WindowLayout.Fallback;
         WindowIcon.NameProgram();
+        NativeEnvironment.LimitSoftwareRenderer();
         Raylib.InitWindow(w, h, title);
         if (!Raylib.IsWindowReady())
         {

@@ -7,8 +7,17 @@ namespace FishShop.Desktop;
 /// </summary>
 internal sealed class IdlePolicy
 {
-    /// <summary>The start menu's rate: its pulse stays smooth; the scene behind it is a backdrop redrawn every few frames.</summary>
-    public const double MenuRate = 24d;
+    /// <summary>
+    /// The start menu's rate while only its slow pulse moves; the scene behind it is a backdrop redrawn every
+    /// other frame. Every frame composes the whole screen again, which is most of what the menu costs.
+    /// </summary>
+    public const double MenuRate = 10d;
+
+    /// <summary>The start menu's rate for a while after it comes up or the player acts in it: pop-ins and presses stay smooth.</summary>
+    public const double LivelyMenuRate = 60d;
+
+    /// <summary>How long the start menu stays lively after it comes up or after the player's last input.</summary>
+    public const double LivelyMenuSeconds = 1.5d;
 
     /// <summary>The loop's rate while paused; a frame is drawn only when something changed.</summary>
     public const double PausedRate = 30d;
@@ -17,7 +26,7 @@ internal sealed class IdlePolicy
     public const double BackgroundRate = 10d;
 
     /// <summary>Behind the start menu the scene is drawn afresh every this many frames; the menu moves every frame.</summary>
-    public const int MenuSceneEvery = 3;
+    public const int MenuSceneEvery = 2;
 
     /// <summary>Longest time between two drawn frames while paused (so an uncovered window is repainted).</summary>
     public const double PausedRepaintSeconds = 0.5d;
@@ -33,6 +42,7 @@ internal sealed class IdlePolicy
     private LoopMode lastMode = LoopMode.Play;
     private (int Width, int Height) lastSize;
     private int menuFrames;
+    private double menuLivelyUntil = double.NegativeInfinity;
 
     /// <summary>Picks this frame's mode. A window that never had the focus (a bare X server) counts as focused.</summary>
     public LoopMode Decide(bool scripted, bool hidden, bool focused, bool paused, bool playing)
@@ -70,6 +80,14 @@ internal sealed class IdlePolicy
         _ => playRate,
     };
 
+    /// <summary>
+    /// The loop's rate in a mode at <paramref name="now"/>: as <see cref="Rate(LoopMode, double)"/>, but the start
+    /// menu runs at the lively rate for <see cref="LivelyMenuSeconds"/> after it came up or the input changed
+    /// (as seen by <see cref="ShouldDraw"/>).
+    /// </summary>
+    public double Rate(LoopMode mode, double playRate, double now) =>
+        mode == LoopMode.Menu && now < menuLivelyUntil ? Rate(LoopMode.Play, playRate > 0d ? Math.Min(LivelyMenuRate, playRate) : LivelyMenuRate) : Rate(mode, playRate);
+
     /// <summary>Whether this drawn frame draws the scene afresh (always, except behind the start menu every few frames).</summary>
     public bool FreshScene(LoopMode mode)
     {
@@ -95,6 +113,11 @@ internal sealed class IdlePolicy
     {
         var entered = mode != lastMode;
         lastMode = mode;
+        if (mode == LoopMode.Menu && (entered || inputChanged))
+        {
+            menuLivelyUntil = now + LivelyMenuSeconds;
+        }
+
         var resized = (width, height) != lastSize;
         lastSize = (width, height);
         var draw = mode switch

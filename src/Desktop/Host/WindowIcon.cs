@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -56,16 +55,9 @@ internal static class WindowIcon
     /// </summary>
     public static void NameProgram()
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("RESOURCE_NAME")))
+        if (OperatingSystem.IsLinux())
         {
-            return;
+            NativeEnvironment.SetUnlessSet("RESOURCE_NAME", AppId);
         }
-
-        // The window library reads the process environment itself, which .NET's own copy does not change.
-        _ = SetEnv("RESOURCE_NAME", AppId, 0);
     }
-
-    [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int SetEnv(string name, string value, int overwrite);
 }

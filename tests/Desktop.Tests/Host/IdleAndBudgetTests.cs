@@ -32,12 +32,36 @@ public sealed class IdleAndBudgetTests
     [InlineData("Play", 144d, 144d)]
     [InlineData("Scripted", 0d, 0d)]
     [InlineData("Menu", 144d, IdlePolicy.MenuRate)]
-    [InlineData("Menu", 24d, 24d)]
+    [InlineData("Menu", 8d, 8d)]
     [InlineData("Paused", 144d, IdlePolicy.PausedRate)]
     [InlineData("Background", 144d, IdlePolicy.BackgroundRate)]
     [InlineData("Hidden", 144d, IdlePolicy.BackgroundRate)]
     public void The_rate_drops_outside_play(string mode, double playRate, double expected) =>
         Assert.Equal(expected, IdlePolicy.Rate(Enum.Parse<LoopMode>(mode), playRate));
+
+    [Fact]
+    public void The_start_menu_runs_smoothly_while_it_comes_up_and_after_input_and_slowly_when_only_its_pulse_moves()
+    {
+        var idle = new IdlePolicy();
+        double Rate(double now, bool input = false)
+        {
+            idle.ShouldDraw(LoopMode.Menu, now, 450, 800, input);
+            return idle.Rate(LoopMode.Menu, 144d, now);
+        }
+
+        idle.ShouldDraw(LoopMode.Play, 0d, 450, 800, false);
+        Assert.Equal(IdlePolicy.LivelyMenuRate, Rate(1d));
+        Assert.Equal(IdlePolicy.LivelyMenuRate, Rate(1d + IdlePolicy.LivelyMenuSeconds - 0.01));
+        Assert.Equal(IdlePolicy.MenuRate, Rate(1d + IdlePolicy.LivelyMenuSeconds + 0.01));
+        Assert.Equal(IdlePolicy.MenuRate, Rate(5d));
+        Assert.Equal(IdlePolicy.LivelyMenuRate, Rate(6d, input: true));
+        Assert.Equal(IdlePolicy.LivelyMenuRate, Rate(6d + IdlePolicy.LivelyMenuSeconds - 0.01));
+        Assert.Equal(IdlePolicy.MenuRate, Rate(6d + IdlePolicy.LivelyMenuSeconds + 0.01));
+
+        // A slower display keeps its own rate while the menu is lively; play is not affected.
+        Assert.Equal(30d, idle.Rate(LoopMode.Menu, 30d, 6.5d));
+        Assert.Equal(144d, idle.Rate(LoopMode.Play, 144d, 6.5d));
+    }
 
     [Fact]
     public void A_paused_window_draws_when_the_pause_begins_on_input_on_resize_and_now_and_then_only()
