@@ -24,7 +24,7 @@ public sealed class ColumnBeside : Component
     /// <summary>The column's anchored position while the neighbour is hidden.</summary>
     public Vector2 edgePosition;
 
-    /// <summary>Name of the button the column never drops onto.</summary>
+    /// <summary>Name of the button beside the column (under the same parent) that the column never drops onto.</summary>
     public string floorName = "UpgradeButton";
 
     // Screen pixels kept between the column and a bubble, at the reference scale.
@@ -38,6 +38,11 @@ public sealed class ColumnBeside : Component
 
     /// <inheritdoc />
     protected override void Awake() => rect = GetComponent<RectTransform>();
+
+    // Looked up once among the column's siblings, shown or not: a search of the world for it while it is hidden
+    // (the stickman's screen) found nothing and walked every object again each frame.
+    /// <inheritdoc />
+    protected override void Start() => floor = Transform.Parent?.Find(floorName)?.SceneObject.GetComponent<RectTransform>();
 
     /// <inheritdoc />
     protected override void OnEnable() => Follow();
@@ -72,7 +77,6 @@ public sealed class ColumnBeside : Component
         }
 
         var unit = canvas.ScaleFactor;
-        floor ??= World.Find(floorName)?.GetComponent<RectTransform>();
         var bottom = floor is { } f && f.SceneObject.ActiveInHierarchy ? f.ScreenRect.Y : World.Input.ScreenSize.Y;
         var drop = 0f;
 
