@@ -227,6 +227,21 @@ internal sealed class GameTestWorld : IDisposable
     public void Drag(Vector2 from, Vector2 to, float seconds) => Host.Drag(from, to, seconds);
 
     /// <summary>
+    /// Starts play, grows the whirlpool to a radius level and hands it to the stickman and back as the dock
+    /// does, so it stands where a fresh whirlpool starts after a switch, the switch's guard still shut.
+    /// </summary>
+    public void TapPlayAndRelaunch(int radiusLevel)
+    {
+        TapPlay();
+        Sea.PlayerScript.SetScale(FishShop.Game.Content.Tuning.Tuning.Load().radiusUpgrade.effect[radiusLevel], true);
+        RunSeconds(0.5f);
+        Sea.SwitchScript.Switch(true);
+        RunFrames(2);
+        Sea.SwitchScript.Switch();
+        Assert.False(Sea.PlayerScript.isStickman);
+    }
+
+    /// <summary>
     /// Holds the joystick pushed fully toward a world point, re-aimed every frame from where the
     /// controlled form is on the screen, until <paramref name="done"/> holds; then lets go.
     /// </summary>

@@ -80,14 +80,8 @@ public sealed class DockRimTests
     public void Swimming_straight_back_while_the_guard_is_shut_presses_the_rim_to_the_dock_but_not_into_it(int radiusLevel)
     {
         using var s = GameTestWorld.Create().WithHud().WithSea().Start();
-        s.TapPlay();
+        s.TapPlayAndRelaunch(radiusLevel);
         var player = s.Sea.PlayerScript;
-        player.SetScale(Tuning.Load().radiusUpgrade.effect[radiusLevel], true);
-        s.RunSeconds(0.5f);
-        s.Sea.SwitchScript.Switch(true);
-        s.RunFrames(2);
-        s.Sea.SwitchScript.Switch();
-        Assert.False(player.isStickman);
 
         var whirlpool = s.Sea.Whirlpool;
         var radius = PlayerScript.DiscRadius(whirlpool);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FishShop.Game.Content.Shop;
-using FishShop.Game.Content.Tuning;
 using FishShop.Game.Tests.Fixtures;
 
 namespace FishShop.Game.Tests.Player;
@@ -32,14 +31,8 @@ public sealed class LaunchClearTests
     public void The_fresh_whirlpool_swims_off_without_switching_back(int radiusLevel, float angle)
     {
         using var s = GameTestWorld.Create().WithHud().WithSea().Start();
-        s.TapPlay();
+        s.TapPlayAndRelaunch(radiusLevel);
         var player = s.Sea.PlayerScript;
-        player.SetScale(Tuning.Load().radiusUpgrade.effect[radiusLevel], true);
-        s.RunSeconds(0.5f);
-        s.Sea.SwitchScript.Switch(true);
-        s.RunFrames(2);
-        s.Sea.SwitchScript.Switch();
-        Assert.False(player.isStickman);
         s.RunSeconds(1.5f);
 
         var anchor = new Vector2(360f, 900f);
@@ -61,13 +54,8 @@ public sealed class LaunchClearTests
     public void The_fresh_whirlpool_swims_straight_to_the_aquarium_without_switching_back(int radiusLevel)
     {
         using var s = GameTestWorld.Create().WithHud().WithSea().Start();
-        s.TapPlay();
+        s.TapPlayAndRelaunch(radiusLevel);
         var player = s.Sea.PlayerScript;
-        player.SetScale(Tuning.Load().radiusUpgrade.effect[radiusLevel], true);
-        s.RunSeconds(0.5f);
-        s.Sea.SwitchScript.Switch(true);
-        s.RunFrames(2);
-        s.Sea.SwitchScript.Switch();
         s.RunSeconds(1.5f);
 
         var aquarium = ShopLayout.AquariumDelivery;
